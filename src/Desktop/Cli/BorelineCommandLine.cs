@@ -1,0 +1,24 @@
+using System.CommandLine;
+
+namespace Boreline.Desktop.Cli;
+
+/// <summary>The command line of <c>boreline</c>: play (window or headless) and the save tools.</summary>
+internal static class BorelineCommandLine
+{
+    public static RootCommand Build()
+    {
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for the save file and settings (default: $BORELINE_DATA_DIR, else $XDG_DATA_HOME/boreline, else ~/.local/share/boreline)",
+            Recursive = true,
+        };
+        var launch = new LaunchOptions();
+
+        var root = new RootCommand("Boreline: drill through walls, earn money, buy and merge drills.");
+        root.Options.Add(dataDir);
+        launch.AddTo(root);
+        root.Subcommands.Add(SaveCommands.Create(dataDir));
+        root.SetAction(result => GameLaunch.Run(launch.Read(result, result.GetValue(dataDir))));
+        return root;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Boreline.Engine.Input;
+using Boreline.Engine.UI;
+
+namespace Boreline.Engine.Hosting;
+
+/// <summary>
+/// Steps a runtime without a window at a fixed frame time: deterministic for the same inputs.
+/// Tests drive it frame by frame and inject key presses, pointer presses and button clicks.
+/// </summary>
+public sealed class HeadlessHost(GameRuntime runtime, float frameTime = 1f / 60f)
+{
+    public GameRuntime Runtime { get; } = runtime;
+    public float FrameTime { get; } = frameTime > 0 ? frameTime : throw new ArgumentOutOfRangeException(nameof(frameTime));
+
+    /// <summary>Runs one whole frame, end-of-frame routines included.</summary>
+    public void Step()
+    {
+        Runtime.RunFrame(FrameTime);
+        Runtime.EndFrame();
+    }
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+            Step();
+    }
+
+    /// <summary>Steps until <paramref name="seconds"/> of real (unscaled) time have passed.</summary>
+    public void RunFor(float seconds)
+    {
+        var frames = (int)MathF.Round(seconds / FrameTime);
+        Step(frames);
+    }
+
+    /// <summary>Steps until the condition holds; false when <paramref name="maxSeconds"/> ran out first.</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds = 60f)
+    {
+        var frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+                return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void PressKey(Key key) => Runtime.Input.QueueKeyPress(key);
+
+    public void PressPointer(Vector2 canvasPosition) => Runtime.UI.PointerDown(canvasPosition);
+
+    public bool Click(UIButton button) => Runtime.UI.Click(button);
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Boreline.Engine.Input;
+
+/// <summary>
+/// What went down this frame. The host queues presses at any time; the runtime takes the
+/// snapshot at the start of each frame, so a press is seen during exactly one frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> queuedKeys = [];
+    private readonly HashSet<Key> keysDown = [];
+    private bool queuedPointer;
+
+    public bool PointerWentDown { get; private set; }
+
+    /// <summary>Last pointer position in UI canvas units.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool WasKeyPressed(Key key) => keysDown.Contains(key);
+
+    public void QueueKeyPress(Key key) => queuedKeys.Add(key);
+
+    public void QueuePointerPress(Vector2 canvasPosition)
+    {
+        queuedPointer = true;
+        PointerPosition = canvasPosition;
+    }
+
+    public void SetPointerPosition(Vector2 canvasPosition) => PointerPosition = canvasPosition;
+
+    internal void TakeSnapshot()
+    {
+        keysDown.Clear();
+        keysDown.UnionWith(queuedKeys);
+        queuedKeys.Clear();
+        PointerWentDown = queuedPointer;
+        queuedPointer = false;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Boreline.Engine.Physics;
+
+/// <summary>Which pairs of the 32 layers collide; all do until told otherwise.</summary>
+public sealed class LayerCollisionMatrix
+{
+    private readonly uint[] masks = new uint[32];
+
+    public LayerCollisionMatrix() => Array.Fill(masks, uint.MaxValue);
+
+    public bool Collides(int layerA, int layerB) => (masks[layerA & 31] & (1u << (layerB & 31))) != 0;
+
+    public void Set(int layerA, int layerB, bool collide)
+    {
+        if (collide)
+        {
+            masks[layerA & 31] |= 1u << (layerB & 31);
+            masks[layerB & 31] |= 1u << (layerA & 31);
+        }
+        else
+        {
+            masks[layerA & 31] &= ~(1u << (layerB & 31));
+            masks[layerB & 31] &= ~(1u << (layerA & 31));
+        }
+    }
+}

@@ -1,0 +1,12 @@
+namespace Boreline.Engine.Platform;
+
+/// <summary>The platform services a runtime is built with.</summary>
+public sealed class RuntimeServices
+{
+    public Log Log { get; init; } = new();
+    public ResourceStore Resources { get; init; } = new();
+    public KeyValueSettings Settings { get; init; } = new();
+
+    /// <summary>The persistent data folder; tests pass a temporary one.</summary>
+    public string DataFolder { get; init; } = Path.Combine(Path.GetTempPath(), "boreline-runtime");
+}

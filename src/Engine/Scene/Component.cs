@@ -1,0 +1,118 @@
+using System.Collections;
+using Boreline.Engine.Routines;
+
+namespace Boreline.Engine.Scene;
+
+/// <summary>
+/// Behaviour attached to a <see cref="SceneObject"/>. Callbacks, in the order the runtime makes them:
+/// <list type="number">
+/// <item><see cref="OnCreate"/>: once, when the component is added, or — inside a template or scene
+/// build — after the whole tree exists, in execution order (<see cref="ExecutionOrderAttribute"/>).
+/// A component on an inactive object is created when the object first becomes active.</item>
+/// <item><see cref="OnEnable"/>: after creation and whenever the component becomes enabled and active.</item>
+/// <item><see cref="OnStart"/>: once, on the first frame after creation, before the first per-frame call.</item>
+/// <item><see cref="OnPhysicsStep"/> per physics step and <see cref="OnUpdate"/> per frame, while enabled and active;
+/// <see cref="OnContactBegin"/> and <see cref="OnContactEnd"/> after the physics step that produced them.</item>
+/// <item><see cref="OnDisable"/> when disabled, deactivated or destroyed; <see cref="OnDestroyed"/> once, at removal.</item>
+/// </list>
+/// Timed routines started by a component end when it is disabled or destroyed.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? owner;
+    private bool enabled = true;
+
+    internal ComponentLifeState LifeState { get; set; }
+    internal bool EnableCallbackSent { get; set; }
+    internal bool QueuedForStart { get; set; }
+
+    public SceneObject Object => owner ?? throw new InvalidOperationException("the component is not attached");
+    public GameRuntime Runtime => Object.Runtime;
+    public Time.GameTime Time => Object.Runtime.Time;
+    public bool IsDestroyed => LifeState == ComponentLifeState.Destroyed;
+    public bool HasStarted => LifeState is ComponentLifeState.Started;
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && owner is not null && owner.ActiveInHierarchy && !IsDestroyed;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+                return;
+            enabled = value;
+            Runtime.OnComponentEnabledChanged(this);
+        }
+    }
+
+    internal void Attach(SceneObject sceneObject) => owner = sceneObject;
+
+    /// <summary>Starts a timed routine whose first step runs inside this call.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle? handle) => Runtime.Routines.Stop(handle);
+
+    internal void CallCreate() => OnCreate();
+
+    protected virtual void OnCreate()
+    {
+    }
+
+    internal void CallEnable() => OnEnable();
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    internal void CallStart() => OnStart();
+
+    protected virtual void OnStart()
+    {
+    }
+
+    internal void CallUpdate() => OnUpdate();
+
+    protected virtual void OnUpdate()
+    {
+    }
+
+    internal void CallPhysicsStep() => OnPhysicsStep();
+
+    protected virtual void OnPhysicsStep()
+    {
+    }
+
+    internal void CallContactBegin(SceneObject other) => OnContactBegin(other);
+
+    protected virtual void OnContactBegin(SceneObject other)
+    {
+    }
+
+    internal void CallContactEnd(SceneObject other) => OnContactEnd(other);
+
+    protected virtual void OnContactEnd(SceneObject other)
+    {
+    }
+
+    internal void CallDisable() => OnDisable();
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    internal void CallDestroyed() => OnDestroyed();
+
+    protected virtual void OnDestroyed()
+    {
+    }
+}
+
+internal enum ComponentLifeState
+{
+    Constructed,
+    Created,
+    Started,
+    Destroyed,
+}

@@ -1,0 +1,306 @@
+using System.Numerics;
+
+namespace Boreline.Engine.Scene;
+
+/// <summary>
+/// A node of the scene tree: a transform (local position, rotation and scale relative to its
+/// parent), a name, a tag, a physics layer, an active flag and a list of components.
+/// Destruction is deferred to the end of the frame's update pass; test liveness with
+/// <see cref="SceneObjectExtensions.IsAlive(SceneObject?)"/>, never with a null check alone.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = [];
+    private readonly List<Component> components = [];
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private bool activeSelf = true;
+
+    internal SceneObject(GameRuntime runtime, string name)
+    {
+        Runtime = runtime;
+        Name = name;
+    }
+
+    public GameRuntime Runtime { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Physics layer, 0–31.</summary>
+    public int Layer { get; set; }
+
+    public SceneObject? Parent { get; private set; }
+    public IReadOnlyList<SceneObject> Children => children;
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The scene that holds this object's root; null once destroyed.</summary>
+    public Scene? Scene { get; internal set; }
+
+    /// <summary>Set when the object has been removed at the end of a frame.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Set from the <see cref="Destroy"/> call until the removal.</summary>
+    public bool IsMarkedForDestruction { get; internal set; }
+
+    /// <summary>Bumped on every change of this object's placement or its parent.</summary>
+    internal int TransformVersion { get; private set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.Parent)
+            {
+                if (!o.activeSelf)
+                    return false;
+            }
+            return !IsDestroyed;
+        }
+    }
+
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active)
+            return;
+        var wasActive = ActiveInHierarchy;
+        activeSelf = active;
+        var isActive = ActiveInHierarchy;
+        if (wasActive != isActive)
+            Runtime.OnActivationChanged(this, isActive);
+    }
+
+    public void Destroy() => Runtime.Destroy(this);
+
+    // ---- transform -------------------------------------------------------------------------
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; TouchTransform(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = value; TouchTransform(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; TouchTransform(); }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (see <see cref="Mathematics.EulerAngles"/>).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Mathematics.EulerAngles.FromQuaternion(localRotation);
+        set => LocalRotation = Mathematics.EulerAngles.ToQuaternion(value);
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+    }
+
+    /// <summary>The product of the scales along the parent chain (exact without rotated non-uniform scales).</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+
+    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var scale = LossyScale;
+        var local = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        return new Vector3(
+            scale.X != 0 ? local.X / scale.X : 0,
+            scale.Y != 0 ? local.Y / scale.Y : 0,
+            scale.Z != 0 ? local.Z / scale.Z : 0);
+    }
+
+    /// <summary>World matrix (scale, then rotation, then translation) in System.Numerics row-vector form.</summary>
+    public Matrix4x4 WorldMatrix =>
+        Matrix4x4.CreateScale(LossyScale) * Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Position);
+
+    /// <summary>
+    /// Moves this object under <paramref name="newParent"/> (null: the scene root).
+    /// With <paramref name="keepWorld"/> the world position, rotation and scale are kept.
+    /// </summary>
+    public void SetParent(SceneObject? newParent, bool keepWorld = true)
+    {
+        if (newParent == Parent)
+            return;
+        for (var p = newParent; p is not null; p = p.Parent)
+        {
+            if (p == this)
+                throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{newParent!.Name}'");
+        }
+        var worldPosition = Position;
+        var worldRotation = Rotation;
+        var worldScale = LossyScale;
+        var wasActive = ActiveInHierarchy;
+
+        if (Parent is null)
+            Scene?.RemoveRoot(this);
+        else
+            Parent.children.Remove(this);
+
+        Parent = newParent;
+        if (newParent is null)
+        {
+            Scene ??= Runtime.Scenes.ActiveScene;
+            Scene?.AddRoot(this);
+        }
+        else
+        {
+            newParent.children.Add(this);
+            SetSceneRecursive(newParent.Scene);
+        }
+
+        if (keepWorld)
+        {
+            Position = worldPosition;
+            Rotation = worldRotation;
+            var parentScale = newParent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(
+                parentScale.X != 0 ? worldScale.X / parentScale.X : 0,
+                parentScale.Y != 0 ? worldScale.Y / parentScale.Y : 0,
+                parentScale.Z != 0 ? worldScale.Z / parentScale.Z : 0);
+        }
+        TouchTransform();
+
+        var isActive = ActiveInHierarchy;
+        if (wasActive != isActive)
+            Runtime.OnActivationChanged(this, isActive);
+    }
+
+    internal void SetSceneRecursive(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var child in children)
+            child.SetSceneRecursive(scene);
+    }
+
+    internal void DetachForDestruction()
+    {
+        if (Parent is null)
+            Scene?.RemoveRoot(this);
+        else
+            Parent.children.Remove(this);
+        Parent = null;
+    }
+
+    private void TouchTransform()
+    {
+        TransformVersion++;
+        foreach (var child in children)
+            child.TouchTransform();
+    }
+
+    // ---- components ------------------------------------------------------------------------
+
+    /// <summary>
+    /// Adds a component. <paramref name="configure"/> runs before the component's creation step;
+    /// inside a template or scene build the creation step waits until the whole tree is built.
+    /// </summary>
+    public T AddComponent<T>(Action<T>? configure = null) where T : Component, new()
+    {
+        var component = new T();
+        component.Attach(this);
+        components.Add(component);
+        configure?.Invoke(component);
+        Runtime.OnComponentAdded(component);
+        return component;
+    }
+
+    internal void RemoveComponentRecord(Component component) => components.Remove(component);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T match && !c.IsDestroyed)
+                return match;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        var found = GetComponent<T>();
+        component = found!;
+        return found is not null;
+    }
+
+    /// <summary>First component of type T on this object or its descendants (depth first, tree order).</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+            return null;
+        var own = GetComponent<T>();
+        if (own is not null)
+            return own;
+        foreach (var child in children)
+        {
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>All components of type T on this object and its descendants, depth first in tree order.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        CollectComponents(result, includeInactive);
+        return result;
+    }
+
+    private void CollectComponents<T>(List<T> result, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+            return;
+        foreach (var c in components)
+        {
+            if (c is T match && !c.IsDestroyed)
+                result.Add(match);
+        }
+        foreach (var child in children)
+            child.CollectComponents(result, includeInactive);
+    }
+
+    /// <summary>First component of type T on this object or its ancestors, nearest first.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o is not null; o = o.Parent)
+        {
+            var found = o.GetComponent<T>();
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public SceneObject? FindChild(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.Name == name)
+                return child;
+        }
+        return null;
+    }
+
+    public override string ToString() => $"{Name} (SceneObject)";
+}

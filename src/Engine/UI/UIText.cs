@@ -1,0 +1,24 @@
+using Boreline.Engine.Mathematics;
+using Boreline.Engine.Scene;
+
+namespace Boreline.Engine.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
+
+/// <summary>A line of text centred on its object (scaled with the object's world scale).</summary>
+public sealed class UIText : Component
+{
+    public string Text { get; set; } = "";
+    public float FontSize { get; set; } = 24f;
+    public Color Color { get; set; } = Color.White;
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public bool Bold { get; set; }
+
+    /// <summary>Draw order among UI elements; higher draws later, on top.</summary>
+    public int Layer { get; set; }
+}

@@ -1,0 +1,43 @@
+using Boreline.Game.Drills;
+using Boreline.Game.Economy;
+
+namespace Boreline.Game.Core;
+
+/// <summary>
+/// The game's process-wide event bus. It lives for the whole run, across scene loads; every
+/// subscriber removes its own handler when it is destroyed (the tutorial when disabled).
+/// </summary>
+public static class GameAction
+{
+    public static GameEvent StartButtonClicked { get; } = new();
+    public static GameEvent BuyDrillButtonClicked { get; } = new();
+    public static GameEvent<DrillManager> NewDrillAppeared { get; } = new();
+    public static GameEvent<DrillManager> DrillCompletedDestroyingWall { get; } = new();
+    public static GameEvent DrillsEndMovingNextBasePosition { get; } = new();
+    public static GameEvent<Upgrade.UpgradeType> UpgradesLevelUp { get; } = new();
+    public static GameEvent<int> MoneyFromColumnObtained { get; } = new();
+    public static GameEvent UpgradesButtonShouldRefresh { get; } = new();
+    public static GameEvent CameraShouldMove { get; } = new();
+    public static GameEvent LevelFailed { get; } = new();
+    public static GameEvent LevelWon { get; } = new();
+    public static GameEvent DrillBuyed { get; } = new();
+    public static GameEvent DrillMerged { get; } = new();
+
+    /// <summary>Empties every handler list (tests start from a clean bus).</summary>
+    public static void Reset()
+    {
+        StartButtonClicked.Clear();
+        BuyDrillButtonClicked.Clear();
+        NewDrillAppeared.Clear();
+        DrillCompletedDestroyingWall.Clear();
+        DrillsEndMovingNextBasePosition.Clear();
+        UpgradesLevelUp.Clear();
+        MoneyFromColumnObtained.Clear();
+        UpgradesButtonShouldRefresh.Clear();
+        CameraShouldMove.Clear();
+        LevelFailed.Clear();
+        LevelWon.Clear();
+        DrillBuyed.Clear();
+        DrillMerged.Clear();
+    }
+}

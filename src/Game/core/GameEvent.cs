@@ -1,0 +1,64 @@
+namespace Boreline.Game.Core;
+
+/// <summary>
+/// One event of the bus without payload. Handlers run synchronously in subscription order; a
+/// raise walks the list as it stood when the raise began; nothing is caught.
+/// </summary>
+public sealed class GameEvent
+{
+    private Action[] handlers = [];
+
+    public bool HasSubscribers => handlers.Length > 0;
+    public int SubscriberCount => handlers.Length;
+
+    public void Subscribe(Action handler) => handlers = [.. handlers, handler];
+
+    /// <summary>Removes the last occurrence of an equal handler (same receiver, same method).</summary>
+    public void Unsubscribe(Action handler) => handlers = GameEventLists.WithoutLast(handlers, handler);
+
+    public void Raise()
+    {
+        // The array is replaced, never changed, on (un)subscribe, so this is the list as it stood.
+        var snapshot = handlers;
+        foreach (var handler in snapshot)
+            handler();
+    }
+
+    internal void Clear() => handlers = [];
+}
+
+/// <summary>One event of the bus with a payload.</summary>
+public sealed class GameEvent<T>
+{
+    private Action<T>[] handlers = [];
+
+    public bool HasSubscribers => handlers.Length > 0;
+    public int SubscriberCount => handlers.Length;
+
+    public void Subscribe(Action<T> handler) => handlers = [.. handlers, handler];
+
+    public void Unsubscribe(Action<T> handler) => handlers = GameEventLists.WithoutLast(handlers, handler);
+
+    public void Raise(T payload)
+    {
+        var snapshot = handlers;
+        foreach (var handler in snapshot)
+            handler(payload);
+    }
+
+    internal void Clear() => handlers = [];
+}
+
+internal static class GameEventLists
+{
+    public static TDelegate[] WithoutLast<TDelegate>(TDelegate[] handlers, TDelegate handler) where TDelegate : Delegate
+    {
+        var index = Array.LastIndexOf(handlers, handler);
+        if (index < 0)
+            return handlers;
+        var result = new TDelegate[handlers.Length - 1];
+        Array.Copy(handlers, 0, result, 0, index);
+        Array.Copy(handlers, index + 1, result, index, handlers.Length - index - 1);
+        return result;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Boreline.Game.Save;
+
+/// <summary>All progress of the player; the field order is the order of the saved JSON keys.</summary>
+public sealed class PlayerData
+{
+    public int level { get; set; } = 1;
+    public int money { get; set; }
+    public bool isStartMoneyGiven { get; set; }
+    public bool tutorialFinished { get; set; }
+    public List<UpgradeProgress>? upgradeProgress { get; set; }
+    public List<DrillSlotSaved>? drillSlotSaveds { get; set; }
+    public int SegmentIndex { get; set; }
+    public float XOffsetOfDrillContainer { get; set; }
+}
