@@ -1,0 +1,54 @@
+using Boreline.Engine.Platform;
+using Boreline.Game.Core;
+
+namespace Boreline.Game.Analytics;
+
+/// <summary>
+/// The process-wide entry point of the level reports. The listener is built at the first report
+/// and kept for the run; the SDK set-up (<see cref="Configure"/>) belongs before that. Unconfigured,
+/// it writes to the data folder and log of the runtime the singleton access is bound to.
+/// </summary>
+public static class AnalyticsController
+{
+    private static IAnalyticsListener? created;
+    private static string? dataFolder;
+    private static Log? log;
+    private static TimeProvider clock = TimeProvider.System;
+
+    public static IAnalyticsListener listener
+    {
+        get
+        {
+            if (created is null)
+            {
+                var runtime = Singleton.Runtime;
+                created = AnalyticsListenerFactory.Create(new PublisherSdk(dataFolder ?? runtime?.DataFolder, clock), log ?? runtime?.Log);
+            }
+            return created;
+        }
+    }
+
+    /// <summary>Tells the publisher SDK stand-in where to write and how to stamp its events, and the listeners where to log.</summary>
+    public static void Configure(string dataFolder, Log log, TimeProvider? clock = null)
+    {
+        AnalyticsController.dataFolder = dataFolder;
+        AnalyticsController.log = log;
+        AnalyticsController.clock = clock ?? TimeProvider.System;
+        created = null;
+    }
+
+    public static void OnLevelStart(int levelId) => listener.OnLevelStart(levelId);
+
+    public static void OnLevelFinished(int levelId) => listener.OnLevelFinished(levelId);
+
+    public static void OnLevelFailed(int levelId) => listener.OnLevelFailed(levelId);
+
+    /// <summary>Forgets the listener and the configuration (tests start clean).</summary>
+    public static void Reset()
+    {
+        created = null;
+        dataFolder = null;
+        log = null;
+        clock = TimeProvider.System;
+    }
+}

@@ -1,0 +1,6 @@
+using Boreline.Engine.Scene;
+
+namespace Boreline.Game.Analytics;
+
+/// <summary>Scene component of the Facebook service, which the game does not set up.</summary>
+public sealed class FacebookAnalyticsController : Component;
