@@ -1,0 +1,22 @@
+namespace Boreline.Game.Drills;
+
+/// <summary>The drill catalogue, loaded as the named resource "Drills"; record i has level i + 1.</summary>
+public sealed class DrillContainer
+{
+    public const string ResourceName = "Drills";
+
+    public List<Drill> Drills { get; set; } = [];
+
+    /// <summary>Numbers the records 1, 2, 3 … in list order; run whenever the catalogue has been edited.</summary>
+    public void RenumberLevels()
+    {
+        for (var i = 0; i < Drills.Count; i++)
+            Drills[i].Level = i + 1;
+    }
+
+    /// <summary>The first record of that level; none when the catalogue has no such level.</summary>
+    public Drill? GetDrillByLevel(int level) => Drills.FirstOrDefault(drill => drill.Level == level);
+
+    /// <summary>The largest level of the catalogue; 0 when it is empty.</summary>
+    public int GetMaxLevel() => Drills.Count == 0 ? 0 : Drills.Max(drill => drill.Level);
+}

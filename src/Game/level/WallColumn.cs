@@ -1,0 +1,122 @@
+using Boreline.Engine.Physics;
+using Boreline.Engine.Rendering;
+using Boreline.Engine.Scene;
+using Boreline.Game.Core;
+
+namespace Boreline.Game.Level;
+
+/// <summary>
+/// A stack of parts with one collider. While the drill given to its wall touches it, it counts its
+/// destroy time down; then its parts fall, it pays its money and tells its wall.
+/// </summary>
+public sealed class WallColumn : Component
+{
+    /// <summary>Layers whose objects count as a drill in a contact.</summary>
+    public int drillLayerMask { get; set; } = Layers.DrillMask;
+
+    public List<WallPart> wallParts { get; set; } = [];
+
+    /// <summary>The contact shape, switched off when the column is destroyed.</summary>
+    public BoxCollider? collider { get; set; }
+
+    /// <summary>The nearest wall on this object or its ancestors, found on creation.</summary>
+    public WallManager? wallManager { get; private set; }
+
+    public ParticleEffect? particleSystemOnDrilling { get; set; }
+    public ParticleEffect? particleSystemOnDrilling_Dust { get; set; }
+    public ParticleEffect? particleSystemOnDrilling_Debries { get; set; }
+
+    public bool isDestroyed { get; private set; }
+
+    /// <summary>Remaining contact seconds; may go below zero.</summary>
+    public float TimeLeftToDestroy { get; private set; } = 3f;
+
+    /// <summary>Set while a drill touches the column; the countdown runs only then.</summary>
+    public bool isCollidingWithDrill { get; private set; }
+
+    public int MoneyForDestroy { get; private set; }
+
+    /// <summary>Level of the drill whose decrease is applied; −1 before the first drill contact.</summary>
+    public int LastDrillLevel { get; private set; } = -1;
+
+    public float LastDecreaseTime { get; private set; } = -1f;
+
+    protected override void OnCreate() => wallManager = Object.GetComponentInParent<WallManager>();
+
+    public void SetupWallParts(Wall wall)
+    {
+        MoneyForDestroy = wall.MoneyInComeForColumn;
+        TimeLeftToDestroy = wall.DestroyTimeForColumn;
+        foreach (var part in wallParts)
+            part.SetupWallPart(wall);
+        if (particleSystemOnDrilling_Dust is not null)
+            particleSystemOnDrilling_Dust.ColorOverLifetime = wall.PartWallHitDust_Dust;
+        if (particleSystemOnDrilling_Debries is not null)
+            particleSystemOnDrilling_Debries.StartColor = wall.PartWallHitDust_Debries;
+    }
+
+    /// <summary>Whether the column has been destroyed by drilling (the object itself stays).</summary>
+    public new bool IsDestroyed() => isDestroyed;
+
+    public void MakeCollisionExit() => isCollidingWithDrill = false;
+
+    /// <summary>Authoring aid: every part below this column's parent, in hierarchy order.</summary>
+    public void LoadAllWallParts() =>
+        wallParts = Object.Parent is { } parent ? parent.GetComponentsInChildren<WallPart>() : Object.GetComponentsInChildren<WallPart>();
+
+    protected override void OnContactBegin(SceneObject other) => ContactBegan(other);
+
+    protected override void OnContactEnd(SceneObject other) => ContactEnded(other);
+
+    internal void ContactBegan(SceneObject other)
+    {
+        if (wallManager is null || !wallManager.IsDrillAttached() || isDestroyed || !Extensions.IsInLayerMask(drillLayerMask, other))
+            return;
+        var drill = wallManager.GetAttachedDrillManager()!;
+        var level = drill.DrillLevel;
+        var decrease = drill.DrillDestroyDecreaseTime;
+        if (LastDrillLevel == -1)
+        {
+            LastDrillLevel = level;
+            LastDecreaseTime = decrease;
+            TimeLeftToDestroy -= decrease;
+        }
+        else if (level != LastDrillLevel)
+        {
+            // The earlier drill's decrease is given back and the new drill's is taken.
+            TimeLeftToDestroy = TimeLeftToDestroy + LastDecreaseTime - decrease;
+            LastDrillLevel = level;
+            LastDecreaseTime = decrease;
+        }
+        particleSystemOnDrilling?.Play();
+        isCollidingWithDrill = true;
+    }
+
+    internal void ContactEnded(SceneObject other)
+    {
+        if (isDestroyed || !Extensions.IsInLayerMask(drillLayerMask, other))
+            return;
+        isCollidingWithDrill = false;
+        Runtime.Log.Info("Drill stopped drilling: " + other.Name);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (isDestroyed || !isCollidingWithDrill)
+            return;
+        if (TimeLeftToDestroy > 0f)
+        {
+            TimeLeftToDestroy -= Time.DeltaTime;
+            return;
+        }
+        if (collider is not null)
+            collider.Enabled = false;
+        foreach (var part in wallParts)
+            part.OnDestroyed();
+        if (GameAction.MoneyFromColumnObtained.HasSubscribers)
+            GameAction.MoneyFromColumnObtained.Raise(MoneyForDestroy);
+        isDestroyed = true;
+        wallManager?.OnPartDestroyed();
+        particleSystemOnDrilling?.Stop();
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Boreline.Engine.Physics;
+using Boreline.Engine.Rendering;
+using Boreline.Engine.Scene;
+using Boreline.Game.Core;
+
+namespace Boreline.Game.Level;
+
+/// <summary>One block of a column: coloured from the wall kind; when its column goes it falls, shrinks away and is removed.</summary>
+public sealed class WallPart : Component
+{
+    public float OnDestroy_ForceMultiplier { get; set; } = 50f;
+    public Vector3 OnDestroy_ForceDirection { get; set; } = new(-1f, 0f, 0f);
+
+    /// <summary>Seconds between the fall and the start of shrinking.</summary>
+    public float DelayBetweenDestroy { get; set; } = 1.5f;
+
+    public float ScaleDownDuration { get; set; } = 0.5f;
+
+    public RigidBody? rigidbody { get; private set; }
+
+    /// <summary>The object tagged "Trash" that fallen parts are moved under.</summary>
+    public SceneObject? trashTransform { get; private set; }
+
+    public bool isDestroyed { get; private set; }
+
+    private MeshRenderer? meshRenderer;
+
+    protected override void OnCreate()
+    {
+        rigidbody = Object.GetComponent<RigidBody>();
+        meshRenderer = Object.GetComponent<MeshRenderer>();
+        trashTransform = Runtime.FindWithTag(Tags.Trash);
+    }
+
+    /// <summary>Gives the part its own copy of the kind's material, in the kind's colour.</summary>
+    public void SetupWallPart(Wall wall)
+    {
+        if (meshRenderer is null)
+            return;
+        if (wall.MainMaterial is not null)
+            meshRenderer.SharedMaterial = wall.MainMaterial;
+        meshRenderer.Material.Color = wall.color;
+    }
+
+    /// <summary>
+    /// Releases the part to physics with one push, moves it under the trash holder and shrinks it away.
+    /// The game's own fall, not the engine's removal callback, which it hides.
+    /// </summary>
+    public new void OnDestroyed()
+    {
+        if (isDestroyed)
+            return;
+        if (rigidbody is not null)
+        {
+            rigidbody.IsKinematic = false;
+            rigidbody.AddForce(OnDestroy_ForceDirection * OnDestroy_ForceMultiplier);
+        }
+        if (trashTransform.IsAlive())
+            Object.SetParent(trashTransform, keepWorld: true);
+        var part = Object;
+        Runtime.Tweens.Scale(part, 0f, ScaleDownDuration)
+            .SetDelay(DelayBetweenDestroy)
+            .OnComplete(part.Destroy);
+        isDestroyed = true;
+    }
+
+    /// <summary>Whether the part has fallen (the object is removed later).</summary>
+    public new bool IsDestroyed() => isDestroyed;
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Boreline.Engine.Scene;
+
+namespace Boreline.Game.Level;
+
+/// <summary>One stack of walls at one place along the row; index 0 of <see cref="wallManagers"/> is the top wall.</summary>
+public sealed class WallVerticalSegment : Component
+{
+    /// <summary>Template of one wall (a <see cref="WallManager"/> with its columns and parts).</summary>
+    public Template? WallPrefab { get; set; }
+
+    public List<WallManager> wallManagers { get; private set; } = [];
+
+    /// <summary>The segment's index along the row, 0-based.</summary>
+    public int widthIndex { get; set; }
+
+    /// <summary>Creates <paramref name="countOfWallManagers"/> walls in a new list, each <paramref name="downOffset"/> below the one before.</summary>
+    public void InitWallManagers(int countOfWallManagers, float downOffset)
+    {
+        wallManagers = [];
+        CreateWalls(countOfWallManagers, downOffset);
+    }
+
+    /// <summary>Destroys the listed walls and creates new ones in the same list.</summary>
+    public void RenewWallManagers(int countOfWallManagers, float downOffset)
+    {
+        foreach (var wall in wallManagers)
+        {
+            if (wall.IsAlive())
+                Runtime.Destroy(wall.Object);
+        }
+        wallManagers.Clear();
+        CreateWalls(countOfWallManagers, downOffset);
+    }
+
+    /// <summary>
+    /// Stores the index and sets wall i up from record i, counted from the top. Walls without a record
+    /// (or whose record has no wall kind) are left out of play; extra records are ignored.
+    /// </summary>
+    public void SetupWallsWithData(List<Level_WallPart> level_WallParts, int widthIndex)
+    {
+        this.widthIndex = widthIndex;
+        for (var i = 0; i < wallManagers.Count; i++)
+        {
+            var wall = wallManagers[i];
+            if (!wall.IsAlive())
+                continue;
+            var kind = i < level_WallParts.Count ? level_WallParts[i].wall : null;
+            if (kind is null)
+                wall.LeaveOut();
+            else
+                wall.SetupWall(kind);
+        }
+    }
+
+    /// <summary>True while at least one wall takes part in play (drilled or not); false for a segment past the layout.</summary>
+    public bool HasLayout() => wallManagers.Any(wall => wall.IsAlive() && !wall.IsLeftOut);
+
+    /// <summary>The walls that are not destroyed, highest first; equal heights keep list order.</summary>
+    public List<WallManager> GetAllWallsByHeight() =>
+        wallManagers
+            .Where(wall => wall.IsAlive() && wall.wallState == WallManager.WallState.READY_TO_DESTROY)
+            .OrderByDescending(wall => wall.Object.Position.Y)
+            .ToList();
+
+    public WallManager? GetToppestUndestroyedWall() => GetAllWallsByHeight().FirstOrDefault();
+
+    /// <summary>True when no wall stands any more (also for a segment without walls).</summary>
+    public bool CheckDestroyed() =>
+        wallManagers.All(wall => !wall.IsAlive() || wall.wallState == WallManager.WallState.DESTROYED);
+
+    public int GetWidthIndex() => widthIndex;
+
+    public void SetIndex(int index) => widthIndex = index;
+
+    /// <summary>Takes <paramref name="walls"/> itself as the wall list.</summary>
+    public void SetupWalls(List<WallManager> walls) => wallManagers = walls;
+
+    public void AttachWall(WallManager wall) => wallManagers.Add(wall);
+
+    private void CreateWalls(int count, float downOffset)
+    {
+        if (WallPrefab is null)
+            return;
+        var running = Vector3.Zero;
+        for (var k = 0; k < count; k++)
+        {
+            var instance = Runtime.Instantiate(WallPrefab, Object);
+            instance.LocalPosition = running;
+            var wall = instance.GetComponent<WallManager>();
+            if (wall is not null)
+                wallManagers.Add(wall);
+            running += new Vector3(0f, -downOffset, 0f);
+        }
+    }
+}
