@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Numerics;
+using Boreline.Engine.Input;
+using Boreline.Engine.Rendering;
+using Boreline.Engine.Scene;
+using Boreline.Game.Core;
+using Boreline.Game.Drills;
+using Boreline.Game.Economy;
+using Boreline.Game.Save;
+
+namespace Boreline.Game.Fleet;
+
+/// <summary>
+/// The player's row of drill slots: builds the slots, restores the saved drills, takes the saved
+/// base position and moves one step along x per cleared segment. Buying and the merge pair search
+/// live in the other parts of this class.
+/// </summary>
+[ExecutionOrder(-90)]
+public sealed partial class PlayerDrillsContainer : Component
+{
+    public float XOffsetOnDrillsMove { get; set; } = 2f;
+    public float DrillsMoveDuration { get; set; } = 1.5f;
+    public float Animation_BuyScaleUpDuration { get; set; } = 0.25f;
+    public Vector3 firstContainerPos { get; set; } = new(0f, 3f, 0f);
+    public Vector3 ParticlesOnBuy_Offset { get; set; } = new(0f, 0f, -1.5f);
+    public Template? drillPrefab { get; set; }
+    public Template drillSlotPrefab { get; set; } = new("DrillSlot", slot => slot.AddComponent<DrillSlot>());
+    public Template? ParticlesOnBuy { get; set; }
+    public DrillContainer? drillContainer { get; private set; }
+    public List<DrillSlot> drillSlots { get; } = [];
+    public int levelHeight { get; private set; }
+    public float levelOffset { get; private set; }
+
+    protected override void OnCreate() => drillContainer = Runtime.Resources.Load<DrillContainer>(DrillContainer.ResourceName);
+
+    protected override void OnStart() => GameAction.UpgradesLevelUp.Subscribe(OnUpgradeBought);
+
+    protected override void OnDestroyed() => GameAction.UpgradesLevelUp.Unsubscribe(OnUpgradeBought);
+
+    protected override void OnUpdate()
+    {
+        if (Runtime.Input.WasKeyPressed(Key.B))
+            OnUpgradeBought(Upgrade.UpgradeType.DRILL_BUY);
+    }
+
+    /// <summary>Builds <paramref name="levelHeight"/> slots anew, one below the other, and restores their drills from the save record.</summary>
+    public void SetupSlotsWithProgress(int levelHeight, float levelOffset)
+    {
+        this.levelHeight = levelHeight;
+        this.levelOffset = levelOffset;
+        foreach (var slot in drillSlots)
+        {
+            if (slot.IsAlive())
+                Runtime.Destroy(slot.Object);
+        }
+        drillSlots.Clear();
+        var position = firstContainerPos;
+        for (var i = 0; i < levelHeight; i++)
+        {
+            var slotObject = Runtime.Instantiate(drillSlotPrefab, Object);
+            var slot = slotObject.GetComponent<DrillSlot>() ?? slotObject.AddComponent<DrillSlot>();
+            slot.SetSlotIndex(i);
+            slotObject.LocalPosition = position;
+            drillSlots.Add(slot);
+            position += new Vector3(0f, -levelOffset, 0f);
+        }
+        InitProgressedSlots();
+    }
+
+    /// <summary>The drills of the non-empty slots, in slot order.</summary>
+    public List<DrillManager> GetAllDrills() =>
+        drillSlots.Where(slot => !slot.IsEmpty()).Select(slot => slot.attachedDrill!).ToList();
+
+    public bool IsAnySlotEmpty() => drillSlots.Any(slot => slot.IsEmpty());
+
+    /// <summary>Shifts the row by the saved offset from where it was authored.</summary>
+    public void SetDrillBasePosition()
+    {
+        var offset = UserPreferences.instance?.playerData.XOffsetOfDrillContainer ?? 0f;
+        Object.Position += new Vector3(offset, 0f, 0f);
+    }
+
+    /// <summary>Saves the x the row is about to reach, then moves it there over <see cref="DrillsMoveDuration"/> of game time.</summary>
+    public void MoveDrillToNextBasePosition()
+    {
+        var preferences = UserPreferences.instance;
+        if (preferences is not null)
+        {
+            preferences.playerData.XOffsetOfDrillContainer = Object.Position.X + XOffsetOnDrillsMove;
+            preferences.Save();
+        }
+        StartRoutine(MoveToNextBasePosition());
+    }
+
+    private IEnumerator MoveToNextBasePosition()
+    {
+        SetCameraFollow(null);
+        var start = Object.Position;
+        var target = start + new Vector3(XOffsetOnDrillsMove, 0f, 0f);
+        var elapsed = 0f;
+        while (elapsed < DrillsMoveDuration)
+        {
+            Object.Position = start + (target - start) * Math.Clamp(elapsed / DrillsMoveDuration, 0f, 1f);
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+        Object.Position = target;
+        if (GameAction.DrillsEndMovingNextBasePosition.HasSubscribers)
+            GameAction.DrillsEndMovingNextBasePosition.Raise();
+        SetCameraFollow(Object);
+    }
+
+    private void SetCameraFollow(SceneObject? target)
+    {
+        var rig = Runtime.FindWithTag(Tags.FollowerCamera)?.GetComponent<FollowCameraRig>();
+        if (rig is not null)
+            rig.Follow = target;
+    }
+
+    private void InitProgressedSlots()
+    {
+        var preferences = UserPreferences.instance;
+        if (preferences is null)
+            return;
+        var data = preferences.playerData;
+        if (data.drillSlotSaveds is null || data.drillSlotSaveds.Count != levelHeight)
+        {
+            data.drillSlotSaveds = FreshSlotRecords(levelHeight);
+            preferences.Save();
+        }
+        var corrected = false;
+        for (var i = 0; i < drillSlots.Count; i++)
+        {
+            var entry = data.drillSlotSaveds[i];
+            if (entry is not { IsTaken: true })
+                continue;
+            var record = FindDrillRecord(entry.DrillLevel);
+            if (record is null)
+            {
+                // Content that lost a level must not stop the game: the slot starts empty and the record says so.
+                Runtime.Log.Warning($"[PlayerDrillsCotnainer] Slot index: {i} holds drill level {entry.DrillLevel}, which the drill catalogue does not have; the slot starts empty");
+                entry.DrillLevel = -1;
+                entry.IsTaken = false;
+                corrected = true;
+                continue;
+            }
+            CreateRestoredDrill(drillSlots[i], record);
+        }
+        if (corrected)
+            preferences.Save();
+    }
+
+    private static List<DrillSlotSaved> FreshSlotRecords(int count)
+    {
+        var records = new List<DrillSlotSaved>(Math.Max(count, 0));
+        for (var i = 0; i < count; i++)
+            records.Add(i == 0 ? new DrillSlotSaved { index = 0, DrillLevel = 1, IsTaken = true } : new DrillSlotSaved { index = i, DrillLevel = -1, IsTaken = false });
+        return records;
+    }
+
+    private void CreateRestoredDrill(DrillSlot slot, Drill record)
+    {
+        if (drillPrefab is null)
+            return;
+        var drillObject = Runtime.Instantiate(drillPrefab, slot.Object);
+        var drill = drillObject.GetComponent<DrillManager>();
+        if (drill is null)
+            return;
+        drill.SetupDrillBasedLevel(record);
+        slot.AttachDrill(drill);
+        drillObject.LocalPosition = Vector3.Zero;
+    }
+
+    private Drill? FindDrillRecord(int level) => drillContainer?.GetDrillByLevel(level);
+}
