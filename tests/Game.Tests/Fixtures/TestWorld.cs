@@ -1,0 +1,80 @@
+using System.Numerics;
+using Boreline.Engine;
+using Boreline.Engine.Hosting;
+using Boreline.Engine.Platform;
+using Boreline.Engine.Scene;
+using Boreline.Game.Analytics;
+using Boreline.Game.Core;
+using Boreline.Game.Drills;
+
+namespace Boreline.Game.Tests.Fixtures;
+
+/// <summary>
+/// A headless runtime for game tests: a temporary data folder, the drill catalogue registered as "Drills",
+/// a "Trash" holder, drills kept out of contact with wall parts, the log captured, and the process-wide
+/// state (event bus, singleton access, analytics) reset and bound to this runtime. Use it in a
+/// [Collection("GlobalState")] test and dispose it.
+/// </summary>
+public sealed class TestWorld : IDisposable
+{
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-test-").FullName;
+    private readonly List<string> logLines = [];
+
+    public TestWorld(DrillContainer? drills = null, float frameTime = 1f / 60f)
+    {
+        ResetProcessState();
+        Drills = drills ?? TestCatalogue.Drills();
+        var log = new Log();
+        log.AddSink((_, line) => logLines.Add(line));
+        var resources = new ResourceStore();
+        resources.Register(DrillContainer.ResourceName, () => Drills);
+        Runtime = new GameRuntime(new RuntimeServices
+        {
+            Log = log,
+            Resources = resources,
+            Settings = new KeyValueSettings(Path.Combine(dataFolder, "settings.json")),
+            DataFolder = dataFolder,
+        });
+        Runtime.Physics.Layers.Set(Layers.Drill, Layers.WallPart, false);
+        Host = new HeadlessHost(Runtime, frameTime);
+        Singleton.Runtime = Runtime;
+        Trash = Runtime.CreateObject("Trash");
+        Trash.Tag = Tags.Trash;
+    }
+
+    public GameRuntime Runtime { get; }
+    public HeadlessHost Host { get; }
+    public DrillContainer Drills { get; }
+    public SceneObject Trash { get; }
+    public string DataFolder => dataFolder;
+    public IReadOnlyList<string> LogLines => logLines;
+
+    /// <summary>The approach line that drills drive to and back to.</summary>
+    public float ApproachLine
+    {
+        get => GameSettings.instance!.globalVariables.currentPositionBeforeWall;
+        set => GameSettings.instance!.globalVariables.currentPositionBeforeWall = value;
+    }
+
+    /// <summary>A drill of the test template at a world position, set up with the catalogue's record of that level.</summary>
+    public DrillManager SpawnDrill(Vector3 position, int level = 1, Action<DrillManager>? configure = null)
+    {
+        var drill = Runtime.Instantiate(DrillTemplates.Drill(configure)).GetComponent<DrillManager>()!;
+        drill.Object.Position = position;
+        drill.SetupDrillBasedLevel(Drills.GetDrillByLevel(level)!);
+        return drill;
+    }
+
+    public void Dispose()
+    {
+        ResetProcessState();
+        Directory.Delete(dataFolder, recursive: true);
+    }
+
+    private static void ResetProcessState()
+    {
+        GameAction.Reset();
+        Singleton.Reset();
+        AnalyticsController.Reset();
+    }
+}
