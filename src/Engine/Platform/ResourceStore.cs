@@ -27,4 +27,11 @@ public sealed class ResourceStore
     }
 
     public bool Contains(string name) => loaders.ContainsKey(name);
+
+    /// <summary>Loads every registered resource now (start-up validation); a loader's failure propagates.</summary>
+    public void LoadAll()
+    {
+        foreach (var name in loaders.Keys.ToArray())
+            Load<object>(name);
+    }
 }

@@ -1,15 +1,27 @@
 using System.Text.Json;
 using Boreline.Engine.Platform;
+using Boreline.Game.Content.Catalogues;
 using Boreline.Game.Core;
+using Boreline.Game.Drills;
 
 namespace Boreline.Game.Content;
 
 /// <summary>Registers the game's named resources with a runtime's resource store.</summary>
 public static class GameContent
 {
+    public const string WallsResource = "Walls";
+    public const string LayoutResource = "Layout";
+
+    /// <summary>
+    /// Registers every asset. Loading happens on first use; call <see cref="ResourceStore.LoadAll"/>
+    /// at start-up so that a broken asset stops the game before anything runs.
+    /// </summary>
     public static void Register(ResourceStore resources)
     {
         resources.Register(GameSettings.SettingsAssetName, () => LoadJson<SettingsCreator>("assets/GlobalSettings.json"));
+        resources.Register(WallsResource, WallCatalogueAsset.Load);
+        resources.Register(LayoutResource, () => LayoutAsset.Load(resources.Load<Level.WallContainer>(WallsResource)!));
+        resources.Register(DrillContainer.ResourceName, DrillCatalogueAsset.Load);
     }
 
     internal static T LoadJson<T>(string path)

@@ -1,0 +1,67 @@
+using Boreline.Engine;
+using Boreline.Engine.Platform;
+using Boreline.Game.Analytics;
+using Boreline.Game.Content;
+using Boreline.Game.Content.Scenes;
+using Boreline.Game.Core;
+
+namespace Boreline.Game;
+
+/// <summary>What a host asks of a game run.</summary>
+public sealed record GameOptions(string DataFolder, Log Log)
+{
+    /// <summary>Adds the player stand-in that presses the upgrade buttons.</summary>
+    public bool Autoplay { get; init; }
+}
+
+/// <summary>
+/// Builds a ready runtime for the game: validated content, stored settings in the data folder,
+/// the physics layers, the process-wide event bus, singleton access and analytics bound to it,
+/// and the scenes registered. Creating one resets the process-wide state of any earlier run.
+/// </summary>
+public sealed class GameApplication
+{
+    /// <summary>Physics step in game seconds at normal speed; the speed-up scales it with the time scale.</summary>
+    public const float PhysicsStep = 0.02f;
+
+    private GameApplication(GameRuntime runtime, GameOptions options)
+    {
+        Runtime = runtime;
+        Options = options;
+    }
+
+    public GameRuntime Runtime { get; }
+    public GameOptions Options { get; }
+
+    /// <summary>Creates the run; a broken asset throws a <see cref="ContentException"/> naming the file and the field.</summary>
+    public static GameApplication Create(GameOptions options)
+    {
+        Directory.CreateDirectory(options.DataFolder);
+        var resources = new ResourceStore();
+        GameContent.Register(resources);
+        resources.LoadAll();
+
+        var runtime = new GameRuntime(new RuntimeServices
+        {
+            Log = options.Log,
+            Resources = resources,
+            Settings = new KeyValueSettings(Path.Combine(options.DataFolder, "settings.json"), options.Log),
+            DataFolder = options.DataFolder,
+        });
+        runtime.Time.PhysicsStep = PhysicsStep;
+        PhysicsLayers.Configure(runtime.Physics.Layers);
+
+        GameAction.Reset();
+        Singleton.Reset();
+        AnalyticsController.Reset();
+        Singleton.Runtime = runtime;
+        AnalyticsController.Configure(options.DataFolder, options.Log);
+
+        var application = new GameApplication(runtime, options);
+        runtime.Scenes.Register(GameRoomScene.Path, context => GameRoomScene.Build(context, options));
+        return application;
+    }
+
+    /// <summary>Opens the first scene at once.</summary>
+    public void Start() => Runtime.Scenes.LoadSceneNow(GameRoomScene.Path);
+}
