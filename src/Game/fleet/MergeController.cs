@@ -58,8 +58,11 @@ public sealed class MergeController : Component
 
     private IEnumerator MoveDrillOnMerging(DrillManager source, DrillManager destination, Drill? nextLevel)
     {
-        Runtime.Tweens.MoveBy(source.Object, Animation_OffsetMovingUp, Animation_MovingUpDuration);
+        var lift = Runtime.Tweens.MoveBy(source.Object, Animation_OffsetMovingUp, Animation_MovingUpDuration);
         yield return Wait.Seconds(Animation_MovingUpDuration);
+        // The lift has had its time; finishing it now keeps its last update from undoing the first flight step.
+        if (lift.IsActive)
+            lift.Kill(complete: true);
 
         while (source.IsAlive() && destination.IsAlive() && PlaneDistance(source, destination) > 0.1f)
         {
