@@ -15,9 +15,8 @@ internal readonly struct ContentReader(string file, JsonElement element, string 
     public string Path { get; } = path;
     public JsonElement Element { get; } = element;
 
-    public static ContentReader Open(string file)
+    public static ContentReader Parse(string file, string text)
     {
-        var text = ContentAsset.ReadText(file);
         try
         {
             using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });

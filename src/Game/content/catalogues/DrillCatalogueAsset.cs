@@ -8,9 +8,11 @@ internal static class DrillCatalogueAsset
 {
     public const string File = "assets/Drills.json";
 
-    public static DrillContainer Load()
+    public static DrillContainer Load() => Parse(ContentAsset.ReadText(File));
+
+    public static DrillContainer Parse(string text)
     {
-        var root = ContentReader.Open(File);
+        var root = ContentReader.Parse(File, text);
         var container = new DrillContainer();
         var previous = 0f;
         foreach (var entry in root.Items("Drills", minimum: 1))

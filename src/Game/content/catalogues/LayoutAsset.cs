@@ -10,9 +10,11 @@ internal sealed record LayoutAsset(int LevelWidth, int LevelHeight, float Offset
 {
     public const string File = "assets/Layout.json";
 
-    public static LayoutAsset Load(WallContainer walls)
+    public static LayoutAsset Load(WallContainer walls) => Parse(ContentAsset.ReadText(File), walls);
+
+    public static LayoutAsset Parse(string text, WallContainer walls)
     {
-        var root = ContentReader.Open(File);
+        var root = ContentReader.Parse(File, text);
         var height = root.Int("LevelHeight", 1, 32);
         var records = new List<Level_WallPart>();
         foreach (var entry in root.Items("Level_WallParts", minimum: 1))

@@ -9,9 +9,11 @@ internal static class WallCatalogueAsset
 {
     public const string File = "assets/Walls.json";
 
-    public static WallContainer Load()
+    public static WallContainer Load() => Parse(ContentAsset.ReadText(File));
+
+    public static WallContainer Parse(string text)
     {
-        var root = ContentReader.Open(File);
+        var root = ContentReader.Parse(File, text);
         var container = new WallContainer();
         foreach (var entry in root.Items("Walls", minimum: 1))
         {

@@ -17,6 +17,7 @@ internal static class LaserBuilder
         var runtime = laser.Runtime;
 
         var beam = runtime.CreateObject("Beam", laser);
+        beam.Layer = laser.Layer;
         beam.LocalPosition = Vector3.Transform(new Vector3(look.Length / 2, 0, 0), toLocal);
         beam.LocalRotation = Quaternion.Normalize(toLocal * AlongX);
         beam.LocalScale = new Vector3(look.Width, look.Length, look.Width);
@@ -27,6 +28,7 @@ internal static class LaserBuilder
         });
 
         var glow = runtime.CreateObject("Glow", laser);
+        glow.Layer = laser.Layer;
         glow.LocalPosition = Vector3.Transform(new Vector3(look.Length, 0, 0), toLocal);
         glow.LocalScale = new Vector3(look.Width * 3.2f);
         var glowRenderer = glow.AddComponent<MeshRenderer>(r =>
@@ -36,6 +38,7 @@ internal static class LaserBuilder
         });
 
         var sparks = runtime.CreateObject("Sparks", laser);
+        sparks.Layer = laser.Layer;
         sparks.LocalPosition = glow.LocalPosition;
         var sparkEffect = sparks.AddComponent<ParticleEffect>(p =>
         {

@@ -1,0 +1,61 @@
+using Boreline.Game.Content;
+using Boreline.Game.Content.Catalogues;
+
+namespace Boreline.Game.Tests.Content;
+
+/// <summary>A broken asset stops start-up with one line that names the file and the field.</summary>
+public class ContentValidationTests
+{
+    [Theory]
+    [InlineData("""{"Walls": []}""", "Walls", "at least 1")]
+    [InlineData("""{"Walls": [{"name": "A", "color": "red"}]}""", "Walls[0].color", "#rrggbb")]
+    [InlineData("""{"Walls": [{"name": "A", "color": "#112233", "PartWallHitDust_Dust": [{"time": 0, "color": "#ffffff"}], "DestroyTimeForColumn": -1}]}""", "Walls[0].DestroyTimeForColumn", "between")]
+    [InlineData("{\"Walls\": [{\"name\": \"A\"", "line", "not valid JSON")]
+    public void A_broken_wall_catalogue_names_its_field(string json, string field, string problem)
+    {
+        var error = Assert.Throws<ContentException>(() => WallCatalogueAsset.Parse(json));
+
+        Assert.Equal(WallCatalogueAsset.File, error.File);
+        Assert.StartsWith(field, error.Field);
+        Assert.Contains(problem, error.Problem);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void A_layout_naming_a_wall_kind_the_catalogue_lacks_is_refused()
+    {
+        var walls = WallCatalogueAsset.Load();
+        const string json = """{"LevelWidth": 1, "LevelHeight": 1, "Offset": 2, "CubePartDimension": 2, "Level_WallParts": [{"verticalSegmentIndex": 0, "position": [0,0,0], "size": [2,2,2], "wall": 99}]}""";
+
+        var error = Assert.Throws<ContentException>(() => LayoutAsset.Parse(json, walls));
+
+        Assert.Equal("Level_WallParts[0].wall", error.Field);
+    }
+
+    [Fact]
+    public void A_layout_segment_with_a_missing_wall_slot_is_refused()
+    {
+        var walls = WallCatalogueAsset.Load();
+        const string json = """
+            {"LevelWidth": 2, "LevelHeight": 2, "Offset": 2, "CubePartDimension": 2, "Level_WallParts": [
+                {"verticalSegmentIndex": 0, "position": [0,0,0], "size": [2,2,2], "wall": 1},
+                {"verticalSegmentIndex": 0, "position": [0,-2,0], "size": [2,2,2], "wall": 1},
+                {"verticalSegmentIndex": 1, "position": [2,0,0], "size": [2,2,2], "wall": 1}]}
+            """;
+
+        var error = Assert.Throws<ContentException>(() => LayoutAsset.Parse(json, walls));
+
+        Assert.Contains("segment 1 has 1 wall slots", error.Problem);
+    }
+
+    [Fact]
+    public void A_drill_model_without_tracks_is_refused()
+    {
+        const string json = """{"Drills": [{"TimeToDecreaseDestroyingWalls": 0.5, "model": {"collider": {"center": [0,0,0], "size": [1,1,1]}, "nodes": [{"name": "Body", "shape": "Cube", "color": "#ffffff"}]}}]}""";
+
+        var error = Assert.Throws<ContentException>(() => DrillCatalogueAsset.Parse(json));
+
+        Assert.Equal("Drills[0].model.nodes", error.Field);
+        Assert.Contains("TRACKS", error.Problem);
+    }
+}
