@@ -1,0 +1,104 @@
+using Boreline.Engine.Scene;
+using Boreline.Game.Core;
+using Boreline.Game.Save;
+
+namespace Boreline.Game.Economy;
+
+/// <summary>
+/// Keeps the money balance, which lives in the save record: pays the start money once per record,
+/// credits column income raised by the income upgrade, takes purchase prices, saves every change
+/// and keeps the money label current. The balance saturates at the 32-bit range instead of wrapping.
+/// </summary>
+// Created after the upgrades and before the upgrade buttons, so the start money is paid before the
+// buttons' first refresh.
+[ExecutionOrder(110)]
+public sealed class MoneyController : Component
+{
+    public UIMoneyController? uiMoneyController { get; private set; }
+    public PanelUpgrades? panelUpgrades { get; private set; }
+
+    protected override void OnCreate()
+    {
+        uiMoneyController = Runtime.FindObjectOfType<UIMoneyController>();
+        panelUpgrades = Runtime.FindObjectOfType<PanelUpgrades>();
+    }
+
+    protected override void OnStart()
+    {
+        SetupMoney();
+        GameAction.MoneyFromColumnObtained.Subscribe(AddColumnDestroyedMoney);
+    }
+
+    protected override void OnDestroyed() => GameAction.MoneyFromColumnObtained.Unsubscribe(AddColumnDestroyedMoney);
+
+    /// <summary>True when the balance covers the price. A negative price is never accepted: it would pay the buyer.</summary>
+    public bool CanBuy(int price)
+    {
+        var data = UserPreferences.instance?.playerData;
+        return data is not null && price >= 0 && (long)data.money - price >= 0;
+    }
+
+    /// <summary>Takes the price when the balance covers it; otherwise only refreshes the label.</summary>
+    public bool Buy(int price)
+    {
+        var preferences = UserPreferences.instance;
+        if (preferences is null || !CanBuy(price))
+        {
+            UpdateLabel();
+            return false;
+        }
+        preferences.playerData.money -= price;
+        preferences.Save();
+        UpdateLabel();
+        RaiseRefresh();
+        return true;
+    }
+
+    /// <summary>Adds the amount as it is (a control or a reward; no part of the game flow calls it).</summary>
+    public void Add(int amount) => Credit(amount);
+
+    /// <summary>Handler of <see cref="GameAction.MoneyFromColumnObtained"/>: credits the amount raised by the income upgrade.</summary>
+    public void AddColumnDestroyedMoney(int amount)
+    {
+        var multiplier = panelUpgrades.IsAlive() ? panelUpgrades.GetUpgradeValueMultiplierBasedOnLevel(Upgrade.UpgradeType.MONEY_INCOME) : 0f;
+        Credit(SaturatingMath.Truncate((1f + multiplier) * amount));
+    }
+
+    private void SetupMoney()
+    {
+        var preferences = UserPreferences.instance;
+        if (preferences is null)
+            return;
+        var data = preferences.playerData;
+        if (!data.isStartMoneyGiven)
+        {
+            data.money = (Runtime.Resources.Load<DataContainer>(DataContainer.ResourceName) ?? new DataContainer()).Player_StartMoney;
+            data.isStartMoneyGiven = true;
+            preferences.Save();
+        }
+        UpdateLabel();
+    }
+
+    private void Credit(int amount)
+    {
+        var preferences = UserPreferences.instance;
+        if (preferences is null)
+            return;
+        preferences.playerData.money = SaturatingMath.Add(preferences.playerData.money, amount);
+        preferences.Save();
+        UpdateLabel();
+        RaiseRefresh();
+    }
+
+    private void UpdateLabel()
+    {
+        if (uiMoneyController.IsAlive())
+            uiMoneyController.UpdateText();
+    }
+
+    private static void RaiseRefresh()
+    {
+        if (GameAction.UpgradesButtonShouldRefresh.HasSubscribers)
+            GameAction.UpgradesButtonShouldRefresh.Raise();
+    }
+}

@@ -1,0 +1,190 @@
+using Boreline.Engine.Scene;
+using Boreline.Game.Core;
+using Boreline.Game.Fleet;
+using Boreline.Game.Save;
+
+namespace Boreline.Game.Economy;
+
+/// <summary>
+/// The upgrades: the catalogue of the game data record, the level of each upgrade in the save
+/// record, prices, names and multipliers, and the purchase itself. Prices saturate at
+/// <see cref="int.MaxValue"/> instead of wrapping.
+/// </summary>
+// Set up on creation, before the upgrade buttons are created and ask for names and prices.
+[ExecutionOrder(100)]
+public sealed class PanelUpgrades : Component
+{
+    /// <summary>Authored; the named resource "DataContainer" when left unset.</summary>
+    public DataContainer? dataContainer { get; set; }
+
+    /// <summary>The save record's own progress list, so a change through either is a change of both.</summary>
+    public List<UpgradeProgress> upgradeWithProgress { get; private set; } = [];
+
+    public MoneyController? moneyController { get; private set; }
+    public PlayerDrillsContainer? playerDrillsContainer { get; private set; }
+    public MergeController? mergeController { get; private set; }
+
+    private List<Upgrade> Catalogue => dataContainer?.Upgrades ?? [];
+
+    protected override void OnCreate()
+    {
+        dataContainer ??= Runtime.Resources.Load<DataContainer>(DataContainer.ResourceName);
+        InitUpgrades();
+        if (GameAction.UpgradesButtonShouldRefresh.HasSubscribers)
+            GameAction.UpgradesButtonShouldRefresh.Raise();
+    }
+
+    public int GetUpgradeLevel(Upgrade.UpgradeType type) => FindProgress(type)?.currentLevel ?? 0;
+
+    public string GetUpgradeName(Upgrade.UpgradeType type) => FindUpgrade(type)?.Name ?? "";
+
+    /// <summary>The price of the next purchase; 0 for a type the catalogue lacks (which can never be bought).</summary>
+    public int GetUpgradeCurrentPrice(Upgrade.UpgradeType type)
+    {
+        var upgrade = FindUpgrade(type);
+        return upgrade is null ? 0 : PriceAtLevel(upgrade, GetUpgradeLevel(type));
+    }
+
+    /// <summary>The value multiplier added once per level, in float arithmetic; 0 at level 0.</summary>
+    public float GetUpgradeValueMultiplierBasedOnLevel(Upgrade.UpgradeType type)
+    {
+        var upgrade = FindUpgrade(type);
+        var level = GetUpgradeLevel(type);
+        var sum = 0f;
+        if (upgrade is null)
+            return sum;
+        for (var i = 0; i < level; i++)
+        {
+            var next = sum + upgrade.ValueMultiplier;
+            // Once an addition no longer changes the sum, no later one would.
+            if (next == sum)
+                break;
+            sum = next;
+        }
+        return sum;
+    }
+
+    /// <summary>Rounds to tens, halves upwards for non-negative prices; a result past the range clamps.</summary>
+    public static int Round(int price)
+    {
+        var remainder = price % 10;
+        return remainder < 5 ? price - remainder : SaturatingMath.Clamp((long)price + 10 - remainder);
+    }
+
+    public bool CanBuyUpgrade(Upgrade.UpgradeType type)
+    {
+        var condition = type switch
+        {
+            Upgrade.UpgradeType.MERGE => IsMergePossible(),
+            Upgrade.UpgradeType.DRILL_BUY => IsAnySlotEmpty(),
+            Upgrade.UpgradeType.MONEY_INCOME => true,
+            _ => false,
+        };
+        return condition && FindUpgrade(type) is not null && moneyController.IsAlive() && moneyController.CanBuy(GetUpgradeCurrentPrice(type));
+    }
+
+    /// <summary>
+    /// Buys the upgrade when the price is covered and, for a drill, a slot is empty or, for a merge, a
+    /// pair can be merged: announces it, raises and saves the level, takes the price, then raises
+    /// <see cref="GameAction.UpgradesLevelUp"/>. A refusal changes nothing.
+    /// </summary>
+    public bool BuyUpgrade(Upgrade.UpgradeType type)
+    {
+        Runtime.Log.Info("[PanelUpgrade] Buying upgrade: " + type);
+        var upgrade = FindUpgrade(type);
+        var progress = FindProgress(type);
+        if (upgrade is null || progress is null || !moneyController.IsAlive())
+            return false;
+        var price = PriceAtLevel(upgrade, progress.currentLevel);
+        if (!moneyController.CanBuy(price))
+            return false;
+        switch (type)
+        {
+            case Upgrade.UpgradeType.DRILL_BUY:
+                if (!IsAnySlotEmpty())
+                    return false;
+                if (GameAction.DrillBuyed.HasSubscribers)
+                    GameAction.DrillBuyed.Raise();
+                break;
+            case Upgrade.UpgradeType.MERGE:
+                if (!IsMergePossible())
+                    return false;
+                mergeController!.Merge();
+                if (GameAction.DrillMerged.HasSubscribers)
+                    GameAction.DrillMerged.Raise();
+                break;
+            case Upgrade.UpgradeType.MONEY_INCOME:
+                break;
+            default:
+                return false;
+        }
+        progress.currentLevel = SaturatingMath.Add(progress.currentLevel, 1);
+        UserPreferences.instance?.Save();
+        moneyController.Buy(price);
+        if (GameAction.UpgradesLevelUp.HasSubscribers)
+            GameAction.UpgradesLevelUp.Raise(type);
+        return true;
+    }
+
+    private void InitUpgrades()
+    {
+        mergeController = Runtime.FindObjectOfType<MergeController>();
+        playerDrillsContainer = Runtime.FindObjectOfType<PlayerDrillsContainer>();
+        moneyController = Runtime.FindObjectOfType<MoneyController>();
+        var data = UserPreferences.instance?.playerData;
+        if (data is not null)
+            AdoptStoredProgress(data);
+    }
+
+    /// <summary>
+    /// Uses the record's list when it holds one entry per catalogue entry and every catalogue type;
+    /// otherwise (missing, wrong length, or types that do not match) stores a fresh list of level 0.
+    /// Set-up does not save: the fresh list reaches the file with the next save.
+    /// </summary>
+    private void AdoptStoredProgress(PlayerData data)
+    {
+        var stored = data.upgradeProgress;
+        if (stored is not null && stored.Count == Catalogue.Count
+            && Catalogue.All(upgrade => stored.Any(entry => entry?.upgradeType == upgrade.upgradeType)))
+        {
+            upgradeWithProgress = stored;
+            return;
+        }
+        upgradeWithProgress = Catalogue.Select(upgrade => new UpgradeProgress { upgradeType = upgrade.upgradeType, currentLevel = 0 }).ToList();
+        data.upgradeProgress = upgradeWithProgress;
+    }
+
+    /// <summary>
+    /// The first progress entry of the type in the live save record. A record replaced since set-up
+    /// (a load or a clear) is adopted the way set-up does, so no level is written to a record that is
+    /// no longer saved.
+    /// </summary>
+    private UpgradeProgress? FindProgress(Upgrade.UpgradeType type)
+    {
+        var data = UserPreferences.instance?.playerData;
+        if (data is not null && !ReferenceEquals(data.upgradeProgress, upgradeWithProgress))
+            AdoptStoredProgress(data);
+        return upgradeWithProgress.FirstOrDefault(entry => entry?.upgradeType == type);
+    }
+
+    private Upgrade? FindUpgrade(Upgrade.UpgradeType type) => Catalogue.FirstOrDefault(upgrade => upgrade?.upgradeType == type);
+
+    private bool IsAnySlotEmpty() => playerDrillsContainer.IsAlive() && playerDrillsContainer.IsAnySlotEmpty();
+
+    private bool IsMergePossible() => mergeController.IsAlive() && mergeController.CanMerge();
+
+    /// <summary>Compound growth from the base price, each step from the unrounded price before it, then rounded.</summary>
+    private static int PriceAtLevel(Upgrade upgrade, int level)
+    {
+        var price = upgrade.BasePrice;
+        for (var i = 0; i < level; i++)
+        {
+            var next = SaturatingMath.Add(price, SaturatingMath.Truncate(upgrade.PriceMutliplier * price));
+            // A price that no longer changes (saturated, or too small to grow) stays so for every later level.
+            if (next == price)
+                break;
+            price = next;
+        }
+        return Round(price);
+    }
+}

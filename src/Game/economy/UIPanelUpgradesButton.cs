@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Numerics;
+using Boreline.Engine.Scene;
+using Boreline.Engine.Tweens;
+using Boreline.Engine.UI;
+using Boreline.Game.Core;
+
+namespace Boreline.Game.Economy;
+
+/// <summary>
+/// The button of one upgrade: shows its name and price, is active and takes clicks only while the
+/// upgrade can be bought, buys it on click and answers a purchase with one bounce of its scale.
+/// </summary>
+// Created after the upgrades (whose names and prices it reads on creation) and after the money
+// controller (whose start money its first refresh must see).
+[ExecutionOrder(120)]
+public sealed class UIPanelUpgradesButton : Component
+{
+    public Upgrade.UpgradeType upgradeType { get; set; }
+    public UIText? priceText { get; set; }
+    public UIText? nameText { get; set; }
+    public PanelUpgrades? panelUpgrades { get; private set; }
+
+    /// <summary>Added to each axis of the scale at the peak of the bounce.</summary>
+    public float OnBuyAnimation_ScaleRelative { get; set; } = 0.25f;
+
+    /// <summary>Seconds of game time of one half of the bounce.</summary>
+    public float OnBuyAnimation_Duration { get; set; } = 0.25f;
+
+    public UIRect? rectTransform { get; private set; }
+    public UIImage? image { get; private set; }
+    public UIButton? button { get; private set; }
+    public Sprite? ActiveSprite { get; set; }
+    public Sprite? UnactiveSprite { get; set; }
+    public bool IsAnimating { get; private set; }
+
+    protected override void OnCreate()
+    {
+        image = Object.GetComponent<UIImage>();
+        button = Object.GetComponent<UIButton>();
+        rectTransform = Object.GetComponent<UIRect>();
+        button?.AddClickHandler(OnClick);
+        panelUpgrades = Runtime.FindObjectOfType<PanelUpgrades>();
+        if (!panelUpgrades.IsAlive())
+            return;
+        if (nameText is not null)
+            nameText.Text = panelUpgrades.GetUpgradeName(upgradeType);
+        ShowPrice();
+    }
+
+    protected override void OnStart()
+    {
+        GameAction.UpgradesButtonShouldRefresh.Subscribe(ManageButtonActive);
+        GameAction.UpgradesButtonShouldRefresh.Raise();
+    }
+
+    protected override void OnDestroyed()
+    {
+        GameAction.UpgradesButtonShouldRefresh.Unsubscribe(ManageButtonActive);
+        button?.RemoveClickHandler(OnClick);
+    }
+
+    /// <summary>Handler of <see cref="GameAction.UpgradesButtonShouldRefresh"/>: active and interactable exactly while the upgrade can be bought.</summary>
+    public void ManageButtonActive()
+    {
+        var canBuy = panelUpgrades.IsAlive() && panelUpgrades.CanBuyUpgrade(upgradeType);
+        if (image is not null)
+            image.Sprite = canBuy ? ActiveSprite : UnactiveSprite;
+        if (button is not null)
+            button.Interactable = canBuy;
+    }
+
+    public void OnClick()
+    {
+        if (!panelUpgrades.IsAlive() || !panelUpgrades.BuyUpgrade(upgradeType))
+            return;
+        Runtime.Log.Info("[BuyButton] Buying upgrade: " + upgradeType);
+        ShowPrice();
+        if (!IsAnimating && rectTransform.IsAlive())
+        {
+            IsAnimating = true;
+            var target = rectTransform.Object;
+            Runtime.Tweens.Scale(target, target.LocalScale + new Vector3(OnBuyAnimation_ScaleRelative), OnBuyAnimation_Duration)
+                .SetLoops(2, LoopType.Yoyo)
+                .OnComplete(() => IsAnimating = false);
+        }
+        if (GameAction.UpgradesButtonShouldRefresh.HasSubscribers)
+            GameAction.UpgradesButtonShouldRefresh.Raise();
+    }
+
+    private void ShowPrice()
+    {
+        if (priceText is not null && panelUpgrades.IsAlive())
+            priceText.Text = panelUpgrades.GetUpgradeCurrentPrice(upgradeType).ToString(CultureInfo.InvariantCulture);
+    }
+}

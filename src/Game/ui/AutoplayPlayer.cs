@@ -1,0 +1,86 @@
+using Boreline.Engine.Scene;
+using Boreline.Engine.UI;
+using Boreline.Game.Economy;
+
+namespace Boreline.Game.UI;
+
+/// <summary>
+/// The player stand-in of an autoplay run. Each frame it clicks at most one interactable upgrade
+/// button through the engine's UI click path, preferring a merge, then a drill, then income; every
+/// <see cref="SpeedUpTapInterval"/> real seconds it taps the speed-up control instead, when the scene
+/// has a button named or tagged <see cref="SpeedUpButtonName"/>. It counts the purchases its clicks made.
+/// </summary>
+public sealed class AutoplayPlayer : Component
+{
+    public const string SpeedUpButtonName = "SpeedUpButton";
+
+    private static readonly Upgrade.UpgradeType[] Priority =
+        [Upgrade.UpgradeType.MERGE, Upgrade.UpgradeType.DRILL_BUY, Upgrade.UpgradeType.MONEY_INCOME];
+
+    private List<UIPanelUpgradesButton> buttons = [];
+    private float secondsSinceSpeedUpTap;
+
+    /// <summary>Real (unscaled) seconds between two taps of the speed-up control.</summary>
+    public float SpeedUpTapInterval { get; set; } = 20f;
+
+    public int DrillBuys { get; private set; }
+    public int Merges { get; private set; }
+    public int IncomeBuys { get; private set; }
+    public int SpeedUpTaps { get; private set; }
+
+    protected override void OnUpdate()
+    {
+        secondsSinceSpeedUpTap += Time.UnscaledDeltaTime;
+        if (secondsSinceSpeedUpTap >= SpeedUpTapInterval)
+        {
+            secondsSinceSpeedUpTap = 0f;
+            if (TapSpeedUp())
+                return;
+        }
+        ClickBestUpgrade();
+    }
+
+    private bool TapSpeedUp()
+    {
+        var speedUp = Runtime.FindObjectsOfType<UIButton>()
+            .FirstOrDefault(b => b.Object.Name == SpeedUpButtonName || b.Object.Tag == SpeedUpButtonName);
+        if (speedUp is null || !Runtime.UI.Click(speedUp))
+            return false;
+        SpeedUpTaps++;
+        return true;
+    }
+
+    private void ClickBestUpgrade()
+    {
+        if (buttons.Count == 0 || !buttons.TrueForAll(b => b.IsAlive()))
+            buttons = Runtime.FindObjectsOfType<UIPanelUpgradesButton>();
+        foreach (var type in Priority)
+        {
+            var candidate = buttons.Find(b => b.upgradeType == type && b.button is { Interactable: true });
+            if (candidate?.button is null)
+                continue;
+            var levelBefore = candidate.panelUpgrades?.GetUpgradeLevel(type) ?? 0;
+            if (!Runtime.UI.Click(candidate.button))
+                continue;
+            if ((candidate.panelUpgrades?.GetUpgradeLevel(type) ?? 0) > levelBefore)
+                CountPurchase(type);
+            return;
+        }
+    }
+
+    private void CountPurchase(Upgrade.UpgradeType type)
+    {
+        switch (type)
+        {
+            case Upgrade.UpgradeType.MERGE:
+                Merges++;
+                break;
+            case Upgrade.UpgradeType.DRILL_BUY:
+                DrillBuys++;
+                break;
+            default:
+                IncomeBuys++;
+                break;
+        }
+    }
+}

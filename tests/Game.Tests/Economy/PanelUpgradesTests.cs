@@ -1,0 +1,248 @@
+using Boreline.Game.Core;
+using Boreline.Game.Economy;
+using Boreline.Game.Save;
+using Boreline.Game.Tests.Fixtures;
+
+namespace Boreline.Game.Tests.Economy;
+
+[Collection("GlobalState")]
+public sealed class PanelUpgradesTests : IDisposable
+{
+    private const Upgrade.UpgradeType Income = Upgrade.UpgradeType.MONEY_INCOME;
+    private const Upgrade.UpgradeType Drill = Upgrade.UpgradeType.DRILL_BUY;
+    private const Upgrade.UpgradeType Merge = Upgrade.UpgradeType.MERGE;
+
+    private readonly TestWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private static DataContainer OneIncomeUpgrade(int basePrice, float priceMultiplier, float valueMultiplier = 1.2f) => new()
+    {
+        Upgrades = [new Upgrade { upgradeType = Income, BasePrice = basePrice, PriceMutliplier = priceMultiplier, ValueMultiplier = valueMultiplier }],
+    };
+
+    [Theory]
+    [InlineData(10, 1.2f, new[] { 10, 20, 50, 110 })]
+    [InlineData(100, 0.5f, new[] { 100, 150, 230, 340 })]
+    public void ThePriceGrowsFromTheUnroundedPriceAndIsRoundedToTens(int basePrice, float multiplier, int[] pricesByLevel)
+    {
+        var economy = EconomyScene.Build(world, [1], money: 0, data: OneIncomeUpgrade(basePrice, multiplier), withButtons: false);
+
+        var prices = pricesByLevel.Select((_, level) =>
+        {
+            EconomyScene.SetLevel(Income, level);
+            return economy.Upgrades.GetUpgradeCurrentPrice(Income);
+        });
+
+        Assert.Equal(pricesByLevel, prices);
+    }
+
+    [Theory]
+    [InlineData(14, 10)]
+    [InlineData(15, 20)]
+    [InlineData(25, 30)]
+    [InlineData(20, 20)]
+    [InlineData(0, 0)]
+    [InlineData(-14, -10)]
+    [InlineData(-16, -10)]
+    [InlineData(2147483644, 2147483640)]
+    // Rounding up past the range stays at the top of the range instead of wrapping.
+    [InlineData(2147483645, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void RoundGoesToTensHalvesUp(int price, int rounded) => Assert.Equal(rounded, PanelUpgrades.Round(price));
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(-3, 0f)]
+    [InlineData(1, 1.2f)]
+    [InlineData(2, 1.2f + 1.2f)]
+    [InlineData(3, 1.2f + 1.2f + 1.2f)]
+    public void TheValueMultiplierIsAFloatSumOfOneStepPerLevel(int level, float expected)
+    {
+        var economy = EconomyScene.Build(world, [1], money: 0, data: OneIncomeUpgrade(10, 1.2f), withButtons: false);
+        EconomyScene.SetLevel(Income, level);
+
+        Assert.Equal(expected, economy.Upgrades.GetUpgradeValueMultiplierBasedOnLevel(Income));
+    }
+
+    [Theory]
+    [InlineData(10, 1.2f, 200)]
+    [InlineData(1_000_000_000, 1.2f, 1)]
+    [InlineData(10, 1.2f, int.MaxValue)]
+    public void APriceBeyondTheRangeSaturatesAndIsNeverBoughtWithoutTheMoney(int basePrice, float multiplier, int level)
+    {
+        var economy = EconomyScene.Build(world, [1], money: 1000, data: OneIncomeUpgrade(basePrice, multiplier), withButtons: false);
+        EconomyScene.SetLevel(Income, level);
+
+        Assert.Equal(int.MaxValue, economy.Upgrades.GetUpgradeCurrentPrice(Income));
+        Assert.False(economy.Upgrades.CanBuyUpgrade(Income));
+        Assert.False(economy.Upgrades.BuyUpgrade(Income));
+        Assert.Equal(1000, EconomyScene.Record.money);
+        Assert.Equal(level, economy.Upgrades.GetUpgradeLevel(Income));
+    }
+
+    [Fact]
+    public void ASaturatedPriceIsPaidInFullByAFullBalance()
+    {
+        var economy = EconomyScene.Build(world, [1], money: int.MaxValue, data: OneIncomeUpgrade(10, 1.2f), withButtons: false);
+        EconomyScene.SetLevel(Income, 500);
+
+        Assert.True(economy.Upgrades.BuyUpgrade(Income));
+        Assert.Equal(0, EconomyScene.Record.money);
+    }
+
+    [Fact]
+    public void ANegativePriceIsNeverBought()
+    {
+        var economy = EconomyScene.Build(world, [1], money: 50, data: OneIncomeUpgrade(-40, 0f), withButtons: false);
+
+        Assert.False(economy.Upgrades.CanBuyUpgrade(Income));
+        Assert.False(economy.Upgrades.BuyUpgrade(Income));
+        Assert.Equal(50, EconomyScene.Record.money);
+        Assert.Equal(0, economy.Upgrades.GetUpgradeLevel(Income));
+    }
+
+    public static TheoryData<Upgrade.UpgradeType[]?, bool> StoredLists => new()
+    {
+        // stored types (null: no list), whether the stored list is kept
+        { null, false },
+        { [Income, Drill], false },
+        { [Income, Drill, Merge, Merge], false },
+        { [Income, Income, Drill], false },
+        { [Merge, Income, Drill], true },
+        { [Income, Drill, Merge], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredLists))]
+    public void SetUpKeepsAStoredListOnlyWhenItHasAnEntryForEveryCatalogueType(Upgrade.UpgradeType[]? storedTypes, bool kept)
+    {
+        var stored = storedTypes?.Select(type => new UpgradeProgress { upgradeType = type, currentLevel = 4 }).ToList();
+        EconomyScene.Record.upgradeProgress = stored;
+
+        var economy = EconomyScene.Build(world, [1], money: 0, withButtons: false);
+
+        Assert.Same(EconomyScene.Record.upgradeProgress, economy.Upgrades.upgradeWithProgress);
+        if (kept)
+        {
+            Assert.Same(stored, economy.Upgrades.upgradeWithProgress);
+        }
+        else
+        {
+            Assert.Equal([Income, Drill, Merge], economy.Upgrades.upgradeWithProgress.Select(entry => entry.upgradeType));
+            Assert.All(economy.Upgrades.upgradeWithProgress, entry => Assert.Equal(0, entry.currentLevel));
+        }
+        Assert.All([Income, Drill, Merge], type => Assert.Equal(kept ? 4 : 0, economy.Upgrades.GetUpgradeLevel(type)));
+        Assert.Empty(PlayScene.ReadSavedRecord(world).upgradeProgress ?? []);
+    }
+
+    [Fact]
+    public void SetUpAsksTheButtonsToRefresh()
+    {
+        var refreshes = 0;
+        GameAction.UpgradesButtonShouldRefresh.Subscribe(() => refreshes++);
+
+        EconomyScene.Build(world, [1], money: 0, withButtons: false);
+
+        Assert.Equal(1, refreshes);
+    }
+
+    public static TheoryData<Upgrade.UpgradeType, int[], string[]> Purchases => new()
+    {
+        {
+            Drill, [1, 0],
+            ["DrillBuyed level 0 money 500 saved 0/500", "refresh level 1 money 490 saved 1/490", "UpgradesLevelUp DRILL_BUY level 1 money 490 drills 2"]
+        },
+        {
+            Merge, [1, 1],
+            ["DrillMerged level 0 money 500 saved 0/500 merging", "refresh level 1 money 400 saved 1/400", "UpgradesLevelUp MERGE level 1 money 400 drills 2"]
+        },
+        {
+            Income, [1],
+            ["refresh level 1 money 490 saved 1/490", "UpgradesLevelUp MONEY_INCOME level 1 money 490 drills 1"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Purchases))]
+    public void APurchaseAnnouncesThenSavesTheLevelThenPaysThenReportsTheLevelUp(Upgrade.UpgradeType type, int[] slots, string[] expected)
+    {
+        var economy = EconomyScene.Build(world, slots, money: 500, withButtons: false);
+        world.Host.Step();
+        UserPreferences.instance!.Save();
+        var events = new List<string>();
+        string State()
+        {
+            var saved = PlayScene.ReadSavedRecord(world);
+            var savedLevel = saved.upgradeProgress?.FirstOrDefault(entry => entry.upgradeType == type)?.currentLevel ?? 0;
+            return $"level {economy.Upgrades.GetUpgradeLevel(type)} money {EconomyScene.Record.money} saved {savedLevel}/{saved.money}";
+        }
+        GameAction.DrillBuyed.Subscribe(() => events.Add("DrillBuyed " + State()));
+        GameAction.DrillMerged.Subscribe(() => events.Add("DrillMerged " + State() + (economy.Row.GetAllDrills().All(d => d.IsInMergingState()) ? " merging" : "")));
+        GameAction.UpgradesButtonShouldRefresh.Subscribe(() => events.Add("refresh " + State()));
+        GameAction.UpgradesLevelUp.Subscribe(bought => events.Add($"UpgradesLevelUp {bought} level {economy.Upgrades.GetUpgradeLevel(type)} money {EconomyScene.Record.money} drills {economy.Row.GetAllDrills().Count}"));
+
+        Assert.True(economy.Upgrades.BuyUpgrade(type));
+
+        Assert.Equal(expected, events);
+        Assert.Contains("[PanelUpgrade] Buying upgrade: " + type, world.LogLines);
+    }
+
+    public static TheoryData<Upgrade.UpgradeType, int[], int> Refusals => new()
+    {
+        // type, slot levels (0 = empty), money
+        { Drill, [1, 1], 500 },
+        { Drill, [1, 0], 9 },
+        { Merge, [1, 2], 500 },
+        { Merge, [1, 1], 99 },
+        { Income, [1], 9 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void ARefusedPurchaseChangesAndRaisesNothingButIsLogged(Upgrade.UpgradeType type, int[] slots, int money)
+    {
+        var economy = EconomyScene.Build(world, slots, money: money, withButtons: false);
+        world.Host.Step();
+        var raised = new List<string>();
+        GameAction.DrillBuyed.Subscribe(() => raised.Add("DrillBuyed"));
+        GameAction.DrillMerged.Subscribe(() => raised.Add("DrillMerged"));
+        GameAction.UpgradesButtonShouldRefresh.Subscribe(() => raised.Add("refresh"));
+        GameAction.UpgradesLevelUp.Subscribe(bought => raised.Add("UpgradesLevelUp"));
+
+        Assert.False(economy.Upgrades.CanBuyUpgrade(type));
+        Assert.False(economy.Upgrades.BuyUpgrade(type));
+
+        Assert.Empty(raised);
+        Assert.Equal(money, EconomyScene.Record.money);
+        Assert.Equal(0, economy.Upgrades.GetUpgradeLevel(type));
+        Assert.Equal(slots.Count(level => level > 0), economy.Row.GetAllDrills().Count);
+        Assert.Contains("[PanelUpgrade] Buying upgrade: " + type, world.LogLines);
+    }
+
+    [Fact]
+    public void MoneyExactlyEqualToThePriceBuysAndLeavesNothing()
+    {
+        var economy = EconomyScene.Build(world, [1, 0], money: 10, withButtons: false);
+        world.Host.Step();
+
+        Assert.True(economy.Upgrades.CanBuyUpgrade(Drill));
+        Assert.True(economy.Upgrades.BuyUpgrade(Drill));
+
+        Assert.Equal(0, EconomyScene.Record.money);
+        Assert.Equal(20, economy.Upgrades.GetUpgradeCurrentPrice(Drill));
+    }
+
+    [Fact]
+    public void APurchaseAfterTheRecordWasClearedCountsInTheNewRecord()
+    {
+        var economy = EconomyScene.Build(world, [1], money: 0, withButtons: false);
+        UserPreferences.instance!.Clear();
+        EconomyScene.Record.money = 10;
+
+        Assert.True(economy.Upgrades.BuyUpgrade(Income));
+
+        Assert.Equal(1, EconomyScene.Record.upgradeProgress!.Single(entry => entry.upgradeType == Income).currentLevel);
+        Assert.Same(EconomyScene.Record.upgradeProgress, economy.Upgrades.upgradeWithProgress);
+    }
+}
