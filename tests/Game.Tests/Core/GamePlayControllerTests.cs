@@ -181,6 +181,7 @@ public sealed class GamePlayControllerTests : IDisposable
         Assert.Equal(expectedX, scene.Row.Object.Position.X);
         Assert.Equal(2f * expectedIndex, world.ApproachLine);
         Assert.Equal([("mission_started", $"{expectedIndex + 1} Level")], Missions());
+        Assert.Equal(expectedIndex != saved, world.LogLines.Any(line => line.StartsWith($"[LevelPooler] The saved segment index {saved} ", StringComparison.Ordinal)));
         var stored = PlayScene.ReadSavedRecord(world);
         Assert.Equal((expectedIndex, expectedX), (stored.SegmentIndex, stored.XOffsetOfDrillContainer));
     }
