@@ -14,6 +14,8 @@ public sealed class GamePlayControllerTests : IDisposable
 
     private readonly TestWorld world = new();
 
+    public GamePlayControllerTests() => PlayScene.UseSettings(world, debugLog: true);
+
     public void Dispose() => world.Dispose();
 
     private static PlayerData Record => UserPreferences.instance!.playerData;
@@ -117,8 +119,9 @@ public sealed class GamePlayControllerTests : IDisposable
     [InlineData(false)]
     public void AClearedSegmentIsSavedLeftBehindAndPlayGoesOnAtTheNext(bool debugLog)
     {
+        PlayScene.UseSettings(world, debugLog);
         PlayScene.SaveSlots(1);
-        var scene = PlayScene.Build(world, levelHeight: 1, debugLog: debugLog);
+        var scene = PlayScene.Build(world, levelHeight: 1);
         var drill = scene.Row.drillSlots[0].attachedDrill!;
         var first = scene.Controller.currentWallVerticalSegment!;
         Assert.Equal(0f, world.ApproachLine);

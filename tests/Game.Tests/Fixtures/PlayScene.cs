@@ -53,12 +53,10 @@ public sealed class PlayScene
         int layoutSegments = 10,
         int poolSize = 6,
         float offset = 2f,
-        bool debugLog = true,
         Template? wall = null,
         Action<SceneObject, LevelPooler>? configure = null)
     {
         var runtime = world.Runtime;
-        runtime.Resources.Register(GameSettings.SettingsAssetName, () => new SettingsCreator { data = new ProjectSettingsData { debugGameController = debugLog } });
         var walls = TestCatalogue.Walls();
         var wallTemplate = wall ?? WallTemplates.Wall(columns: 0);
         var root = runtime.Instantiate(new Template("GameScene", scene =>
@@ -97,6 +95,13 @@ public sealed class PlayScene
         }));
         return new PlayScene(root);
     }
+
+    /// <summary>
+    /// Gives the world a settings asset with the gameplay controller's debug flag; call it before the
+    /// first use of the save record, whose creation brings up the settings holder.
+    /// </summary>
+    public static void UseSettings(TestWorld world, bool debugLog) =>
+        world.Runtime.Resources.Register(GameSettings.SettingsAssetName, () => new SettingsCreator { data = new ProjectSettingsData { debugGameController = debugLog } });
 
     /// <summary>Destroys a column-less wall at once: the wall tells its drill, which drives back.</summary>
     public static void DestroyWall(WallManager wall) => wall.OnPartDestroyed();
