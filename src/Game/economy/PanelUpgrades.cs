@@ -49,10 +49,10 @@ public sealed class PanelUpgrades : Component
     public float GetUpgradeValueMultiplierBasedOnLevel(Upgrade.UpgradeType type)
     {
         var upgrade = FindUpgrade(type);
+        if (upgrade is null)
+            return 0f;
         var level = GetUpgradeLevel(type);
         var sum = 0f;
-        if (upgrade is null)
-            return sum;
         for (var i = 0; i < level; i++)
         {
             var next = sum + upgrade.ValueMultiplier;
