@@ -3,6 +3,7 @@ using Boreline.Engine.Platform;
 using Boreline.Game.Content.Catalogues;
 using Boreline.Game.Core;
 using Boreline.Game.Drills;
+using Boreline.Game.Save;
 
 namespace Boreline.Game.Content;
 
@@ -18,7 +19,7 @@ public static class GameContent
     /// </summary>
     public static void Register(ResourceStore resources)
     {
-        resources.Register(GameSettings.SettingsAssetName, () => LoadJson<SettingsCreator>("assets/GlobalSettings.json"));
+        resources.Register(GameSettings.SettingsAssetName, () => SaveKey.Check(LoadJson<SettingsCreator>(SaveKey.SettingsFile)));
         resources.Register(WallsResource, WallCatalogueAsset.Load);
         resources.Register(LayoutResource, () => LayoutAsset.Load(resources.Load<Level.WallContainer>(WallsResource)!));
         resources.Register(DrillContainer.ResourceName, DrillCatalogueAsset.Load);

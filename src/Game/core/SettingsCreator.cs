@@ -4,6 +4,9 @@ namespace Boreline.Game.Core;
 public sealed class SettingsCreator
 {
     public ProjectSettingsData data { get; set; } = new();
+
+    /// <summary>The save cipher key: 8 printable ASCII characters, kept in the asset rather than in the code.</summary>
+    public string? DESKey { get; set; }
 }
 
 public sealed class ProjectSettingsData

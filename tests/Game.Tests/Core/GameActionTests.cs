@@ -1,0 +1,160 @@
+using Boreline.Game.Core;
+using Boreline.Game.Economy;
+
+namespace Boreline.Game.Tests.Core;
+
+[Collection("GlobalState")]
+public sealed class GameActionTests
+{
+    private static readonly GameEvent Event = GameAction.UpgradesButtonShouldRefresh;
+
+    public GameActionTests() => GameAction.Reset();
+
+    /// <summary>
+    /// A script of steps on one event: "+H" subscribes handler H, "-H" unsubscribes it, "!" raises.
+    /// Handlers: A, B and C record their name; S also unsubscribes itself; N also subscribes C (once);
+    /// K also unsubscribes B; X records and then fails.
+    /// </summary>
+    [Theory]
+    [InlineData("!", "")]
+    [InlineData("+A +B !", "A B")]
+    [InlineData("+A +A !", "A A")]
+    [InlineData("+A +B +A -A !", "A B")]
+    [InlineData("+A +B +A -A -A !", "B")]
+    [InlineData("+A -B !", "A")]
+    [InlineData("+A -A -A !", "")]
+    [InlineData("+S +B ! !", "S B B")]
+    [InlineData("+N +B ! !", "N B N B C")]
+    [InlineData("+K +B ! !", "K B K")]
+    [InlineData("+A +X +B !", "A X failed")]
+    public void DispatchFollowsTheRulesOfTheBus(string script, string expected)
+    {
+        var recorder = new Script();
+
+        recorder.Run(script);
+
+        Assert.Equal(expected, string.Join(" ", recorder.Calls));
+    }
+
+    [Fact]
+    public void AnEqualPairNeedsTheSameReceiverAsWellAsTheSameOperation()
+    {
+        var first = new Script();
+        var second = new Script();
+        Event.Subscribe(first.A);
+        Event.Subscribe(second.A);
+
+        Event.Unsubscribe(first.A);
+        Event.Raise();
+
+        Assert.Empty(first.Calls);
+        Assert.Equal(["A"], second.Calls);
+    }
+
+    [Fact]
+    public void APayloadReachesEveryHandlerByValue()
+    {
+        var received = new List<int>();
+        GameAction.MoneyFromColumnObtained.Subscribe(received.Add);
+        GameAction.MoneyFromColumnObtained.Subscribe(amount => received.Add(amount * 10));
+
+        GameAction.MoneyFromColumnObtained.Raise(7);
+
+        Assert.Equal([7, 70], received);
+    }
+
+    [Fact]
+    public void ResetEmptiesEveryList()
+    {
+        var script = new Script();
+        GameAction.LevelWon.Subscribe(script.A);
+        GameAction.UpgradesLevelUp.Subscribe(_ => script.B());
+
+        GameAction.Reset();
+        GameAction.LevelWon.Raise();
+        GameAction.UpgradesLevelUp.Raise(Upgrade.UpgradeType.DRILL_BUY);
+
+        Assert.Empty(script.Calls);
+        Assert.False(GameAction.LevelWon.HasSubscribers);
+    }
+
+    private sealed class Script
+    {
+        private bool subscribedC;
+
+        public List<string> Calls { get; } = [];
+
+        public void Run(string script)
+        {
+            foreach (var step in script.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                switch (step[0])
+                {
+                    case '+':
+                        Event.Subscribe(Handler(step[1]));
+                        break;
+                    case '-':
+                        Event.Unsubscribe(Handler(step[1]));
+                        break;
+                    default:
+                        Raise();
+                        break;
+                }
+            }
+        }
+
+        public void A() => Calls.Add("A");
+        public void B() => Calls.Add("B");
+        private void C() => Calls.Add("C");
+
+        private void S()
+        {
+            Calls.Add("S");
+            Event.Unsubscribe(S);
+        }
+
+        private void N()
+        {
+            Calls.Add("N");
+            if (subscribedC)
+                return;
+            subscribedC = true;
+            Event.Subscribe(C);
+        }
+
+        private void K()
+        {
+            Calls.Add("K");
+            Event.Unsubscribe(B);
+        }
+
+        private void X()
+        {
+            Calls.Add("X");
+            throw new InvalidOperationException("handler failed");
+        }
+
+        private void Raise()
+        {
+            try
+            {
+                Event.Raise();
+            }
+            catch (InvalidOperationException)
+            {
+                Calls.Add("failed");
+            }
+        }
+
+        private Action Handler(char name) => name switch
+        {
+            'A' => A,
+            'B' => B,
+            'C' => C,
+            'S' => S,
+            'N' => N,
+            'K' => K,
+            _ => X,
+        };
+    }
+}

@@ -1,0 +1,79 @@
+using System.Text;
+using Boreline.Game.Save;
+
+namespace Boreline.Game.Tests.Save;
+
+public sealed class DesTests
+{
+    private const string Key = SaveFixtures.GameKey;
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{")]
+    [InlineData("{\"a\":1}")]
+    [InlineData("{\"ab\":1}")]
+    [InlineData("{\"level\":1,\"money\":0}")]
+    [InlineData("Bohrkrone \u00e9\u2713")]
+    public void OpensslAndTheGameDecipherEachOthersText(string text)
+    {
+        var fromGame = DES.EncryptToBase64(text, Key);
+        var fromOpenssl = OpenSsl.EncipherToBase64(Encoding.UTF8.GetBytes(text), Key);
+
+        Assert.Equal(fromOpenssl, fromGame);
+        Assert.Equal(Encoding.UTF8.GetBytes(text), OpenSsl.DecipherBase64(fromGame, Key));
+        Assert.Equal(text, DES.DecryptFromBase64(fromOpenssl, Key));
+    }
+
+    [Theory]
+    [InlineData(0, 8)]
+    [InlineData(1, 7)]
+    [InlineData(7, 1)]
+    [InlineData(8, 8)]
+    [InlineData(15, 1)]
+    [InlineData(16, 8)]
+    public void PaddingFillsTheLastBlockAndAWholeMultipleGainsAWholeBlock(int length, int padLength)
+    {
+        var text = new string('x', length);
+
+        var cipherText = DES.EncryptToBase64(text, Key);
+        var padded = OpenSsl.DecipherBase64(cipherText, Key, keepPadding: true);
+
+        Assert.Equal(length + padLength, Convert.FromBase64String(cipherText).Length);
+        Assert.Equal(Enumerable.Repeat((byte)padLength, padLength), padded[length..]);
+    }
+
+    [Fact]
+    public void TheFirstBlockIsTheFirstEightBytesXoredWithTheKeyThenEnciphered()
+    {
+        var json = Encoding.UTF8.GetBytes("{\"level\":1,\"money\":0}");
+        var key = Encoding.ASCII.GetBytes(Key);
+        var xored = json.Take(8).Zip(key, (a, b) => (byte)(a ^ b)).ToArray();
+
+        var cipherText = DES.Encrypt(json, key);
+
+        Assert.Equal(OpenSsl.EncipherBlock(xored, Key), cipherText[..8]);
+    }
+
+    [Fact]
+    public void BytesThatAreNotUtf8AreRefusedRatherThanReplaced()
+    {
+        var cipherText = OpenSsl.EncipherToBase64([0x7b, 0xff, 0xfe, 0x7d], Key);
+
+        Assert.Throws<DecoderFallbackException>(() => DES.DecryptFromBase64(cipherText, Key));
+    }
+
+    [Theory]
+    [InlineData("", "exactly 8 characters long, not 0")]
+    [InlineData("k7rw2zq", "exactly 8 characters long, not 7")]
+    [InlineData("k7rw2zqdx", "exactly 8 characters long, not 9")]
+    [InlineData("k7rw2zq\u00e9", "printable ASCII")]
+    [InlineData("\u0001\u0001\u0001\u0001\u0001\u0001\u0001\u0001", "printable ASCII")]
+    public void AKeyThatIsNotEightPrintableAsciiCharactersIsRefusedWithItsReason(string key, string reason)
+    {
+        var encrypting = Assert.Throws<ArgumentException>(() => DES.EncryptToBase64("{}", key));
+        var decrypting = Assert.Throws<ArgumentException>(() => DES.DecryptFromBase64("AAAAAAAAAAA=", key));
+
+        Assert.Contains(reason, encrypting.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, decrypting.Message, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,34 @@
+#!/usr/bin/env bash
+# Writes the save-file fixtures with openssl, independently of the game's own cipher code.
+# Run from this folder: bash make-fixtures.sh
+set -euo pipefail
+
+key_hex() { printf '%s' "$1" | od -An -tx1 | tr -d ' \n'; }
+
+# Base64 on one line without a trailing newline, as the game writes it.
+encipher() {
+    local key; key=$(key_hex "$2")
+    printf '%s' "$1" | openssl enc -des-cbc -K "$key" -iv "$key" -provider legacy -provider default | base64 -w0
+}
+
+game_key=k7rw2zqd
+
+encipher '{"level":3,"money":1234567,"isStartMoneyGiven":true,"tutorialFinished":true,"upgradeProgress":[{"upgradeType":0,"currentLevel":5},{"upgradeType":1,"currentLevel":2},{"upgradeType":2,"currentLevel":1}],"drillSlotSaveds":[{"index":0,"DrillLevel":4,"IsTaken":true},{"index":1,"DrillLevel":-1,"IsTaken":false}],"SegmentIndex":12,"XOffsetOfDrillContainer":24.5}' "$game_key" > full.dat
+
+encipher '{"XOffsetOfDrillContainer":-4.0,"drillSlotSaveds":[{"IsTaken":true,"DrillLevel":3,"index":0,"glow":1},{"index":1,"DrillLevel":-1,"IsTaken":false}],"SegmentIndex":7,"extra":{"nested":[1,2,{"a":null}],"text":"x"},"upgradeProgress":[{"currentLevel":4,"upgradeType":2}],"tutorialFinished":true,"isStartMoneyGiven":true,"money":1234,"level":2,"version":"9"}' "$game_key" > reordered.dat
+
+encipher '{"money":250,"SegmentIndex":3}' "$game_key" > missing-keys.dat
+
+encipher '{"level":1,"money":0,"XOffsetOfDrillContainer":1.25E+1}' "$game_key" > exponent.dat
+
+encipher '{"XOffsetOfDrillContainer":2.5e-1}' "$game_key" > small-exponent.dat
+
+encipher '{"Money":5,"LEVEL":3,"money":7,"segmentIndex":9}' "$game_key" > other-case.dat
+
+encipher '{"level":1,"money":0}' zzzzzzzz > other-key.dat
+
+encipher 'hello, this is not a save record' "$game_key" > not-json.dat
+
+# openssl's own Base64: lines of 64 characters, each ending in a newline.
+printf '%s' '{"level":5,"money":99,"isStartMoneyGiven":true,"tutorialFinished":false,"upgradeProgress":[],"drillSlotSaveds":[],"SegmentIndex":1,"XOffsetOfDrillContainer":2}' \
+    | openssl enc -des-cbc -K "$(key_hex "$game_key")" -iv "$(key_hex "$game_key")" -provider legacy -provider default -a > wrapped.dat

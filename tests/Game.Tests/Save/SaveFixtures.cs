@@ -1,0 +1,18 @@
+using System.Runtime.CompilerServices;
+
+namespace Boreline.Game.Tests.Save;
+
+/// <summary>The save files under Fixtures, written by openssl with Fixtures/make-fixtures.sh.</summary>
+internal static class SaveFixtures
+{
+    /// <summary>The key the fixtures are enciphered with: the game's shipped key.</summary>
+    public const string GameKey = "k7rw2zqd";
+
+    /// <summary>The exact JSON enciphered in full.dat.</summary>
+    public const string FullJson =
+        """{"level":3,"money":1234567,"isStartMoneyGiven":true,"tutorialFinished":true,"upgradeProgress":[{"upgradeType":0,"currentLevel":5},{"upgradeType":1,"currentLevel":2},{"upgradeType":2,"currentLevel":1}],"drillSlotSaveds":[{"index":0,"DrillLevel":4,"IsTaken":true},{"index":1,"DrillLevel":-1,"IsTaken":false}],"SegmentIndex":12,"XOffsetOfDrillContainer":24.5}""";
+
+    public static string PathOf(string name) => Path.Combine(Path.GetDirectoryName(ThisFile())!, "Fixtures", name);
+
+    private static string ThisFile([CallerFilePath] string path = "") => path;
+}

@@ -1,0 +1,92 @@
+using System.Text.Json;
+using Boreline.Game.Economy;
+using Boreline.Game.Save;
+
+namespace Boreline.Game.Tests.Save;
+
+public sealed class SaveJsonTests
+{
+    internal static PlayerData FullRecord() => new()
+    {
+        level = 3,
+        money = 1234567,
+        isStartMoneyGiven = true,
+        tutorialFinished = true,
+        upgradeProgress =
+        [
+            new UpgradeProgress { upgradeType = Upgrade.UpgradeType.MONEY_INCOME, currentLevel = 5 },
+            new UpgradeProgress { upgradeType = Upgrade.UpgradeType.DRILL_BUY, currentLevel = 2 },
+            new UpgradeProgress { upgradeType = Upgrade.UpgradeType.MERGE, currentLevel = 1 },
+        ],
+        drillSlotSaveds =
+        [
+            new DrillSlotSaved { index = 0, DrillLevel = 4, IsTaken = true },
+            new DrillSlotSaved { index = 1, DrillLevel = -1, IsTaken = false },
+        ],
+        SegmentIndex = 12,
+        XOffsetOfDrillContainer = 24.5f,
+    };
+
+    [Fact]
+    public void AFreshRecordIsWrittenCompactWithItsMissingListsAsEmptyArrays()
+    {
+        Assert.Equal(
+            """{"level":1,"money":0,"isStartMoneyGiven":false,"tutorialFinished":false,"upgradeProgress":[],"drillSlotSaveds":[],"SegmentIndex":0,"XOffsetOfDrillContainer":0}""",
+            SaveJson.Write(new PlayerData()));
+    }
+
+    [Fact]
+    public void AFullRecordIsWrittenWithKeysInFieldOrderAndTheUpgradeTypeAsItsNumber()
+    {
+        Assert.Equal(SaveFixtures.FullJson, SaveJson.Write(FullRecord()));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(123.456f)]
+    [InlineData(0.1f)]
+    [InlineData(-4f)]
+    [InlineData(1e20f)]
+    [InlineData(float.Epsilon)]
+    [InlineData(float.MaxValue)]
+    public void TheFloatComesBackBitForBit(float offset)
+    {
+        var read = SaveJson.Read(SaveJson.Write(new PlayerData { XOffsetOfDrillContainer = offset }));
+
+        Assert.Equal(BitConverter.SingleToInt32Bits(offset), BitConverter.SingleToInt32Bits(read.XOffsetOfDrillContainer));
+    }
+
+    [Fact]
+    public void ListsThatAreNullOrAbsentStayMissingAndEmptyListsStayEmpty()
+    {
+        var absent = SaveJson.Read("""{"level":2}""");
+        var nulls = SaveJson.Read("""{"upgradeProgress":null,"drillSlotSaveds":null}""");
+        var empty = SaveJson.Read("""{"upgradeProgress":[],"drillSlotSaveds":[]}""");
+
+        Assert.Null(absent.upgradeProgress);
+        Assert.Null(nulls.drillSlotSaveds);
+        Assert.Empty(empty.upgradeProgress!);
+        Assert.Empty(empty.drillSlotSaveds!);
+    }
+
+    [Theory]
+    [InlineData("null")]
+    [InlineData("[]")]
+    [InlineData("7")]
+    [InlineData("""{"level":1""")]
+    [InlineData("""{"level":1} {}""")]
+    [InlineData("""{"money":"5"}""")]
+    [InlineData("""{"money":1.5}""")]
+    [InlineData("""{"money":3000000000}""")]
+    [InlineData("""{"money":null}""")]
+    [InlineData("""{"isStartMoneyGiven":1}""")]
+    [InlineData("""{"upgradeProgress":{}}""")]
+    [InlineData("""{"upgradeProgress":[null]}""")]
+    [InlineData("""{"drillSlotSaveds":[{"index":0},null]}""")]
+    [InlineData("""{"XOffsetOfDrillContainer":1e40}""")]
+    [InlineData("""{"XOffsetOfDrillContainer":"NaN"}""")]
+    public void TextThatIsNotTheRecordsJsonIsRefused(string json)
+    {
+        Assert.Throws<JsonException>(() => SaveJson.Read(json));
+    }
+}

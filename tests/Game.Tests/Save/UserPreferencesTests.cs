@@ -1,0 +1,137 @@
+using Boreline.Engine;
+using Boreline.Engine.Platform;
+using Boreline.Game.Content;
+using Boreline.Game.Core;
+using Boreline.Game.Economy;
+using Boreline.Game.Save;
+
+namespace Boreline.Game.Tests.Save;
+
+[Collection("GlobalState")]
+public sealed class UserPreferencesTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("boreline-preferences-").FullName;
+    private readonly string? outerKeyOverride = Environment.GetEnvironmentVariable(SaveKey.EnvironmentVariable);
+    private readonly List<(LogLevel Level, string Line)> log = [];
+
+    public UserPreferencesTests() => Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, null);
+
+    public void Dispose()
+    {
+        GameAction.Reset();
+        Singleton.Reset();
+        Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, outerKeyOverride);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private string SaveFilePath => folder + "/userPreferences.dat";
+
+    /// <summary>A new run over the same data folder: a fresh runtime and process-wide state, and the save manager looked up.</summary>
+    private UserPreferences Start(string? dataFolder = null, SettingsCreator? settings = null)
+    {
+        GameAction.Reset();
+        Singleton.Reset();
+        log.Clear();
+        var sink = new Log();
+        sink.AddSink((level, line) => log.Add((level, line)));
+        var resources = new ResourceStore();
+        GameContent.Register(resources);
+        if (settings is not null)
+            resources.Register(GameSettings.SettingsAssetName, () => settings);
+        Singleton.Runtime = new GameRuntime(new RuntimeServices { Log = sink, Resources = resources, DataFolder = dataFolder ?? folder });
+        return UserPreferences.instance!;
+    }
+
+    private IEnumerable<string> Lines(LogLevel level) => log.Where(entry => entry.Level == level).Select(entry => entry.Line);
+
+    [Fact]
+    public void TheFirstStartSaysOnceThatThereIsNoFileAndHoldsAFreshRecord()
+    {
+        var data = Start().playerData;
+
+        Assert.Equal(1, log.Count(entry => entry.Line == "User Preferences not exists"));
+        Assert.Equal((1, 0, false, false, 0, 0f), (data.level, data.money, data.isStartMoneyGiven, data.tutorialFinished, data.SegmentIndex, data.XOffsetOfDrillContainer));
+        Assert.Null(data.upgradeProgress);
+        Assert.Null(data.drillSlotSaveds);
+        Assert.Equal("/userPreferences.dat", UserPreferences.instance!.userPreferencesFile);
+        Assert.Equal("k7rw2zqd", UserPreferences.instance.DESKey);
+    }
+
+    [Fact]
+    public void WhatOneRunSavesTheNextRunLoads()
+    {
+        var first = Start();
+        first.playerData.money = 77;
+        first.playerData.upgradeProgress = [new UpgradeProgress { upgradeType = Upgrade.UpgradeType.MERGE, currentLevel = 3 }];
+        first.playerData.XOffsetOfDrillContainer = 6f;
+        first.Save();
+
+        var second = Start().playerData;
+
+        Assert.Equal("""{"level":1,"money":77,"isStartMoneyGiven":false,"tutorialFinished":false,"upgradeProgress":[{"upgradeType":2,"currentLevel":3}],"drillSlotSaveds":[],"SegmentIndex":0,"XOffsetOfDrillContainer":6}""", SaveJson.Write(second));
+        Assert.DoesNotContain("User Preferences not exists", Lines(LogLevel.Information));
+    }
+
+    [Fact]
+    public void ClearInstallsAFreshRecordWhoseFileLoadsBackWithBothListsEmpty()
+    {
+        var preferences = Start();
+        preferences.playerData.money = 500;
+        preferences.playerData.drillSlotSaveds = [new DrillSlotSaved { index = 0, DrillLevel = 2, IsTaken = true }];
+        preferences.Save();
+        var before = preferences.playerData;
+
+        preferences.Clear();
+        var loaded = Start().playerData;
+
+        Assert.NotSame(before, preferences.playerData);
+        Assert.Equal(0, loaded.money);
+        Assert.Empty(loaded.upgradeProgress!);
+        Assert.Empty(loaded.drillSlotSaveds!);
+    }
+
+    [Fact]
+    public void ADamagedFileDoesNotStopTheGameAndTheFirstSaveWritesASoundOne()
+    {
+        File.WriteAllText(SaveFilePath, "%%%");
+
+        var preferences = Start();
+        var heldAtStart = SaveJson.Write(preferences.playerData);
+        preferences.playerData.money = 3;
+        preferences.SaveLocal();
+
+        Assert.Equal(SaveJson.Write(new PlayerData()), heldAtStart);
+        Assert.Single(Lines(LogLevel.Warning));
+        Assert.Equal("%%%", File.ReadAllText(SaveFilePath + ".corrupt"));
+        Assert.Equal(3, Start().playerData.money);
+    }
+
+    [Fact]
+    public void TheKeyOfTheSettingsEnciphersTheFile()
+    {
+        var preferences = Start(settings: new SettingsCreator { DESKey = "abcdefgh" });
+        preferences.Save();
+
+        Assert.Equal("abcdefgh", preferences.DESKey);
+        Assert.Equal(SaveJson.Write(new PlayerData()), DES.DecryptFromBase64(File.ReadAllText(SaveFilePath), "abcdefgh"));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsReportedOnceAndSavingResumesWhenItCanBe()
+    {
+        var blocked = Path.Combine(folder, "blocked");
+        File.WriteAllText(blocked, "a file where the data folder should be");
+        var preferences = Start(dataFolder: blocked);
+
+        preferences.Save();
+        preferences.Save();
+        File.Delete(blocked);
+        preferences.playerData.money = 8;
+        preferences.Save();
+
+        var warning = Assert.Single(Lines(LogLevel.Warning));
+        Assert.StartsWith($"[UserPreferences] The save file {blocked}/userPreferences.dat cannot be written (", warning, StringComparison.Ordinal);
+        Assert.Contains($"[UserPreferences] Saving to {blocked}/userPreferences.dat works again.", Lines(LogLevel.Information));
+        Assert.Equal(8, new SaveFile(blocked, "k7rw2zqd", new Log()).Load()!.money);
+    }
+}
