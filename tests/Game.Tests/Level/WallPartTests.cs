@@ -1,0 +1,70 @@
+using System.Numerics;
+using Boreline.Engine.Scene;
+using Boreline.Game.Level;
+using Boreline.Game.Tests.Fixtures;
+
+namespace Boreline.Game.Tests.Level;
+
+[Collection("GlobalState")]
+public sealed class WallPartTests : IDisposable
+{
+    private readonly TestWorld world = new(frameTime: 0.1f);
+
+    public void Dispose() => world.Dispose();
+
+    private WallPart NewPart()
+    {
+        var wall = world.Runtime.Instantiate(WallTemplates.Wall(columns: 1, partsPerColumn: 1));
+        wall.Position = new Vector3(3f, 1f, 0f);
+        world.Host.Step();
+        return wall.GetComponentInChildren<WallPart>()!;
+    }
+
+    [Fact]
+    public void AFallenPartIsReleasedAndMovedUnderTheTrashWhereItStands()
+    {
+        var part = NewPart();
+        var position = part.Object.Position;
+
+        part.OnDestroyed();
+
+        Assert.True(part.IsDestroyed());
+        Assert.False(part.rigidbody!.IsKinematic);
+        Assert.Same(world.Trash, part.Object.Parent);
+        Assert.Equal(position, part.Object.Position);
+        Assert.Equal(Vector3.One, part.Object.LocalScale);
+    }
+
+    [Fact]
+    public void AFallenPartStaysForTheDelayThenShrinksAwayAndIsRemoved()
+    {
+        var part = NewPart();
+        part.rigidbody!.UseGravity = false;
+
+        part.OnDestroyed();
+        world.Host.RunFor(1.4f);
+        Assert.Equal(Vector3.One, part.Object.LocalScale);
+        world.Host.RunFor(0.35f);
+        var scale = part.Object.LocalScale.X;
+        Assert.InRange(scale, 0.01f, 0.99f);
+        Assert.Equal(new Vector3(scale), part.Object.LocalScale);
+        world.Host.RunFor(0.45f);
+
+        Assert.False(part.Object.IsAlive());
+    }
+
+    [Fact]
+    public void APartToldToFallTwiceFallsOnce()
+    {
+        var part = NewPart();
+        part.OnDestroyed();
+        var stillUnderTrash = part.Object.Parent;
+
+        part.OnDestroyed();
+        world.Host.RunFor(2.2f);
+
+        Assert.Same(world.Trash, stillUnderTrash);
+        Assert.False(part.Object.IsAlive());
+        Assert.Equal(0, world.Runtime.Tweens.ActiveCount);
+    }
+}
