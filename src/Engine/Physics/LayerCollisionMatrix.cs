@@ -1,11 +1,18 @@
 namespace Boreline.Engine.Physics;
 
-/// <summary>Which pairs of the 32 layers collide; all do until told otherwise.</summary>
+/// <summary>
+/// Which pairs of the 32 layers collide; all do until told otherwise. Colliders on layers that do
+/// not collide pass through each other and never report contacts. A change also releases pairs
+/// that touch at that moment, at the next physics step.
+/// </summary>
 public sealed class LayerCollisionMatrix
 {
     private readonly uint[] masks = new uint[32];
 
     public LayerCollisionMatrix() => Array.Fill(masks, uint.MaxValue);
+
+    /// <summary>Bumped by every <see cref="Set"/>.</summary>
+    internal int Version { get; private set; }
 
     public bool Collides(int layerA, int layerB) => (masks[layerA & 31] & (1u << (layerB & 31))) != 0;
 
@@ -21,5 +28,6 @@ public sealed class LayerCollisionMatrix
             masks[layerA & 31] &= ~(1u << (layerB & 31));
             masks[layerB & 31] &= ~(1u << (layerA & 31));
         }
+        Version++;
     }
 }

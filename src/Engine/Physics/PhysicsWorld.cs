@@ -1,66 +1,105 @@
 using System.Numerics;
+using Jitter2;
 
 namespace Boreline.Engine.Physics;
 
 /// <summary>
-/// The runtime's rigid-body world. Steps at the runtime's physics step; contact begin/end
-/// reach the components of both objects after each step.
+/// The runtime's rigid-body world on Jitter2, in its deterministic solve mode. The runtime calls
+/// <see cref="Step"/> once per physics step, after the per-physics-step calls. One step:
+/// <list type="number">
+/// <item>takes over what changed since the last step: colliders and bodies switched on or off,
+/// kinematic switches and other settings, placements written by game code (static and kinematic
+/// bodies follow their objects), velocities set and forces added;</item>
+/// <item>simulates the step (skipped while no body is dynamic: nothing could move);</item>
+/// <item>writes each dynamic body's position and rotation back to its object;</item>
+/// <item>makes the contact calls: first every contact end, then every contact begin, each sorted by
+/// the colliders' registration order. Each reaches the enabled, active components of both objects.</item>
+/// </list>
+/// A contact is a pair of colliders, at least one on a dynamic body, that the simulation keeps in
+/// touch. Its objects are the colliders' rigid-body objects, or the colliders' own objects when static.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Smallest simulated side length, so that a box scaled to nothing keeps a valid mass.</summary>
+    private const float MinimumSize = 1e-4f;
+
     private readonly GameRuntime runtime;
+    private World? world;
+    private int nextId;
+    private float stepLength;
+    private float dampingStepLength;
+    private int layersVersion;
 
     internal PhysicsWorld(GameRuntime runtime) => this.runtime = runtime;
 
+    // The simulation keeps its data in native memory; a runtime that is dropped must give it back.
+    ~PhysicsWorld() => world?.Dispose();
+
     public LayerCollisionMatrix Layers { get; } = new();
 
+    /// <summary>Acceleration of bodies that use gravity, in units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    internal sealed class BodyRecord;
+    /// <summary>Colliders in the world now (enabled and active, as of the last step).</summary>
+    public int ColliderCount => attachedShapes.Count;
 
-    internal sealed class ShapeRecord;
+    /// <summary>Bodies the simulation holds: one per static collider and one per rigid body that is dynamic or has a shape.</summary>
+    public int SimulatedBodyCount => simulatedBodies.Count + staticShapes.Count;
 
+    /// <summary>Dynamic bodies; a step with none of them simulates nothing.</summary>
+    public int DynamicBodyCount => dynamicBodies.Count;
+
+    /// <summary>Pairs of colliders touching now (between a contact begin and its end).</summary>
+    public int ContactCount => touching.Count;
+
+    private World Simulation => world ??= CreateSimulation();
+
+    /// <summary>Advances the world by <paramref name="dt"/> game seconds; see the class summary for the order.</summary>
     internal void Step(float dt)
     {
+        stepLength = dt;
+        if (world is not null || bodyQueue.Count > 0 || shapeQueue.Count > 0)
+        {
+            var simulation = Simulation;
+            TakeOverSettings(simulation);
+            SyncPlacements();
+            ApplyStructure();
+            ApplyVelocities();
+            if (dynamicBodies.Count > 0)
+            {
+                simulation.Step(dt, false);
+                WriteBack();
+            }
+            CollectContacts(simulation);
+        }
+        DeliverContacts();
     }
 
-    internal void OnBodyChanged(RigidBody body)
+    private World CreateSimulation() => new()
     {
-    }
+        SolveMode = SolveMode.Deterministic,
+        BroadPhaseFilter = new LayerFilter(Layers),
+        // The default filter only mends contacts on triangle meshes; boxes need none.
+        NarrowPhaseFilter = null,
+        Gravity = Gravity,
+    };
 
-    internal void OnColliderChanged(BoxCollider collider)
+    private void TakeOverSettings(World simulation)
     {
-    }
-
-    internal void AddBody(RigidBody body)
-    {
-    }
-
-    internal void RemoveBody(RigidBody body)
-    {
-    }
-
-    internal void AddCollider(BoxCollider collider)
-    {
-    }
-
-    internal void RemoveCollider(BoxCollider collider)
-    {
-    }
-
-    internal Vector3 GetVelocity(RigidBody body) => Vector3.Zero;
-
-    internal void SetVelocity(RigidBody body, Vector3 velocity)
-    {
-    }
-
-    internal Vector3 GetAngularVelocity(RigidBody body) => Vector3.Zero;
-
-    internal void SetAngularVelocity(RigidBody body, Vector3 velocity)
-    {
-    }
-
-    internal void AddForce(RigidBody body, Vector3 force)
-    {
+        if ((Vector3)simulation.Gravity != Gravity)
+            simulation.Gravity = Gravity;
+        if (dampingStepLength != stepLength)
+        {
+            dampingStepLength = stepLength;
+            foreach (var body in dynamicBodies)
+                body.Jitter!.Damping = DampingOf(body.Body);
+        }
+        if (layersVersion != Layers.Version)
+        {
+            layersVersion = Layers.Version;
+            // A pair the matrix now separates stays in touch until its saved contact points go.
+            foreach (var body in dynamicBodies)
+                body.Jitter!.ClearContactCache();
+        }
     }
 }

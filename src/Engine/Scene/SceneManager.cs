@@ -78,9 +78,13 @@ public sealed class SceneManager
 
     internal void PerformPendingLoad()
     {
-        if (pendingLoad is null)
-            return;
-        var path = pendingLoad;
+        // The load lives in its own method: its closure would otherwise be allocated on every frame.
+        if (pendingLoad is not null)
+            Load(pendingLoad);
+    }
+
+    private void Load(string path)
+    {
         pendingLoad = null;
         var index = IndexOf(path);
 

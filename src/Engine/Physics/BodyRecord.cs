@@ -1,0 +1,47 @@
+using System.Numerics;
+using Boreline.Engine.Scene;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace Boreline.Engine.Physics;
+
+/// <summary>
+/// The world's side of one <see cref="RigidBody"/>: its shapes, its simulated body (made only while
+/// it is dynamic or has a shape), its velocities between steps and the force for the next step.
+/// </summary>
+internal sealed class BodyRecord(RigidBody body, int id)
+{
+    public RigidBody Body { get; } = body;
+
+    public SceneObject Object => Body.Object;
+
+    public int Id { get; } = id;
+
+    /// <summary>The rigid body is enabled and active.</summary>
+    public bool Wanted { get; set; }
+
+    /// <summary>Waiting in the world's queue for its simulated body to be rebuilt.</summary>
+    public bool Queued { get; set; }
+
+    /// <summary>The attached shapes in attachment order.</summary>
+    public List<ShapeRecord> Shapes { get; } = [];
+
+    public JitterBody? Jitter { get; set; }
+
+    /// <summary>Simulated as a dynamic body; kinematic ones are simulated as static bodies that are moved by placement.</summary>
+    public bool IsSimulatedDynamic { get; set; }
+
+    /// <summary>The object's transform version last read into, or written from, the simulation.</summary>
+    public int SeenVersion { get; set; }
+
+    public Pose AppliedPose { get; set; }
+
+    public Vector3 Velocity { get; set; }
+
+    public Vector3 AngularVelocity { get; set; }
+
+    /// <summary>Set by game code since the last step; the simulation takes the velocities over.</summary>
+    public bool VelocityChanged { get; set; }
+
+    /// <summary>Sum of the forces added since the last step, in newtons.</summary>
+    public Vector3 PendingForce { get; set; }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Boreline.Engine.Scene;
+
+namespace Boreline.Engine.Physics;
+
+// Placements between the scene and the simulation: static and kinematic bodies follow their
+// objects, dynamic bodies lead them. Transform versions tell cheaply what game code has moved.
+public sealed partial class PhysicsWorld
+{
+    private void SyncPlacements()
+    {
+        foreach (var body in simulatedBodies)
+        {
+            if (body.Queued)
+                continue;
+            var obj = body.Object;
+            if (obj.TransformVersion != body.SeenVersion)
+            {
+                FollowObject(body);
+                continue;
+            }
+            foreach (var shape in body.Shapes)
+            {
+                if (shape.Object != obj && shape.Object.TransformVersion != shape.SeenVersion)
+                    FollowCollider(shape, body);
+            }
+        }
+        foreach (var shape in staticShapes)
+        {
+            if (!shape.Queued && shape.Object.TransformVersion != shape.SeenVersion)
+                FollowCollider(shape, null);
+        }
+    }
+
+    /// <summary>The body's object was placed by game code: the simulated body is placed there too.</summary>
+    private void FollowObject(BodyRecord body)
+    {
+        var simulated = body.Jitter!;
+        body.SeenVersion = body.Object.TransformVersion;
+        var pose = PoseOf(body.Object);
+        if (pose != body.AppliedPose)
+        {
+            body.AppliedPose = pose;
+            simulated.Position = pose.Position;
+            simulated.Orientation = pose.Rotation;
+        }
+        var reshaped = false;
+        foreach (var shape in body.Shapes)
+        {
+            if (shape.Object != body.Object && FindOwner(shape) != body)
+                Enqueue(shape);
+            else
+                reshaped |= RefreshBodyShape(shape, body);
+        }
+        if (reshaped)
+            Reshaped(body, simulated);
+    }
+
+    /// <summary>A collider's object was placed by game code: it may have a new owner, place or size.</summary>
+    private void FollowCollider(ShapeRecord shape, BodyRecord? owner)
+    {
+        if (FindOwner(shape) != owner)
+        {
+            Enqueue(shape);
+            return;
+        }
+        if (owner is null)
+            RefreshStatic(shape);
+        else if (RefreshBodyShape(shape, owner))
+            Reshaped(owner, owner.Jitter!);
+    }
+
+    private void Reshaped(BodyRecord body, Jitter2.Dynamics.RigidBody simulated)
+    {
+        if (body.IsSimulatedDynamic)
+        {
+            simulated.SetMassInertia(body.Body.Mass);
+            simulated.SetActivationState(true);
+        }
+        else
+        {
+            simulated.Position = body.AppliedPose.Position;
+        }
+    }
+
+    private void RefreshStatic(ShapeRecord shape)
+    {
+        var obj = shape.Object;
+        var simulated = shape.StaticBody!;
+        shape.SeenVersion = obj.TransformVersion;
+        simulated.Friction = shape.Collider.Friction;
+        var geometry = new ShapeGeometry(SizeOf(shape), Vector3.Zero, Quaternion.Identity);
+        var pose = new Pose(obj.TransformPoint(shape.Collider.Center), obj.Rotation);
+        var reshaped = geometry != shape.AppliedGeometry;
+        if (reshaped)
+        {
+            shape.AppliedGeometry = geometry;
+            shape.Shape.Apply(geometry);
+        }
+        // Placing a static body anew is also what refreshes its bounds after a change of size.
+        if (reshaped || pose != shape.StaticPose)
+        {
+            shape.StaticPose = pose;
+            simulated.Position = pose.Position;
+            simulated.Orientation = pose.Rotation;
+        }
+    }
+
+    /// <summary>Places a shape within its body; true when it changed.</summary>
+    private static bool RefreshBodyShape(ShapeRecord shape, BodyRecord body)
+    {
+        var obj = shape.Object;
+        shape.SeenVersion = obj.TransformVersion;
+        ShapeGeometry geometry;
+        if (obj == body.Object)
+        {
+            geometry = new ShapeGeometry(SizeOf(shape), shape.Collider.Center * obj.LossyScale, Quaternion.Identity);
+        }
+        else
+        {
+            var inverse = Quaternion.Inverse(body.AppliedPose.Rotation);
+            var offset = Vector3.Transform(obj.TransformPoint(shape.Collider.Center) - body.AppliedPose.Position, inverse);
+            geometry = new ShapeGeometry(SizeOf(shape), offset, Quaternion.Normalize(inverse * obj.Rotation));
+        }
+        if (geometry == shape.AppliedGeometry)
+            return false;
+        shape.AppliedGeometry = geometry;
+        shape.Shape.Apply(geometry);
+        return true;
+    }
+
+    private static Vector3 SizeOf(ShapeRecord shape) =>
+        Vector3.Max(Vector3.Abs(shape.Collider.Size * shape.Object.LossyScale), new Vector3(MinimumSize));
+
+    private static Pose PoseOf(SceneObject obj) => new(obj.Position, obj.Rotation);
+
+    private void ApplyVelocities()
+    {
+        foreach (var body in dynamicBodies)
+        {
+            var simulated = body.Jitter!;
+            if (body.VelocityChanged)
+            {
+                body.VelocityChanged = false;
+                simulated.Velocity = body.Velocity;
+                simulated.AngularVelocity = body.AngularVelocity;
+                simulated.SetActivationState(true);
+            }
+            if (body.PendingForce != Vector3.Zero)
+            {
+                // Applied as this step's change of velocity: the simulation's own forces act a step later.
+                simulated.Velocity += body.PendingForce / body.Body.Mass * stepLength;
+                body.PendingForce = Vector3.Zero;
+                simulated.SetActivationState(true);
+            }
+        }
+    }
+
+    private void WriteBack()
+    {
+        foreach (var body in dynamicBodies)
+        {
+            var simulated = body.Jitter!;
+            body.Velocity = simulated.Velocity;
+            body.AngularVelocity = simulated.AngularVelocity;
+            var pose = new Pose(simulated.Position, simulated.Orientation);
+            if (pose == body.AppliedPose)
+                continue;
+            var obj = body.Object;
+            obj.Position = pose.Position;
+            if (pose.Rotation != body.AppliedPose.Rotation)
+                obj.Rotation = pose.Rotation;
+            body.AppliedPose = pose;
+            body.SeenVersion = obj.TransformVersion;
+            foreach (var shape in body.Shapes)
+                shape.SeenVersion = shape.Object.TransformVersion;
+        }
+    }
+}

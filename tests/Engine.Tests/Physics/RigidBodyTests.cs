@@ -1,0 +1,76 @@
+using System.Numerics;
+using Boreline.Engine.Mathematics;
+
+namespace Boreline.Engine.Tests.Physics;
+
+public sealed class RigidBodyTests
+{
+    private const float Gravity = 9.81f;
+
+    [Fact]
+    public void A_kinematic_body_stays_put_and_falls_under_gravity_once_it_turns_dynamic()
+    {
+        var scene = new PhysicsScene();
+        var box = scene.Box("box", new Vector3(0, 10, 0));
+        var body = scene.Body(box, kinematic: true);
+
+        scene.Host.RunFor(1f);
+        Assert.Equal(new Vector3(0, 10, 0), box.Position);
+
+        body.IsKinematic = false;
+        var before = scene.Runtime.Time.PhysicsStepCount;
+        scene.Host.RunFor(1f);
+
+        // Semi-implicit Euler without damping: after n steps v = -g n dt and the drop is g dt² n(n+1)/2.
+        var n = scene.Runtime.Time.PhysicsStepCount - before;
+        var dt = scene.Runtime.Time.PhysicsStep;
+        Assert.Equal(-Gravity * n * dt, body.Velocity.Y, 3);
+        Assert.Equal(10 - (Gravity * dt * dt * n * (n + 1) / 2), box.Position.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.4f)]
+    public void A_force_added_once_acts_during_the_next_step_only(float mass)
+    {
+        var scene = new PhysicsScene(frameTime: 0.02f);
+        var box = scene.Box("box", Vector3.Zero);
+        var body = scene.Body(box, gravity: false);
+        body.Mass = mass;
+        var force = new Vector3(2, 0, 0);
+
+        body.AddForce(force);
+        scene.Host.Step();
+        var expected = force.X / mass * 0.02f;
+        Assert.Equal(expected, body.Velocity.X, 5);
+
+        scene.Host.Step(10);
+        Assert.Equal(expected, body.Velocity.X, 5);
+        Assert.Equal(expected * 0.02f * 11, box.Position.X, 4);
+    }
+
+    [Fact]
+    public void A_collider_on_a_turned_and_scaled_descendant_rests_where_its_box_touches_the_ground()
+    {
+        var scene = new PhysicsScene();
+        scene.Box("ground", Vector3.Zero, new Vector3(10, 1, 10));
+        var root = scene.Runtime.CreateObject("root");
+        root.Position = new Vector3(0, 4, 0);
+        var body = scene.Body(root);
+        body.FreezeRotation = true;
+        var pivot = scene.Runtime.CreateObject("pivot", root);
+        pivot.LocalRotation = EulerAngles.ToQuaternion(new Vector3(0, 0, -90));
+        var model = scene.Box("model", Vector3.Zero, new Vector3(0.25f, 0.5f, 0.5f), pivot);
+        model.LocalPosition = new Vector3(1, 0, 0);
+        model.LocalScale = new Vector3(2);
+        model.GetComponent<Boreline.Engine.Physics.BoxCollider>()!.Center = new Vector3(0.1f, 0, 0);
+
+        scene.Host.RunFor(3f);
+
+        // The model's local x points down: its box (0.5 high after scaling) has its centre 1 + 0.2 below
+        // the root and rests (with the solver's small overlap) on the ground's top at y = 0.5.
+        Assert.InRange(root.Position.Y, 0.5f + 0.25f + 0.2f + 1f - 0.02f, 1.951f);
+        // The contact is the body's: the model's own log hears nothing, the ground hears of the root.
+        Assert.Equal(["ground begin root"], scene.Contacts);
+    }
+}
