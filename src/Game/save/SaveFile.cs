@@ -32,7 +32,10 @@ public sealed class SaveFile
     public string CorruptPath => FilePath + ".corrupt";
     private string TemporaryPath => FilePath + ".tmp";
 
-    /// <summary>When set, every save waits until the new file has reached the disk.</summary>
+    /// <summary>
+    /// When set, every save waits until the new file has reached the disk. The game leaves it off: it
+    /// saves after every destroyed column, and the rename alone already survives a killed process.
+    /// </summary>
     public bool FlushToDisk { get; init; }
 
     /// <summary>Reads one file without changing anything on disk.</summary>

@@ -1,0 +1,159 @@
+using Boreline.Desktop.Cli;
+using Boreline.Engine.Platform;
+using Boreline.Game.Save;
+using Boreline.Game.Tests.Save;
+
+namespace Boreline.Game.Tests.Cli;
+
+[Collection("GlobalState")]
+public sealed class SaveCommandsTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("boreline-cli-").FullName;
+    private readonly string? outerDataDir = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);
+    private readonly string? outerKey = Environment.GetEnvironmentVariable(SaveKey.EnvironmentVariable);
+    private readonly TextWriter outerOut = Console.Out;
+    private readonly TextWriter outerError = Console.Error;
+    private readonly SaveFile file;
+
+    public SaveCommandsTests()
+    {
+        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, null);
+        Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, null);
+        file = new SaveFile(folder, SaveFixtures.GameKey, new Log());
+    }
+
+    public void Dispose()
+    {
+        Console.SetOut(outerOut);
+        Console.SetError(outerError);
+        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, outerDataDir);
+        Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, outerKey);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private (int Exit, string Out, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            var exit = BorelineCommandLine.Build().Parse(args).Invoke();
+            return (exit, output.ToString(), error.ToString());
+        }
+        finally
+        {
+            Console.SetOut(outerOut);
+            Console.SetError(outerError);
+        }
+    }
+
+    [Fact]
+    public void PathPrintsTheSaveFileOfTheDataFolderGivenByOptionOrEnvironment()
+    {
+        var other = Path.Combine(folder, "other");
+        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, other);
+
+        Assert.Equal((0, folder + "/userPreferences.dat\n", ""), Run("save", "path", "--data-dir", folder));
+        Assert.Equal((0, folder + "/userPreferences.dat\n", ""), Run("--data-dir", folder, "save", "path"));
+        Assert.Equal((0, other + "/userPreferences.dat\n", ""), Run("save", "path"));
+    }
+
+    [Fact]
+    public void ShowPrintsTheRecordAsTheGameWouldWriteIt()
+    {
+        File.Copy(SaveFixtures.PathOf("reordered.dat"), file.FilePath);
+        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, folder);
+
+        Assert.Equal(
+            (0, """{"level":2,"money":1234,"isStartMoneyGiven":true,"tutorialFinished":true,"upgradeProgress":[{"upgradeType":2,"currentLevel":4}],"drillSlotSaveds":[{"index":0,"DrillLevel":3,"IsTaken":true},{"index":1,"DrillLevel":-1,"IsTaken":false}],"SegmentIndex":7,"XOffsetOfDrillContainer":-4}""" + "\n", ""),
+            Run("save", "show"));
+    }
+
+    [Theory]
+    [InlineData(false, "The save file {0} is damaged: its text is not Base64; the game will start with a fresh record.\n")]
+    [InlineData(true, "The save file {0} is damaged: its text is not Base64; the game will load the backup {0}.bak instead.\n")]
+    public void ShowSaysInOneLineWhatIsWrongWithADamagedFileAndLeavesItAlone(bool soundBackup, string expected)
+    {
+        if (soundBackup)
+            File.WriteAllBytes(file.BackupPath, File.ReadAllBytes(SaveFixtures.PathOf("full.dat")));
+        File.WriteAllText(file.FilePath, "%not a save%");
+        var before = Directory.GetFileSystemEntries(folder).Order(StringComparer.Ordinal).ToArray();
+
+        Assert.Equal((1, "", string.Format(null, expected, file.FilePath)), Run("save", "show", "--data-dir", folder));
+        Assert.Equal(before, Directory.GetFileSystemEntries(folder).Order(StringComparer.Ordinal));
+        Assert.Equal("%not a save%", File.ReadAllText(file.FilePath));
+    }
+
+    [Fact]
+    public void ShowWithoutAFileSaysSo()
+    {
+        Assert.Equal(
+            (1, "", $"There is no save file at {file.FilePath}; the game will start with a fresh record.\n"),
+            Run("save", "show", "--data-dir", folder));
+    }
+
+    [Fact]
+    public void ABadKeyOverrideIsOneLineAndNoStackTrace()
+    {
+        Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, "short");
+
+        Assert.Equal(
+            (1, "", "cannot open the save file: environment variable BORELINE_SAVE_KEY: DESKey: the save key must be exactly 8 characters long, not 5\n"),
+            Run("save", "show", "--data-dir", folder));
+    }
+
+    [Fact]
+    public void ResetWithoutYesRefusesWithAHintAndChangesNothing()
+    {
+        file.Write(SaveJsonTests.FullRecord());
+
+        var (exit, output, error) = Run("save", "reset", "--data-dir", folder);
+
+        Assert.Equal((1, ""), (exit, output));
+        Assert.Contains("boreline save reset --yes", error, StringComparison.Ordinal);
+        Assert.Equal(SaveFixtures.FullJson, SaveJson.Write(file.Read(file.FilePath).Record!));
+        Assert.False(File.Exists(file.BackupPath));
+    }
+
+    [Fact]
+    public void ResetWithYesSavesAFreshRecordAndKeepsThePreviousSaveAsTheBackup()
+    {
+        file.Write(SaveJsonTests.FullRecord());
+
+        var result = Run("save", "reset", "--yes", "--data-dir", folder);
+
+        Assert.Equal((0, $"Saved a fresh record to {file.FilePath}; the previous save is kept as {file.BackupPath}.\n", ""), result);
+        Assert.Equal(SaveJson.Write(new PlayerData()), SaveJson.Write(file.Read(file.FilePath).Record!));
+        Assert.Equal(SaveFixtures.FullJson, SaveJson.Write(file.Read(file.BackupPath).Record!));
+    }
+
+    [Fact]
+    public void ResetOverADamagedFileSetsItAsideAndLeavesTheSoundBackupInPlace()
+    {
+        file.Write(SaveJsonTests.FullRecord());
+        file.Write(new PlayerData { money = 1 });
+        File.WriteAllText(file.FilePath, "%not a save%");
+
+        var (exit, output, error) = Run("save", "reset", "--yes", "--data-dir", folder);
+
+        Assert.Equal((0, $"Saved a fresh record to {file.FilePath}.\n"), (exit, output));
+        Assert.StartsWith($"warning: [UserPreferences] The save file {file.FilePath} is damaged: its text is not Base64.", error, StringComparison.Ordinal);
+        Assert.Equal("%not a save%", File.ReadAllText(file.CorruptPath));
+        Assert.Equal(SaveFixtures.FullJson, SaveJson.Write(file.Read(file.BackupPath).Record!));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--help" }, new[] { "save", "--data-dir" })]
+    [InlineData(new[] { "save", "--help" }, new[] { "path", "show", "reset" })]
+    [InlineData(new[] { "save", "show", "--help" }, new[] { "compact JSON", "Exit code 1" })]
+    [InlineData(new[] { "save", "reset", "--help" }, new[] { "--yes", "userPreferences.dat.bak" })]
+    public void HelpNamesTheCommandsAndWhatTheyDo(string[] args, string[] mentioned)
+    {
+        var (exit, output, _) = Run(args);
+
+        Assert.Equal(0, exit);
+        Assert.All(mentioned, text => Assert.Contains(text, output, StringComparison.Ordinal));
+    }
+}
