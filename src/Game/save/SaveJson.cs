@@ -10,7 +10,7 @@ namespace Boreline.Game.Save;
 /// </summary>
 public static class SaveJson
 {
-    private static readonly JsonSerializerOptions ReadOptions = new();
+    private static readonly JsonSerializerOptions readOptions = new();
 
     public static string Write(PlayerData data)
     {
@@ -54,7 +54,7 @@ public static class SaveJson
     /// </summary>
     public static PlayerData Read(string json)
     {
-        var data = JsonSerializer.Deserialize<PlayerData>(json, ReadOptions)
+        var data = JsonSerializer.Deserialize<PlayerData>(json, readOptions)
             ?? throw new JsonException("the JSON text is null, not a record");
         if (data.upgradeProgress?.Any(entry => entry is null) == true)
             throw new JsonException($"{nameof(PlayerData.upgradeProgress)} holds a null entry");

@@ -6,7 +6,7 @@ namespace Boreline.Game.Tests.Core;
 [Collection("GlobalState")]
 public sealed class GameActionTests
 {
-    private static readonly GameEvent Event = GameAction.UpgradesButtonShouldRefresh;
+    private static readonly GameEvent gameEvent = GameAction.UpgradesButtonShouldRefresh;
 
     public GameActionTests() => GameAction.Reset();
 
@@ -41,11 +41,11 @@ public sealed class GameActionTests
     {
         var first = new Script();
         var second = new Script();
-        Event.Subscribe(first.A);
-        Event.Subscribe(second.A);
+        gameEvent.Subscribe(first.A);
+        gameEvent.Subscribe(second.A);
 
-        Event.Unsubscribe(first.A);
-        Event.Raise();
+        gameEvent.Unsubscribe(first.A);
+        gameEvent.Raise();
 
         Assert.Empty(first.Calls);
         Assert.Equal(["A"], second.Calls);
@@ -91,10 +91,10 @@ public sealed class GameActionTests
                 switch (step[0])
                 {
                     case '+':
-                        Event.Subscribe(Handler(step[1]));
+                        gameEvent.Subscribe(Handler(step[1]));
                         break;
                     case '-':
-                        Event.Unsubscribe(Handler(step[1]));
+                        gameEvent.Unsubscribe(Handler(step[1]));
                         break;
                     default:
                         Raise();
@@ -110,7 +110,7 @@ public sealed class GameActionTests
         private void S()
         {
             Calls.Add("S");
-            Event.Unsubscribe(S);
+            gameEvent.Unsubscribe(S);
         }
 
         private void N()
@@ -119,13 +119,13 @@ public sealed class GameActionTests
             if (subscribedC)
                 return;
             subscribedC = true;
-            Event.Subscribe(C);
+            gameEvent.Subscribe(C);
         }
 
         private void K()
         {
             Calls.Add("K");
-            Event.Unsubscribe(B);
+            gameEvent.Unsubscribe(B);
         }
 
         private void X()
@@ -138,7 +138,7 @@ public sealed class GameActionTests
         {
             try
             {
-                Event.Raise();
+                gameEvent.Raise();
             }
             catch (InvalidOperationException)
             {

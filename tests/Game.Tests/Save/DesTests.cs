@@ -5,7 +5,7 @@ namespace Boreline.Game.Tests.Save;
 
 public sealed class DesTests
 {
-    private const string Key = SaveFixtures.GameKey;
+    private const string gameKey = SaveFixtures.GameKey;
 
     [Theory]
     [InlineData("")]
@@ -16,12 +16,12 @@ public sealed class DesTests
     [InlineData("Bohrkrone \u00e9\u2713")]
     public void OpensslAndTheGameDecipherEachOthersText(string text)
     {
-        var fromGame = DES.EncryptToBase64(text, Key);
-        var fromOpenssl = OpenSsl.EncipherToBase64(Encoding.UTF8.GetBytes(text), Key);
+        var fromGame = DES.EncryptToBase64(text, gameKey);
+        var fromOpenssl = OpenSsl.EncipherToBase64(Encoding.UTF8.GetBytes(text), gameKey);
 
         Assert.Equal(fromOpenssl, fromGame);
-        Assert.Equal(Encoding.UTF8.GetBytes(text), OpenSsl.DecipherBase64(fromGame, Key));
-        Assert.Equal(text, DES.DecryptFromBase64(fromOpenssl, Key));
+        Assert.Equal(Encoding.UTF8.GetBytes(text), OpenSsl.DecipherBase64(fromGame, gameKey));
+        Assert.Equal(text, DES.DecryptFromBase64(fromOpenssl, gameKey));
     }
 
     [Theory]
@@ -35,8 +35,8 @@ public sealed class DesTests
     {
         var text = new string('x', length);
 
-        var cipherText = DES.EncryptToBase64(text, Key);
-        var padded = OpenSsl.DecipherBase64(cipherText, Key, keepPadding: true);
+        var cipherText = DES.EncryptToBase64(text, gameKey);
+        var padded = OpenSsl.DecipherBase64(cipherText, gameKey, keepPadding: true);
 
         Assert.Equal(length + padLength, Convert.FromBase64String(cipherText).Length);
         Assert.Equal(Enumerable.Repeat((byte)padLength, padLength), padded[length..]);
@@ -46,20 +46,20 @@ public sealed class DesTests
     public void TheFirstBlockIsTheFirstEightBytesXoredWithTheKeyThenEnciphered()
     {
         var json = Encoding.UTF8.GetBytes("{\"level\":1,\"money\":0}");
-        var key = Encoding.ASCII.GetBytes(Key);
-        var xored = json.Take(8).Zip(key, (a, b) => (byte)(a ^ b)).ToArray();
+        var keyBytes = Encoding.ASCII.GetBytes(gameKey);
+        var xored = json.Take(8).Zip(keyBytes, (a, b) => (byte)(a ^ b)).ToArray();
 
-        var cipherText = DES.Encrypt(json, key);
+        var cipherText = DES.Encrypt(json, keyBytes);
 
-        Assert.Equal(OpenSsl.EncipherBlock(xored, Key), cipherText[..8]);
+        Assert.Equal(OpenSsl.EncipherBlock(xored, gameKey), cipherText[..8]);
     }
 
     [Fact]
     public void BytesThatAreNotUtf8AreRefusedRatherThanReplaced()
     {
-        var cipherText = OpenSsl.EncipherToBase64([0x7b, 0xff, 0xfe, 0x7d], Key);
+        var cipherText = OpenSsl.EncipherToBase64([0x7b, 0xff, 0xfe, 0x7d], gameKey);
 
-        Assert.Throws<DecoderFallbackException>(() => DES.DecryptFromBase64(cipherText, Key));
+        Assert.Throws<DecoderFallbackException>(() => DES.DecryptFromBase64(cipherText, gameKey));
     }
 
     [Theory]
