@@ -24,15 +24,18 @@ public sealed class WallColumnTests : IDisposable
         wall.Object.Position = new Vector3(2f, 0f, 0f);
         wall.SetupWall(new Wall { DestroyTimeForColumn = 2.5f, MoneyInComeForColumn = 10 });
         column = wall.wallColumns[0];
-        // Far below its wall, so it turns and drives instead of pushing into the columns.
-        drill = world.SpawnDrill(new Vector3(-5f, -50f, 0f), level: 1);
+        drill = NewDrill(level: 1);
     }
 
     public void Dispose() => world.Dispose();
 
+    // Far below the wall, with instant turns: it drives up slowly instead of pushing into the columns.
+    private DrillManager NewDrill(int level) =>
+        world.SpawnDrill(new Vector3(-5f, -50f, 0f), level, d => d.RotatingDuration = 0f);
+
     private DrillManager Attach(int level)
     {
-        var d = level == drill.DrillLevel ? drill : world.SpawnDrill(new Vector3(-5f, -50f, 0f), level);
+        var d = level == drill.DrillLevel ? drill : NewDrill(level);
         wall.AttachDrill(d);
         return d;
     }
@@ -72,7 +75,7 @@ public sealed class WallColumnTests : IDisposable
     [Fact]
     public void TheDecreaseOfTheAttachedDrillCountsNotThatOfTheTouchingObject()
     {
-        var other = world.SpawnDrill(new Vector3(-5f, -50f, 0f), level: 3);
+        var other = NewDrill(level: 3);
         Attach(level: 1);
 
         column.ContactBegan(other.Object);
