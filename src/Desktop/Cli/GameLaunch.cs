@@ -1,7 +1,35 @@
+using Boreline.Desktop.Demo;
+using Boreline.Desktop.Window;
+using Boreline.Engine;
+using Boreline.Engine.Platform;
+
 namespace Boreline.Desktop.Cli;
 
-/// <summary>Starts a game run as the launch settings ask.</summary>
+/// <summary>Starts a game run as the launch settings ask: headless, or in the window.</summary>
 internal static class GameLaunch
 {
-    public static int Run(LaunchSettings settings) => 0;
+    public static int Run(LaunchSettings settings)
+    {
+        if (settings.Headless)
+            return HeadlessLaunch.Run(settings);
+        if (settings.ScreenshotPath is not null && settings.ScreenshotFrame < 1)
+            return Fail("--frames must be at least 1");
+        if (settings.BenchmarkFrames is < 1)
+            return Fail("--benchmark-frames must be at least 1");
+
+        var runtime = new GameRuntime(new RuntimeServices
+        {
+            Log = Log.ToConsole(),
+            DataFolder = DataFolder.Resolve(settings.DataDir),
+        });
+        DemoScene.Load(runtime);
+        var options = new WindowRunOptions(settings.ScreenshotPath, settings.ScreenshotFrame, settings.BenchmarkFrames);
+        return new WindowHost(runtime, options).Run();
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine($"boreline: {message}");
+        return 2;
+    }
 }

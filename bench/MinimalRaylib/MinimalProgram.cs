@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using Boreline.Desktop.Diagnostics;
+using Raylib_cs;
+
+namespace Boreline.MinimalRaylib;
+
+/// <summary>
+/// The least a raylib program needs to draw the host's cubes: one window of the host's size, the
+/// host's lit shader, one DrawMeshInstanced a frame, pacing off. Its frame time is the floor the
+/// game's frame time can be compared with.
+/// <c>minimal-raylib [--cubes N] [--benchmark-frames N]</c>
+/// </summary>
+internal static class MinimalProgram
+{
+    private const int WarmUp = 30;
+
+    public static int Main(string[] args)
+    {
+        var cubes = Option(args, "--cubes", 600);
+        var frames = Option(args, "--benchmark-frames", 600);
+        if (cubes < 1 || frames < 1)
+        {
+            Console.Error.WriteLine("usage: minimal-raylib [--cubes N] [--benchmark-frames N] (both at least 1)");
+            return 2;
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("minimal-raylib: cannot open a window: DISPLAY is not set (use xvfb-run)");
+            return 3;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(540, 960, "Boreline minimal raylib");
+        Raylib.SetTargetFPS(0);
+        var mesh = Raylib.GenMeshCube(1f, 1f, 1f);
+        var shader = LoadShader();
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        var matrices = new Matrix4x4[cubes];
+        var camera = new Camera3D
+        {
+            Position = new Vector3(2.6f, 0.2f, 17f),
+            Target = new Vector3(2.6f, 0.2f - MathF.Tan(6f * MathF.PI / 180f), 16f),
+            Up = Vector3.UnitY,
+            FovY = 50f,
+            Projection = CameraProjection.Perspective,
+        };
+
+        var statistics = new FrameStatistics(frames);
+        for (var frame = 0; frame < WarmUp + frames && !Raylib.WindowShouldClose(); frame++)
+        {
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            FillMatrices(matrices, frame);
+            var updated = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(150, 190, 235, 255));
+            Raylib.BeginMode3D(camera);
+            Raylib.DrawMeshInstanced(mesh, material, matrices, cubes);
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+            var drawn = Stopwatch.GetTimestamp();
+            if (frame >= WarmUp)
+            {
+                statistics.Add(
+                    Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds,
+                    GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            }
+        }
+        statistics.Print(Console.Out, string.Create(CultureInfo.InvariantCulture,
+            $"minimal raylib benchmark: {statistics.Count} frames after {WarmUp} warm-up, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, pacing off, {cubes} cubes in one instanced draw; update = building the matrices"));
+
+        Raylib.UnloadMaterial(material);
+        Raylib.UnloadMesh(mesh);
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static unsafe Shader LoadShader()
+    {
+        var shader = Raylib.LoadShaderFromMemory(Source("lit.vert"), Source("lit.frag"));
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        Set(shader, "lightDirection", Vector3.Normalize(new Vector3(-0.45f, -1f, -0.7f)));
+        Set(shader, "lightColor", new Vector3(1f, 0.96f, 0.88f));
+        Set(shader, "ambientColor", new Vector3(0.40f, 0.44f, 0.53f));
+        Set(shader, "viewPosition", new Vector3(2.6f, 0.2f, 17f));
+        Set(shader, "skyTop", new Vector3(0.42f, 0.66f, 0.93f));
+        Set(shader, "skyBottom", new Vector3(0.93f, 0.87f, 0.76f));
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "screenHeight"), 960f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), new Vector2(30f, 110f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shininess"), 0.15f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "edgeShade"), 0.22f, ShaderUniformDataType.Float);
+        return shader;
+    }
+
+    /// <summary>Stacks of cubes like the demo's walls, rebuilt every frame as the host does; the colour rides in the last row.</summary>
+    private static void FillMatrices(Matrix4x4[] matrices, int frame)
+    {
+        for (var i = 0; i < matrices.Length; i++)
+        {
+            var column = i / 32;
+            var inColumn = i % 32;
+            var position = new Vector3(1.25f + 0.5f * column, 3.75f - 0.5f * (inColumn / 2), -0.25f + 0.5f * (inColumn % 2));
+            var m = Matrix4x4.Transpose(Matrix4x4.CreateScale(0.47f) * Matrix4x4.CreateTranslation(position));
+            var shade = 0.55f + 0.3f * (((i * 7919) + frame / 60) % 10) / 10f;
+            m.M41 = shade;
+            m.M42 = shade * 0.8f;
+            m.M43 = shade * 0.6f;
+            m.M44 = 1f;
+            matrices[i] = m;
+        }
+    }
+
+    private static string Source(string fileName)
+    {
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("Boreline.Shaders." + fileName)
+            ?? throw new InvalidOperationException($"shader {fileName} is not embedded");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private static void Set(Shader shader, string name, Vector3 value) =>
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), value, ShaderUniformDataType.Vec3);
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        var index = Array.IndexOf(args, name);
+        return index >= 0 && index + 1 < args.Length && int.TryParse(args[index + 1], CultureInfo.InvariantCulture, out var value) ? value : fallback;
+    }
+}

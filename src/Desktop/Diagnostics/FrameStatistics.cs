@@ -1,0 +1,53 @@
+using System.Globalization;
+
+namespace Boreline.Desktop.Diagnostics;
+
+/// <summary>
+/// Collects per-frame timings of a benchmark run (whole frame, update part, draw part, in
+/// milliseconds) and managed bytes allocated per frame, and prints median and 99th percentile.
+/// </summary>
+internal sealed class FrameStatistics(int capacity)
+{
+    private readonly List<double> frame = new(capacity);
+    private readonly List<double> update = new(capacity);
+    private readonly List<double> draw = new(capacity);
+    private long allocatedBytes;
+
+    public int Count => frame.Count;
+
+    public void Add(double frameMs, double updateMs, double drawMs, long allocated)
+    {
+        frame.Add(frameMs);
+        update.Add(updateMs);
+        draw.Add(drawMs);
+        allocatedBytes += allocated;
+    }
+
+    public void Print(TextWriter output, string title)
+    {
+        output.WriteLine(title);
+        WriteRow(output, "frame", frame);
+        WriteRow(output, "update", update);
+        WriteRow(output, "draw", draw);
+        var perFrame = Count == 0 ? 0 : allocatedBytes / (double)Count;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated  {perFrame,10:F0} B per frame"));
+    }
+
+    private static void WriteRow(TextWriter output, string name, List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"  {name,-8}  median {Percentile(sorted, 0.5),7:F3} ms   p99 {Percentile(sorted, 0.99),7:F3} ms"));
+    }
+
+    /// <summary>Nearest-rank percentile of sorted values.</summary>
+    private static double Percentile(double[] sorted, double fraction)
+    {
+        if (sorted.Length == 0)
+            return 0;
+        var rank = (int)Math.Ceiling(fraction * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+}

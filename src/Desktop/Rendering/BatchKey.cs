@@ -1,0 +1,6 @@
+using Boreline.Engine.Rendering;
+
+namespace Boreline.Desktop.Rendering;
+
+/// <summary>What instances must share to go into one instanced draw call.</summary>
+internal readonly record struct BatchKey(MeshShape Shape, RenderPass Pass, float Shininess, float Emission);

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Boreline.Engine.Rendering;
+
+namespace Boreline.Desktop.Rendering.Particles;
+
+/// <summary>
+/// Runs the particles of every active effect in game time. An effect that is no longer active in
+/// the scene (destroyed or hidden) loses its particles with it.
+/// </summary>
+internal sealed class ParticleSimulator
+{
+    /// <summary>Lets particles glow a little, so sparks read against lit walls.</summary>
+    private const float ParticleEmission = 0.45f;
+
+    private readonly Dictionary<ParticleEffect, ParticleEmitter> emitters = [];
+    private readonly List<ParticleEffect> gone = [];
+    private readonly Random random;
+    private long frame;
+
+    public ParticleSimulator(int seed = 7) => random = new Random(seed);
+
+    public IReadOnlyDictionary<ParticleEffect, ParticleEmitter> Emitters => emitters;
+
+    public int ParticleCount
+    {
+        get
+        {
+            var total = 0;
+            foreach (var emitter in emitters.Values)
+                total += emitter.Count;
+            return total;
+        }
+    }
+
+    public void Update(List<EffectPlacement> placements, float deltaTime)
+    {
+        frame++;
+        foreach (var placement in placements)
+        {
+            if (!emitters.TryGetValue(placement.Effect, out var emitter))
+            {
+                emitter = new ParticleEmitter();
+                emitters.Add(placement.Effect, emitter);
+            }
+            emitter.SeenFrame = frame;
+            emitter.Update(placement, deltaTime, random);
+        }
+        foreach (var (effect, emitter) in emitters)
+        {
+            if (emitter.SeenFrame != frame)
+                gone.Add(effect);
+        }
+        foreach (var effect in gone)
+            emitters.Remove(effect);
+        gone.Clear();
+    }
+
+    /// <summary>Queues every live particle as a lit, slightly glowing instance of its effect's shape.</summary>
+    public void AddInstances(RenderQueue queue)
+    {
+        foreach (var (effect, emitter) in emitters)
+        {
+            foreach (ref readonly var particle in emitter.Particles)
+            {
+                var (size, color) = ParticleEmitter.Appearance(effect, particle);
+                if (color.A <= 0.002f || size <= 0f)
+                    continue;
+                var pass = color.A < 0.999f ? RenderPass.Translucent : RenderPass.Opaque;
+                var rotation = Quaternion.CreateFromAxisAngle(particle.SpinAxis, particle.Angle);
+                queue.Add(new BatchKey(effect.Shape, pass, 0f, ParticleEmission), InstanceMatrix.Create(particle.Position, rotation, new Vector3(size), color));
+            }
+        }
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Boreline.Desktop.Rendering.Particles;
+using Boreline.Desktop.UI;
+using Boreline.Engine;
+using Boreline.Engine.Mathematics;
+using Boreline.Engine.Rendering;
+using Boreline.Engine.Scene;
+using Boreline.Engine.UI;
+
+namespace Boreline.Desktop.Rendering;
+
+/// <summary>
+/// What the host draws this frame, gathered in one walk over the loaded scenes: visible mesh
+/// renderers as batched instances, the camera, the light, the particle effects and the UI elements.
+/// Inactive objects and everything below them are skipped. World placements are built on the way
+/// down as the engine defines them (position through the parent, rotations multiplied, scales
+/// multiplied), so no object climbs its parent chain again.
+/// </summary>
+internal sealed class SceneSnapshot
+{
+    /// <summary>How dark the edges of lit cubes get, so stacked parts of one colour stay apart.</summary>
+    private const float CubeEdgeShade = 0.22f;
+
+    private static readonly Comparison<UiElement> DrawOrder = (a, b) =>
+        a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order.CompareTo(b.Order);
+
+    private int uiOrder;
+
+    public RenderQueue Queue { get; } = new();
+    public List<EffectPlacement> Effects { get; } = [];
+
+    /// <summary>UI images and texts in draw order.</summary>
+    public List<UiElement> UiElements { get; } = [];
+
+    /// <summary>Buttons with a rectangle, in tree order (the last one under a point is on top).</summary>
+    public List<(UIButton Button, UIRect Rect, Vector2 Center, Vector2 Size)> Buttons { get; } = [];
+
+    public Camera? Camera { get; private set; }
+    public Vector3 CameraPosition { get; private set; }
+    public Quaternion CameraRotation { get; private set; }
+    public DirectionalLight? Light { get; private set; }
+    public int MeshCount { get; private set; }
+
+    public void Capture(GameRuntime runtime)
+    {
+        Queue.Clear();
+        Effects.Clear();
+        UiElements.Clear();
+        Buttons.Clear();
+        Camera = null;
+        Light = null;
+        MeshCount = 0;
+        uiOrder = 0;
+        WalkRoots(runtime.Scenes.ActiveScene);
+        WalkRoots(runtime.Scenes.PersistentScene);
+        UiElements.Sort(DrawOrder);
+    }
+
+    /// <summary>The instance key and colour a material draws with; false when there is nothing to see.</summary>
+    public static bool TryBatch(MeshShape shape, Material material, out BatchKey key, out Color color)
+    {
+        var additive = material.Look == MaterialLook.Additive;
+        color = additive && material.HasColor(Material.TintColorProperty) ? material.GetColor(Material.TintColorProperty) : material.Color;
+        var pass = additive ? RenderPass.Additive : color.A < 0.999f ? RenderPass.Translucent : RenderPass.Opaque;
+        key = new BatchKey(shape, pass, Quantize(material.Shininess), Quantize(material.Emission));
+        return color.A > 0.002f;
+    }
+
+    public static float EdgeShadeFor(BatchKey key) =>
+        key.Shape == MeshShape.Cube && key.Pass != RenderPass.Additive ? CubeEdgeShade : 0f;
+
+    private void WalkRoots(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            Walk(root, root.LocalPosition, root.LocalRotation, root.LocalScale);
+        }
+    }
+
+    private void Walk(SceneObject obj, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+            return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.Enabled || component.IsDestroyed)
+                continue;
+            switch (component)
+            {
+                case MeshRenderer renderer when renderer.Visible:
+                    AddMesh(renderer, position, rotation, scale);
+                    break;
+                case ParticleEffect effect:
+                    Effects.Add(new EffectPlacement(effect, position, rotation));
+                    break;
+                case Camera camera when Camera is null:
+                    Camera = camera;
+                    CameraPosition = position;
+                    CameraRotation = rotation;
+                    break;
+                case DirectionalLight light when Light is null:
+                    Light = light;
+                    break;
+                case UIImage image:
+                    AddUi(obj, image, image.Layer, position, scale);
+                    break;
+                case UIText text:
+                    AddUi(obj, text, text.Layer, position, scale);
+                    break;
+                case UIButton button:
+                    AddButton(obj, button, position, scale);
+                    break;
+            }
+        }
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var childPosition = position + Vector3.Transform(child.LocalPosition * scale, rotation);
+            var childRotation = Quaternion.Normalize(rotation * child.LocalRotation);
+            Walk(child, childPosition, childRotation, scale * child.LocalScale);
+        }
+    }
+
+    private void AddMesh(MeshRenderer renderer, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (!TryBatch(renderer.Shape, renderer.Material, out var key, out var color))
+            return;
+        Queue.Add(key, InstanceMatrix.Create(position, rotation, scale, color));
+        MeshCount++;
+    }
+
+    private void AddUi(SceneObject obj, Component element, int layer, Vector3 position, Vector3 scale)
+    {
+        var rect = obj.GetComponent<UIRect>();
+        var button = obj.GetComponent<UIButton>();
+        var totalLayer = layer + (rect?.Layer ?? 0);
+        UiElements.Add(new UiElement(element, rect, button, new Vector2(position.X, position.Y), new Vector2(scale.X, scale.Y), totalLayer, uiOrder++));
+    }
+
+    private void AddButton(SceneObject obj, UIButton button, Vector3 position, Vector3 scale)
+    {
+        var rect = obj.GetComponent<UIRect>();
+        if (rect is null)
+            return;
+        Buttons.Add((button, rect, new Vector2(position.X, position.Y), rect.Size * new Vector2(scale.X, scale.Y)));
+    }
+
+    private static float Quantize(float value) => MathF.Round(value * 100f) / 100f;
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using Boreline.Engine.Platform;
+using Raylib_cs;
+
+namespace Boreline.Desktop.UI;
+
+/// <summary>
+/// The UI's fonts: the system's sans-serif face and its bold face as fontconfig names them,
+/// rasterised large and filtered, so scaled text stays smooth; raylib's built-in font when none is found.
+/// </summary>
+internal sealed class FontSet : IDisposable
+{
+    /// <summary>Glyph height of the atlas; text is drawn scaled from it.</summary>
+    private const int AtlasSize = 64;
+
+    private readonly Font regular;
+    private readonly Font bold;
+    private readonly bool ownsRegular;
+    private readonly bool ownsBold;
+
+    public FontSet(Log log)
+    {
+        var regularPath = FindFace("sans-serif");
+        var boldPath = FindFace("sans-serif:bold");
+        ownsRegular = TryLoad(regularPath, out regular);
+        if (!ownsRegular)
+        {
+            log.Warning("no TrueType sans-serif face was found through fc-match; the UI uses raylib's built-in font");
+            regular = Raylib.GetFontDefault();
+        }
+        ownsBold = boldPath != regularPath && TryLoad(boldPath, out bold);
+        if (!ownsBold)
+            bold = regular;
+    }
+
+    /// <summary>Whether text is drawn with a TrueType face (the built-in font is small and pixelated).</summary>
+    public bool HasTrueType => ownsRegular;
+
+    public Font For(bool isBold) => isBold ? bold : regular;
+
+    public void Dispose()
+    {
+        if (ownsBold)
+            Raylib.UnloadFont(bold);
+        if (ownsRegular)
+            Raylib.UnloadFont(regular);
+    }
+
+    private static bool TryLoad(string? path, out Font font)
+    {
+        font = default;
+        if (path is null || !File.Exists(path))
+            return false;
+        var codepoints = Codepoints();
+        font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+            return false;
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return true;
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and the few signs a money display or a label may use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+            list.Add(c);
+        for (var c = 160; c < 256; c++)
+            list.Add(c);
+        list.AddRange([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x20AC, 0x2212, 0x2713, 0x00D7]);
+        return [.. list.Distinct()];
+    }
+
+    private static string? FindFace(string pattern)
+    {
+        try
+        {
+            using var process = Process.Start(new ProcessStartInfo("fc-match")
+            {
+                ArgumentList = { "-f", "%{file}", pattern },
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            });
+            if (process is null)
+                return null;
+            var output = process.StandardOutput.ReadToEnd().Trim();
+            if (!process.WaitForExit(3000))
+            {
+                process.Kill();
+                return null;
+            }
+            return process.ExitCode == 0 && output.Length > 0 ? output : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+}

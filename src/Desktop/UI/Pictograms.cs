@@ -1,0 +1,65 @@
+using System.Numerics;
+using Boreline.Engine.UI;
+using static Boreline.Desktop.UI.PictogramPart;
+
+namespace Boreline.Desktop.UI;
+
+/// <summary>The hand pointer and the small icons, drawn from simple parts in a unit box.</summary>
+internal static class Pictograms
+{
+    /// <summary>A hand pointing up with its index finger.</summary>
+    public static readonly PictogramPart[] Hand =
+    [
+        Box(0.38f, 0.02f, 0.58f, 0.60f, 0.10f),
+        Box(0.55f, 0.38f, 0.72f, 0.64f, 0.08f),
+        Box(0.69f, 0.42f, 0.85f, 0.66f, 0.08f),
+        Box(0.14f, 0.50f, 0.42f, 0.70f, 0.10f),
+        Box(0.28f, 0.46f, 0.85f, 0.88f, 0.16f),
+        Box(0.34f, 0.84f, 0.80f, 0.98f, 0.04f),
+        Stroke(0.565f, 0.46f, 0.565f, 0.58f, 0.025f),
+        Stroke(0.705f, 0.49f, 0.705f, 0.60f, 0.025f),
+        Stroke(0.36f, 0.86f, 0.78f, 0.86f, 0.025f),
+    ];
+
+    private static readonly Dictionary<string, PictogramPart[]> Icons = new()
+    {
+        [SpriteIcons.Coin] =
+        [
+            Disc(0.5f, 0.5f, 0.44f),
+            Circle(0.5f, 0.5f, 0.31f, 0.05f),
+            Stroke(0.5f, 0.32f, 0.5f, 0.68f, 0.08f),
+        ],
+        [SpriteIcons.Plus] =
+        [
+            Box(0.39f, 0.10f, 0.61f, 0.90f, 0.07f),
+            Box(0.10f, 0.39f, 0.90f, 0.61f, 0.07f),
+        ],
+        [SpriteIcons.Merge] =
+        [
+            Shape(new Vector2(0.5f, 0.04f), new Vector2(0.84f, 0.40f), new Vector2(0.16f, 0.40f)),
+            Box(0.41f, 0.34f, 0.59f, 0.72f, 0.03f),
+            Shape(new Vector2(0.10f, 0.86f), new Vector2(0.42f, 0.60f), new Vector2(0.56f, 0.72f), new Vector2(0.24f, 0.98f)),
+            Shape(new Vector2(0.90f, 0.86f), new Vector2(0.76f, 0.98f), new Vector2(0.44f, 0.72f), new Vector2(0.58f, 0.60f)),
+        ],
+        [SpriteIcons.Drill] =
+        [
+            Box(0.06f, 0.30f, 0.52f, 0.70f, 0.08f),
+            Shape(new Vector2(0.48f, 0.22f), new Vector2(0.96f, 0.50f), new Vector2(0.48f, 0.78f)),
+            Stroke(0.62f, 0.32f, 0.68f, 0.66f, 0.04f),
+            Stroke(0.77f, 0.40f, 0.81f, 0.59f, 0.04f),
+            Stroke(0.18f, 0.30f, 0.18f, 0.70f, 0.04f),
+        ],
+        [SpriteIcons.Lightning] =
+        [
+            Shape(new Vector2(0.64f, 0.02f), new Vector2(0.56f, 0.52f), new Vector2(0.20f, 0.58f)),
+            Shape(new Vector2(0.42f, 0.46f), new Vector2(0.80f, 0.42f), new Vector2(0.36f, 0.98f)),
+        ],
+        [SpriteIcons.ArrowUp] =
+        [
+            Shape(new Vector2(0.5f, 0.04f), new Vector2(0.92f, 0.50f), new Vector2(0.08f, 0.50f)),
+            Box(0.35f, 0.44f, 0.65f, 0.94f, 0.05f),
+        ],
+    };
+
+    public static PictogramPart[]? Icon(string name) => Icons.GetValueOrDefault(name);
+}

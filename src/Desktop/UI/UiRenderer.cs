@@ -1,0 +1,146 @@
+using System.Numerics;
+using Boreline.Desktop.Rendering;
+using Boreline.Engine.Platform;
+using Boreline.Engine.UI;
+using Raylib_cs;
+using EngineColor = Boreline.Engine.Mathematics.Color;
+
+namespace Boreline.Desktop.UI;
+
+/// <summary>
+/// Draws the UI layer over the 3D scene, in the snapshot's draw order, mapping canvas units to
+/// the window through a <see cref="CanvasTransform"/>. Images fill their object's rectangle; texts
+/// are one line, vertically centred on their object and aligned within its rectangle if it has one.
+/// Buttons show their state on their image: dimmed while not interactable, lighter under the
+/// pointer, darker while pressed.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private static readonly EngineColor TextShadow = new(0f, 0f, 0f, 0.4f);
+
+    private readonly FontSet fonts;
+    private readonly ShapePainter painter = new();
+    private readonly SpriteRenderer sprites;
+
+    public UiRenderer(Log log)
+    {
+        fonts = new FontSet(log);
+        sprites = new SpriteRenderer(painter, log);
+    }
+
+    public void Draw(SceneSnapshot snapshot, CanvasTransform canvas, Vector2 pointer, bool pointerHeld)
+    {
+        var hovered = HoveredButton(snapshot, pointer);
+        painter.Begin();
+        foreach (var element in snapshot.UiElements)
+        {
+            switch (element.Element)
+            {
+                case UIImage image:
+                    DrawImage(image, element, canvas, hovered, pointerHeld);
+                    break;
+                case UIText text:
+                    DrawText(text, element, canvas);
+                    break;
+            }
+        }
+        painter.End();
+    }
+
+    public void Dispose() => fonts.Dispose();
+
+    private static UIButton? HoveredButton(SceneSnapshot snapshot, Vector2 pointer)
+    {
+        UIButton? hit = null;
+        foreach (var (button, _, center, size) in snapshot.Buttons)
+        {
+            var half = size / 2f;
+            if (pointer.X >= center.X - half.X && pointer.X <= center.X + half.X && pointer.Y >= center.Y - half.Y && pointer.Y <= center.Y + half.Y)
+                hit = button;
+        }
+        return hit;
+    }
+
+    private void DrawImage(UIImage image, in UiElement element, CanvasTransform canvas, UIButton? hovered, bool pointerHeld)
+    {
+        if (element.Rect is null)
+            return;
+        var size = element.Rect.Size * element.Scale * canvas.Scale;
+        if (size.X <= 0f || size.Y <= 0f)
+            return;
+        var center = canvas.ToScreen(element.Center);
+        var unit = canvas.Scale * MathF.Sqrt(MathF.Abs(element.Scale.X * element.Scale.Y));
+        var state = ButtonState(element.Button, hovered, pointerHeld);
+        if (image.Sprite is not { } sprite)
+        {
+            sprites.DrawPlain(Shade(image.Tint, state), center, size);
+            return;
+        }
+        var colors = new SpriteColors(
+            Shade(sprite.Top.Multiply(image.Tint), state),
+            Shade(sprite.Bottom.Multiply(image.Tint), state),
+            Shade(sprite.Outline.Multiply(image.Tint), state));
+        sprites.Draw(sprite, colors, center, size, unit);
+    }
+
+    private void DrawText(UIText text, in UiElement element, CanvasTransform canvas)
+    {
+        if (string.IsNullOrEmpty(text.Text) || text.Color.A <= 0f)
+            return;
+        var font = fonts.For(text.Bold);
+        var fontSize = text.FontSize * MathF.Abs(element.Scale.Y) * canvas.Scale;
+        if (fontSize < 1f)
+            return;
+        var spacing = fonts.HasTrueType ? 0f : fontSize / 10f;
+        var measured = Raylib.MeasureTextEx(font, text.Text, fontSize, spacing);
+        var anchor = element.Center;
+        var halfWidth = element.Rect is null ? 0f : element.Rect.Size.X * element.Scale.X / 2f;
+        var x = text.Alignment switch
+        {
+            TextAlignment.Left => canvas.ToScreen(new Vector2(anchor.X - halfWidth, 0f)).X,
+            TextAlignment.Right => canvas.ToScreen(new Vector2(anchor.X + halfWidth, 0f)).X - measured.X,
+            _ => canvas.ToScreen(anchor).X - measured.X / 2f,
+        };
+        var y = canvas.ToScreen(anchor).Y - measured.Y / 2f;
+        var position = new Vector2(MathF.Round(x), MathF.Round(y));
+        var shadowOffset = new Vector2(0f, MathF.Max(1f, MathF.Round(fontSize * 0.06f)));
+        Raylib.DrawTextEx(font, text.Text, position + shadowOffset, fontSize, spacing, TextShadow.WithAlpha(TextShadow.A * text.Color.A).ToRaylib());
+        Raylib.DrawTextEx(font, text.Text, position, fontSize, spacing, text.Color.ToRaylib());
+    }
+
+    private static ButtonLook ButtonState(UIButton? button, UIButton? hovered, bool pointerHeld)
+    {
+        if (button is null)
+            return ButtonLook.Plain;
+        if (!button.Interactable)
+            return ButtonLook.Disabled;
+        if (button != hovered)
+            return ButtonLook.Plain;
+        return pointerHeld ? ButtonLook.Pressed : ButtonLook.Hovered;
+    }
+
+    private static EngineColor Shade(EngineColor color, ButtonLook state)
+    {
+        switch (state)
+        {
+            case ButtonLook.Disabled:
+                var grey = color.R * 0.3f + color.G * 0.59f + color.B * 0.11f;
+                var washed = EngineColor.Lerp(color, new EngineColor(grey, grey, grey, color.A), 0.7f);
+                return new EngineColor(washed.R * 0.8f, washed.G * 0.8f, washed.B * 0.8f, color.A);
+            case ButtonLook.Hovered:
+                return new EngineColor(MathF.Min(color.R * 1.08f, 1f), MathF.Min(color.G * 1.08f, 1f), MathF.Min(color.B * 1.08f, 1f), color.A);
+            case ButtonLook.Pressed:
+                return new EngineColor(color.R * 0.85f, color.G * 0.85f, color.B * 0.85f, color.A);
+            default:
+                return color;
+        }
+    }
+
+    private enum ButtonLook
+    {
+        Plain,
+        Disabled,
+        Hovered,
+        Pressed,
+    }
+}

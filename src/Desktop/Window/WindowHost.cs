@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Boreline.Desktop.Diagnostics;
+using Boreline.Desktop.Rendering;
+using Boreline.Desktop.Rendering.Particles;
+using Boreline.Desktop.UI;
+using Boreline.Engine;
+using Raylib_cs;
+
+namespace Boreline.Desktop.Window;
+
+/// <summary>
+/// Runs a runtime that already holds its scene in a raylib window. Each frame: input is fed to
+/// the runtime, <see cref="GameRuntime.RunFrame"/> runs with the real frame time (clamped to
+/// <see cref="MaxFrameTime"/>), the scene and the UI are drawn, then <see cref="GameRuntime.EndFrame"/>
+/// runs. Closing the window, Escape or <see cref="GameRuntime.QuitRequested"/> end the run.
+/// </summary>
+internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Boreline";
+
+    /// <summary>Longest frame the game is told about, so a stall does not jump the game ahead.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    /// <summary>Frames drawn before a benchmark starts measuring (first draws compile and upload).</summary>
+    private const int BenchmarkWarmUp = 30;
+
+    private readonly SceneSnapshot snapshot = new();
+    private readonly ParticleSimulator particles = new();
+    private readonly WindowInput input = new();
+    private readonly FramePacing pacing = new();
+    private SceneRenderer? scene;
+    private UiRenderer? ui;
+
+    /// <summary>Opens the window, runs until the run ends and closes it; returns the process exit code.</summary>
+    public int Run()
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem is not null)
+        {
+            Console.Error.WriteLine($"boreline: cannot open a window: {problem}");
+            return 3;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("boreline: cannot open a window: raylib could not create it");
+            return 3;
+        }
+        try
+        {
+            Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+            Raylib.SetExitKey(KeyboardKey.Escape);
+            scene = new SceneRenderer();
+            ui = new UiRenderer(runtime.Log);
+            return options.BenchmarkFrames is { } frames ? RunBenchmark(frames) : RunFrames();
+        }
+        finally
+        {
+            ui?.Dispose();
+            scene?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunFrames()
+    {
+        if (!options.IsInteractive)
+            pacing.TurnOff();
+        var frame = 0;
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+        {
+            if (options.IsInteractive)
+                pacing.Apply(runtime.Display);
+            StepFrame(options.IsInteractive ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime) : WindowRunOptions.FixedFrameTime);
+            frame++;
+            if (options.ScreenshotPath is { } path && frame == options.ScreenshotFrame)
+                return SaveScreenshot(path);
+        }
+        return 0;
+    }
+
+    private int RunBenchmark(int frames)
+    {
+        pacing.TurnOff();
+        var statistics = new FrameStatistics(frames);
+        for (var i = 0; i < BenchmarkWarmUp + frames && !Raylib.WindowShouldClose() && !runtime.QuitRequested; i++)
+        {
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            var (update, draw) = StepFrame(WindowRunOptions.FixedFrameTime);
+            var total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            if (i >= BenchmarkWarmUp)
+                statistics.Add(total, update, draw, allocated);
+        }
+        statistics.Print(Console.Out, string.Create(
+            CultureInfo.InvariantCulture,
+            $"boreline benchmark: {statistics.Count} frames after {BenchmarkWarmUp} warm-up, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, "
+            + $"pacing off, {WindowRunOptions.FixedFrameTime:F4} s of game time per frame; last frame: {snapshot.MeshCount} meshes, "
+            + $"{particles.ParticleCount} particles, {scene!.DrawCalls} instanced draws, {snapshot.UiElements.Count} UI elements"));
+        return 0;
+    }
+
+    /// <summary>One frame; returns the milliseconds spent in the game's update and in drawing.</summary>
+    private (double Update, double Draw) StepFrame(float frameTime)
+    {
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var canvas = CanvasTransform.Fit(new Vector2(runtime.UI.CanvasWidth, runtime.UI.CanvasHeight), screen);
+        input.Feed(runtime, canvas);
+
+        var start = Stopwatch.GetTimestamp();
+        runtime.RunFrame(frameTime);
+        var updated = Stopwatch.GetTimestamp();
+
+        snapshot.Capture(runtime);
+        particles.Update(snapshot.Effects, runtime.Time.DeltaTime);
+        particles.AddInstances(snapshot.Queue);
+        Raylib.BeginDrawing();
+        scene!.Draw(snapshot, (int)screen.X, (int)screen.Y);
+        ui!.Draw(snapshot, canvas, input.Pointer, input.PointerHeld);
+        Raylib.EndDrawing();
+        var drawn = Stopwatch.GetTimestamp();
+
+        runtime.EndFrame();
+        var ended = Stopwatch.GetTimestamp();
+        var update = Stopwatch.GetElapsedTime(start, updated) + Stopwatch.GetElapsedTime(drawn, ended);
+        return (update.TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds);
+    }
+
+    private int SaveScreenshot(string path)
+    {
+        var fullPath = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+        var image = Raylib.LoadImageFromScreen();
+        // Translucent UI leaves alpha below one in the frame buffer; the picture is of an opaque window.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        try
+        {
+            if (!Raylib.ExportImage(image, fullPath))
+            {
+                Console.Error.WriteLine($"boreline: could not write the screenshot {fullPath}");
+                return 1;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Console.WriteLine($"screenshot of frame {options.ScreenshotFrame}: {fullPath}");
+        return 0;
+    }
+}

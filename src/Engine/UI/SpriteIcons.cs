@@ -1,0 +1,12 @@
+namespace Boreline.Engine.UI;
+
+/// <summary>Names of the pictograms a host draws for <see cref="Sprite.Icon"/>.</summary>
+public static class SpriteIcons
+{
+    public const string Coin = "coin";
+    public const string Plus = "plus";
+    public const string Merge = "merge";
+    public const string Drill = "drill";
+    public const string Lightning = "lightning";
+    public const string ArrowUp = "arrow-up";
+}

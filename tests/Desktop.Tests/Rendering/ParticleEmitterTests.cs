@@ -1,0 +1,63 @@
+using System.Numerics;
+using Boreline.Desktop.Rendering.Particles;
+using Boreline.Engine.Mathematics;
+using Boreline.Engine.Rendering;
+
+namespace Boreline.Desktop.Tests.Rendering;
+
+public sealed class ParticleEmitterTests
+{
+    private const float Step = 1f / 60f;
+
+    [Fact]
+    public void A_play_bursts_once_then_the_rate_emits_while_playing_and_particles_die_after_their_lifetime()
+    {
+        var effect = new ParticleEffect { Burst = 12, EmissionRate = 30f, Lifetime = 0.5f, Speed = 2f };
+        var emitter = new ParticleEmitter();
+        var random = new Random(1);
+        var placement = new EffectPlacement(effect, new Vector3(1f, 2f, 3f), Quaternion.Identity);
+
+        emitter.Update(placement, Step, random);
+        Assert.Equal(0, emitter.Count);
+
+        effect.Play();
+        emitter.Update(placement, Step, random);
+        Assert.Equal(12, emitter.Count);
+        Assert.All(emitter.Particles.ToArray(), p => Assert.Equal(new Vector3(1f, 2f, 3f), p.Position));
+
+        for (var i = 0; i < 60; i++)
+            emitter.Update(placement, Step, random);
+        // Half-second lifetimes at 30 per second leave about 15 alive, give or take the random lifetimes.
+        Assert.InRange(emitter.Count, 10, 20);
+
+        effect.Stop();
+        for (var i = 0; i < 60; i++)
+            emitter.Update(placement, Step, random);
+        Assert.Equal(0, emitter.Count);
+    }
+
+    [Fact]
+    public void Gravity_pulls_and_the_colour_follows_the_gradient_over_the_lifetime()
+    {
+        var fadeOut = new Gradient((0f, Color.White), (1f, new Color(1f, 0f, 0f, 0f)));
+        var effect = new ParticleEffect { Burst = 1, EmissionRate = 0f, Lifetime = 1f, Speed = 0f, Gravity = -10f, Size = 0.2f, EndSize = 0.1f, StartColor = new Color(1f, 1f, 1f, 1f), ColorOverLifetime = fadeOut };
+        var emitter = new ParticleEmitter();
+        var random = new Random(2);
+        var placement = new EffectPlacement(effect, Vector3.Zero, Quaternion.Identity);
+        effect.Play();
+        emitter.Update(placement, 0f, random);
+        var particle = emitter.Particles[0];
+        var lifetime = particle.Lifetime;
+
+        for (var i = 0; i < 30; i++)
+            emitter.Update(placement, Step, random);
+
+        particle = emitter.Particles[0];
+        Assert.True(particle.Position.Y < -1f, $"the particle fell only to {particle.Position.Y}");
+        var (size, color) = ParticleEmitter.Appearance(effect, particle);
+        var t = 0.5f / lifetime;
+        Assert.Equal(1f - t, color.A, 3);
+        Assert.Equal(1f - t, color.G, 3);
+        Assert.Equal((0.2f - 0.1f * t) * particle.SizeFactor, size, 4);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Boreline.Desktop.Demo;
+using Boreline.Desktop.UI;
+using Boreline.Engine;
+using Boreline.Engine.Mathematics;
+using Boreline.Engine.UI;
+using Xunit.Abstractions;
+
+namespace Boreline.Desktop.Tests.Window;
+
+/// <summary>
+/// Starts the real host in a window and looks at the picture it saves. Needs an X display
+/// (CI runs the tests under xvfb-run); without one the window test passes with a note.
+/// </summary>
+public sealed class WindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("boreline-window-test-").FullName;
+
+    [Fact]
+    public void Screenshot_shows_a_lit_scene_and_the_buttons_in_their_colours()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("DISPLAY is not set: the window test needs an X display (xvfb-run -a ...); nothing was checked");
+            return;
+        }
+        var shot = Path.Combine(folder, "frame.png");
+
+        var (exitCode, stdout, stderr) = HostProcess.Run(["--screenshot", shot, "--frames", "60", "--data-dir", Path.Combine(folder, "data")]);
+
+        Assert.True(exitCode == 0, $"the host exited with {exitCode}\n{stdout}\n{stderr}");
+        var image = PngImage.Read(shot);
+        Assert.True(DistinctColors(image, 0, image.Height) > 2000, "the picture has too few colours to be a lit scene");
+        Assert.True(DistinctColors(image, image.Height / 6, image.Height * 3 / 4) > 800, "the middle of the picture, where the world is, looks empty");
+
+        var canvas = CanvasTransform.Fit(new Vector2(540, 960), new Vector2(image.Width, image.Height));
+        var buttons = ButtonsOfTheScene();
+        Assert.NotEmpty(buttons);
+        foreach (var (name, center, size, top, bottom) in buttons)
+        {
+            var share = ShareOfGradientPixels(image, canvas, center, size, top, bottom);
+            output.WriteLine($"{name}: {share:P0} of the lower half shows the button's gradient");
+            Assert.True(share > 0.35, $"button '{name}' is not drawn in its colours where it stands ({share:P0})");
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_the_host_says_so_and_exits_with_an_error()
+    {
+        var (exitCode, _, stderr) = HostProcess.Run(["--frames", "1", "--screenshot", Path.Combine(folder, "none.png")], env => env.Remove("DISPLAY"));
+
+        Assert.NotEqual(0, exitCode);
+        Assert.NotEqual(139, exitCode);
+        Assert.Contains("DISPLAY", stderr, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(folder, "none.png")));
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>The interactable buttons of the scene the host shows, with the gradient of their image.</summary>
+    private static List<(string Name, Vector2 Center, Vector2 Size, Color Top, Color Bottom)> ButtonsOfTheScene()
+    {
+        var runtime = new GameRuntime();
+        DemoScene.Load(runtime);
+        var result = new List<(string, Vector2, Vector2, Color, Color)>();
+        foreach (var button in runtime.FindObjectsOfType<UIButton>())
+        {
+            var rect = button.Object.GetComponent<UIRect>();
+            var image = button.Object.GetComponent<UIImage>();
+            if (!button.Interactable || rect is null || image?.Sprite is not { Shape: SpriteShape.RoundedRectangle } sprite)
+                continue;
+            result.Add((button.Object.Name, rect.Center, rect.ScaledSize, sprite.Top, sprite.Bottom));
+        }
+        return result;
+    }
+
+    private static int DistinctColors(PngImage image, int fromRow, int toRow)
+    {
+        var colors = new HashSet<int>();
+        for (var y = fromRow; y < toRow; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image[x, y];
+                colors.Add((r << 16) | (g << 8) | b);
+            }
+        }
+        return colors.Count;
+    }
+
+    /// <summary>
+    /// Of the pixels in the lower half of the button (inside its outline, below the shine), the
+    /// share close to the gradient colour of their row; labels and icons cover the rest.
+    /// </summary>
+    private static double ShareOfGradientPixels(PngImage image, CanvasTransform canvas, Vector2 center, Vector2 size, Color top, Color bottom)
+    {
+        const int tolerance = 40;
+        var topLeft = canvas.ToScreen(center - size / 2f);
+        var bottomRight = canvas.ToScreen(center + size / 2f);
+        var height = bottomRight.Y - topLeft.Y;
+        var inset = (bottomRight.X - topLeft.X) * 0.1f;
+        int matching = 0, total = 0;
+        for (var y = (int)(topLeft.Y + height / 2f); y < (int)(bottomRight.Y - inset); y++)
+        {
+            var expected = Color.Lerp(top, bottom, (y - topLeft.Y) / height);
+            for (var x = (int)(topLeft.X + inset); x < (int)(bottomRight.X - inset); x++)
+            {
+                var (r, g, b) = image[x, y];
+                total++;
+                if (Math.Abs(r - expected.R * 255) <= tolerance && Math.Abs(g - expected.G * 255) <= tolerance && Math.Abs(b - expected.B * 255) <= tolerance)
+                    matching++;
+            }
+        }
+        return total == 0 ? 0 : matching / (double)total;
+    }
+}
