@@ -58,10 +58,11 @@ public sealed class GameApplication
         AnalyticsController.Configure(options.DataFolder, options.Log);
 
         var application = new GameApplication(runtime, options);
+        runtime.Scenes.Register(LoadingSceneLayout.Path, LoadingSceneLayout.Build);
         runtime.Scenes.Register(GameRoomScene.Path, context => GameRoomScene.Build(context, options));
         return application;
     }
 
-    /// <summary>Opens the first scene at once.</summary>
-    public void Start() => Runtime.Scenes.LoadSceneNow(GameRoomScene.Path);
+    /// <summary>Opens the loading scene at once; it opens the game room at the end of its first frame.</summary>
+    public void Start() => Runtime.Scenes.LoadSceneNow(LoadingSceneLayout.Path);
 }

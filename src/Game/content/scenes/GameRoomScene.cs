@@ -58,6 +58,7 @@ public static class GameRoomScene
         });
 
         WorldDecor.Build(runtime, row);
+        GameUiLayout.Build(runtime);
 
         var services = runtime.CreateObject("AnalyticsServices");
         services.AddComponent<FacebookAnalyticsController>();

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Boreline.Engine;
+using Boreline.Engine.Mathematics;
+using Boreline.Engine.Scene;
+using Boreline.Engine.Tweens;
+using Boreline.Engine.UI;
+using Boreline.Game.Core;
+using Boreline.Game.Economy;
+using Boreline.Game.UI;
+using static Boreline.Game.Content.Scenes.UiParts;
+
+namespace Boreline.Game.Content.Scenes;
+
+/// <summary>
+/// The game room's screen on the 540 × 960 canvas, and the components behind it: the money pill at
+/// the top with the speed-up control beside it, the three upgrade buttons in a tray along the
+/// bottom, the start button in the middle, the hidden win and lose panels, and the tutorial hand
+/// above everything. The band between y = 110 and y = 760 is left to the 3D view of the walls.
+/// Runs inside the scene build: the creation steps follow once the whole tree exists.
+/// </summary>
+public static class GameUiLayout
+{
+    public const string CanvasName = "Canvas";
+    public const string SpeedUpButtonName = AutoplayPlayer.SpeedUpButtonName;
+    public const string StartButtonName = "StartButton";
+    public const string TutorialHandName = "TutorialHand";
+    public const string SpeedUpHintName = "SpeedUpHint";
+
+    /// <summary>The hand's centre sits this far from where its fingertip points.</summary>
+    private static readonly Vector2 FingertipToHandCentre = new(2f, 46f);
+
+    private static readonly Vector2 HandSize = new(96f, 96f);
+
+    public static void Build(GameRuntime runtime)
+    {
+        var uiController = runtime.CreateObject("UIController").AddComponent<UIController>();
+        var speedUp = runtime.CreateObject("SpeedUpController").AddComponent<SpeedUpController>(s =>
+        {
+            s.duration = 5f;
+            s.modifier = 2f;
+            // Physics keeps its steps per real second at the game's own step length.
+            s.fixedDeltaTimeFactor = GameApplication.PhysicsStep;
+        });
+        var levelManager = runtime.CreateObject("LevelManager").AddComponent<LevelManager>(m =>
+            m.sceneReferences = [new SceneReference(GameRoomScene.Path)]);
+        runtime.CreateObject("FPSCapper").AddComponent<FPSCapper>();
+        runtime.CreateObject("PanelUpgrades").AddComponent<PanelUpgrades>();
+        runtime.CreateObject("MoneyController").AddComponent<MoneyController>();
+
+        var canvas = runtime.CreateObject(CanvasName);
+        BuildMoneyPill(runtime, canvas);
+        var speedUpPoint = BuildSpeedUpControl(runtime, canvas, speedUp);
+        var hint = Text(runtime, canvas, SpeedUpHintName, new Vector2(326f, 128f), "Tap to speed up!", 28f, GameUiSprites.HintGold, layer: 90);
+        var (buyPoint, mergePoint) = BuildUpgradeTray(runtime, canvas, uiController);
+        uiController.StartGameButton = BuildStartButton(runtime, canvas, uiController);
+        levelManager.LevelCompletedGO = BuildWinPanel(runtime, canvas, levelManager);
+        levelManager.LevelFailedGO = BuildLosePanel(runtime, canvas, uiController);
+        var hand = Image(runtime, canvas, TutorialHandName, new Vector2(270f, 480f), HandSize, GameUiSprites.Hand, layer: 100);
+
+        runtime.CreateObject("UITutorial").AddComponent<UITutorial>(t =>
+        {
+            t.isActive = true;
+            t.tutorialHand = hand;
+            t.accelerateText = hint.Object;
+            t.buyButton = buyPoint;
+            t.mergeButton = mergePoint;
+            t.accelerateTimeHandPosition = speedUpPoint;
+        });
+    }
+
+    private static void BuildMoneyPill(GameRuntime runtime, SceneObject canvas)
+    {
+        var pill = Image(runtime, canvas, "MoneyPill", new Vector2(200f, 58f), new Vector2(260f, 68f), GameUiSprites.MoneyPill);
+        Image(runtime, pill, "Coin", new Vector2(-94f, 0f), new Vector2(52f, 52f), GameUiSprites.Coin, layer: 1);
+        var amount = Text(runtime, pill, "MoneyCount", new Vector2(22f, 1f), "0", 42f, Color.White, layer: 1);
+        amount.Object.AddComponent<UIMoneyController>(m => m.MoneyCountText = amount);
+    }
+
+    /// <summary>The round speed-up control; returns the point the tutorial hand goes to.</summary>
+    private static SceneObject BuildSpeedUpControl(GameRuntime runtime, SceneObject canvas, SpeedUpController speedUp)
+    {
+        var button = Button(runtime, canvas, SpeedUpButtonName, new Vector2(470f, 58f), new Vector2(84f, 84f), GameUiSprites.SpeedUpCircle, speedUp.SpeedUp);
+        Image(runtime, button.Object, "Lightning", new Vector2(0f, -1f), new Vector2(52f, 52f), GameUiSprites.Lightning, layer: 1);
+        return HandPoint(runtime, button.Object, new Vector2(6f, 8f));
+    }
+
+    /// <summary>The tray of upgrade buttons; returns the points the tutorial hand goes to for buying and merging.</summary>
+    private static (SceneObject Buy, SceneObject Merge) BuildUpgradeTray(GameRuntime runtime, SceneObject canvas, UIController uiController)
+    {
+        Image(runtime, canvas, "UpgradesTray", new Vector2(270f, 866f), new Vector2(528f, 184f), GameUiSprites.UpgradesTray);
+        UpgradeButton(runtime, canvas, "IncomeButton", 95f, Upgrade.UpgradeType.MONEY_INCOME, GameUiSprites.IncomeActive, GameUiSprites.IncomeIcon);
+        var drill = UpgradeButton(runtime, canvas, "DrillButton", 270f, Upgrade.UpgradeType.DRILL_BUY, GameUiSprites.DrillActive, GameUiSprites.DrillIcon);
+        drill.GetComponent<UIButton>()!.AddClickHandler(uiController.BuyDrillButtonClicked);
+        var merge = UpgradeButton(runtime, canvas, "MergeButton", 445f, Upgrade.UpgradeType.MERGE, GameUiSprites.MergeActive, GameUiSprites.MergeIcon);
+        return (HandPoint(runtime, drill, new Vector2(8f, 0f)), HandPoint(runtime, merge, new Vector2(8f, 0f)));
+    }
+
+    private static SceneObject UpgradeButton(GameRuntime runtime, SceneObject canvas, string name, float x, Upgrade.UpgradeType type, Sprite active, Sprite icon)
+    {
+        var obj = Image(runtime, canvas, name, new Vector2(x, 866f), new Vector2(162f, 158f), active);
+        obj.AddComponent<UIButton>();
+        var nameText = Text(runtime, obj, "Name", new Vector2(0f, -52f), "", 24f, Color.White, layer: 1);
+        Image(runtime, obj, "Icon", new Vector2(0f, -6f), new Vector2(54f, 54f), icon, layer: 1);
+        var tag = Image(runtime, obj, "PriceTag", new Vector2(0f, 46f), new Vector2(128f, 40f), GameUiSprites.PriceTag, layer: 1);
+        Image(runtime, tag, "Coin", new Vector2(-42f, 0f), new Vector2(28f, 28f), GameUiSprites.Coin, layer: 2);
+        var priceText = Text(runtime, tag, "Price", new Vector2(12f, 1f), "", 25f, Color.White, layer: 2);
+        obj.AddComponent<UIPanelUpgradesButton>(b =>
+        {
+            b.upgradeType = type;
+            b.nameText = nameText;
+            b.priceText = priceText;
+            b.ActiveSprite = active;
+            b.UnactiveSprite = GameUiSprites.UpgradeUnactive;
+        });
+        return obj;
+    }
+
+    private static SceneObject BuildStartButton(GameRuntime runtime, SceneObject canvas, UIController uiController)
+    {
+        var button = Button(runtime, canvas, StartButtonName, new Vector2(270f, 520f), new Vector2(300f, 88f), GameUiSprites.StartPill, uiController.StartButtonClicked, layer: 5);
+        Text(runtime, button.Object, "Label", Vector2.Zero, "Tap to dig!", 40f, Color.White, layer: 6);
+        runtime.Tweens.Scale(button.Object, 1.06f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        return button.Object;
+    }
+
+    private static SceneObject BuildWinPanel(GameRuntime runtime, SceneObject canvas, LevelManager levelManager)
+    {
+        var panel = Card(runtime, canvas, "LevelCompleted", "Level complete!", "Every wall is down.");
+        PillButton(runtime, panel, "NextLevelButton", new Vector2(270f, 500f), new Vector2(270f, 74f), GameUiSprites.GreenPill, "Next level", 32f, levelManager.StartNextLevel);
+        PillButton(runtime, panel, "PlayAgainButton", new Vector2(270f, 582f), new Vector2(220f, 58f), GameUiSprites.BluePill, "Play again", 26f, levelManager.StartTheSameLevel);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static SceneObject BuildLosePanel(GameRuntime runtime, SceneObject canvas, UIController uiController)
+    {
+        var panel = Card(runtime, canvas, "LevelFailed", "Level failed", "Give it another go.");
+        PillButton(runtime, panel, "TryAgainButton", new Vector2(270f, 530f), new Vector2(270f, 74f), GameUiSprites.GreenPill, "Try again", 32f, uiController.RestartButtonClicked);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A panel over a dimmed screen; the dim takes the clicks meant for the controls below it.</summary>
+    private static SceneObject Card(GameRuntime runtime, SceneObject canvas, string name, string title, string subtitle)
+    {
+        var panel = Node(runtime, canvas, name, Vector2.Zero);
+        Image(runtime, panel, "Dim", new Vector2(270f, 480f), new Vector2(540f, 960f), null, layer: 50, tint: GameUiSprites.Dim).AddComponent<UIButton>();
+        Image(runtime, panel, "Card", new Vector2(270f, 470f), new Vector2(440f, 330f), GameUiSprites.Card, layer: 51);
+        Text(runtime, panel, "Title", new Vector2(270f, 365f), title, 42f, GameUiSprites.CardInk, layer: 52);
+        Text(runtime, panel, "Subtitle", new Vector2(270f, 414f), subtitle, 24f, GameUiSprites.CardInk, layer: 52, bold: false);
+        return panel;
+    }
+
+    private static void PillButton(GameRuntime runtime, SceneObject parent, string name, Vector2 at, Vector2 size, Sprite sprite, string label, float fontSize, Action onClick)
+    {
+        var button = Button(runtime, parent, name, at, size, sprite, onClick, layer: 52);
+        Text(runtime, button.Object, "Label", Vector2.Zero, label, fontSize, Color.White, layer: 53);
+    }
+
+    /// <summary>Where the tutorial hand stands so that its fingertip touches <paramref name="target"/> (relative to the control).</summary>
+    private static SceneObject HandPoint(GameRuntime runtime, SceneObject control, Vector2 target) =>
+        Node(runtime, control, "HandPoint", target + FingertipToHandCentre);
+}

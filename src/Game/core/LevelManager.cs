@@ -1,0 +1,72 @@
+using Boreline.Engine.Scene;
+
+namespace Boreline.Game.Core;
+
+/// <summary>
+/// The level scenes and the stored index of the next one, and the win and lose panels. An index
+/// outside the list is never stored or loaded: the write stores 0 instead, a chosen level is
+/// clamped into the list, and with no level scenes nothing is loaded.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    public const string LevelIndexKey = "current_level_index";
+
+    public SceneObject? LevelCompletedGO { get; set; }
+    public SceneObject? LevelFailedGO { get; set; }
+    public List<SceneReference> sceneReferences { get; set; } = [];
+    public bool ShouldStartChoosenLevel { get; set; }
+    public int IndexLevelToChoosen { get; set; }
+
+    /// <summary>The stored index of the next level; a write outside the list stores 0, so the levels cycle.</summary>
+    public int LevelIndexFromPlayersPref
+    {
+        get => Runtime.Settings.GetInt(LevelIndexKey, 0);
+        set => Runtime.Settings.SetInt(LevelIndexKey, value >= 0 && value < sceneReferences.Count ? value : 0);
+    }
+
+    protected override void OnStart()
+    {
+        GameAction.LevelFailed.Subscribe(ShowLosePanel);
+        GameAction.LevelWon.Subscribe(ShowWinPanel);
+        if (!ShouldStartChoosenLevel || sceneReferences.Count == 0)
+            return;
+        IndexLevelToChoosen = Math.Clamp(IndexLevelToChoosen, 0, sceneReferences.Count - 1);
+        LoadLevel(IndexLevelToChoosen);
+    }
+
+    protected override void OnDestroyed()
+    {
+        GameAction.LevelFailed.Unsubscribe(ShowLosePanel);
+        GameAction.LevelWon.Unsubscribe(ShowWinPanel);
+    }
+
+    public void ShowWinPanel()
+    {
+        if (LevelCompletedGO.IsAlive())
+            LevelCompletedGO.SetActive(true);
+    }
+
+    public void ShowLosePanel()
+    {
+        if (LevelFailedGO.IsAlive())
+            LevelFailedGO.SetActive(true);
+    }
+
+    public void StartNextLevel()
+    {
+        LevelIndexFromPlayersPref = LevelIndexFromPlayersPref + 1;
+        LoadLevel(LevelIndexFromPlayersPref);
+    }
+
+    /// <summary>Reloads the active scene by its build index; saved progress carries over.</summary>
+    public void StartTheSameLevel() => Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveScene.BuildIndex);
+
+    /// <summary>Deletes every stored key-value setting (an authoring tool; no control calls it).</summary>
+    public void ResetStoredSettings() => Runtime.Settings.DeleteAll();
+
+    private void LoadLevel(int index)
+    {
+        if (index >= 0 && index < sceneReferences.Count)
+            Runtime.Scenes.LoadScene(sceneReferences[index].ScenePath);
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Boreline.Engine;
+using Boreline.Engine.Scene;
+using Boreline.Engine.UI;
+using Boreline.Game.Analytics;
+using Boreline.Game.Content.Scenes;
+using Boreline.Game.Core;
+using Boreline.Game.Economy;
+using Boreline.Game.Tests.EndToEnd;
+
+namespace Boreline.Game.Tests.UI;
+
+/// <summary>The game room's screen as the shipped game builds it, driven through pointer presses.</summary>
+[Collection("GlobalState")]
+public sealed class GameUiLayoutTests : IDisposable
+{
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-ui-").FullName;
+    private readonly GameRun run;
+
+    public GameUiLayoutTests()
+    {
+        run = new GameRun(dataFolder);
+        run.Host.Step();
+    }
+
+    public void Dispose()
+    {
+        GameAction.Reset();
+        Singleton.Reset();
+        AnalyticsController.Reset();
+        Directory.Delete(dataFolder, recursive: true);
+    }
+
+    private GameRuntime Runtime => run.Application.Runtime;
+
+    private SceneObject Canvas => Runtime.Scenes.ActiveScene.Roots.Single(root => root.Name == GameUiLayout.CanvasName);
+
+    private UIPanelUpgradesButton ButtonOf(Upgrade.UpgradeType type) =>
+        Runtime.FindObjectsOfType<UIPanelUpgradesButton>().Single(b => b.upgradeType == type);
+
+    private UIRect Rect(string name) => Canvas.GetComponentsInChildren<UIRect>(includeInactive: true).Single(r => r.Object.Name == name);
+
+    private void Press(UIRect rect) => run.Host.PressPointer(rect.Center);
+
+    /// <summary>Where the tutorial hand's fingertip is.</summary>
+    private Vector2 Fingertip
+    {
+        get
+        {
+            var hand = Rect(GameUiLayout.TutorialHandName);
+            return hand.Center - new Vector2(0.02f, 0.48f) * hand.ScaledSize;
+        }
+    }
+
+    [Fact]
+    public void EveryElementLiesOnTheCanvasAndTheLastingControlsLeaveTheBandOfTheWallsFree()
+    {
+        foreach (var rect in Canvas.GetComponentsInChildren<UIRect>(includeInactive: true))
+        {
+            var half = rect.ScaledSize / 2f;
+            Assert.True(rect.Center.X - half.X >= 0f && rect.Center.X + half.X <= 540f && rect.Center.Y - half.Y >= 0f && rect.Center.Y + half.Y <= 960f, $"{rect.Object.Name} leaves the canvas");
+        }
+        foreach (var name in new[] { "MoneyPill", GameUiLayout.SpeedUpButtonName, "UpgradesTray", "IncomeButton", "DrillButton", "MergeButton" })
+        {
+            var rect = Rect(name);
+            var half = rect.ScaledSize.Y / 2f;
+            Assert.True(rect.Center.Y + half <= 110f || rect.Center.Y - half >= 760f, $"{name} covers the walls");
+        }
+    }
+
+    [Fact]
+    public void TheMoneyPillAndTheUpgradeButtonsShowTheStartMoneyNamesPricesAndTheirState()
+    {
+        var data = Runtime.Resources.Load<DataContainer>(DataContainer.ResourceName)!;
+        var label = Runtime.FindObjectOfType<UIMoneyController>()!.MoneyCountText!;
+        Assert.Equal(data.Player_StartMoney.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Text);
+
+        foreach (var upgrade in data.Upgrades)
+        {
+            var button = ButtonOf(upgrade.upgradeType);
+            Assert.Equal(upgrade.Name, button.nameText!.Text);
+            Assert.Equal(PanelUpgrades.Round(upgrade.BasePrice).ToString(System.Globalization.CultureInfo.InvariantCulture), button.priceText!.Text);
+            Assert.NotEqual(button.ActiveSprite!.Top, button.UnactiveSprite!.Top);
+            Assert.NotEqual(button.ActiveSprite.Outline, button.UnactiveSprite.Outline);
+            Assert.Equal(button.button!.Interactable ? button.ActiveSprite : button.UnactiveSprite, button.image!.Sprite);
+        }
+        Assert.False(ButtonOf(Upgrade.UpgradeType.MERGE).button!.Interactable);
+    }
+
+    [Fact]
+    public void APressHidesTheStartButtonAndAPressOnTheSpeedUpControlSpeedsTheGameUpForFiveRealSeconds()
+    {
+        var start = Rect(GameUiLayout.StartButtonName);
+        Press(start);
+        run.Host.Step();
+        Assert.False(start.Object.ActiveSelf);
+
+        Press(Rect(GameUiLayout.SpeedUpButtonName));
+        run.Host.Step();
+        Assert.Equal((2f, 0.04f), (Runtime.Time.TimeScale, Runtime.Time.PhysicsStep));
+        run.Host.RunFor(5.1f);
+        Assert.Equal((1f, GameApplication.PhysicsStep), (Runtime.Time.TimeScale, Runtime.Time.PhysicsStep));
+    }
+
+    [Fact]
+    public void OnAFreshSaveTheHandPointsAtTheDrillButtonAndABoughtDrillSendsItToTheMergeButton()
+    {
+        GameAction.MoneyFromColumnObtained.Raise(10_000);
+        run.Host.RunFor(3f);
+        var drill = Rect("DrillButton");
+        Assert.True(drill.Contains(Fingertip), $"the fingertip at {Fingertip} misses the drill button");
+
+        Press(drill);
+        run.Host.RunFor(1f);
+
+        Assert.Equal(2, run.Row.GetAllDrills().Count);
+        Assert.True(Rect("MergeButton").Contains(Fingertip), $"the fingertip at {Fingertip} misses the merge button");
+    }
+
+    [Fact]
+    public void TheWinPanelTakesThePressesMeantForTheControlsBelowAndItsNextLevelButtonOpensTheGameRoomAgain()
+    {
+        var canvas = Canvas;
+        GameAction.MoneyFromColumnObtained.Raise(10_000);
+        GameAction.LevelWon.Raise();
+
+        Press(Rect("DrillButton"));
+        run.Host.Step();
+        Assert.Single(run.Row.GetAllDrills());
+
+        Press(Rect("NextLevelButton"));
+        run.Host.Step(2);
+        Assert.Equal(GameRoomScene.Path, Runtime.Scenes.ActiveScene.Path);
+        Assert.False(canvas.IsAlive());
+    }
+}
