@@ -41,11 +41,14 @@ internal static class HeadlessLaunch
         var statistics = new PlayStatistics();
         var host = new HeadlessHost(application.Runtime, settings.FrameTime);
         var clock = Stopwatch.StartNew();
+        statistics.Begin();
         application.Start();
-        statistics.Begin(application.Runtime);
         var limit = settings.Seconds ?? float.PositiveInfinity;
         while (application.Runtime.Time.TotalTime < limit && !statistics.IsWon)
+        {
             host.Step();
+            statistics.AfterFrame(application.Runtime);
+        }
         clock.Stop();
         statistics.End();
 

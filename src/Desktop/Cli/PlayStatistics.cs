@@ -15,12 +15,16 @@ internal sealed class PlayStatistics
 
     public bool IsWon => controller.IsAlive() && controller.gamePlayState == GamePlayController.GamePlayState.WIN;
 
-    public void Begin(GameRuntime runtime)
+    public void Begin() => GameAction.MoneyFromColumnObtained.Subscribe(OnColumnDestroyed);
+
+    /// <summary>Finds the game room's controller once it exists (the loading scene opens it after its first frame).</summary>
+    public void AfterFrame(GameRuntime runtime)
     {
-        // The scene is built at the first frame when it was requested during a frame.
+        if (controller.IsAlive())
+            return;
         controller = runtime.FindObjectOfType<GamePlayController>();
-        startSegmentIndex = controller?.currentWallVerticalSegmentIndex ?? 0;
-        GameAction.MoneyFromColumnObtained.Subscribe(OnColumnDestroyed);
+        if (controller is not null)
+            startSegmentIndex = controller.currentWallVerticalSegmentIndex;
     }
 
     public void End() => GameAction.MoneyFromColumnObtained.Unsubscribe(OnColumnDestroyed);

@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using Boreline.Engine.Mathematics;
+using Boreline.Engine.Routines;
 using Boreline.Engine.Scene;
 
 namespace Boreline.Engine.Rendering;
@@ -12,9 +14,12 @@ namespace Boreline.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEffect : Component
 {
-    private float playTime;
+    private bool playing;
+    private double playStart;
+    private RoutineHandle? removal;
 
-    public bool IsPlaying { get; private set; }
+    /// <summary>Emitting now: played, not stopped, and (unless looping) within its <see cref="Duration"/>.</summary>
+    public bool IsPlaying => playing && (Looping || PlayTime < Duration);
 
     /// <summary>Counts plays, so the host can tell a new play from a running one.</summary>
     public int PlayCount { get; private set; }
@@ -41,16 +46,21 @@ public sealed class ParticleEffect : Component
     public MeshShape Shape { get; set; } = MeshShape.Cube;
 
     /// <summary>Game seconds since the last <see cref="Play"/>.</summary>
-    public float PlayTime => playTime;
+    public float PlayTime => (float)(Time.TotalTime - playStart);
 
     public void Play()
     {
-        IsPlaying = true;
+        playing = true;
         PlayCount++;
-        playTime = 0f;
+        playStart = Time.TotalTime;
+        if (DestroyWhenFinished && !Looping && IsActiveAndEnabled)
+        {
+            StopRoutine(removal);
+            removal = StartRoutine(RemoveWhenPlayedOut());
+        }
     }
 
-    public void Stop() => IsPlaying = false;
+    public void Stop() => playing = false;
 
     protected override void OnCreate()
     {
@@ -58,14 +68,9 @@ public sealed class ParticleEffect : Component
             Play();
     }
 
-    protected override void OnUpdate()
+    private IEnumerator RemoveWhenPlayedOut()
     {
-        if (!IsPlaying && !DestroyWhenFinished)
-            return;
-        playTime += Time.DeltaTime;
-        if (!Looping && IsPlaying && playTime >= Duration)
-            IsPlaying = false;
-        if (DestroyWhenFinished && !Looping && playTime >= Duration + Lifetime)
-            Object.Destroy();
+        yield return Wait.Seconds(Duration + Lifetime);
+        Object.Destroy();
     }
 }

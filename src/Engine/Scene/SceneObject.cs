@@ -16,6 +16,7 @@ public sealed class SceneObject
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private bool activeSelf = true;
+    private bool activeInHierarchy = true;
 
     internal SceneObject(GameRuntime runtime, string name)
     {
@@ -48,18 +49,8 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var o = this; o is not null; o = o.Parent)
-            {
-                if (!o.activeSelf)
-                    return false;
-            }
-            return !IsDestroyed;
-        }
-    }
+    /// <summary>Active itself and all its ancestors, and not destroyed (kept up to date, read per frame).</summary>
+    public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
 
     public void SetActive(bool active)
     {
@@ -67,9 +58,17 @@ public sealed class SceneObject
             return;
         var wasActive = ActiveInHierarchy;
         activeSelf = active;
+        RefreshActiveInHierarchy();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
             Runtime.OnActivationChanged(this, isActive);
+    }
+
+    private void RefreshActiveInHierarchy()
+    {
+        activeInHierarchy = activeSelf && (Parent is null || Parent.activeInHierarchy);
+        foreach (var child in children)
+            child.RefreshActiveInHierarchy();
     }
 
     public void Destroy() => Runtime.Destroy(this);
@@ -178,6 +177,7 @@ public sealed class SceneObject
                 parentScale.Z != 0 ? worldScale.Z / parentScale.Z : 0);
         }
         TouchTransform();
+        RefreshActiveInHierarchy();
 
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
