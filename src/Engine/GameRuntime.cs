@@ -45,7 +45,7 @@ public sealed class GameRuntime
         Input = new InputState();
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
-        Tweens = new TweenRunner();
+        Tweens = new TweenRunner(Time);
         Physics = new PhysicsWorld(this);
         UI = new UiSystem(this);
     }

@@ -1,82 +1,147 @@
 namespace Boreline.Engine.Tweens;
 
 /// <summary>
-/// Tweens on one timeline: <see cref="Append"/> places a tween after everything so far,
-/// <see cref="Join"/> starts it together with the last appended one, <see cref="AppendInterval"/>
-/// waits, and <see cref="AppendCallback"/> calls back when the timeline passes that point going
-/// forward. The sequence drives its tweens; their own loops count inside it. Its ease is linear
-/// unless set.
+/// Tweens on one timeline. <see cref="Append"/> places a tween after everything so far,
+/// <see cref="Join"/> starts one together with the last appended tween or interval,
+/// <see cref="AppendInterval"/> waits and <see cref="AppendCallback"/> calls back when the
+/// timeline passes that point going forward. Build it right after creating it: it cannot change
+/// once it has been updated. The sequence alone drives its tweens, by its own clock (game or real
+/// time), delay and loops; theirs count inside it. Its own ease, linear unless set, bends the
+/// whole timeline. It ends quietly as soon as the target of any of its tweens has been destroyed.
 /// </summary>
 public sealed class Sequence : Tween
 {
-    private readonly List<(double At, Tween Tween)> tweens = [];
-    private readonly List<(double At, Action Callback)> callbacks = [];
+    private readonly List<Placed> tweens = [];
+    private readonly List<Callback> callbacks = [];
     private double lastAppendedAt;
-    private double previous;
+    private long shownLoop = -1;
+    private double callbacksPassed;
 
     internal Sequence()
         : base(null, 0f) => SetEase(Ease.Linear);
 
     public Sequence Append(Tween tween)
     {
-        lastAppendedAt = Duration;
-        Place(tween, Duration);
+        EnsureOpen(tween);
+        lastAppendedAt = LoopLength;
+        Place(tween, LoopLength);
         return this;
     }
 
     public Sequence Join(Tween tween)
     {
+        EnsureOpen(tween);
         Place(tween, lastAppendedAt);
         return this;
     }
 
     public Sequence AppendInterval(float seconds)
     {
-        lastAppendedAt = Duration;
-        Duration += Math.Max(0f, seconds);
+        if (!(seconds >= 0f))
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "an interval must not be negative");
+        EnsureOpen(null);
+        lastAppendedAt = LoopLength;
+        LoopLength += seconds;
         return this;
     }
 
     public Sequence AppendCallback(Action callback)
     {
-        callbacks.Add((Duration, callback));
+        EnsureOpen(null);
+        callbacks.Add(new Callback(LoopLength, callback));
         return this;
+    }
+
+    internal override bool TargetsAlive()
+    {
+        foreach (var placed in tweens)
+        {
+            if (!placed.Tween.TargetsAlive())
+                return false;
+        }
+        return true;
+    }
+
+    internal override void End(TweenState final)
+    {
+        base.End(final);
+        foreach (var placed in tweens)
+            placed.Tween.End(final);
+    }
+
+    private protected override void Capture()
+    {
+    }
+
+    private protected override void Show(long loop, double time, bool forward)
+    {
+        if (loop != shownLoop)
+        {
+            shownLoop = loop;
+            // A forward loop passes its callbacks from the start; a backward one passes none.
+            callbacksPassed = forward ? double.NegativeInfinity : double.PositiveInfinity;
+        }
+        var now = Ease == Ease.Linear || LoopLength <= 0 ? time : LoopLength * Easing.Evaluate(Ease, (float)(time / LoopLength));
+
+        // Tweens not reached go back to their start, the latest first, so the earliest wins on a shared property.
+        for (var i = tweens.Count - 1; i >= 0; i--)
+        {
+            if (now < tweens[i].At)
+                tweens[i].Tween.ResetToStart();
+        }
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            var (at, tween) = tweens[i];
+            if (now < at)
+                continue;
+            var wasAtEnd = tween.IsAtEnd;
+            tween.GoTo(now - at);
+            if (!wasAtEnd && tween.IsAtEnd)
+            {
+                tween.RaiseCompleted();
+                if (IsInterrupted)
+                    return;
+            }
+        }
+        foreach (var callback in callbacks)
+        {
+            if (callback.At <= callbacksPassed || callback.At > now)
+                continue;
+            callbacksPassed = callback.At;
+            callback.Action();
+            if (IsInterrupted)
+                return;
+        }
+        callbacksPassed = now;
+    }
+
+    private protected override void ShowStart()
+    {
+        for (var i = tweens.Count - 1; i >= 0; i--)
+            tweens[i].Tween.ResetToStart();
+        shownLoop = -1;
     }
 
     private void Place(Tween tween, double at)
     {
-        if (tween.Owner is not null || tween == this)
-            throw new InvalidOperationException("a tween can belong to one sequence only");
+        tween.Owner = this;
+        tweens.Add(new Placed(at, tween));
+        LoopLength = Math.Max(LoopLength, at + tween.TotalDuration);
+    }
+
+    private void EnsureOpen(Tween? tween)
+    {
+        if (IsLocked)
+            throw new InvalidOperationException("a sequence cannot change once it has run or has been placed in another sequence");
+        if (tween is null)
+            return;
+        if (tween == this || tween.IsLocked || !tween.IsActive)
+            throw new InvalidOperationException("only a fresh tween that has not run and belongs to no sequence can be placed in a sequence");
         if (double.IsPositiveInfinity(tween.TotalDuration))
             throw new InvalidOperationException("a tween that loops without end cannot be placed in a sequence");
-        tween.Owner = this;
-        tweens.Add((at, tween));
-        Duration = (float)Math.Max(Duration, at + tween.TotalDuration);
     }
 
-    private protected override void Capture() => previous = -1;
+    private readonly record struct Placed(double At, Tween Tween);
 
-    private protected override void Apply(float progress)
-    {
-        var now = Eased(progress) * (double)Duration;
-        foreach (var (at, tween) in tweens)
-        {
-            tween.GoTo(now - at);
-            if (now - at >= tween.TotalDuration)
-                tween.CompleteInSequence();
-        }
-        foreach (var (at, callback) in callbacks)
-        {
-            if (previous < at && at <= now)
-                callback();
-        }
-        previous = now;
-    }
-
-    private protected override void RewindValues()
-    {
-        for (var i = tweens.Count - 1; i >= 0; i--)
-            tweens[i].Tween.GoTo(-1);
-        previous = -1;
-    }
+    private readonly record struct Callback(double At, Action Action);
 }

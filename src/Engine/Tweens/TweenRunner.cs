@@ -1,17 +1,22 @@
 using System.Numerics;
 using Boreline.Engine.Scene;
+using Boreline.Engine.Time;
 
 namespace Boreline.Engine.Tweens;
 
 /// <summary>
-/// Creates and updates the runtime's tweens. A tween is advanced from the first update after its
-/// creation; tweens created during an update wait for the next one.
+/// Creates the runtime's tweens and updates them once per frame, after the timed routines
+/// (<see cref="GameRuntime"/>). Each tween starts at the first update after its creation; see
+/// <see cref="Tween"/> for the timing rules. Durations are in seconds (game or real time).
 /// </summary>
 public sealed class TweenRunner
 {
+    private readonly GameTime time;
     private readonly List<Tween> tweens = [];
 
-    /// <summary>Tweens that are playing or paused, not counting those that belong to a sequence.</summary>
+    internal TweenRunner(GameTime time) => this.time = time;
+
+    /// <summary>Tweens that have not ended (paused ones included), not counting those inside a sequence.</summary>
     public int ActiveCount
     {
         get
@@ -28,47 +33,59 @@ public sealed class TweenRunner
 
     /// <summary>Moves the object's world position to <paramref name="to"/>.</summary>
     public Tween Move(SceneObject target, Vector3 to, float duration) =>
-        Add(new VectorTween(target, duration, () => target.Position, v => target.Position = v, to, relative: false));
+        Add(new VectorTween(target, VectorTween.TransformValue.Position, to, relative: false, duration));
 
     /// <summary>Moves the object's world position by <paramref name="by"/> from where it stands when the tween starts.</summary>
     public Tween MoveBy(SceneObject target, Vector3 by, float duration) =>
-        Add(new VectorTween(target, duration, () => target.Position, v => target.Position = v, by, relative: true));
+        Add(new VectorTween(target, VectorTween.TransformValue.Position, by, relative: true, duration));
 
-    /// <summary>Moves the object's local position to <paramref name="to"/>.</summary>
+    /// <summary>Moves the object's local position (relative to its parent) to <paramref name="to"/>.</summary>
     public Tween LocalMove(SceneObject target, Vector3 to, float duration) =>
-        Add(new VectorTween(target, duration, () => target.LocalPosition, v => target.LocalPosition = v, to, relative: false));
+        Add(new VectorTween(target, VectorTween.TransformValue.LocalPosition, to, relative: false, duration));
 
     /// <summary>Tweens the local scale to <paramref name="to"/>.</summary>
     public Tween Scale(SceneObject target, Vector3 to, float duration) =>
-        Add(new VectorTween(target, duration, () => target.LocalScale, v => target.LocalScale = v, to, relative: false));
+        Add(new VectorTween(target, VectorTween.TransformValue.LocalScale, to, relative: false, duration));
 
+    /// <summary>Tweens the local scale to <paramref name="uniform"/> on every axis.</summary>
     public Tween Scale(SceneObject target, float uniform, float duration) => Scale(target, new Vector3(uniform), duration);
 
-    /// <summary>Tweens a float through a setter; with a <paramref name="target"/> it ends when that object is destroyed.</summary>
+    /// <summary>
+    /// Tweens a number from <paramref name="from"/> to <paramref name="to"/> through
+    /// <paramref name="setter"/>, called at every update; with a <paramref name="target"/> the
+    /// tween ends quietly when that object is destroyed.
+    /// </summary>
     public Tween Float(float from, float to, float duration, Action<float> setter, SceneObject? target = null) =>
         Add(new FloatTween(from, to, duration, setter, target));
 
-    public Sequence Sequence() => (Sequence)Add(new Sequence());
+    /// <summary>An empty sequence to fill with <see cref="Sequence.Append"/> and the like.</summary>
+    public Sequence Sequence() => Add(new Sequence());
 
+    /// <summary>One frame: tweens created during it wait for the next.</summary>
     internal void Update(float scaledDeltaTime, float unscaledDeltaTime)
     {
+        var frame = time.FrameCount;
         var count = tweens.Count;
-        var kept = 0;
         for (var i = 0; i < count; i++)
         {
             var tween = tweens[i];
-            // A tween taken into a sequence is driven by it from then on.
-            var keep = tween.Owner is null && tween.Advance(tween.IsRealTime ? unscaledDeltaTime : scaledDeltaTime);
-            if (keep)
+            if (tween.IsActive && tween.Owner is null)
+                tween.Advance(frame, scaledDeltaTime, unscaledDeltaTime);
+        }
+        var kept = 0;
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            var tween = tweens[i];
+            // Ended tweens and those taken into a sequence leave the list.
+            if (tween.IsActive && tween.Owner is null)
                 tweens[kept++] = tween;
         }
-        for (var i = count; i < tweens.Count; i++)
-            tweens[kept++] = tweens[i];
         tweens.RemoveRange(kept, tweens.Count - kept);
     }
 
-    private Tween Add(Tween tween)
+    private T Add<T>(T tween) where T : Tween
     {
+        tween.CreatedInFrame = time.FrameCount;
         tweens.Add(tween);
         return tween;
     }
