@@ -5,6 +5,7 @@ using Boreline.Game.Content.Templates;
 using Boreline.Game.Core;
 using Boreline.Game.Fleet;
 using Boreline.Game.Level;
+using Boreline.Game.UI;
 
 namespace Boreline.Game.Content.Scenes;
 
@@ -64,5 +65,8 @@ public static class GameRoomScene
         services.AddComponent<FacebookAnalyticsController>();
         services.AddComponent<GameAnalytics_Init>();
         services.AddComponent<GameAnalytics_Init_Own_Script>();
+
+        if (options.Autoplay)
+            runtime.CreateObject("Autoplay").AddComponent<AutoplayPlayer>();
     }
 }
