@@ -11,6 +11,8 @@ namespace Boreline.Game.Drills;
 /// </summary>
 public sealed class DrillLaserManager : Component
 {
+    private bool switched;
+
     public ParticleEffect? MainParticles { get; set; }
 
     /// <summary>The beam whose tint alpha fades.</summary>
@@ -29,8 +31,6 @@ public sealed class DrillLaserManager : Component
         if (firstSkinnedMeshRenderer is not null)
             Animation_AlphaBaseValue = firstSkinnedMeshRenderer.Material.GetColor(Material.TintColorProperty).A;
     }
-
-    private bool switched;
 
     // A laser switched before its first frame (a model built and set drilling in one frame) keeps that setting.
     protected override void OnStart()

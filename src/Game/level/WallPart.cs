@@ -9,6 +9,8 @@ namespace Boreline.Game.Level;
 /// <summary>One block of a column: coloured from the wall kind; when its column goes it falls, shrinks away and is removed.</summary>
 public sealed class WallPart : Component
 {
+    private MeshRenderer? meshRenderer;
+
     public float OnDestroy_ForceMultiplier { get; set; } = 50f;
     public Vector3 OnDestroy_ForceDirection { get; set; } = new(-1f, 0f, 0f);
 
@@ -23,8 +25,6 @@ public sealed class WallPart : Component
     public SceneObject? trashTransform { get; private set; }
 
     public bool isDestroyed { get; private set; }
-
-    private MeshRenderer? meshRenderer;
 
     protected override void OnCreate()
     {
