@@ -33,7 +33,14 @@ internal sealed class BodyRecord(RigidBody body, int id)
     /// <summary>The object's transform version last read into, or written from, the simulation.</summary>
     public int SeenVersion { get; set; }
 
+    /// <summary>The simulated body's placement as last set or read.</summary>
     public Pose AppliedPose { get; set; }
+
+    /// <summary>
+    /// The object's placement as read when the simulation last took it or wrote it back. A later
+    /// reading that differs means game code moved the object, not just scaled it.
+    /// </summary>
+    public Pose ObjectPose { get; set; }
 
     public Vector3 Velocity { get; set; }
 

@@ -11,8 +11,6 @@ public sealed partial class PhysicsWorld
     {
         foreach (var body in simulatedBodies)
         {
-            if (body.Queued)
-                continue;
             var obj = body.Object;
             if (obj.TransformVersion != body.SeenVersion)
             {
@@ -27,7 +25,7 @@ public sealed partial class PhysicsWorld
         }
         foreach (var shape in staticShapes)
         {
-            if (!shape.Queued && shape.Object.TransformVersion != shape.SeenVersion)
+            if (shape.Object.TransformVersion != shape.SeenVersion)
                 FollowCollider(shape, null);
         }
     }
@@ -38,8 +36,9 @@ public sealed partial class PhysicsWorld
         var simulated = body.Jitter!;
         body.SeenVersion = body.Object.TransformVersion;
         var pose = PoseOf(body.Object);
-        if (pose != body.AppliedPose)
+        if (pose != body.ObjectPose)
         {
+            body.ObjectPose = pose;
             body.AppliedPose = pose;
             simulated.Position = pose.Position;
             simulated.Orientation = pose.Rotation;
@@ -70,11 +69,16 @@ public sealed partial class PhysicsWorld
             Reshaped(owner, owner.Jitter!);
     }
 
+    /// <summary>
+    /// A shape of the body changed: saved contact points would still hold the old surface, and a
+    /// static body's bounds follow only when it is placed anew.
+    /// </summary>
     private void Reshaped(BodyRecord body, Jitter2.Dynamics.RigidBody simulated)
     {
         if (body.IsSimulatedDynamic)
         {
             simulated.SetMassInertia(body.Body.Mass);
+            simulated.ClearContactCache();
             simulated.SetActivationState(true);
         }
         else
@@ -171,6 +175,7 @@ public sealed partial class PhysicsWorld
             if (pose.Rotation != body.AppliedPose.Rotation)
                 obj.Rotation = pose.Rotation;
             body.AppliedPose = pose;
+            body.ObjectPose = PoseOf(obj);
             body.SeenVersion = obj.TransformVersion;
             foreach (var shape in body.Shapes)
                 shape.SeenVersion = shape.Object.TransformVersion;

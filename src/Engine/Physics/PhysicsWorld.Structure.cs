@@ -150,7 +150,8 @@ public sealed partial class PhysicsWorld
             body.Jitter = simulated;
             simulatedBodies.Add(body);
             body.SeenVersion = body.Object.TransformVersion;
-            body.AppliedPose = PoseOf(body.Object);
+            body.ObjectPose = PoseOf(body.Object);
+            body.AppliedPose = body.ObjectPose;
             simulated.Position = body.AppliedPose.Position;
             simulated.Orientation = body.AppliedPose.Rotation;
         }

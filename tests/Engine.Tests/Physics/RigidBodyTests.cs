@@ -73,4 +73,44 @@ public sealed class RigidBodyTests
         // The contact is the body's: the model's own log hears nothing, the ground hears of the root.
         Assert.Equal(["ground begin root"], scene.Contacts);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_dynamic_body_placed_by_game_code_starts_again_from_there(bool settingChangedToo)
+    {
+        var scene = new PhysicsScene();
+        var box = scene.Box("box", new Vector3(0, 10, 0));
+        var body = scene.Body(box);
+        scene.Host.RunFor(1f);
+
+        box.Position = new Vector3(5, 20, 0);
+        body.Velocity = Vector3.Zero;
+        if (settingChangedToo)
+            body.Mass = 2f;
+        scene.Host.Step();
+
+        Assert.Equal(5f, box.Position.X, 4);
+        Assert.InRange(box.Position.Y, 19.9f, 20f);
+    }
+
+    [Fact]
+    public void A_resting_body_shrunk_by_game_code_settles_on_its_smaller_box()
+    {
+        var scene = new PhysicsScene();
+        scene.Box("ground", Vector3.Zero, new Vector3(10, 1, 10));
+        var box = scene.Box("box", new Vector3(0, 1.1f, 0));
+        scene.Body(box);
+        scene.Host.RunFor(2f);
+
+        for (var frame = 1; frame <= 30; frame++)
+        {
+            box.LocalScale = new Vector3(1f - (frame / 60f));
+            scene.Host.Step();
+        }
+        scene.Host.RunFor(1f);
+
+        Assert.InRange(box.Position.Y, 0.5f + 0.25f - 0.02f, 0.5f + 0.25f + 0.005f);
+        Assert.Equal(1, scene.Runtime.Physics.ContactCount);
+    }
 }
