@@ -50,7 +50,7 @@ public static class GameUiLayout
         var canvas = runtime.CreateObject(CanvasName);
         BuildMoneyPill(runtime, canvas);
         var speedUpPoint = BuildSpeedUpControl(runtime, canvas, speedUp);
-        var hint = Text(runtime, canvas, SpeedUpHintName, new Vector2(326f, 128f), "Tap to speed up!", 28f, GameUiSprites.HintGold, layer: 90);
+        var hint = BuildSpeedUpHint(runtime, canvas);
         var (buyPoint, mergePoint) = BuildUpgradeTray(runtime, canvas, uiController);
         uiController.StartGameButton = BuildStartButton(runtime, canvas, uiController);
         levelManager.LevelCompletedGO = BuildWinPanel(runtime, canvas, levelManager);
@@ -61,7 +61,7 @@ public static class GameUiLayout
         {
             t.isActive = true;
             t.tutorialHand = hand;
-            t.accelerateText = hint.Object;
+            t.accelerateText = hint;
             t.buyButton = buyPoint;
             t.mergeButton = mergePoint;
             t.accelerateTimeHandPosition = speedUpPoint;
@@ -82,6 +82,14 @@ public static class GameUiLayout
         var button = Button(runtime, canvas, SpeedUpButtonName, new Vector2(470f, 58f), new Vector2(84f, 84f), GameUiSprites.SpeedUpCircle, speedUp.SpeedUp);
         Image(runtime, button.Object, "Lightning", new Vector2(0f, -1f), new Vector2(52f, 52f), GameUiSprites.Lightning, layer: 1);
         return HandPoint(runtime, button.Object, new Vector2(6f, 8f));
+    }
+
+    /// <summary>The hint beside the speed-up control, on a dark pill so that it reads over the walls.</summary>
+    private static SceneObject BuildSpeedUpHint(GameRuntime runtime, SceneObject canvas)
+    {
+        var hint = Image(runtime, canvas, SpeedUpHintName, new Vector2(318f, 130f), new Vector2(226f, 46f), GameUiSprites.HintPill, layer: 90);
+        Text(runtime, hint, "Label", Vector2.Zero, "Tap to speed up!", 26f, GameUiSprites.HintGold, layer: 91);
+        return hint;
     }
 
     /// <summary>The tray of upgrade buttons; returns the points the tutorial hand goes to for buying and merging.</summary>

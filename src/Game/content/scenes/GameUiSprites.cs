@@ -11,6 +11,7 @@ internal static class GameUiSprites
 {
     public static readonly Sprite MoneyPill = Panel("MoneyPill", "#2f3452e8", "#181b2ee8", "#ffffff66", corner: 1f);
     public static readonly Sprite Coin = Icon("Coin", SpriteIcons.Coin, "#ffe27a", "#f2a516", "#7a4a00");
+    public static readonly Sprite HintPill = Panel("HintPill", "#1b1e30d9", "#101220e6", "#ffe45c99", corner: 1f);
     public static readonly Sprite PriceTag = Panel("PriceTag", "#00000059", "#00000073", "#ffffff00", corner: 1f);
     public static readonly Sprite UpgradesTray = Panel("UpgradesTray", "#2b2f47d9", "#15182ae6", "#ffffff40", corner: 0.22f);
 
@@ -23,14 +24,14 @@ internal static class GameUiSprites
     public static readonly Sprite DrillIcon = Icon("DrillIcon", SpriteIcons.Drill, "#ffffff", "#fff0d8", "#7f3f00");
     public static readonly Sprite MergeIcon = Icon("MergeIcon", SpriteIcons.Merge, "#ffffff", "#e6edff", "#1f2a78");
 
-    public static readonly Sprite StartPill = Panel("StartPill", "#ffd95e", "#ff9a1f", "#8a4600", corner: 1f);
+    public static readonly Sprite StartPill = Panel("StartPill", "#ffd95e", "#ff9a1f", "#8a4600", corner: 0.9f);
     public static readonly Sprite SpeedUpCircle = new("SpeedUpCircle", SpriteShape.Circle, Color.FromHex("#fff07a"), Color.FromHex("#ff9d00"), Color.FromHex("#7a3a00"));
     public static readonly Sprite Lightning = Icon("Lightning", SpriteIcons.Lightning, "#ffffff", "#fff3b0", "#7a3a00");
     public static readonly Sprite Hand = new("Hand", SpriteShape.Hand, Color.FromHex("#ffe3c6"), Color.FromHex("#f3b48a"), Color.FromHex("#5a3420"));
 
     public static readonly Sprite Card = Panel("Card", "#fffaf0", "#f1dfc2", "#8a5a2b", corner: 0.16f);
-    public static readonly Sprite GreenPill = Panel("GreenPill", "#86ea7e", "#2c9f4a", "#17552a", corner: 1f);
-    public static readonly Sprite BluePill = Panel("BluePill", "#8fc9ff", "#3f86e8", "#1d3f7a", corner: 1f);
+    public static readonly Sprite GreenPill = Panel("GreenPill", "#86ea7e", "#2c9f4a", "#17552a", corner: 0.9f);
+    public static readonly Sprite BluePill = Panel("BluePill", "#8fc9ff", "#3f86e8", "#1d3f7a", corner: 0.9f);
 
     public static readonly Color Dim = new(0.05f, 0.06f, 0.1f, 0.6f);
     public static readonly Color CardInk = Color.FromHex("#2a1a10");
