@@ -407,7 +407,11 @@ public sealed class GameRuntime
                         SendEnable(c);
                 }
             }
-            CreateAndEnable(unborn);
+            // Inside a build the creation steps wait for the whole tree, like those of the build's own components.
+            if (creationBatches.Count > 0)
+                creationBatches[^1].AddRange(unborn);
+            else
+                CreateAndEnable(unborn);
         }
         else
         {
