@@ -1,3 +1,4 @@
+using System.Numerics;
 using Boreline.Engine.Rendering;
 using Raylib_cs;
 
@@ -15,9 +16,9 @@ internal sealed class MeshLibrary : IDisposable
     {
         meshes = new Mesh[Enum.GetValues<MeshShape>().Length];
         meshes[(int)MeshShape.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
-        meshes[(int)MeshShape.Sphere] = Raylib.GenMeshSphere(0.5f, 8, 12);
-        meshes[(int)MeshShape.Cylinder] = CenteredOnY(Raylib.GenMeshCylinder(0.5f, 1f, 16));
-        meshes[(int)MeshShape.Cone] = CenteredOnY(Raylib.GenMeshCone(0.5f, 1f, 16));
+        meshes[(int)MeshShape.Sphere] = Upload(PrimitiveGeometry.Sphere(10, 16));
+        meshes[(int)MeshShape.Cylinder] = Upload(PrimitiveGeometry.Cylinder(20));
+        meshes[(int)MeshShape.Cone] = Upload(PrimitiveGeometry.Cone(20));
         meshes[(int)MeshShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
     }
 
@@ -29,13 +30,33 @@ internal sealed class MeshLibrary : IDisposable
             Raylib.UnloadMesh(mesh);
     }
 
-    /// <summary>raylib builds cylinders and cones upwards from y = 0; move them down by half their height.</summary>
-    private static unsafe Mesh CenteredOnY(Mesh mesh)
+    /// <summary>Copies the geometry into raylib-owned memory (UnloadMesh frees it) and uploads it.</summary>
+    private static unsafe Mesh Upload(PrimitiveGeometry geometry)
     {
-        var vertices = new Span<float>(mesh.Vertices, mesh.VertexCount * 3);
-        for (var i = 1; i < vertices.Length; i += 3)
-            vertices[i] -= 0.5f;
-        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertices.Length * sizeof(float), 0);
+        var vertexCount = geometry.Positions.Count;
+        var mesh = new Mesh
+        {
+            VertexCount = vertexCount,
+            TriangleCount = geometry.Indices.Count / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(geometry.Indices.Count * sizeof(ushort))),
+        };
+        for (var i = 0; i < vertexCount; i++)
+        {
+            Write(mesh.Vertices, i, geometry.Positions[i]);
+            Write(mesh.Normals, i, geometry.Normals[i]);
+        }
+        for (var i = 0; i < geometry.Indices.Count; i++)
+            mesh.Indices[i] = geometry.Indices[i];
+        Raylib.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    private static unsafe void Write(float* target, int index, Vector3 value)
+    {
+        target[index * 3] = value.X;
+        target[index * 3 + 1] = value.Y;
+        target[index * 3 + 2] = value.Z;
     }
 }
