@@ -12,8 +12,8 @@ internal static class DemoHud
 {
     private static readonly Color Ink = new(0.10f, 0.12f, 0.18f, 1f);
 
-    /// <summary>The upgrade buttons' names and sprites, left to right; the test reads them to know where to look.</summary>
-    public static readonly (string Name, Sprite Sprite, Vector2 Center, Vector2 Size)[] Buttons =
+    /// <summary>The upgrade buttons' names and sprites, left to right.</summary>
+    private static readonly (string Name, Sprite Sprite, Vector2 Center, Vector2 Size)[] Buttons =
     [
         ("Income", Panel("Income", "#6fdc6a", "#2f9e44"), new Vector2(95f, 870f), new Vector2(160f, 120f)),
         ("Drill", Panel("Drill", "#63b3ff", "#1c6fd1"), new Vector2(270f, 870f), new Vector2(160f, 120f)),

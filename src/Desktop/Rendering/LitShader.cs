@@ -84,7 +84,7 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>The shader text, embedded from Rendering/Shaders.</summary>
-    public static string ReadSource(string fileName)
+    private static string ReadSource(string fileName)
     {
         var assembly = Assembly.GetExecutingAssembly();
         using var stream = assembly.GetManifestResourceStream("Boreline.Shaders." + fileName)

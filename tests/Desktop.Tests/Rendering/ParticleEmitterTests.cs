@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boreline.Desktop.Rendering.Particles;
+using Boreline.Engine;
 using Boreline.Engine.Mathematics;
 using Boreline.Engine.Rendering;
 
@@ -12,7 +13,13 @@ public sealed class ParticleEmitterTests
     [Fact]
     public void A_play_bursts_once_then_the_rate_emits_while_playing_and_particles_die_after_their_lifetime()
     {
-        var effect = new ParticleEffect { Burst = 12, EmissionRate = 30f, Lifetime = 0.5f, Speed = 2f };
+        var effect = Effect(e =>
+        {
+            e.Burst = 12;
+            e.EmissionRate = 30f;
+            e.Lifetime = 0.5f;
+            e.Looping = true;
+        });
         var emitter = new ParticleEmitter();
         var random = new Random(1);
         var placement = new EffectPlacement(effect, new Vector3(1f, 2f, 3f), Quaternion.Identity);
@@ -40,7 +47,17 @@ public sealed class ParticleEmitterTests
     public void Gravity_pulls_and_the_colour_follows_the_gradient_over_the_lifetime()
     {
         var fadeOut = new Gradient((0f, Color.White), (1f, new Color(1f, 0f, 0f, 0f)));
-        var effect = new ParticleEffect { Burst = 1, EmissionRate = 0f, Lifetime = 1f, Speed = 0f, Gravity = -10f, Size = 0.2f, EndSize = 0.1f, StartColor = new Color(1f, 1f, 1f, 1f), ColorOverLifetime = fadeOut };
+        var effect = Effect(e =>
+        {
+            e.Burst = 1;
+            e.EmissionRate = 0f;
+            e.Lifetime = 1f;
+            e.Speed = 0f;
+            e.Gravity = -10f;
+            e.Size = 0.2f;
+            e.EndSize = 0.1f;
+            e.ColorOverLifetime = fadeOut;
+        });
         var emitter = new ParticleEmitter();
         var random = new Random(2);
         var placement = new EffectPlacement(effect, Vector3.Zero, Quaternion.Identity);
@@ -60,4 +77,8 @@ public sealed class ParticleEmitterTests
         Assert.Equal(1f - t, color.G, 3);
         Assert.Equal((0.2f - 0.1f * t) * particle.SizeFactor, size, 4);
     }
+
+    /// <summary>An effect on an object of a runtime whose frames the test does not run: game time stands still.</summary>
+    private static ParticleEffect Effect(Action<ParticleEffect> configure) =>
+        new GameRuntime().CreateObject("Effect").AddComponent(configure);
 }

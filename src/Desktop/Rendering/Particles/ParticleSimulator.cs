@@ -19,8 +19,6 @@ internal sealed class ParticleSimulator
 
     public ParticleSimulator(int seed = 7) => random = new Random(seed);
 
-    public IReadOnlyDictionary<ParticleEffect, ParticleEmitter> Emitters => emitters;
-
     public int ParticleCount
     {
         get
