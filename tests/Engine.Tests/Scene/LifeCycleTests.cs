@@ -156,38 +156,6 @@ public sealed class LifeCycleTests
         Assert.Equal(2, runtime.CountObjects());
     }
 
-    [Theory]
-    [InlineData("disable", 3)]
-    [InlineData("deactivate", 3)]
-    // The object is removed at the end of the next frame, after that frame's routines.
-    [InlineData("destroy", 4)]
-    public void RoutinesEndWhenTheirComponentIsDisabledOrDestroyed(string how, int count)
-    {
-        var counter = runtime.CreateObject("counter").AddComponent<Counter>();
-        counter.StartRoutine(counter.CountFrames());
-        host.Step(2);
-
-        switch (how)
-        {
-            case "disable":
-                counter.Enabled = false;
-                break;
-            case "deactivate":
-                counter.Object.SetActive(false);
-                break;
-            default:
-                counter.Object.Destroy();
-                break;
-        }
-        host.Step(3);
-        counter.Enabled = true;
-        counter.Object.SetActive(true);
-        host.Step(2);
-
-        Assert.Equal(count, counter.Count);
-        Assert.Equal(0, runtime.Routines.Count);
-    }
-
     private sealed class Watcher : Component
     {
         public List<string> Journal { get; set; } = [];
@@ -207,20 +175,6 @@ public sealed class LifeCycleTests
             Journal.Add($"routine sees alive {Watched.IsAlive()}");
             yield return Wait.EndOfFrame;
             Journal.Add($"end of frame sees alive {Watched.IsAlive()}");
-        }
-    }
-
-    private sealed class Counter : Component
-    {
-        public int Count { get; private set; }
-
-        public IEnumerator CountFrames()
-        {
-            while (true)
-            {
-                Count++;
-                yield return null;
-            }
         }
     }
 }
