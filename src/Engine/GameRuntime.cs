@@ -116,7 +116,7 @@ public sealed class GameRuntime
         pendingDestroy.Add(obj);
     }
 
-    /// <summary>First active, enabled component of type T in the loaded scenes, in tree order.</summary>
+    /// <summary>First component of type T on an active object of the loaded scenes, in tree order (enabled or not).</summary>
     public T? FindObjectOfType<T>() where T : class
     {
         foreach (var scene in Scenes.LoadedScenes)

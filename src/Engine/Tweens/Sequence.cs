@@ -20,6 +20,7 @@ public sealed class Sequence : Tween
     internal Sequence()
         : base(null, 0f) => SetEase(Ease.Linear);
 
+    /// <summary>Places <paramref name="tween"/> (fresh, not yet run) after everything so far.</summary>
     public Sequence Append(Tween tween)
     {
         EnsureOpen(tween);
@@ -28,6 +29,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>Places <paramref name="tween"/> to start together with the last appended tween or interval.</summary>
     public Sequence Join(Tween tween)
     {
         EnsureOpen(tween);
@@ -35,6 +37,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>Appends <paramref name="seconds"/> of waiting.</summary>
     public Sequence AppendInterval(float seconds)
     {
         if (!(seconds >= 0f))
@@ -45,6 +48,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>Calls <paramref name="callback"/> when the timeline passes the current end going forward.</summary>
     public Sequence AppendCallback(Action callback)
     {
         EnsureOpen(null);

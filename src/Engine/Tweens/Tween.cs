@@ -94,6 +94,7 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>Waits <paramref name="seconds"/> (on the tween's own clock) before it starts and reads its start values.</summary>
     public Tween SetDelay(float seconds)
     {
         if (!(seconds >= 0f))
