@@ -31,6 +31,8 @@ public sealed partial class PlayerDrillsContainer : Component
     public int levelHeight { get; private set; }
     public float levelOffset { get; private set; }
 
+    private readonly List<(SceneObject Drill, Vector3 World)> heldInPlace = [];
+
     protected override void OnCreate() => drillContainer = Runtime.Resources.Load<DrillContainer>(DrillContainer.ResourceName);
 
     protected override void OnStart() => GameAction.UpgradesLevelUp.Subscribe(OnUpgradeBought);
@@ -100,14 +102,31 @@ public sealed partial class PlayerDrillsContainer : Component
         var elapsed = 0f;
         while (elapsed < DrillsMoveDuration)
         {
-            Object.Position = start + (target - start) * Math.Clamp(elapsed / DrillsMoveDuration, 0f, 1f);
+            PlaceRow(start + (target - start) * Math.Clamp(elapsed / DrillsMoveDuration, 0f, 1f));
             elapsed += Time.DeltaTime;
             yield return null;
         }
-        Object.Position = target;
+        PlaceRow(target);
         if (GameAction.DrillsEndMovingNextBasePosition.HasSubscribers)
             GameAction.DrillsEndMovingNextBasePosition.Raise();
         SetCameraFollow(Object);
+    }
+
+    /// <summary>
+    /// Moves the row. A drill already at work on a wall of the next segment keeps its place in the
+    /// world: carried along, it would be shoved through the columns it is pushing against.
+    /// </summary>
+    private void PlaceRow(Vector3 position)
+    {
+        foreach (var slot in drillSlots)
+        {
+            if (!slot.IsEmpty() && slot.GetAttachedDrill() is { } drill && drill.IsAlreadyDestroyingWall())
+                heldInPlace.Add((drill.Object, drill.Object.Position));
+        }
+        Object.Position = position;
+        foreach (var (drill, world) in heldInPlace)
+            drill.Position = world;
+        heldInPlace.Clear();
     }
 
     private void SetCameraFollow(SceneObject? target)

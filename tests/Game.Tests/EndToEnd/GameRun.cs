@@ -1,0 +1,34 @@
+using Boreline.Engine.Hosting;
+using Boreline.Engine.Platform;
+using Boreline.Game.Core;
+using Boreline.Game.Fleet;
+using Boreline.Game.Save;
+
+namespace Boreline.Game.Tests.EndToEnd;
+
+/// <summary>The shipped game on the headless host, in a data folder of the test's choosing.</summary>
+internal sealed class GameRun
+{
+    public GameRun(string dataFolder, bool autoplay = false)
+    {
+        var log = new Log();
+        log.AddSink((level, line) =>
+        {
+            if (level != LogLevel.Information)
+                Problems.Add(line);
+        });
+        Application = GameApplication.Create(new GameOptions(dataFolder, log) { Autoplay = autoplay });
+        Host = new HeadlessHost(Application.Runtime);
+        Application.Start();
+        // The loading scene hands over to the game room at the end of its first frame.
+        Host.StepUntil(() => Application.Runtime.FindObjectOfType<GamePlayController>() is not null, 1f);
+    }
+
+    public GameApplication Application { get; }
+    public HeadlessHost Host { get; }
+    public List<string> Problems { get; } = [];
+
+    public GamePlayController Controller => Application.Runtime.FindObjectOfType<GamePlayController>()!;
+    public PlayerDrillsContainer Row => Application.Runtime.FindObjectOfType<PlayerDrillsContainer>()!;
+    public PlayerData Saved => UserPreferences.instance!.playerData;
+}

@@ -1,0 +1,54 @@
+using Boreline.Game.Core;
+
+namespace Boreline.Game.Tests.EndToEnd;
+
+[Collection("GlobalState")]
+public sealed class HeadlessPlayTests : IDisposable
+{
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-e2e-").FullName;
+
+    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
+
+    [Fact]
+    public void The_starting_drill_clears_segments_and_a_second_run_resumes_where_the_first_stopped()
+    {
+        var first = new GameRun(dataFolder);
+        Assert.Equal(new[] { 1 }, first.Row.GetAllDrills().Select(d => d.DrillLevel));
+
+        var cleared = first.Host.StepUntil(() => first.Controller.currentWallVerticalSegmentIndex >= 2
+            && first.Controller.gamePlayState == GamePlayController.GamePlayState.PLAYING, maxSeconds: 400);
+
+        Assert.True(cleared, $"only reached segment {first.Controller.currentWallVerticalSegmentIndex}");
+        Assert.Empty(first.Problems);
+        var index = first.Controller.currentWallVerticalSegmentIndex;
+        Assert.Equal(index, first.Saved.SegmentIndex);
+        Assert.Equal(2f * index, first.Saved.XOffsetOfDrillContainer);
+        Assert.Equal(2f * index, first.Row.Object.Position.X, 3);
+
+        var second = new GameRun(dataFolder);
+
+        Assert.Equal(index, second.Controller.currentWallVerticalSegmentIndex);
+        Assert.Equal(2f * index, second.Row.Object.Position.X, 3);
+        Assert.Equal(new[] { 1 }, second.Row.GetAllDrills().Select(d => d.DrillLevel));
+    }
+
+    [Fact]
+    public void A_long_session_does_not_grow()
+    {
+        var run = new GameRun(dataFolder);
+        var counts = new List<int>();
+        for (var segment = 1; segment <= 4; segment++)
+        {
+            var target = segment;
+            Assert.True(run.Host.StepUntil(() => run.Controller.currentWallVerticalSegmentIndex >= target
+                && run.Controller.gamePlayState == GamePlayController.GamePlayState.PLAYING, maxSeconds: 300));
+            // Let the last fallen parts of the cleared segment shrink away.
+            run.Host.RunFor(2.5f);
+            counts.Add(run.Application.Runtime.CountObjects());
+        }
+
+        // A leak would add a segment's worth of objects (about two hundred) each time; parts still
+        // falling at the moment of counting make a few dozen of difference.
+        Assert.True(counts.Max() - counts.Min() <= 40, $"objects per segment: {string.Join(", ", counts)}");
+    }
+}
