@@ -125,10 +125,14 @@ public sealed class DrillManager : Component
     {
         if (isInMergingState)
             return;
+        var continuing = CurrentWallManagerToDrill == wall;
         CurrentWallManagerToDrill = wall;
         var wallY = wall.Object.Position.Y;
         var drillY = Object.Position.Y;
-        if (MathF.Abs(wallY - drillY) < ArrivalDistance)
+        // A drill that stands past the approach line (left waiting where it drilled) would start
+        // inside the new wall's columns: it drives back to the line first, unless it goes on with its own wall.
+        var inFrontOfWall = continuing || Object.Position.X <= ApproachLine() + ArrivalDistance;
+        if (MathF.Abs(wallY - drillY) < ArrivalDistance && inFrontOfWall)
         {
             SetupDrilling();
             return;

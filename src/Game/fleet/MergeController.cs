@@ -135,7 +135,8 @@ public sealed class MergeController : Component
         var wall = drill.GetWallManager();
         if (wall.IsAlive())
             wall.AttachDrill(drill);
-        else if (GameAction.DrillCompletedDestroyingWall.HasSubscribers)
+        // A drill whose wall went during the merge is still to drive back; it announces itself when it arrives.
+        else if (drill.drillState != DrillManager.DrillState.BACK_TO_INITIAL && GameAction.DrillCompletedDestroyingWall.HasSubscribers)
             GameAction.DrillCompletedDestroyingWall.Raise(drill);
     }
 

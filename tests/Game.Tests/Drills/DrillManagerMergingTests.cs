@@ -68,9 +68,11 @@ public sealed class DrillManagerMergingTests : IDisposable
     [Fact]
     public void AMergingDrillWhoseWallGoesSwitchesBackAndWaitsForTheFlag()
     {
-        var drill = world.SpawnDrill(new Vector3(1f, 0f, 0f), level: 3);
+        var drill = world.SpawnDrill(new Vector3(-0.1f, 0f, 0f), level: 3);
         var wall = WallAt(0f);
         wall.AttachDrill(drill);
+        // Pushed into the wall while drilling.
+        drill.Object.Position = new Vector3(1f, 0f, 0f);
         drill.SetInMergingState(true);
 
         drill.OnDrilledWallWholeDestroyed();
