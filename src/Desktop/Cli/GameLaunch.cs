@@ -17,14 +17,23 @@ internal static class GameLaunch
         if (settings.BenchmarkFrames is < 1)
             return Fail("--benchmark-frames must be at least 1");
 
+        var options = new WindowRunOptions(settings.ScreenshotPath, settings.ScreenshotFrame, settings.BenchmarkFrames);
+        return new WindowHost(CreateWindowRuntime(settings), options).Run();
+    }
+
+    /// <summary>
+    /// The runtime a window run shows, with its scene loaded. It needs no window, so the window
+    /// test builds the same one headless to know what the picture must hold.
+    /// </summary>
+    internal static GameRuntime CreateWindowRuntime(LaunchSettings settings)
+    {
         var runtime = new GameRuntime(new RuntimeServices
         {
             Log = Log.ToConsole(),
             DataFolder = DataFolder.Resolve(settings.DataDir),
         });
         DemoScene.Load(runtime);
-        var options = new WindowRunOptions(settings.ScreenshotPath, settings.ScreenshotFrame, settings.BenchmarkFrames);
-        return new WindowHost(runtime, options).Run();
+        return runtime;
     }
 
     private static int Fail(string message)

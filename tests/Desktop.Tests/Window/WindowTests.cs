@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
-using Boreline.Desktop.Demo;
+using Boreline.Desktop.Cli;
 using Boreline.Desktop.UI;
-using Boreline.Engine;
+using Boreline.Desktop.Window;
+using Boreline.Engine.Hosting;
 using Boreline.Engine.Mathematics;
 using Boreline.Engine.UI;
 using Xunit.Abstractions;
@@ -14,6 +16,8 @@ namespace Boreline.Desktop.Tests.Window;
 /// </summary>
 public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 {
+    private const int Frames = 60;
+
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-window-test-").FullName;
 
     [Fact]
@@ -26,7 +30,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         }
         var shot = Path.Combine(folder, "frame.png");
 
-        var (exitCode, stdout, stderr) = HostProcess.Run(["--screenshot", shot, "--frames", "60", "--data-dir", Path.Combine(folder, "data")]);
+        var (exitCode, stdout, stderr) = HostProcess.Run(["--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "window-data")]);
 
         Assert.True(exitCode == 0, $"the host exited with {exitCode}\n{stdout}\n{stderr}");
         var image = PngImage.Read(shot);
@@ -57,11 +61,17 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    /// <summary>The interactable buttons of the scene the host shows, with the gradient of their image.</summary>
-    private static List<(string Name, Vector2 Center, Vector2 Size, Color Top, Color Bottom)> ButtonsOfTheScene()
+    /// <summary>
+    /// The interactable buttons of the picture's frame, with the gradient of their image: the host's
+    /// own runtime stepped headless by the same fixed frame time the screenshot run uses.
+    /// </summary>
+    private List<(string Name, Vector2 Center, Vector2 Size, Color Top, Color Bottom)> ButtonsOfTheScene()
     {
-        var runtime = new GameRuntime();
-        DemoScene.Load(runtime);
+        var settings = new LaunchSettings(
+            Headless: false, Seconds: null, FrameTime: WindowRunOptions.FixedFrameTime, Autoplay: false, ScreenshotPath: null,
+            ScreenshotFrame: Frames, BenchmarkFrames: null, DataDir: Path.Combine(folder, "headless-data"));
+        var runtime = GameLaunch.CreateWindowRuntime(settings);
+        new HeadlessHost(runtime, WindowRunOptions.FixedFrameTime).Step(Frames);
         var result = new List<(string, Vector2, Vector2, Color, Color)>();
         foreach (var button in runtime.FindObjectsOfType<UIButton>())
         {
