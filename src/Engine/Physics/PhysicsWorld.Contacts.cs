@@ -14,33 +14,31 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<(ulong, ulong)> present = [];
     private readonly List<ContactPair> endedContacts = [];
     private readonly List<ContactPair> begunContacts = [];
+    private readonly List<(ulong, ulong)> touchingWithoutResponse = [];
     private ArbiterKey[] lastKeys = new ArbiterKey[64];
     private int lastKeyCount;
     private bool touchingEditedSinceComparison;
 
     internal static (ulong, ulong) PairKey(ulong shapeA, ulong shapeB) => shapeA < shapeB ? (shapeA, shapeB) : (shapeB, shapeA);
 
+    /// <summary>Called during a step for a pair that touches but was kept from the solver.</summary>
+    internal void TouchWithoutResponse(ulong shapeA, ulong shapeB) => touchingWithoutResponse.Add(PairKey(shapeA, shapeB));
+
     private void CollectContacts(World simulation)
     {
         var contacts = simulation.RawData.Contacts;
         // Most steps change no pair: the same pairs in the same order need no comparison.
-        if (!touchingEditedSinceComparison && SameKeysAsLastStep(contacts))
+        if (!touchingEditedSinceComparison && touchingWithoutResponse.Count == 0 && SameKeysAsLastStep(contacts))
             return;
-        touchingEditedSinceComparison = false;
+        // A pair without response is seen anew every step; comparing again next step ends it when it is gone.
+        touchingEditedSinceComparison = touchingWithoutResponse.Count > 0;
         RememberKeys(contacts);
         present.Clear();
         foreach (ref readonly var contact in contacts)
-        {
-            var key = PairKey(contact.Key.Key1, contact.Key.Key2);
-            present.Add(key);
-            if (touching.ContainsKey(key)
-                || !attachedShapes.TryGetValue(key.Item1, out var first)
-                || !attachedShapes.TryGetValue(key.Item2, out var second))
-                continue;
-            var pair = first.Id < second.Id ? NewPair(first, second) : NewPair(second, first);
-            touching.Add(key, pair);
-            begunContacts.Add(pair);
-        }
+            Touches(PairKey(contact.Key.Key1, contact.Key.Key2));
+        foreach (var key in touchingWithoutResponse)
+            Touches(key);
+        touchingWithoutResponse.Clear();
         var firstEnded = endedContacts.Count;
         foreach (var (key, pair) in touching)
         {
@@ -49,6 +47,18 @@ public sealed partial class PhysicsWorld
         }
         for (var i = firstEnded; i < endedContacts.Count; i++)
             touching.Remove(endedContacts[i].Key);
+    }
+
+    private void Touches((ulong, ulong) key)
+    {
+        if (!present.Add(key)
+            || touching.ContainsKey(key)
+            || !attachedShapes.TryGetValue(key.Item1, out var first)
+            || !attachedShapes.TryGetValue(key.Item2, out var second))
+            return;
+        var pair = first.Id < second.Id ? NewPair(first, second) : NewPair(second, first);
+        touching.Add(key, pair);
+        begunContacts.Add(pair);
     }
 
     /// <summary>Ends every pair the shape is part of; the calls follow the next step.</summary>

@@ -79,8 +79,7 @@ public sealed partial class PhysicsWorld
     {
         SolveMode = SolveMode.Deterministic,
         BroadPhaseFilter = new LayerFilter(Layers),
-        // The default filter only mends contacts on triangle meshes; boxes need none.
-        NarrowPhaseFilter = null,
+        NarrowPhaseFilter = new LockedMotionFilter(this),
         Gravity = Gravity,
     };
 

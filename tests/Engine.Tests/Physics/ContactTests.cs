@@ -94,4 +94,43 @@ public sealed class ContactTests
         Assert.InRange(pusher.Position.X, 4.9f, 5.01f);
         Assert.Equal([$"pusher begin {other}", $"pusher end {other}", $"pusher begin {other}"], scene.Contacts.Where(c => c.StartsWith("pusher", StringComparison.Ordinal)));
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.0001f)]
+    [InlineData(0.01f)]
+    [InlineData(0.1f)]
+    public void A_body_free_along_x_only_is_not_flung_by_a_contact_along_its_frozen_axes(float turn)
+    {
+        var scene = new PhysicsScene();
+        var drill = scene.Box("drill", Vector3.Zero, new Vector3(1.5f, 0.9f, 0.8f));
+        var body = scene.Body(drill, gravity: false);
+        body.FreezeRotation = true;
+        body.FrozenPositionAxes = Axes.Y | Axes.Z;
+        // Overlapping the drill's side along z, turned a little: the normal has only a hair along x.
+        var side = scene.Box("side", new Vector3(0, 0, 0.8f), new Vector3(3f, 1.8f, 1f));
+        side.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
+
+        scene.Host.RunFor(0.5f);
+
+        Assert.Equal(Vector3.Zero, drill.Position);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(["drill begin side", "side begin drill"], scene.Contacts);
+    }
+
+    [Fact]
+    public void A_contact_kept_from_the_solver_ends_when_the_boxes_part()
+    {
+        var scene = new PhysicsScene();
+        var drill = scene.Pusher();
+        var body = drill.GetComponent<RigidBody>()!;
+        body.FreezeRotation = true;
+        body.FrozenPositionAxes = Axes.Y | Axes.Z;
+        scene.Box("side", new Vector3(0, 0, 0.9f), new Vector3(1f, 1f, 1f));
+
+        scene.Host.RunFor(1f);
+
+        Assert.True(drill.Position.X > 1.5f, $"the pusher stayed at x = {drill.Position.X}");
+        Assert.Equal(["pusher begin side", "side begin pusher", "pusher end side", "side end pusher"], scene.Contacts);
+    }
 }
