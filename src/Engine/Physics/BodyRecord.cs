@@ -12,7 +12,7 @@ internal sealed class BodyRecord(RigidBody body, int id)
 {
     public RigidBody Body { get; } = body;
 
-    public SceneObject Object => Body.Object;
+    public SceneObject Object { get; } = body.Object;
 
     public int Id { get; } = id;
 
@@ -24,6 +24,9 @@ internal sealed class BodyRecord(RigidBody body, int id)
 
     /// <summary>The attached shapes in attachment order.</summary>
     public List<ShapeRecord> Shapes { get; } = [];
+
+    /// <summary>Some shape sits on a descendant, whose placement is watched apart from the body's.</summary>
+    public bool HasShapesOnDescendants { get; set; }
 
     public JitterBody? Jitter { get; set; }
 

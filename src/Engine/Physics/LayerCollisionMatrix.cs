@@ -3,7 +3,8 @@ namespace Boreline.Engine.Physics;
 /// <summary>
 /// Which pairs of the 32 layers collide; all do until told otherwise. Colliders on layers that do
 /// not collide pass through each other and never report contacts. A change also releases pairs
-/// that touch at that moment, at the next physics step.
+/// that touch at that moment, at the next physics step; a change of an object's
+/// <see cref="Scene.SceneObject.Layer"/> applies to pairs that meet afterwards.
 /// </summary>
 public sealed class LayerCollisionMatrix
 {

@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld
                 FollowObject(body);
                 continue;
             }
+            if (!body.HasShapesOnDescendants)
+                continue;
             foreach (var shape in body.Shapes)
             {
                 if (shape.Object != obj && shape.Object.TransformVersion != shape.SeenVersion)

@@ -12,13 +12,14 @@ internal sealed class ShapeRecord
     public ShapeRecord(BoxCollider collider, int id)
     {
         Collider = collider;
+        Object = collider.Object;
         Id = id;
         Shape = new ColliderShape(this);
     }
 
     public BoxCollider Collider { get; }
 
-    public SceneObject Object => Collider.Object;
+    public SceneObject Object { get; }
 
     /// <summary>Registration order; contact calls are sorted by it.</summary>
     public int Id { get; }
