@@ -46,7 +46,7 @@ public sealed class GameRuntime
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenRunner(Time);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         UI = new UiSystem(this);
     }
 

@@ -23,14 +23,15 @@ public sealed partial class PhysicsWorld
     /// <summary>Smallest simulated side length, so that a box scaled to nothing keeps a valid mass.</summary>
     private const float MinimumSize = 1e-4f;
 
-    private readonly GameRuntime runtime;
     private World? world;
     private int nextId;
     private float stepLength;
     private float dampingStepLength;
     private int layersVersion;
 
-    internal PhysicsWorld(GameRuntime runtime) => this.runtime = runtime;
+    internal PhysicsWorld()
+    {
+    }
 
     // The simulation keeps its data in native memory; a runtime that is dropped must give it back.
     ~PhysicsWorld() => world?.Dispose();
