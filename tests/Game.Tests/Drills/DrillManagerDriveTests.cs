@@ -147,4 +147,43 @@ public sealed class DrillManagerDriveTests : IDisposable
         world.Host.Step();
         Assert.Single(announced);
     }
+
+    [Fact]
+    public void ADrillLeftPastTheLineDrivesBackToTheStopBeforeDrillingANewWallAtItsHeight()
+    {
+        // Left waiting where it drilled, inside the last segment's wall field.
+        var drill = world.SpawnDrill(new Vector3(1f, 0f, 0f));
+        drill.SetWaitingForSegmentClear();
+        var wall = WallAt(0f);
+
+        wall.AttachDrill(drill);
+
+        Assert.Equal(DrillManager.DrillState.ROTATING_UP_DOWN, drill.drillState);
+        Assert.Same(wall, drill.CurrentWallManagerToDrill);
+        Assert.True(drill.rigidbody!.IsKinematic);
+        Assert.False(drill.drillCollider!.Enabled);
+        Assert.True(world.Host.StepUntil(() => drill.drillState == DrillManager.DrillState.ROTATING_TO_WALL, maxSeconds: 3f));
+        Assert.Equal(new Vector3(-0.1f, 0f, 0f), drill.Object.Position);
+        Assert.True(world.Host.StepUntil(() => drill.drillState == DrillManager.DrillState.DRILLING, maxSeconds: 3f));
+    }
+
+    [Fact]
+    public void ADrillPastTheLineThatIsSentToItsOwnWallAgainDrillsOnWhereItStands()
+    {
+        var wall = WallAt(0f);
+        var drill = world.SpawnDrill(new Vector3(-0.1f, 0f, 0f));
+        wall.AttachDrill(drill);
+        Assert.Equal(DrillManager.DrillState.DRILLING, drill.drillState);
+        // Pushed into the wall; then paused and re-sent, as a merge does with its surviving drill.
+        drill.Object.Position = new Vector3(1f, 0f, 0f);
+        drill.SetInMergingState(true);
+        drill.SetInMergingState(false);
+
+        wall.AttachDrill(drill);
+
+        Assert.Equal(DrillManager.DrillState.DRILLING, drill.drillState);
+        Assert.Same(wall, drill.CurrentWallManagerToDrill);
+        Assert.Equal(new Vector3(1f, 0f, 0f), drill.Object.Position);
+        Assert.Empty(drill.Coroutines);
+    }
 }

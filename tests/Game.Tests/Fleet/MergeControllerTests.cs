@@ -3,8 +3,10 @@ using Boreline.Engine.Input;
 using Boreline.Engine.Physics;
 using Boreline.Engine.Rendering;
 using Boreline.Engine.Scene;
+using Boreline.Game.Core;
 using Boreline.Game.Drills;
 using Boreline.Game.Fleet;
+using Boreline.Game.Level;
 using Boreline.Game.Save;
 using Boreline.Game.Tests.Fixtures;
 
@@ -175,5 +177,41 @@ public sealed class MergeControllerTests
 
         Assert.False(merger.CanMerge());
         Assert.All(row.GetAllDrills(), drill => Assert.Equal(DrillManager.DrillState.IDLE, drill.drillState));
+    }
+
+    [Fact]
+    public void ADestinationWhoseWallGoesDuringTheMergeDrivesBackAndIsAnnouncedOnceOnTheLine()
+    {
+        using var world = new TestWorld();
+        world.ApproachLine = 0f;
+        var (row, merger) = IdleRow(world, 2f, 1, 1);
+        var source = row.drillSlots[0].attachedDrill!;
+        var destination = row.drillSlots[1].attachedDrill!;
+        // The wall has no columns to push against: keep the destination where it drills.
+        destination.rigidbody!.FrozenPositionAxes = Axes.X | Axes.Y | Axes.Z;
+        var wall = world.Runtime.CreateObject("Wall").AddComponent<WallManager>();
+        wall.Object.Position = new Vector3(2f, 1f, 0f);
+        wall.AttachDrill(destination);
+        // Pushed into its wall while drilling.
+        destination.Object.Position = new Vector3(1f, 1f, 0f);
+        var announced = new List<(DrillManager Drill, DrillManager.DrillState State, Vector3 Position)>();
+        // As the gameplay controller does when no wall is left free: the drill waits where it stands.
+        GameAction.DrillCompletedDestroyingWall.Subscribe(drill =>
+        {
+            announced.Add((drill, drill.drillState, drill.Object.Position));
+            drill.SetWaitingForSegmentClear();
+        });
+
+        merger.Merge();
+        world.Host.Step(10);
+        PlayScene.DestroyWall(wall);
+        Assert.Equal(DrillManager.DrillState.BACK_TO_INITIAL, destination.drillState);
+        TrackUntilGone(world, source);
+        world.Host.Step(60);
+
+        Assert.Equal(2, destination.DrillLevel);
+        Assert.Equal([(destination, DrillManager.DrillState.IDLE, new Vector3(0f, 1f, 0f))], announced);
+        Assert.Equal(DrillManager.DrillState.WAITING_FOR_SEGMENT_END, destination.drillState);
+        Assert.Equal(new Vector3(0f, 1f, 0f), destination.Object.Position);
     }
 }

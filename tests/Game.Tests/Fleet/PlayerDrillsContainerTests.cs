@@ -1,7 +1,10 @@
 using System.Numerics;
+using Boreline.Engine.Physics;
 using Boreline.Engine.Rendering;
 using Boreline.Game.Core;
+using Boreline.Game.Drills;
 using Boreline.Game.Fleet;
+using Boreline.Game.Level;
 using Boreline.Game.Save;
 using Boreline.Game.Tests.Fixtures;
 
@@ -156,5 +159,36 @@ public sealed class PlayerDrillsContainerTests : IDisposable
         }
 
         Assert.InRange(frames, expectedFrames, expectedFrames + 1);
+    }
+
+    [Fact]
+    public void ADrillAtWorkKeepsItsPlaceWhileTheRowMovesOnAndAnIdleDrillMovesWithTheRow()
+    {
+        world.ApproachLine = 0f;
+        PlayScene.SaveSlots(1, 1);
+        row.SetupSlotsWithProgress(2, 2f);
+        var working = row.drillSlots[0].attachedDrill!;
+        var idle = row.drillSlots[1].attachedDrill!;
+        // The wall has no columns to hold the drill back: held by its body instead, it stays where it drills.
+        working.rigidbody!.FrozenPositionAxes = Axes.X | Axes.Y | Axes.Z;
+        var wall = world.Runtime.CreateObject("Wall").AddComponent<WallManager>();
+        wall.Object.Position = new Vector3(2f, 3f, 0f);
+        wall.AttachDrill(working);
+        Assert.Equal(DrillManager.DrillState.DRILLING, working.drillState);
+        var arrived = false;
+        GameAction.DrillsEndMovingNextBasePosition.Subscribe(() => arrived = true);
+        world.Host.Step();
+        var workingStart = working.Object.Position;
+        var idleStart = idle.Object.Position;
+
+        row.MoveDrillToNextBasePosition();
+        Assert.True(world.Host.StepUntil(() => arrived, maxSeconds: 3f));
+        world.Host.Step();
+
+        Assert.Equal(new Vector3(2f, 0f, 0f), row.Object.Position);
+        Assert.Equal(workingStart, working.Object.Position);
+        Assert.Equal(DrillManager.DrillState.DRILLING, working.drillState);
+        Assert.Equal(idleStart + new Vector3(2f, 0f, 0f), idle.Object.Position);
+        Assert.Equal(Vector3.Zero, idle.Object.LocalPosition);
     }
 }
