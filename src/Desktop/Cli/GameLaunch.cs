@@ -1,7 +1,8 @@
-using Boreline.Desktop.Demo;
 using Boreline.Desktop.Window;
 using Boreline.Engine;
 using Boreline.Engine.Platform;
+using Boreline.Game;
+using Boreline.Game.Content;
 
 namespace Boreline.Desktop.Cli;
 
@@ -17,8 +18,17 @@ internal static class GameLaunch
         if (settings.BenchmarkFrames is < 1)
             return Fail("--benchmark-frames must be at least 1");
 
+        GameRuntime runtime;
+        try
+        {
+            runtime = CreateWindowRuntime(settings);
+        }
+        catch (ContentException e)
+        {
+            return Fail($"cannot start: {e.Message}", 1);
+        }
         var options = new WindowRunOptions(settings.ScreenshotPath, settings.ScreenshotFrame, settings.BenchmarkFrames);
-        return new WindowHost(CreateWindowRuntime(settings), options).Run();
+        return new WindowHost(runtime, options).Run();
     }
 
     /// <summary>
@@ -27,18 +37,19 @@ internal static class GameLaunch
     /// </summary>
     internal static GameRuntime CreateWindowRuntime(LaunchSettings settings)
     {
-        var runtime = new GameRuntime(new RuntimeServices
+        // Measured and pictured runs keep the console to warnings and errors.
+        var interactive = settings.ScreenshotPath is null && settings.BenchmarkFrames is null;
+        var application = GameApplication.Create(new GameOptions(DataFolder.Resolve(settings.DataDir), Log.ToConsole(includeInformation: interactive))
         {
-            Log = Log.ToConsole(),
-            DataFolder = DataFolder.Resolve(settings.DataDir),
+            Autoplay = settings.Autoplay,
         });
-        DemoScene.Load(runtime);
-        return runtime;
+        application.Start();
+        return application.Runtime;
     }
 
-    private static int Fail(string message)
+    private static int Fail(string message, int exitCode = 2)
     {
         Console.Error.WriteLine($"boreline: {message}");
-        return 2;
+        return exitCode;
     }
 }

@@ -117,9 +117,10 @@ internal static class WallTemplate
         part.AddComponent<BoxCollider>(c => c.Friction = 0.6f);
         return part.AddComponent<WallPart>(p =>
         {
-            p.OnDestroy_ForceMultiplier = 50f;
-            // A little spread in depth so a column does not fall as one slab.
-            p.OnDestroy_ForceDirection = Vector3.Normalize(new Vector3(-1f, 0.35f, z == 0 ? -0.25f : 0.25f));
+            // Each part of a column gets its own push, so a column breaks apart instead of falling as one slab:
+            // upper parts fly higher, the two layers part towards the front and the back.
+            p.OnDestroy_ForceMultiplier = 40f + 10f * y + 6f * z;
+            p.OnDestroy_ForceDirection = Vector3.Normalize(new Vector3(-1f, 0.15f + 0.35f * y, z == 0 ? -0.45f : 0.45f));
         });
     }
 
