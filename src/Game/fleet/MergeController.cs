@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Boreline.Engine.Input;
 using Boreline.Engine.Mathematics;
-using Boreline.Engine.Rendering;
 using Boreline.Engine.Routines;
 using Boreline.Engine.Scene;
 using Boreline.Game.Core;
@@ -94,7 +93,7 @@ public sealed class MergeController : Component
         source.Object.Position = loweringTarget;
 
         Runtime.Destroy(source.Object);
-        PlayMergeEffect(source.Object.Position + Animation_OffsetOfParticlesOnMerging);
+        OneShotEffect.Play(Runtime, ParticlesOnMerging, source.Object.Position + Animation_OffsetOfParticlesOnMerging);
         if (nextLevel is not null)
             destination.SetupDrillBasedLevel(nextLevel);
         source.SetInMergingState(false);
@@ -138,19 +137,6 @@ public sealed class MergeController : Component
         // A drill whose wall went during the merge is still to drive back; it announces itself when it arrives.
         else if (drill.drillState != DrillManager.DrillState.BACK_TO_INITIAL && GameAction.DrillCompletedDestroyingWall.HasSubscribers)
             GameAction.DrillCompletedDestroyingWall.Raise(drill);
-    }
-
-    private void PlayMergeEffect(Vector3 position)
-    {
-        if (ParticlesOnMerging is null)
-            return;
-        var effectObject = Runtime.Instantiate(ParticlesOnMerging);
-        effectObject.Position = position;
-        var effect = effectObject.GetComponentInChildren<ParticleEffect>();
-        if (effect is null)
-            return;
-        effect.DestroyWhenFinished = true;
-        effect.Play();
     }
 
     private static float PlaneDistance(DrillManager a, DrillManager b)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Boreline.Engine.Rendering;
 using Boreline.Game.Core;
 using Boreline.Game.Drills;
 using Boreline.Game.Economy;
@@ -38,7 +37,7 @@ public sealed partial class PlayerDrillsContainer
         drillObject.LocalScale = Vector3.Zero;
         Runtime.Tweens.Scale(drillObject, drillPrefab.Scale, Animation_BuyScaleUpDuration).OnComplete(() => AnnounceNewDrill(drill));
 
-        PlayBuyEffect(drillObject.Position + ParticlesOnBuy_Offset);
+        OneShotEffect.Play(Runtime, ParticlesOnBuy, drillObject.Position + ParticlesOnBuy_Offset);
 
         var preferences = UserPreferences.instance;
         if (preferences is null)
@@ -56,18 +55,5 @@ public sealed partial class PlayerDrillsContainer
     {
         if (GameAction.NewDrillAppeared.HasSubscribers)
             GameAction.NewDrillAppeared.Raise(drill);
-    }
-
-    private void PlayBuyEffect(Vector3 position)
-    {
-        if (ParticlesOnBuy is null)
-            return;
-        var effectObject = Runtime.Instantiate(ParticlesOnBuy);
-        effectObject.Position = position;
-        var effect = effectObject.GetComponentInChildren<ParticleEffect>();
-        if (effect is null)
-            return;
-        effect.DestroyWhenFinished = true;
-        effect.Play();
     }
 }
