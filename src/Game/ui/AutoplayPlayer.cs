@@ -19,6 +19,7 @@ public sealed class AutoplayPlayer : Component
 
     private List<UIPanelUpgradesButton> buttons = [];
     private float secondsSinceSpeedUpTap;
+    private bool startButtonTapped;
 
     /// <summary>Real (unscaled) seconds between two taps of the speed-up control.</summary>
     public float SpeedUpTapInterval { get; set; } = 20f;
@@ -30,6 +31,8 @@ public sealed class AutoplayPlayer : Component
 
     protected override void OnUpdate()
     {
+        if (TapStartButton())
+            return;
         secondsSinceSpeedUpTap += Time.UnscaledDeltaTime;
         if (secondsSinceSpeedUpTap >= SpeedUpTapInterval)
         {
@@ -38,6 +41,16 @@ public sealed class AutoplayPlayer : Component
                 return;
         }
         ClickBestUpgrade();
+    }
+
+    // A player's first tap goes to the start button, once.
+    private bool TapStartButton()
+    {
+        if (startButtonTapped)
+            return false;
+        startButtonTapped = true;
+        var start = Runtime.FindObjectOfType<UIController>()?.StartGameButton;
+        return start.IsAlive() && start.ActiveInHierarchy && start.GetComponent<UIButton>() is { } button && Runtime.UI.Click(button);
     }
 
     private bool TapSpeedUp()
