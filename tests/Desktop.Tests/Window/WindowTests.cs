@@ -11,26 +11,30 @@ using Xunit.Abstractions;
 namespace Boreline.Desktop.Tests.Window;
 
 /// <summary>
-/// Starts the real host in a window and looks at the picture it saves. Needs an X display
-/// (CI runs the tests under xvfb-run); without one the window test passes with a note.
+/// Starts the real host in a window, lets the player stand-in play a few seconds and looks at the
+/// picture it saves. Needs an X display or Xvfb (see <see cref="VirtualScreen"/>); without either
+/// the window test passes with a note.
 /// </summary>
 public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 {
-    private const int Frames = 60;
+    private const int Frames = 150;
 
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-window-test-").FullName;
 
     [Fact]
     public void Screenshot_shows_a_lit_scene_and_the_buttons_in_their_colours()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        using var screen = VirtualScreen.Open();
+        if (screen.Display is null)
         {
-            output.WriteLine("DISPLAY is not set: the window test needs an X display (xvfb-run -a ...); nothing was checked");
+            output.WriteLine("no X display and no Xvfb: the window test needs one of them (apt-get install xvfb); nothing was checked");
             return;
         }
         var shot = Path.Combine(folder, "frame.png");
 
-        var (exitCode, stdout, stderr) = HostProcess.Run(["--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "window-data")]);
+        var (exitCode, stdout, stderr) = HostProcess.Run(
+            ["--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--autoplay", "--data-dir", Path.Combine(folder, "window-data")],
+            env => env["DISPLAY"] = screen.Display);
 
         Assert.True(exitCode == 0, $"the host exited with {exitCode}\n{stdout}\n{stderr}");
         var image = PngImage.Read(shot);
@@ -68,7 +72,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     private List<(string Name, Vector2 Center, Vector2 Size, Color Top, Color Bottom)> ButtonsOfTheScene()
     {
         var settings = new LaunchSettings(
-            Headless: false, Seconds: null, FrameTime: WindowRunOptions.FixedFrameTime, Autoplay: false, ScreenshotPath: null,
+            Headless: false, Seconds: null, FrameTime: WindowRunOptions.FixedFrameTime, Autoplay: true, ScreenshotPath: null,
             ScreenshotFrame: Frames, BenchmarkFrames: null, DataDir: Path.Combine(folder, "headless-data"));
         var runtime = GameLaunch.CreateWindowRuntime(settings);
         new HeadlessHost(runtime, WindowRunOptions.FixedFrameTime).Step(Frames);
@@ -77,7 +81,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         {
             var rect = button.Object.GetComponent<UIRect>();
             var image = button.Object.GetComponent<UIImage>();
-            if (!button.Interactable || rect is null || image?.Sprite is not { Shape: SpriteShape.RoundedRectangle } sprite)
+            if (!button.Interactable || rect is null || image?.Sprite is not { Shape: SpriteShape.RoundedRectangle or SpriteShape.Circle } sprite)
                 continue;
             result.Add((button.Object.Name, rect.Center, rect.ScaledSize, sprite.Top, sprite.Bottom));
         }

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace Boreline.Desktop.Tests.Window;
+
+/// <summary>
+/// The X display a window test draws on: the test run's own DISPLAY when it has one, otherwise an
+/// Xvfb server of its own when Xvfb is installed (CI installs it), otherwise none.
+/// </summary>
+internal sealed class VirtualScreen : IDisposable
+{
+    private readonly Process? server;
+
+    private VirtualScreen(string? display, Process? server)
+    {
+        Display = display;
+        this.server = server;
+    }
+
+    /// <summary>The display name (":99"), or null when no display can be had.</summary>
+    public string? Display { get; }
+
+    public static VirtualScreen Open()
+    {
+        var own = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(own))
+            return new VirtualScreen(own, null);
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
+            return new VirtualScreen(null, null);
+
+        // Xvfb picks a free display and writes its number to the given descriptor once it is ready.
+        var start = new ProcessStartInfo(xvfb)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            start.ArgumentList.Add(argument);
+        var server = Process.Start(start)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLine();
+        if (string.IsNullOrWhiteSpace(number))
+        {
+            server.Kill();
+            server.Dispose();
+            return new VirtualScreen(null, null);
+        }
+        return new VirtualScreen(":" + number.Trim(), server);
+    }
+
+    public void Dispose()
+    {
+        if (server is null)
+            return;
+        if (!server.HasExited)
+            server.Kill();
+        server.WaitForExit();
+        server.Dispose();
+    }
+
+    private static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, program))
+            .FirstOrDefault(File.Exists);
+}
