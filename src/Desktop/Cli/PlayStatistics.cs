@@ -16,7 +16,7 @@ internal sealed class PlayStatistics
     private int startSegmentIndex;
     private int columnsDestroyed;
     private long moneyEarned;
-    private int lastBalance;
+    private int balanceBeforeIncome = -1;
 
     public bool IsWon => controller.IsAlive() && controller.gamePlayState == GamePlayController.GamePlayState.WIN;
 
@@ -33,10 +33,7 @@ internal sealed class PlayStatistics
             return;
         controller = runtime.FindObjectOfType<GamePlayController>();
         if (controller is not null)
-        {
             startSegmentIndex = controller.currentWallVerticalSegmentIndex;
-            lastBalance = Balance;
-        }
     }
 
     public void End()
@@ -89,14 +86,19 @@ internal sealed class PlayStatistics
     private static string Price(PanelUpgrades? upgrades, Upgrade.UpgradeType type) =>
         upgrades is null ? "-" : upgrades.GetUpgradeCurrentPrice(type).ToString(CultureInfo.InvariantCulture);
 
-    // Every change of the balance is followed by a refresh of the upgrade buttons; rises are earnings.
+    // A column's money is credited, with the income multiplier, between its event (heard here before
+    // the money controller) and the refresh that follows the credit.
     private void OnMoneyChanged()
     {
-        var balance = Balance;
-        if (balance > lastBalance)
-            moneyEarned += balance - lastBalance;
-        lastBalance = balance;
+        if (balanceBeforeIncome < 0)
+            return;
+        moneyEarned += Balance - balanceBeforeIncome;
+        balanceBeforeIncome = -1;
     }
 
-    private void OnColumnDestroyed(int amount) => columnsDestroyed++;
+    private void OnColumnDestroyed(int amount)
+    {
+        columnsDestroyed++;
+        balanceBeforeIncome = Balance;
+    }
 }
