@@ -106,8 +106,8 @@ public sealed partial class PhysicsWorld
     {
         if (endedContacts.Count == 0 && begunContacts.Count == 0)
             return;
-        endedContacts.Sort(ContactPairOrder.Instance);
-        begunContacts.Sort(ContactPairOrder.Instance);
+        endedContacts.Sort(ContactPairOrder.Compare);
+        begunContacts.Sort(ContactPairOrder.Compare);
         // Contact calls only queue changes for the next step, so these lists stay as they are meanwhile.
         foreach (var pair in endedContacts)
         {
