@@ -69,7 +69,7 @@ public sealed class AutoplayPlayer : Component
             buttons = Runtime.FindObjectsOfType<UIPanelUpgradesButton>();
         foreach (var type in Priority)
         {
-            var candidate = buttons.Find(b => b.upgradeType == type && b.button is { Interactable: true });
+            var candidate = InteractableButtonOf(type);
             if (candidate?.button is null)
                 continue;
             var levelBefore = candidate.panelUpgrades?.GetUpgradeLevel(type) ?? 0;
@@ -79,6 +79,17 @@ public sealed class AutoplayPlayer : Component
                 CountPurchase(type);
             return;
         }
+    }
+
+    // A plain loop: a look-up through a lambda would allocate its closure on every frame.
+    private UIPanelUpgradesButton? InteractableButtonOf(Upgrade.UpgradeType type)
+    {
+        foreach (var button in buttons)
+        {
+            if (button.upgradeType == type && button.button is { Interactable: true })
+                return button;
+        }
+        return null;
     }
 
     private void CountPurchase(Upgrade.UpgradeType type)
