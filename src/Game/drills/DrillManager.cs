@@ -68,7 +68,7 @@ public sealed class DrillManager : Component
     /// <summary>The spinning bit of the current model, if it has one.</summary>
     public SceneObject? drillModelToRotate { get; private set; }
 
-    public DrillState drillState { get; set; } = DrillState.IDLE;
+    public DrillState drillState { get; private set; } = DrillState.IDLE;
 
     public bool IsCurrentDrillShouldBeRotated { get; private set; }
 
