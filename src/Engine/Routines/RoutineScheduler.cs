@@ -108,9 +108,9 @@ public sealed class RoutineScheduler
                     handle.Kind = RoutineHandle.WaitKind.Frame;
                     return;
                 case Wait.EndOfFrameWait:
+                    // Asked for while being resumed at the end of a frame, it waits for the next one:
+                    // that pass has already gone past it.
                     handle.Kind = RoutineHandle.WaitKind.EndOfFrame;
-                    // A routine that asks for the end of frame while it is being resumed there waits for the next one.
-                    handle.WaitingSinceFrame = runtime.Time.FrameCount;
                     return;
                 case Wait.SecondsWait seconds:
                     handle.Kind = seconds.RealTime ? RoutineHandle.WaitKind.RealSeconds : RoutineHandle.WaitKind.GameSeconds;
