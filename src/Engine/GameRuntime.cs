@@ -32,6 +32,8 @@ public sealed class GameRuntime
     private readonly List<Component> updateList = [];
     private readonly List<Component> physicsList = [];
     private readonly List<SceneObject> pendingDestroy = [];
+    private readonly Dictionary<string, List<SceneObject>> tagged = [];
+    private bool listsHoldDestroyed;
     private float physicsAccumulator;
 
     public GameRuntime(RuntimeServices? services = null)
@@ -145,6 +147,12 @@ public sealed class GameRuntime
     /// <summary>First active object carrying <paramref name="tag"/>, in tree order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
+        // Objects are created at a high rate (every wall part looks its holder up), so most look-ups
+        // are answered from the index; only several objects of one tag need the tree order.
+        if (!tagged.TryGetValue(tag, out var withTag) || withTag.Count == 0)
+            return null;
+        if (withTag.Count == 1)
+            return withTag[0].ActiveInHierarchy ? withTag[0] : null;
         foreach (var scene in Scenes.LoadedScenes)
         {
             foreach (var root in scene.Roots)
@@ -170,6 +178,17 @@ public sealed class GameRuntime
                 return found;
         }
         return null;
+    }
+
+    internal void OnTagChanged(SceneObject obj, string oldTag, string newTag)
+    {
+        if (oldTag != SceneObject.Untagged && tagged.TryGetValue(oldTag, out var before))
+            before.Remove(obj);
+        if (newTag == SceneObject.Untagged)
+            return;
+        if (!tagged.TryGetValue(newTag, out var after))
+            tagged[newTag] = after = [];
+        after.Add(obj);
     }
 
     /// <summary>Every object of the loaded scenes, alive or marked, counted once.</summary>
@@ -277,8 +296,6 @@ public sealed class GameRuntime
 
     private void ProcessDestruction()
     {
-        if (pendingDestroy.Count == 0)
-            return;
         for (var i = 0; i < pendingDestroy.Count; i++)
         {
             var obj = pendingDestroy[i];
@@ -286,6 +303,10 @@ public sealed class GameRuntime
                 DestroyImmediate(obj);
         }
         pendingDestroy.Clear();
+        // Scene loads destroy at once too; the lists are swept once something was removed.
+        if (!listsHoldDestroyed)
+            return;
+        listsHoldDestroyed = false;
         updateList.RemoveAll(c => c.IsDestroyed);
         physicsList.RemoveAll(c => c.IsDestroyed);
         pendingStart.RemoveAll(c => c.IsDestroyed);
@@ -316,7 +337,10 @@ public sealed class GameRuntime
         {
             o.IsDestroyed = true;
             o.Scene = null;
+            if (o.Tag != SceneObject.Untagged && tagged.TryGetValue(o.Tag, out var withTag))
+                withTag.Remove(o);
         }
+        listsHoldDestroyed = true;
     }
 
     private static void CollectSubtree(SceneObject obj, List<SceneObject> into)

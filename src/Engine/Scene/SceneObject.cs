@@ -26,7 +26,21 @@ public sealed class SceneObject
 
     public GameRuntime Runtime { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public const string Untagged = "Untagged";
+
+    private string tag = Untagged;
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value)
+                return;
+            Runtime.OnTagChanged(this, tag, value);
+            tag = value;
+        }
+    }
 
     /// <summary>Physics layer, 0–31.</summary>
     public int Layer { get; set; }

@@ -59,6 +59,24 @@ public sealed class FindTests
     }
 
     [Fact]
+    public void TheOnlyObjectOfATagIsFoundUntilItIsHiddenRetaggedOrDestroyed()
+    {
+        var only = Tagged("only", "Trash");
+        Assert.Same(only, runtime.FindWithTag("Trash"));
+
+        only.SetActive(false);
+        Assert.Null(runtime.FindWithTag("Trash"));
+        only.SetActive(true);
+        only.Tag = "Player";
+        Assert.Null(runtime.FindWithTag("Trash"));
+        Assert.Same(only, runtime.FindWithTag("Player"));
+
+        only.Destroy();
+        host.Step();
+        Assert.Null(runtime.FindWithTag("Player"));
+    }
+
+    [Fact]
     public void InactiveDescendantsAreFoundOnlyWhenAskedFor()
     {
         var root = runtime.CreateObject("root");
