@@ -10,20 +10,39 @@ namespace Boreline.MinimalRaylib;
 /// <summary>
 /// The least a raylib program needs to draw the host's cubes: one window of the host's size, the
 /// host's lit shader, one DrawMeshInstanced a frame, pacing off. Its frame time is the floor the
-/// game's frame time can be compared with.
-/// <c>minimal-raylib [--cubes N] [--benchmark-frames N]</c>
+/// game's frame time can be compared with. With <c>--backdrop</c> it also covers the screen as the
+/// game's scene does: the game's ground, topsoil, rock backdrop and ledge as four more cubes in the
+/// same draw, and the sky gradient behind them where it shows (drawn as the game draws it, after
+/// the cubes and depth-tested), so the comparison can allow for the pixels lit.
+/// <c>--screenshot FILE</c> saves the last frame, to check what was drawn.
+/// <c>minimal-raylib [--cubes N] [--benchmark-frames N] [--backdrop] [--screenshot FILE]</c>
 /// </summary>
 internal static class MinimalProgram
 {
     private const int WarmUp = 30;
 
+    private static readonly Color SkyTop = new(120, 181, 237, 255);
+    private static readonly Color SkyBottom = new(250, 219, 173, 255);
+
+    /// <summary>The game's ground, topsoil, rock backdrop and ledge: centre, size, colour.</summary>
+    private static readonly (Vector3 Center, Vector3 Size, Vector3 Color)[] Backdrop =
+    [
+        (new Vector3(120f, -6.55f, 0f), new Vector3(300f, 1f, 7f), new Vector3(0.42f, 0.31f, 0.23f)),
+        (new Vector3(120f, -6.07f, 2.2f), new Vector3(300f, 0.06f, 2.6f), new Vector3(0.36f, 0.55f, 0.27f)),
+        (new Vector3(120f, -1f, -2.2f), new Vector3(300f, 11f, 1f), new Vector3(0.36f, 0.31f, 0.37f)),
+        (new Vector3(120f, 4.6f, -1.6f), new Vector3(300f, 0.4f, 0.6f), new Vector3(0.28f, 0.24f, 0.3f)),
+    ];
+
     public static int Main(string[] args)
     {
         var cubes = Option(args, "--cubes", 600);
         var frames = Option(args, "--benchmark-frames", 600);
+        var backdrop = args.Contains("--backdrop");
+        var screenshotIndex = Array.IndexOf(args, "--screenshot");
+        var screenshot = screenshotIndex >= 0 && screenshotIndex + 1 < args.Length ? Path.GetFullPath(args[screenshotIndex + 1]) : null;
         if (cubes < 1 || frames < 1)
         {
-            Console.Error.WriteLine("usage: minimal-raylib [--cubes N] [--benchmark-frames N] (both at least 1)");
+            Console.Error.WriteLine("usage: minimal-raylib [--cubes N] [--benchmark-frames N] [--backdrop] [--screenshot FILE] (both at least 1)");
             return 2;
         }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -40,7 +59,7 @@ internal static class MinimalProgram
         var shader = LoadShader();
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        var matrices = new Matrix4x4[cubes];
+        var matrices = new Matrix4x4[cubes + (backdrop ? Backdrop.Length : 0)];
         var camera = new Camera3D
         {
             Position = new Vector3(2.6f, 0.2f, 17f),
@@ -53,15 +72,18 @@ internal static class MinimalProgram
         var statistics = new FrameStatistics(frames);
         for (var frame = 0; frame < WarmUp + frames && !Raylib.WindowShouldClose(); frame++)
         {
-            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
-            FillMatrices(matrices, frame);
+            FillMatrices(matrices, cubes, frame);
             var updated = Stopwatch.GetTimestamp();
+            var bytesUpdated = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(150, 190, 235, 255));
+            Raylib.ClearBackground(backdrop ? SkyBottom : new Color(150, 190, 235, 255));
             Raylib.BeginMode3D(camera);
-            Raylib.DrawMeshInstanced(mesh, material, matrices, cubes);
+            Raylib.DrawMeshInstanced(mesh, material, matrices, matrices.Length);
             Raylib.EndMode3D();
+            if (backdrop)
+                DrawSkyBehind();
             Raylib.EndDrawing();
             var drawn = Stopwatch.GetTimestamp();
             if (frame >= WarmUp)
@@ -70,11 +92,21 @@ internal static class MinimalProgram
                     Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds,
                     Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds,
                     Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds,
-                    GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                    bytesUpdated - bytesAtStart,
+                    GC.GetAllocatedBytesForCurrentThread() - bytesUpdated);
             }
         }
+        var scene = backdrop ? $"{cubes} cubes and {Backdrop.Length} backdrop blocks over a sky gradient" : $"{cubes} cubes";
         statistics.Print(Console.Out, string.Create(CultureInfo.InvariantCulture,
-            $"minimal raylib benchmark: {statistics.Count} frames after {WarmUp} warm-up, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, pacing off, {cubes} cubes in one instanced draw; update = building the matrices"));
+            $"minimal raylib benchmark: {statistics.Count} frames after {WarmUp} warm-up, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, pacing off, {scene} in one instanced draw; update = building the matrices"));
+
+        if (screenshot is not null)
+        {
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            Raylib.ExportImage(image, screenshot);
+            Raylib.UnloadImage(image);
+        }
 
         Raylib.UnloadMaterial(material);
         Raylib.UnloadMesh(mesh);
@@ -99,10 +131,23 @@ internal static class MinimalProgram
         return shader;
     }
 
-    /// <summary>Stacks of cubes like the demo's walls, rebuilt every frame as the host does; the colour rides in the last row.</summary>
-    private static void FillMatrices(Matrix4x4[] matrices, int frame)
+    /// <summary>
+    /// Stacks of cubes like the game's walls, and after them the backdrop blocks when the array has
+    /// room for them, rebuilt every frame as the host does; the colour rides in the last row.
+    /// </summary>
+    private static void FillMatrices(Matrix4x4[] matrices, int cubes, int frame)
     {
-        for (var i = 0; i < matrices.Length; i++)
+        for (var i = cubes; i < matrices.Length; i++)
+        {
+            var (center, size, color) = Backdrop[i - cubes];
+            var m = Matrix4x4.Transpose(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center));
+            m.M41 = color.X;
+            m.M42 = color.Y;
+            m.M43 = color.Z;
+            m.M44 = 1f;
+            matrices[i] = m;
+        }
+        for (var i = 0; i < cubes; i++)
         {
             var column = i / 32;
             var inColumn = i % 32;
@@ -115,6 +160,26 @@ internal static class MinimalProgram
             m.M44 = 1f;
             matrices[i] = m;
         }
+    }
+
+    /// <summary>The sky gradient over the whole screen at nearly the far depth, so only uncovered pixels get it.</summary>
+    private static void DrawSkyBehind()
+    {
+        const float depth = -0.99999f;
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(SkyTop.R, SkyTop.G, SkyTop.B, SkyTop.A);
+        Rlgl.Vertex3f(0f, 0f, depth);
+        Rlgl.Color4ub(SkyBottom.R, SkyBottom.G, SkyBottom.B, SkyBottom.A);
+        Rlgl.Vertex3f(0f, Raylib.GetScreenHeight(), depth);
+        Rlgl.Vertex3f(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), depth);
+        Rlgl.Color4ub(SkyTop.R, SkyTop.G, SkyTop.B, SkyTop.A);
+        Rlgl.Vertex3f(Raylib.GetScreenWidth(), 0f, depth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
     }
 
     private static string Source(string fileName)

@@ -4,23 +4,26 @@ namespace Boreline.Desktop.Diagnostics;
 
 /// <summary>
 /// Collects per-frame timings of a benchmark run (whole frame, update part, draw part, in
-/// milliseconds) and managed bytes allocated per frame, and prints median and 99th percentile.
+/// milliseconds) and managed bytes allocated per frame in each part, and prints median and 99th
+/// percentile.
 /// </summary>
 internal sealed class FrameStatistics(int capacity)
 {
     private readonly List<double> frame = new(capacity);
     private readonly List<double> update = new(capacity);
     private readonly List<double> draw = new(capacity);
-    private long allocatedBytes;
+    private long updateBytes;
+    private long drawBytes;
 
     public int Count => frame.Count;
 
-    public void Add(double frameMs, double updateMs, double drawMs, long allocated)
+    public void Add(double frameMs, double updateMs, double drawMs, long updateAllocated, long drawAllocated)
     {
         frame.Add(frameMs);
         update.Add(updateMs);
         draw.Add(drawMs);
-        allocatedBytes += allocated;
+        updateBytes += updateAllocated;
+        drawBytes += drawAllocated;
     }
 
     public void Print(TextWriter output, string title)
@@ -29,9 +32,21 @@ internal sealed class FrameStatistics(int capacity)
         WriteRow(output, "frame", frame);
         WriteRow(output, "update", update);
         WriteRow(output, "draw", draw);
-        var perFrame = Count == 0 ? 0 : allocatedBytes / (double)Count;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated  {perFrame,10:F0} B per frame"));
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"  allocated  {PerFrame(updateBytes + drawBytes),10:F0} B per frame (update {PerFrame(updateBytes):F0}, draw {PerFrame(drawBytes):F0})"));
     }
+
+    /// <summary>Nearest-rank percentile of sorted values.</summary>
+    public static double Percentile(double[] sorted, double fraction)
+    {
+        if (sorted.Length == 0)
+            return 0;
+        var rank = (int)Math.Ceiling(fraction * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+
+    private double PerFrame(long bytes) => Count == 0 ? 0 : bytes / (double)Count;
 
     private static void WriteRow(TextWriter output, string name, List<double> values)
     {
@@ -40,14 +55,5 @@ internal sealed class FrameStatistics(int capacity)
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"  {name,-8}  median {Percentile(sorted, 0.5),7:F3} ms   p99 {Percentile(sorted, 0.99),7:F3} ms"));
-    }
-
-    /// <summary>Nearest-rank percentile of sorted values.</summary>
-    private static double Percentile(double[] sorted, double fraction)
-    {
-        if (sorted.Length == 0)
-            return 0;
-        var rank = (int)Math.Ceiling(fraction * sorted.Length) - 1;
-        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
     }
 }

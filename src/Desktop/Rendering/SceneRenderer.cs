@@ -6,40 +6,73 @@ using EngineCamera = Boreline.Engine.Rendering.Camera;
 namespace Boreline.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D part of a frame: the sky gradient from the camera's colours, then every batch of
-/// the snapshot as one instanced draw, opaque first, then translucent, then additive glows.
+/// Draws the 3D part of a frame: every batch of the snapshot as one instanced draw, opaque first,
+/// then the sky gradient from the camera's colours, then translucent parts, then additive glows.
+/// A software rasteriser pays for every pixel it shades, so pixels are spared where it can be
+/// done without changing the picture: instances wholly outside the view are left out, areas the UI
+/// will cover with opaque pixels are marked in the depth buffer first so nothing is shaded there,
+/// and the sky is drawn behind the opaque scene, only where it shows.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private const double NearPlane = 0.1;
     private const double FarPlane = 500;
 
+    // Depths in the 2D projection, which maps z from 0 to -1 onto the depth range: in front of the
+    // whole scene, and behind everything nearer than about 490 units (the far plane is at 500).
+    private const float FrontDepth = -0.0001f;
+    private const float SkyDepth = -0.99999f;
+
     private static readonly EngineCamera DefaultLook = new();
     private static readonly DirectionalLight DefaultLight = new();
 
     private readonly MeshLibrary meshes = new();
     private readonly LitShader shader = new();
+    private Matrix4x4[] visible = new Matrix4x4[256];
+    private ViewFrustum frustum;
 
     /// <summary>Instanced draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Draw(SceneSnapshot snapshot, int screenWidth, int screenHeight)
+    /// <summary>Instances drawn in the last frame, of any shape.</summary>
+    public int DrawnInstances { get; private set; }
+
+    /// <summary>Cube instances drawn in the last frame.</summary>
+    public int DrawnCubes { get; private set; }
+
+    /// <summary>Instances of the last frame left out because they lay outside the view.</summary>
+    public int CulledInstances { get; private set; }
+
+    /// <summary>Draws the scene; <paramref name="covered"/> are screen areas the UI will paint over opaquely.</summary>
+    public void Draw(SceneSnapshot snapshot, int screenWidth, int screenHeight, IReadOnlyList<Rectangle> covered)
     {
         DrawCalls = 0;
+        DrawnInstances = 0;
+        DrawnCubes = 0;
+        CulledInstances = 0;
         var look = snapshot.Camera ?? DefaultLook;
         Raylib.ClearBackground(look.BackgroundBottom.ToRaylib());
-        Raylib.DrawRectangleGradientV(0, 0, screenWidth, screenHeight, look.Background.ToRaylib(), look.BackgroundBottom.ToRaylib());
         if (snapshot.Camera is null)
+        {
+            DrawSky(look, screenWidth, screenHeight, SkyDepth);
             return;
+        }
+        MarkCovered(covered);
 
         var light = snapshot.Light ?? DefaultLight;
         shader.SetLight(light.Direction, light.Color.ToVector3(), light.Ambient.ToVector3());
         shader.SetView(snapshot.CameraPosition, look.Background.ToVector3(), look.BackgroundBottom.ToVector3(), screenHeight, new Vector2(look.FogStart, MathF.Max(look.FogEnd, look.FogStart + 0.01f)));
 
+        var camera = ViewCamera.From(snapshot.CameraPosition, snapshot.CameraRotation, look.FieldOfView);
+        frustum = ViewFrustum.Of(camera, screenWidth / (float)Math.Max(screenHeight, 1), (float)NearPlane, (float)FarPlane);
         Rlgl.SetClipPlanes(NearPlane, FarPlane);
-        Raylib.BeginMode3D(ViewCamera.From(snapshot.CameraPosition, snapshot.CameraRotation, look.FieldOfView));
+        Raylib.BeginMode3D(camera);
         DrawPass(snapshot.Queue, RenderPass.Opaque);
+        Raylib.EndMode3D();
         Rlgl.DisableDepthMask();
+        Rlgl.EnableDepthTest();
+        DrawSky(look, screenWidth, screenHeight, SkyDepth);
+        Raylib.BeginMode3D(camera);
         DrawPass(snapshot.Queue, RenderPass.Translucent);
         Raylib.BeginBlendMode(BlendMode.Additive);
         DrawPass(snapshot.Queue, RenderPass.Additive);
@@ -54,6 +87,46 @@ internal sealed class SceneRenderer : IDisposable
         meshes.Dispose();
     }
 
+    /// <summary>The vertical sky gradient over the whole screen, at a depth of the 2D projection.</summary>
+    private static void DrawSky(EngineCamera look, int width, int height, float depth)
+    {
+        var top = look.Background.ToRaylib();
+        var bottom = look.BackgroundBottom.ToRaylib();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(0f, 0f, depth);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(0f, height, depth);
+        Rlgl.Vertex3f(width, height, depth);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(width, 0f, depth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Writes the covered areas into the depth buffer in front of everything, leaving the colours alone.</summary>
+    private static void MarkCovered(IReadOnlyList<Rectangle> covered)
+    {
+        if (covered.Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < covered.Count; i++)
+        {
+            var area = covered[i];
+            Rlgl.Vertex3f(area.X, area.Y, FrontDepth);
+            Rlgl.Vertex3f(area.X, area.Y + area.Height, FrontDepth);
+            Rlgl.Vertex3f(area.X + area.Width, area.Y + area.Height, FrontDepth);
+            Rlgl.Vertex3f(area.X + area.Width, area.Y, FrontDepth);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthTest();
+    }
+
     private void DrawPass(RenderQueue queue, RenderPass pass)
     {
         var batches = queue.Batches;
@@ -62,10 +135,33 @@ internal sealed class SceneRenderer : IDisposable
             var batch = batches[i];
             if (batch.Count == 0 || batch.Key.Pass != pass)
                 continue;
+            var count = GatherVisible(batch);
+            CulledInstances += batch.Count - count;
+            if (count == 0)
+                continue;
             var key = batch.Key;
             shader.SetSurface(key.Shininess, key.Emission, SceneSnapshot.EdgeShadeFor(key), pass == RenderPass.Additive);
-            Raylib.DrawMeshInstanced(meshes[key.Shape], shader.Material, batch.Matrices, batch.Count);
+            Raylib.DrawMeshInstanced(meshes[key.Shape], shader.Material, visible, count);
             DrawCalls++;
+            DrawnInstances += count;
+            if (key.Shape == MeshShape.Cube)
+                DrawnCubes += count;
         }
+    }
+
+    /// <summary>Copies the batch's instances that may be seen into <see cref="visible"/>; returns how many.</summary>
+    private int GatherVisible(InstanceBatch batch)
+    {
+        var source = batch.Matrices;
+        // Sized like the batch's own storage, which has grown to its size during the first frames.
+        if (visible.Length < source.Length)
+            visible = new Matrix4x4[source.Length];
+        var count = 0;
+        for (var i = 0; i < batch.Count; i++)
+        {
+            if (frustum.Touches(source[i]))
+                visible[count++] = source[i];
+        }
+        return count;
     }
 }

@@ -15,18 +15,19 @@ internal sealed class FontSet : IDisposable
 
     private readonly Font regular;
     private readonly Font bold;
-    private readonly bool ownsRegular;
     private readonly bool ownsBold;
 
     public FontSet(Log log)
     {
         var regularPath = FindFace("sans-serif");
         var boldPath = FindFace("sans-serif:bold");
-        ownsRegular = TryLoad(regularPath, out regular);
-        if (!ownsRegular)
+        HasTrueType = TryLoad(regularPath, out regular);
+        if (!HasTrueType)
         {
             log.Warning("no TrueType sans-serif face was found through fc-match; the UI uses raylib's built-in font");
+            // raylib owns the built-in font; its glyphs are copied into a premultiplied texture of ours.
             regular = Raylib.GetFontDefault();
+            regular.Texture = Premultiplied(regular.Texture, unloadSource: false);
         }
         ownsBold = boldPath != regularPath && TryLoad(boldPath, out bold);
         if (!ownsBold)
@@ -34,7 +35,7 @@ internal sealed class FontSet : IDisposable
     }
 
     /// <summary>Whether text is drawn with a TrueType face (the built-in font is small and pixelated).</summary>
-    public bool HasTrueType => ownsRegular;
+    public bool HasTrueType { get; }
 
     public Font For(bool isBold) => isBold ? bold : regular;
 
@@ -42,8 +43,10 @@ internal sealed class FontSet : IDisposable
     {
         if (ownsBold)
             Raylib.UnloadFont(bold);
-        if (ownsRegular)
+        if (HasTrueType)
             Raylib.UnloadFont(regular);
+        else
+            Raylib.UnloadTexture(regular.Texture);
     }
 
     private static bool TryLoad(string? path, out Font font)
@@ -55,9 +58,22 @@ internal sealed class FontSet : IDisposable
         font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
             return false;
+        font.Texture = Premultiplied(font.Texture, unloadSource: true);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
+    }
+
+    /// <summary>A copy of a glyph atlas (white, coverage in alpha) with its colour premultiplied, as the UI blends.</summary>
+    private static Texture2D Premultiplied(Texture2D source, bool unloadSource)
+    {
+        var image = Raylib.LoadImageFromTexture(source);
+        Raylib.ImageAlphaPremultiply(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (unloadSource)
+            Raylib.UnloadTexture(source);
+        return texture;
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few signs a money display or a label may use.</summary>

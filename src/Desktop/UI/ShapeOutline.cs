@@ -48,6 +48,11 @@ internal static class ShapeOutline
             var next = polygon[(i + 1) % polygon.Length];
             var n1 = OutwardNormal(previous, current, winding);
             var n2 = OutwardNormal(current, next, winding);
+            // A repeated point (where two round corners meet) has no edge on one side: the other edge alone decides.
+            if (n1 == Vector2.Zero)
+                n1 = n2;
+            else if (n2 == Vector2.Zero)
+                n2 = n1;
             var bisector = n1 + n2;
             var miter = bisector.LengthSquared() > 1e-8f ? Vector2.Normalize(bisector) : n1;
             var cos = MathF.Max(Vector2.Dot(miter, n1), 0.25f);

@@ -8,7 +8,7 @@ namespace Boreline.Desktop.UI;
 /// Fills convex outlines in screen pixels through raylib's immediate-mode batch, with colours that
 /// vary linearly with height: a fan from the centre keeps a vertical gradient exact. Instead of
 /// multisampling, which costs a software renderer dearly, every fill fades out over a thin rim
-/// outside its edge.
+/// outside its edge. Colours go out premultiplied by their alpha, for the UI's premultiplied blending.
 /// </summary>
 internal sealed class ShapePainter
 {
@@ -16,6 +16,18 @@ internal sealed class ShapePainter
     public const float EdgeFeather = 1.2f;
 
     private readonly List<Vector2> rim = [];
+    private Vector2 reachMin;
+    private Vector2 reachMax;
+
+    /// <summary>The box around every vertex drawn since <see cref="StartReach"/>; empty (min above max) if none.</summary>
+    public (Vector2 Min, Vector2 Max) Reach => (reachMin, reachMax);
+
+    /// <summary>Starts measuring how far the next shapes reach.</summary>
+    public void StartReach()
+    {
+        reachMin = new Vector2(float.MaxValue);
+        reachMax = new Vector2(float.MinValue);
+    }
 
     /// <summary>Starts 2D shape drawing: both windings are drawn, since outlines are built either way round.</summary>
     public void Begin()
@@ -124,9 +136,11 @@ internal sealed class ShapePainter
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(Vector2 point, Color color)
+    private void Vertex(Vector2 point, Color color)
     {
-        Rlgl.Color4ub(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
+        reachMin = Vector2.Min(reachMin, point);
+        reachMax = Vector2.Max(reachMax, point);
+        Rlgl.Color4ub(ToByte(color.R * color.A), ToByte(color.G * color.A), ToByte(color.B * color.A), ToByte(color.A));
         Rlgl.Vertex2f(point.X, point.Y);
     }
 

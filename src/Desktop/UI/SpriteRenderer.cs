@@ -2,6 +2,7 @@ using System.Numerics;
 using Boreline.Engine.Mathematics;
 using Boreline.Engine.Platform;
 using Boreline.Engine.UI;
+using Rectangle = Raylib_cs.Rectangle;
 
 namespace Boreline.Desktop.UI;
 
@@ -54,6 +55,29 @@ internal sealed class SpriteRenderer(ShapePainter painter, Log log)
                 {
                     DrawPictogram(icon, colors, center, size, unit);
                 }
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Adds the whole-pixel rectangles inside a shape of opaque colours that it covers completely
+    /// (its feathered rim and round corners left out); pictograms add none.
+    /// </summary>
+    public static void AddOpaqueCore(SpriteShape shape, float cornerRadius, Vector2 center, Vector2 size, List<Rectangle> areas)
+    {
+        var half = size / 2f;
+        switch (shape)
+        {
+            case SpriteShape.RoundedRectangle:
+                var radius = Math.Clamp(cornerRadius, 0f, 1f) * MathF.Min(size.X, size.Y) / 2f;
+                AddInside(center - half + new Vector2(0f, radius), center + half - new Vector2(0f, radius), areas);
+                if (radius > 0f)
+                    AddInside(center - half + new Vector2(radius, 0f), center + half - new Vector2(radius, 0f), areas);
+                break;
+            case SpriteShape.Circle:
+                // The square inscribed in the ellipse.
+                var inner = half * (MathF.Sqrt(2f) / 2f);
+                AddInside(center - inner, center + inner, areas);
                 break;
         }
     }
@@ -194,6 +218,17 @@ internal sealed class SpriteRenderer(ShapePainter painter, Log log)
                 return;
         }
         painter.FillGradient(part, origin.Y, origin.Y + side, top, bottom);
+    }
+
+    /// <summary>The whole pixels lying more than a pixel inside the box, if there are any.</summary>
+    private static void AddInside(Vector2 min, Vector2 max, List<Rectangle> areas)
+    {
+        var x0 = MathF.Ceiling(min.X + 1f);
+        var y0 = MathF.Ceiling(min.Y + 1f);
+        var x1 = MathF.Floor(max.X - 1f);
+        var y1 = MathF.Floor(max.Y - 1f);
+        if (x1 > x0 && y1 > y0)
+            areas.Add(new Rectangle(x0, y0, x1 - x0, y1 - y0));
     }
 
     private static float OutlineThickness(SpriteColors colors, Vector2 size, float unit) =>

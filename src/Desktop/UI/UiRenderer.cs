@@ -16,22 +16,31 @@ namespace Boreline.Desktop.UI;
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
+    private const float OpaqueAlpha = 0.999f;
+
     private static readonly EngineColor TextShadow = new(0f, 0f, 0f, 0.4f);
 
     private readonly FontSet fonts;
     private readonly ShapePainter painter = new();
     private readonly SpriteRenderer sprites;
+    private readonly SpriteCache cache;
 
     public UiRenderer(Log log)
     {
         fonts = new FontSet(log);
         sprites = new SpriteRenderer(painter, log);
+        cache = new SpriteCache(sprites, painter);
     }
+
+    /// <summary>Sprite looks currently held as textures.</summary>
+    public int CachedSprites => cache.PictureCount;
 
     public void Draw(SceneSnapshot snapshot, CanvasTransform canvas, Vector2 pointer, bool pointerHeld)
     {
         var hovered = HoveredButton(snapshot, pointer);
         painter.Begin();
+        // Shapes, cached sprite pictures and glyphs all hold premultiplied colour: one blend mode for the whole layer.
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var element in snapshot.UiElements)
         {
             switch (element.Element)
@@ -44,10 +53,38 @@ internal sealed class UiRenderer : IDisposable
                     break;
             }
         }
+        Raylib.EndBlendMode();
         painter.End();
+        cache.EndFrame();
     }
 
-    public void Dispose() => fonts.Dispose();
+    /// <summary>
+    /// Screen rectangles this frame's UI will cover with fully opaque pixels, so the scene below
+    /// them need not be shaded: the insides of opaque panels and plain rectangles.
+    /// </summary>
+    public void FindOpaqueAreas(SceneSnapshot snapshot, CanvasTransform canvas, List<Rectangle> areas)
+    {
+        areas.Clear();
+        foreach (var element in snapshot.UiElements)
+        {
+            if (element.Element is not UIImage image || element.Rect is null || image.Tint.A < OpaqueAlpha)
+                continue;
+            var size = element.Rect.Size * element.Scale * canvas.Scale;
+            if (size.X <= 0f || size.Y <= 0f)
+                continue;
+            var center = canvas.ToScreen(element.Center);
+            if (image.Sprite is null)
+                SpriteRenderer.AddOpaqueCore(SpriteShape.RoundedRectangle, 0f, center, size, areas);
+            else if (image.Sprite.Top.A >= OpaqueAlpha && image.Sprite.Bottom.A >= OpaqueAlpha && image.Sprite.Outline.A is 0f or >= OpaqueAlpha)
+                SpriteRenderer.AddOpaqueCore(image.Sprite.Shape, image.Sprite.CornerRadius, center, size, areas);
+        }
+    }
+
+    public void Dispose()
+    {
+        cache.Dispose();
+        fonts.Dispose();
+    }
 
     private static UIButton? HoveredButton(SceneSnapshot snapshot, Vector2 pointer)
     {
@@ -80,7 +117,7 @@ internal sealed class UiRenderer : IDisposable
             Shade(sprite.Top.Multiply(image.Tint), state),
             Shade(sprite.Bottom.Multiply(image.Tint), state),
             Shade(sprite.Outline.Multiply(image.Tint), state));
-        sprites.Draw(sprite, colors, center, size, unit);
+        cache.Draw(image, sprite, colors, center, size, unit);
     }
 
     private void DrawText(UIText text, in UiElement element, CanvasTransform canvas)
@@ -104,9 +141,12 @@ internal sealed class UiRenderer : IDisposable
         var y = canvas.ToScreen(anchor).Y - measured.Y / 2f;
         var position = new Vector2(MathF.Round(x), MathF.Round(y));
         var shadowOffset = new Vector2(0f, MathF.Max(1f, MathF.Round(fontSize * 0.06f)));
-        Raylib.DrawTextEx(font, text.Text, position + shadowOffset, fontSize, spacing, TextShadow.WithAlpha(TextShadow.A * text.Color.A).ToRaylib());
-        Raylib.DrawTextEx(font, text.Text, position, fontSize, spacing, text.Color.ToRaylib());
+        Raylib.DrawTextEx(font, text.Text, position + shadowOffset, fontSize, spacing, Premultiplied(TextShadow.WithAlpha(TextShadow.A * text.Color.A)));
+        Raylib.DrawTextEx(font, text.Text, position, fontSize, spacing, Premultiplied(text.Color));
     }
+
+    private static Color Premultiplied(EngineColor color) =>
+        new EngineColor(color.R * color.A, color.G * color.A, color.B * color.A, color.A).ToRaylib();
 
     private static ButtonLook ButtonState(UIButton? button, UIButton? hovered, bool pointerHeld)
     {

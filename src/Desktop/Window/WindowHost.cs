@@ -32,6 +32,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
     private readonly ParticleSimulator particles = new();
     private readonly WindowInput input = new();
     private readonly FramePacing pacing = new();
+    private readonly List<Rectangle> covered = [];
     private SceneRenderer? scene;
     private UiRenderer? ui;
 
@@ -90,48 +91,59 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
     {
         pacing.TurnOff();
         var statistics = new FrameStatistics(frames);
+        var instances = new InstanceStatistics(frames);
         for (var i = 0; i < BenchmarkWarmUp + frames && !Raylib.WindowShouldClose() && !runtime.QuitRequested; i++)
         {
-            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
-            var (update, draw) = StepFrame(WindowRunOptions.FixedFrameTime);
+            var cost = StepFrame(WindowRunOptions.FixedFrameTime);
             var total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            if (i >= BenchmarkWarmUp)
-                statistics.Add(total, update, draw, allocated);
+            if (i < BenchmarkWarmUp)
+                continue;
+            statistics.Add(total, cost.UpdateMs, cost.DrawMs, cost.UpdateBytes, cost.DrawBytes);
+            instances.Add(scene!.DrawnCubes, scene.DrawnInstances, scene.CulledInstances);
         }
         statistics.Print(Console.Out, string.Create(
             CultureInfo.InvariantCulture,
             $"boreline benchmark: {statistics.Count} frames after {BenchmarkWarmUp} warm-up, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, "
             + $"pacing off, {WindowRunOptions.FixedFrameTime:F4} s of game time per frame; last frame: {snapshot.MeshCount} meshes, "
-            + $"{particles.ParticleCount} particles, {scene!.DrawCalls} instanced draws, {snapshot.UiElements.Count} UI elements"));
+            + $"{particles.ParticleCount} particles, {scene!.DrawCalls} instanced draws, {snapshot.UiElements.Count} UI elements, {ui!.CachedSprites} sprites held as pictures"));
+        instances.Print(Console.Out);
         return 0;
     }
 
-    /// <summary>One frame; returns the milliseconds spent in the game's update and in drawing.</summary>
-    private (double Update, double Draw) StepFrame(float frameTime)
+    /// <summary>One frame; returns the milliseconds spent and managed bytes allocated in the game's update and in drawing.</summary>
+    private FrameCost StepFrame(float frameTime)
     {
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var canvas = CanvasTransform.Fit(new Vector2(runtime.UI.CanvasWidth, runtime.UI.CanvasHeight), screen);
         input.Feed(runtime, canvas);
 
+        var bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         runtime.RunFrame(frameTime);
         var updated = Stopwatch.GetTimestamp();
+        var bytesUpdated = GC.GetAllocatedBytesForCurrentThread();
 
         snapshot.Capture(runtime);
         particles.Update(snapshot.Effects, runtime.Time.DeltaTime);
         particles.AddInstances(snapshot.Queue);
         Raylib.BeginDrawing();
-        scene!.Draw(snapshot, (int)screen.X, (int)screen.Y);
+        ui!.FindOpaqueAreas(snapshot, canvas, covered);
+        scene!.Draw(snapshot, (int)screen.X, (int)screen.Y, covered);
         ui!.Draw(snapshot, canvas, input.Pointer, input.PointerHeld);
         Raylib.EndDrawing();
         var drawn = Stopwatch.GetTimestamp();
+        var bytesDrawn = GC.GetAllocatedBytesForCurrentThread();
 
         runtime.EndFrame();
         var ended = Stopwatch.GetTimestamp();
+        var bytesEnded = GC.GetAllocatedBytesForCurrentThread();
         var update = Stopwatch.GetElapsedTime(start, updated) + Stopwatch.GetElapsedTime(drawn, ended);
-        return (update.TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds);
+        return new FrameCost(
+            update.TotalMilliseconds,
+            Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds,
+            bytesUpdated - bytesAtStart + (bytesEnded - bytesDrawn),
+            bytesDrawn - bytesUpdated);
     }
 
     private int SaveScreenshot(string path)
@@ -156,4 +168,6 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         Console.WriteLine($"screenshot of frame {options.ScreenshotFrame}: {fullPath}");
         return 0;
     }
+
+    private readonly record struct FrameCost(double UpdateMs, double DrawMs, long UpdateBytes, long DrawBytes);
 }

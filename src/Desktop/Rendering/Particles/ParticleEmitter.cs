@@ -24,6 +24,15 @@ internal sealed class ParticleEmitter
 
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, Count);
 
+    /// <summary>Makes the emitter as new for another effect, keeping its storage.</summary>
+    public void Reset()
+    {
+        Count = 0;
+        lastPlayCount = 0;
+        emissionCarry = 0f;
+        SeenFrame = 0;
+    }
+
     public void Update(in EffectPlacement placement, float deltaTime, Random random)
     {
         var effect = placement.Effect;

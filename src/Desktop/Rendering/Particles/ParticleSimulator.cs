@@ -5,7 +5,8 @@ namespace Boreline.Desktop.Rendering.Particles;
 
 /// <summary>
 /// Runs the particles of every active effect in game time. An effect that is no longer active in
-/// the scene (destroyed or hidden) loses its particles with it.
+/// the scene (destroyed or hidden) loses its particles with it; its emitter is kept for the next
+/// effect that starts, so effects coming and going allocate nothing once the game has warmed up.
 /// </summary>
 internal sealed class ParticleSimulator
 {
@@ -14,6 +15,7 @@ internal sealed class ParticleSimulator
 
     private readonly Dictionary<ParticleEffect, ParticleEmitter> emitters = [];
     private readonly List<ParticleEffect> gone = [];
+    private readonly Stack<ParticleEmitter> spare = [];
     private readonly Random random;
     private long frame;
 
@@ -37,7 +39,7 @@ internal sealed class ParticleSimulator
         {
             if (!emitters.TryGetValue(placement.Effect, out var emitter))
             {
-                emitter = new ParticleEmitter();
+                emitter = spare.TryPop(out var kept) ? kept : new ParticleEmitter();
                 emitters.Add(placement.Effect, emitter);
             }
             emitter.SeenFrame = frame;
@@ -49,7 +51,13 @@ internal sealed class ParticleSimulator
                 gone.Add(effect);
         }
         foreach (var effect in gone)
-            emitters.Remove(effect);
+        {
+            if (emitters.Remove(effect, out var emitter))
+            {
+                emitter.Reset();
+                spare.Push(emitter);
+            }
+        }
         gone.Clear();
     }
 
