@@ -28,7 +28,8 @@ internal static class GameLaunch
             return Fail($"cannot start: {e.Message}", 1);
         }
         var options = new WindowRunOptions(settings.ScreenshotPath, settings.ScreenshotFrame, settings.BenchmarkFrames);
-        return new WindowHost(runtime, options).Run();
+        using (runtime)
+            return new WindowHost(runtime, options).Run();
     }
 
     /// <summary>

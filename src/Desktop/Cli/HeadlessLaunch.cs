@@ -55,6 +55,7 @@ internal static class HeadlessLaunch
         var report = statistics.Report(application.Runtime, clock.Elapsed.TotalSeconds);
         foreach (var (name, value) in report)
             Console.Out.WriteLine($"{name}: {value}");
+        application.Runtime.Dispose();
         return 0;
     }
 

@@ -51,7 +51,7 @@ public sealed class GamePlayController : Component
         GameAction.DrillsEndMovingNextBasePosition.Subscribe(OnDrillsEndMovingNextPosition);
     }
 
-    protected override void OnDestroyed()
+    protected override void OnRemoved()
     {
         GameAction.StartButtonClicked.Unsubscribe(StartGame);
         GameAction.DrillCompletedDestroyingWall.Unsubscribe(OnDrillCompletedDestroyingWall);

@@ -29,7 +29,7 @@ public sealed class MoneyController : Component
         GameAction.MoneyFromColumnObtained.Subscribe(AddColumnDestroyedMoney);
     }
 
-    protected override void OnDestroyed() => GameAction.MoneyFromColumnObtained.Unsubscribe(AddColumnDestroyedMoney);
+    protected override void OnRemoved() => GameAction.MoneyFromColumnObtained.Unsubscribe(AddColumnDestroyedMoney);
 
     /// <summary>True when the balance covers the price. A negative price is never accepted: it would pay the buyer.</summary>
     public bool CanBuy(int price)

@@ -54,7 +54,7 @@ public sealed class UIPanelUpgradesButton : Component
         GameAction.UpgradesButtonShouldRefresh.Raise();
     }
 
-    protected override void OnDestroyed()
+    protected override void OnRemoved()
     {
         GameAction.UpgradesButtonShouldRefresh.Unsubscribe(ManageButtonActive);
         button?.RemoveClickHandler(OnClick);

@@ -37,7 +37,7 @@ public sealed partial class PlayerDrillsContainer : Component
 
     protected override void OnStart() => GameAction.UpgradesLevelUp.Subscribe(OnUpgradeBought);
 
-    protected override void OnDestroyed() => GameAction.UpgradesLevelUp.Unsubscribe(OnUpgradeBought);
+    protected override void OnRemoved() => GameAction.UpgradesLevelUp.Unsubscribe(OnUpgradeBought);
 
     protected override void OnUpdate()
     {

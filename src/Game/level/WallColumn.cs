@@ -56,7 +56,7 @@ public sealed class WallColumn : Component
     }
 
     /// <summary>Whether the column has been destroyed by drilling (the object itself stays).</summary>
-    public new bool IsDestroyed() => isDestroyed;
+    public bool IsDestroyed() => isDestroyed;
 
     public void MakeCollisionExit() => isCollidingWithDrill = false;
 

@@ -6,9 +6,12 @@ using Boreline.Engine.Rendering;
 
 namespace Boreline.Desktop.Tests.Rendering;
 
-public sealed class ParticleEmitterTests
+public sealed class ParticleEmitterTests : IDisposable
 {
     private const float Step = 1f / 60f;
+    private readonly GameRuntime runtime = new();
+
+    public void Dispose() => runtime.Dispose();
 
     [Fact]
     public void A_play_bursts_once_then_the_rate_emits_while_playing_and_particles_die_after_their_lifetime()
@@ -79,6 +82,6 @@ public sealed class ParticleEmitterTests
     }
 
     /// <summary>An effect on an object of a runtime whose frames the test does not run: game time stands still.</summary>
-    private static ParticleEffect Effect(Action<ParticleEffect> configure) =>
-        new GameRuntime().CreateObject("Effect").AddComponent(configure);
+    private ParticleEffect Effect(Action<ParticleEffect> configure) =>
+        runtime.CreateObject("Effect").AddComponent(configure);
 }

@@ -13,7 +13,7 @@ public sealed class ParticleSimulatorTests
     [Fact]
     public void Effects_that_come_and_go_reuse_their_emitters_and_allocate_nothing_once_warm()
     {
-        var runtime = new GameRuntime();
+        using var runtime = new GameRuntime();
         var effects = Enumerable.Range(0, 6).Select(i => runtime.CreateObject($"Effect{i}").AddComponent<ParticleEffect>(e =>
         {
             e.Looping = true;

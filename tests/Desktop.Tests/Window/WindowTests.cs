@@ -74,7 +74,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         var settings = new LaunchSettings(
             Headless: false, Seconds: null, FrameTime: WindowRunOptions.FixedFrameTime, Autoplay: true, ScreenshotPath: null,
             ScreenshotFrame: Frames, BenchmarkFrames: null, DataDir: Path.Combine(folder, "headless-data"));
-        var runtime = GameLaunch.CreateWindowRuntime(settings);
+        using var runtime = GameLaunch.CreateWindowRuntime(settings);
         new HeadlessHost(runtime, WindowRunOptions.FixedFrameTime).Step(Frames);
         var result = new List<(string, Vector2, Vector2, Color, Color)>();
         foreach (var button in runtime.FindObjectsOfType<UIButton>())

@@ -18,7 +18,7 @@ public sealed class ContactTests
     [InlineData(SwitchOff.DestroyObject, false)]
     public void A_pushed_box_stops_at_a_static_box_and_moves_on_when_its_collider_goes(SwitchOff how, bool wallHearsTheEnd)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var pusher = scene.Pusher();
         var wall = scene.Box("wall", new Vector3(3, 0, 0));
 
@@ -53,7 +53,7 @@ public sealed class ContactTests
     [InlineData(false)]
     public void Layers_the_matrix_separates_pass_through_each_other_without_contacts(bool separated)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var pusher = scene.Pusher();
         pusher.Layer = 3;
         var wall = scene.Box("wall", new Vector3(3, 0, 0));
@@ -79,7 +79,7 @@ public sealed class ContactTests
     [InlineData(true)]
     public void A_collider_moved_with_its_parent_blocks_at_its_new_place(bool parentIsKinematicBody)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var pusher = scene.Pusher();
         var holder = scene.Runtime.CreateObject("holder");
         if (parentIsKinematicBody)
@@ -102,7 +102,7 @@ public sealed class ContactTests
     [InlineData(0.1f)]
     public void A_body_free_along_x_only_is_not_flung_by_a_contact_along_its_frozen_axes(float turn)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var drill = scene.Box("drill", Vector3.Zero, new Vector3(1.5f, 0.9f, 0.8f));
         var body = scene.Body(drill, gravity: false);
         body.FreezeRotation = true;
@@ -121,7 +121,7 @@ public sealed class ContactTests
     [Fact]
     public void A_contact_kept_from_the_solver_ends_when_the_boxes_part()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var drill = scene.Pusher();
         var body = drill.GetComponent<RigidBody>()!;
         body.FreezeRotation = true;

@@ -19,7 +19,7 @@ public sealed class PhysicsStepRateTests
 
     private static long StepsInTenRealSeconds(float timeScale, float physicsStep)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Runtime.Time.TimeScale = timeScale;
         scene.Runtime.Time.PhysicsStep = physicsStep;
         scene.Body(scene.Box("falling", new Vector3(0, 100, 0)));

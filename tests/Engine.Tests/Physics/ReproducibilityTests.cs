@@ -18,7 +18,7 @@ public sealed class ReproducibilityTests
     /// <summary>A tumbling pile, a push into a wall and a late fall; returns a hash of every placement and contact.</summary>
     private static ulong Run()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var objects = new List<SceneObject> { scene.Box("ground", Vector3.Zero, new Vector3(20, 1, 20)) };
         for (var i = 0; i < 8; i++)
         {

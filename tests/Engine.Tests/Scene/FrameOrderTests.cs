@@ -11,7 +11,7 @@ public sealed class FrameOrderTests
     [Fact]
     public void AFrameRunsInputPhysicsStartsUpdatesRoutinesTweensDestructionThenTheEndOfFrame()
     {
-        var runtime = new GameRuntime();
+        using var runtime = new GameRuntime();
         runtime.Time.PhysicsStep = 0.02f;
         var host = new HeadlessHost(runtime, 0.02f);
         var journal = new List<string>();

@@ -47,7 +47,7 @@ public class ShippedContentTests
         for (var i = 1; i < drills.Drills.Count; i++)
             Assert.True(drills.Drills[i].TimeToDecreaseDestroyingWalls > drills.Drills[i - 1].TimeToDecreaseDestroyingWalls);
 
-        var runtime = new GameRuntime();
+        using var runtime = new GameRuntime();
         foreach (var drill in drills.Drills)
         {
             var model = runtime.Instantiate(drill.DrillTopModelPrefab!);
@@ -63,7 +63,7 @@ public class ShippedContentTests
     public void The_tracks_turn_about_the_axis_that_points_at_the_camera()
     {
         var drills = DrillCatalogueAsset.Load();
-        var runtime = new GameRuntime();
+        using var runtime = new GameRuntime();
         var model = runtime.Instantiate(drills.Drills[0].DrillTopModelPrefab!);
         var tracks = model.FindChild(DrillManager.TracksName)!;
         var angles = tracks.LocalEulerAngles;
