@@ -9,9 +9,7 @@ namespace Boreline.Game.Economy;
 /// credits column income raised by the income upgrade, takes purchase prices, saves every change
 /// and keeps the money label current. The balance saturates at the 32-bit range instead of wrapping.
 /// </summary>
-// Created after the upgrades and before the upgrade buttons, so the start money is paid before the
-// buttons' first refresh.
-[ExecutionOrder(110)]
+[ExecutionOrder(CreationOrder.MoneyController)]
 public sealed class MoneyController : Component
 {
     public UIMoneyController? uiMoneyController { get; private set; }

@@ -10,8 +10,7 @@ namespace Boreline.Game.Economy;
 /// record, prices, names and multipliers, and the purchase itself. Prices saturate at
 /// <see cref="int.MaxValue"/> instead of wrapping.
 /// </summary>
-// Set up on creation, before the upgrade buttons are created and ask for names and prices.
-[ExecutionOrder(100)]
+[ExecutionOrder(CreationOrder.PanelUpgrades)]
 public sealed class PanelUpgrades : Component
 {
     /// <summary>Authored; the named resource "DataContainer" when left unset.</summary>

@@ -15,7 +15,7 @@ namespace Boreline.Game.Fleet;
 /// base position and moves one step along x per cleared segment. Buying and the merge pair search
 /// live in the other parts of this class.
 /// </summary>
-[ExecutionOrder(-90)]
+[ExecutionOrder(CreationOrder.PlayerDrillsContainer)]
 public sealed partial class PlayerDrillsContainer : Component
 {
     public float XOffsetOnDrillsMove { get; set; } = 2f;
