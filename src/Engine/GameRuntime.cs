@@ -44,7 +44,7 @@ public sealed partial class GameRuntime : IDisposable
         Routines = new RoutineScheduler(this);
         Tweens = new TweenRunner(Time);
         Physics = new PhysicsWorld();
-        UI = new UiSystem(this);
+        UI = new UISystem(this);
         LifeCycle = new ComponentLifeCycle(Routines);
     }
 
@@ -54,7 +54,7 @@ public sealed partial class GameRuntime : IDisposable
     public RoutineScheduler Routines { get; }
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
-    public UiSystem UI { get; }
+    public UISystem UI { get; }
     public Log Log { get; }
     public ResourceStore Resources { get; }
     public KeyValueSettings Settings { get; }

@@ -14,7 +14,7 @@ public sealed class ParticleEmitterTests : IDisposable
     public void Dispose() => runtime.Dispose();
 
     [Fact]
-    public void A_play_bursts_once_then_the_rate_emits_while_playing_and_particles_die_after_their_lifetime()
+    public void APlayBurstsOnceThenTheRateEmitsWhilePlayingAndParticlesDieAfterTheirLifetime()
     {
         var effect = Effect(e =>
         {
@@ -47,7 +47,7 @@ public sealed class ParticleEmitterTests : IDisposable
     }
 
     [Fact]
-    public void Gravity_pulls_and_the_colour_follows_the_gradient_over_the_lifetime()
+    public void GravityPullsAndTheColourFollowsTheGradientOverTheLifetime()
     {
         var fadeOut = new Gradient((0f, Color.White), (1f, new Color(1f, 0f, 0f, 0f)));
         var effect = Effect(e =>

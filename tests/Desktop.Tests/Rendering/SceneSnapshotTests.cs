@@ -10,7 +10,7 @@ namespace Boreline.Desktop.Tests.Rendering;
 public sealed class SceneSnapshotTests
 {
     [Fact]
-    public void Instances_carry_the_engines_world_placement_transposed_with_the_colour_in_the_last_row()
+    public void InstancesCarryTheEnginesWorldPlacementTransposedWithTheColourInTheLastRow()
     {
         using var runtime = new GameRuntime();
         var parent = runtime.CreateObject("Parent");
@@ -43,7 +43,7 @@ public sealed class SceneSnapshotTests
     }
 
     [Fact]
-    public void Hidden_objects_renderers_and_see_through_materials_are_left_out_or_sorted_into_their_pass()
+    public void HiddenObjectsRenderersAndSeeThroughMaterialsAreLeftOutOrSortedIntoTheirPass()
     {
         using var runtime = new GameRuntime();
         var hidden = runtime.CreateObject("Hidden");
@@ -70,7 +70,7 @@ public sealed class SceneSnapshotTests
     }
 
     [Fact]
-    public void UI_elements_are_drawn_by_layer_then_in_tree_order()
+    public void UIElementsAreDrawnByLayerThenInTreeOrder()
     {
         using var runtime = new GameRuntime();
         var canvas = runtime.CreateObject("Canvas");

@@ -22,7 +22,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-window-test-").FullName;
 
     [Fact]
-    public void Screenshot_shows_a_lit_scene_and_the_buttons_in_their_colours()
+    public void ScreenshotShowsALitSceneAndTheButtonsInTheirColours()
     {
         using var screen = VirtualScreen.Open();
         if (screen.Display is null)
@@ -53,7 +53,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void Without_a_display_the_host_says_so_and_exits_with_an_error()
+    public void WithoutADisplayTheHostSaysSoAndExitsWithAnError()
     {
         var (exitCode, _, stderr) = HostProcess.Run(["--frames", "1", "--screenshot", Path.Combine(folder, "none.png")], env => env.Remove("DISPLAY"));
 

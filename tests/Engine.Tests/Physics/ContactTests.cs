@@ -16,7 +16,7 @@ public sealed class ContactTests
     [InlineData(SwitchOff.DisableCollider, true)]
     [InlineData(SwitchOff.DeactivateObject, false)]
     [InlineData(SwitchOff.DestroyObject, false)]
-    public void A_pushed_box_stops_at_a_static_box_and_moves_on_when_its_collider_goes(SwitchOff how, bool wallHearsTheEnd)
+    public void APushedBoxStopsAtAStaticBoxAndMovesOnWhenItsColliderGoes(SwitchOff how, bool wallHearsTheEnd)
     {
         using var scene = new PhysicsScene();
         var pusher = scene.Pusher();
@@ -51,7 +51,7 @@ public sealed class ContactTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Layers_the_matrix_separates_pass_through_each_other_without_contacts(bool separated)
+    public void LayersTheMatrixSeparatesPassThroughEachOtherWithoutContacts(bool separated)
     {
         using var scene = new PhysicsScene();
         var pusher = scene.Pusher();
@@ -77,7 +77,7 @@ public sealed class ContactTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_collider_moved_with_its_parent_blocks_at_its_new_place(bool parentIsKinematicBody)
+    public void AColliderMovedWithItsParentBlocksAtItsNewPlace(bool parentIsKinematicBody)
     {
         using var scene = new PhysicsScene();
         var pusher = scene.Pusher();
@@ -100,7 +100,7 @@ public sealed class ContactTests
     [InlineData(0.0001f)]
     [InlineData(0.01f)]
     [InlineData(0.1f)]
-    public void A_body_free_along_x_only_is_not_flung_by_a_contact_along_its_frozen_axes(float turn)
+    public void ABodyFreeAlongXOnlyIsNotFlungByAContactAlongItsFrozenAxes(float turn)
     {
         using var scene = new PhysicsScene();
         var drill = scene.Box("drill", Vector3.Zero, new Vector3(1.5f, 0.9f, 0.8f));
@@ -119,7 +119,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void A_contact_kept_from_the_solver_ends_when_the_boxes_part()
+    public void AContactKeptFromTheSolverEndsWhenTheBoxesPart()
     {
         using var scene = new PhysicsScene();
         var drill = scene.Pusher();

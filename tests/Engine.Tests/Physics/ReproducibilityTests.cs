@@ -7,7 +7,7 @@ namespace Boreline.Engine.Tests.Physics;
 public sealed class ReproducibilityTests
 {
     [Fact]
-    public void The_same_scene_stepped_in_two_runtimes_ends_in_the_same_state()
+    public void TheSameSceneSteppedInTwoRuntimesEndsInTheSameState()
     {
         var first = Run();
         var second = Run();

@@ -11,7 +11,7 @@ public sealed class AutoplayTests : IDisposable
     public void Dispose() => Directory.Delete(dataFolder, recursive: true);
 
     [Fact]
-    public void A_new_player_buys_a_second_drill_within_thirty_seconds_and_merges_within_two_minutes()
+    public void ANewPlayerBuysASecondDrillWithinThirtySecondsAndMergesWithinTwoMinutes()
     {
         using var run = new GameRun(dataFolder, autoplay: true);
         var player = run.Application.Runtime.FindObjectOfType<AutoplayPlayer>()!;
@@ -22,7 +22,7 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
-    public void A_restart_goes_on_with_the_same_money_upgrades_and_drills()
+    public void ARestartGoesOnWithTheSameMoneyUpgradesAndDrills()
     {
         using var first = new GameRun(dataFolder, autoplay: true);
         first.Host.RunFor(200f);

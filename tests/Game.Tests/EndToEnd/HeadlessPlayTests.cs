@@ -10,7 +10,7 @@ public sealed class HeadlessPlayTests : IDisposable
     public void Dispose() => Directory.Delete(dataFolder, recursive: true);
 
     [Fact]
-    public void The_starting_drill_clears_segments_and_a_second_run_resumes_where_the_first_stopped()
+    public void TheStartingDrillClearsSegmentsAndASecondRunResumesWhereTheFirstStopped()
     {
         using var first = new GameRun(dataFolder);
         Assert.Equal(new[] { 1 }, first.Row.GetAllDrills().Select(d => d.DrillLevel));
@@ -33,7 +33,7 @@ public sealed class HeadlessPlayTests : IDisposable
     }
 
     [Fact]
-    public void A_long_session_does_not_grow()
+    public void ALongSessionDoesNotGrow()
     {
         using var run = new GameRun(dataFolder);
         var counts = new List<int>();
