@@ -23,7 +23,7 @@ public static class GameContent
         resources.Register(WallsResource, WallCatalogueAsset.Load);
         resources.Register(LayoutResource, () => LayoutAsset.Load(resources.Load<Level.WallContainer>(WallsResource)!));
         resources.Register(DrillContainer.ResourceName, DrillCatalogueAsset.Load);
-        resources.Register(Economy.DataContainer.ResourceName, Economy.DataContainerAsset.Load);
+        resources.Register(Economy.DataContainer.ResourceName, DataContainerAsset.Load);
     }
 
     internal static T LoadJson<T>(string path)

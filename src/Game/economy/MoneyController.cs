@@ -96,7 +96,6 @@ public sealed class MoneyController : Component
 
     private static void RaiseRefresh()
     {
-        if (GameAction.UpgradesButtonShouldRefresh.HasSubscribers)
-            GameAction.UpgradesButtonShouldRefresh.Raise();
+        GameAction.UpgradesButtonShouldRefresh.Raise();
     }
 }

@@ -82,8 +82,7 @@ public sealed class UIPanelUpgradesButton : Component
                 .SetLoops(2, LoopType.Yoyo)
                 .OnComplete(() => IsAnimating = false);
         }
-        if (GameAction.UpgradesButtonShouldRefresh.HasSubscribers)
-            GameAction.UpgradesButtonShouldRefresh.Raise();
+        GameAction.UpgradesButtonShouldRefresh.Raise();
     }
 
     private void ShowPrice()

@@ -107,8 +107,7 @@ public sealed partial class PlayerDrillsContainer : Component
             yield return null;
         }
         PlaceRow(target);
-        if (GameAction.DrillsEndMovingNextBasePosition.HasSubscribers)
-            GameAction.DrillsEndMovingNextBasePosition.Raise();
+        GameAction.DrillsEndMovingNextBasePosition.Raise();
         SetCameraFollow(Object);
     }
 

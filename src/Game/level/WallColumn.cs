@@ -113,8 +113,7 @@ public sealed class WallColumn : Component
             collider.Enabled = false;
         foreach (var part in wallParts)
             part.OnDestroyed();
-        if (GameAction.MoneyFromColumnObtained.HasSubscribers)
-            GameAction.MoneyFromColumnObtained.Raise(MoneyForDestroy);
+        GameAction.MoneyFromColumnObtained.Raise(MoneyForDestroy);
         isDestroyed = true;
         wallManager?.OnPartDestroyed();
         particleSystemOnDrilling?.Stop();
