@@ -43,6 +43,7 @@ internal static class GameLaunch
         var application = GameApplication.Create(new GameOptions(DataFolder.Resolve(settings.DataDir), Log.ToConsole(includeInformation: interactive))
         {
             Autoplay = settings.Autoplay,
+            SaveKeyOverride = SaveKeyOverride.FromEnvironment(),
         });
         application.Start();
         return application.Runtime;

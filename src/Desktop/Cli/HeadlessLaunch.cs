@@ -30,7 +30,7 @@ internal static class HeadlessLaunch
         GameApplication application;
         try
         {
-            application = GameApplication.Create(new GameOptions(DataFolder.Resolve(settings.DataDir), log) { Autoplay = settings.Autoplay });
+            application = GameApplication.Create(new GameOptions(DataFolder.Resolve(settings.DataDir), log) { Autoplay = settings.Autoplay, SaveKeyOverride = SaveKeyOverride.FromEnvironment() });
         }
         catch (ContentException e)
         {
