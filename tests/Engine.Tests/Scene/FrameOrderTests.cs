@@ -34,6 +34,20 @@ public sealed class FrameOrderTests
             journal);
     }
 
+    [Fact]
+    public void ADisposedRuntimeRefusesFurtherFrames()
+    {
+        var runtime = new GameRuntime();
+        var host = new HeadlessHost(runtime);
+        runtime.CreateObject("box").AddComponent<Engine.Physics.BoxCollider>();
+        host.Step();
+
+        runtime.Dispose();
+        runtime.Dispose();
+
+        Assert.Throws<ObjectDisposedException>(host.Step);
+    }
+
     private sealed class FrameProbe : Component
     {
         public List<string> Journal { get; set; } = [];
