@@ -79,6 +79,9 @@ public class FrameBenchmark
     [Benchmark]
     public void WallFieldStep() => host.Step();
 
+    [GlobalCleanup]
+    public void CleanUp() => host.Runtime.Dispose();
+
     private sealed class Ticker : Component
     {
         private float elapsed;

@@ -12,6 +12,9 @@ public sealed record GameOptions(string DataFolder, Log Log)
 {
     /// <summary>Adds the player stand-in that presses the upgrade buttons.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>A save key in place of the settings' one; the host reads it from the environment (see <see cref="Save.SaveKey"/>).</summary>
+    public string? SaveKeyOverride { get; init; }
 }
 
 /// <summary>
@@ -38,7 +41,7 @@ public sealed class GameApplication
     {
         Directory.CreateDirectory(options.DataFolder);
         var resources = new ResourceStore();
-        GameContent.Register(resources);
+        GameContent.Register(resources, options.SaveKeyOverride);
         resources.LoadAll();
 
         var runtime = new GameRuntime(new RuntimeServices

@@ -28,7 +28,8 @@ internal static class GameLaunch
             return Fail($"cannot start: {e.Message}", 1);
         }
         var options = new WindowRunOptions(settings.ScreenshotPath, settings.ScreenshotFrame, settings.BenchmarkFrames);
-        return new WindowHost(runtime, options).Run();
+        using (runtime)
+            return new WindowHost(runtime, options).Run();
     }
 
     /// <summary>
@@ -42,6 +43,7 @@ internal static class GameLaunch
         var application = GameApplication.Create(new GameOptions(DataFolder.Resolve(settings.DataDir), Log.ToConsole(includeInformation: interactive))
         {
             Autoplay = settings.Autoplay,
+            SaveKeyOverride = SaveKeyOverride.FromEnvironment(),
         });
         application.Start();
         return application.Runtime;

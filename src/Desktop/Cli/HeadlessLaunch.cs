@@ -30,7 +30,7 @@ internal static class HeadlessLaunch
         GameApplication application;
         try
         {
-            application = GameApplication.Create(new GameOptions(DataFolder.Resolve(settings.DataDir), log) { Autoplay = settings.Autoplay });
+            application = GameApplication.Create(new GameOptions(DataFolder.Resolve(settings.DataDir), log) { Autoplay = settings.Autoplay, SaveKeyOverride = SaveKeyOverride.FromEnvironment() });
         }
         catch (ContentException e)
         {
@@ -55,6 +55,7 @@ internal static class HeadlessLaunch
         var report = statistics.Report(application.Runtime, clock.Elapsed.TotalSeconds);
         foreach (var (name, value) in report)
             Console.Out.WriteLine($"{name}: {value}");
+        application.Runtime.Dispose();
         return 0;
     }
 

@@ -46,7 +46,7 @@ internal static class SaveCommands
     {
         try
         {
-            return new SaveFile(DataFolder.Resolve(dataDir), SaveKey.Read(null), Log.ToConsole(includeInformation: false)) { FlushToDisk = flushToDisk };
+            return new SaveFile(DataFolder.Resolve(dataDir), SaveKey.Read(null, SaveKeyOverride.FromEnvironment()), Log.ToConsole(includeInformation: false)) { FlushToDisk = flushToDisk };
         }
         catch (ContentException e)
         {

@@ -87,7 +87,7 @@ internal sealed class SceneSnapshot
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (!component.Enabled || component.IsDestroyed)
+            if (!component.Enabled || component.IsRemoved)
                 continue;
             switch (component)
             {

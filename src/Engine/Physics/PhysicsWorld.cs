@@ -33,8 +33,16 @@ public sealed partial class PhysicsWorld
     {
     }
 
-    // The simulation keeps its data in native memory; a runtime that is dropped must give it back.
+    // The simulation keeps its data in native memory; a runtime dropped without disposing must still give it back.
     ~PhysicsWorld() => world?.Dispose();
+
+    /// <summary>Disposes the simulation now; the runtime's <see cref="GameRuntime.Dispose"/> calls it.</summary>
+    internal void ReleaseSimulation()
+    {
+        world?.Dispose();
+        world = null;
+        GC.SuppressFinalize(this);
+    }
 
     public LayerCollisionMatrix Layers { get; } = new();
 

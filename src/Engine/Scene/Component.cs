@@ -13,15 +13,17 @@ namespace Boreline.Engine.Scene;
 /// <item><see cref="OnStart"/>: once, on the first frame after creation, before the first per-frame call.</item>
 /// <item><see cref="OnPhysicsStep"/> per physics step and <see cref="OnUpdate"/> per frame, while enabled and active;
 /// <see cref="OnContactBegin"/> and <see cref="OnContactEnd"/> after the physics step that produced them.</item>
-/// <item><see cref="OnDisable"/> when disabled, deactivated or destroyed; <see cref="OnDestroyed"/> once, at removal.</item>
+/// <item><see cref="OnDisable"/> when disabled, deactivated or removed; <see cref="OnRemoved"/> once, when its object is destroyed.</item>
 /// </list>
-/// Timed routines started by a component end when it is disabled or destroyed.
+/// Timed routines started by a component end when it is disabled or removed. The runtime's
+/// <see cref="ComponentLifeCycle"/> makes these calls and alone moves the component's state on.
 /// </summary>
 public abstract class Component
 {
     private SceneObject? owner;
     private bool enabled = true;
 
+    // Written by ComponentLifeCycle only.
     internal ComponentLifeState LifeState { get; set; }
     internal bool EnableCallbackSent { get; set; }
     internal bool QueuedForStart { get; set; }
@@ -29,11 +31,11 @@ public abstract class Component
     public SceneObject Object => owner ?? throw new InvalidOperationException("the component is not attached");
     public GameRuntime Runtime => Object.Runtime;
     public Time.GameTime Time => Object.Runtime.Time;
-    public bool IsDestroyed => LifeState == ComponentLifeState.Destroyed;
+    public bool IsRemoved => LifeState == ComponentLifeState.Removed;
     public bool HasStarted => LifeState is ComponentLifeState.Started;
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => enabled && owner is not null && owner.ActiveInHierarchy && !IsDestroyed;
+    public bool IsActiveAndEnabled => enabled && owner is not null && owner.ActiveInHierarchy && !IsRemoved;
 
     public bool Enabled
     {
@@ -43,7 +45,7 @@ public abstract class Component
             if (enabled == value)
                 return;
             enabled = value;
-            Runtime.OnComponentEnabledChanged(this);
+            Runtime.LifeCycle.EnabledChanged(this);
         }
     }
 
@@ -102,17 +104,9 @@ public abstract class Component
     {
     }
 
-    internal void CallDestroyed() => OnDestroyed();
+    internal void CallRemoved() => OnRemoved();
 
-    protected virtual void OnDestroyed()
+    protected virtual void OnRemoved()
     {
     }
-}
-
-internal enum ComponentLifeState
-{
-    Constructed,
-    Created,
-    Started,
-    Destroyed,
 }

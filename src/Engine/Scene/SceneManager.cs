@@ -93,7 +93,7 @@ public sealed class SceneManager
             runtime.DestroyImmediate(root);
 
         ActiveScene = new Scene(path, index);
-        runtime.BuildBatch(() => registry[index].Build(new SceneBuildContext(runtime, ActiveScene)));
+        runtime.LifeCycle.BuildBatch(() => registry[index].Build(new SceneBuildContext(runtime, ActiveScene)));
     }
 }
 

@@ -37,7 +37,7 @@ public sealed class SceneObject
         {
             if (tag == value)
                 return;
-            Runtime.OnTagChanged(this, tag, value);
+            Runtime.Tags.Retag(this, tag, value);
             tag = value;
         }
     }
@@ -75,7 +75,7 @@ public sealed class SceneObject
         RefreshActiveInHierarchy();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
-            Runtime.OnActivationChanged(this, isActive);
+            Runtime.LifeCycle.ActivationChanged(this, isActive);
     }
 
     private void RefreshActiveInHierarchy()
@@ -195,7 +195,7 @@ public sealed class SceneObject
 
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
-            Runtime.OnActivationChanged(this, isActive);
+            Runtime.LifeCycle.ActivationChanged(this, isActive);
     }
 
     internal void SetSceneRecursive(Scene? scene)
@@ -203,6 +203,21 @@ public sealed class SceneObject
         Scene = scene;
         foreach (var child in children)
             child.SetSceneRecursive(scene);
+    }
+
+    /// <summary>This object and its descendants, depth first in tree order.</summary>
+    internal List<SceneObject> CollectSubtree()
+    {
+        var subtree = new List<SceneObject>();
+        CollectSubtree(subtree);
+        return subtree;
+    }
+
+    private void CollectSubtree(List<SceneObject> into)
+    {
+        into.Add(this);
+        foreach (var child in children)
+            child.CollectSubtree(into);
     }
 
     internal void DetachForDestruction()
@@ -233,17 +248,15 @@ public sealed class SceneObject
         component.Attach(this);
         components.Add(component);
         configure?.Invoke(component);
-        Runtime.OnComponentAdded(component);
+        Runtime.LifeCycle.Added(component);
         return component;
     }
-
-    internal void RemoveComponentRecord(Component component) => components.Remove(component);
 
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
         {
-            if (c is T match && !c.IsDestroyed)
+            if (c is T match && !c.IsRemoved)
                 return match;
         }
         return null;
@@ -287,7 +300,7 @@ public sealed class SceneObject
             return;
         foreach (var c in components)
         {
-            if (c is T match && !c.IsDestroyed)
+            if (c is T match && !c.IsRemoved)
                 result.Add(match);
         }
         foreach (var child in children)

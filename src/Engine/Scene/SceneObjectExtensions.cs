@@ -9,5 +9,5 @@ public static class SceneObjectExtensions
 
     /// <summary>True for a component that exists and whose object has not been removed.</summary>
     public static bool IsAlive([NotNullWhen(true)] this Component? component) =>
-        component is not null && !component.IsDestroyed && !component.Object.IsDestroyed;
+        component is not null && !component.IsRemoved && !component.Object.IsDestroyed;
 }

@@ -2,7 +2,7 @@ using Boreline.Engine.Scene;
 
 namespace Boreline.Engine.UI;
 
-/// <summary>A clickable control. Clicks arrive through <see cref="UiSystem"/>, only while <see cref="Interactable"/>.</summary>
+/// <summary>A clickable control. Clicks arrive through <see cref="UISystem"/>, only while <see cref="Interactable"/>.</summary>
 public sealed class UIButton : Component
 {
     private readonly List<Action> clickHandlers = [];

@@ -15,15 +15,16 @@ public static class GameContent
 
     /// <summary>
     /// Registers every asset. Loading happens on first use; call <see cref="ResourceStore.LoadAll"/>
-    /// at start-up so that a broken asset stops the game before anything runs.
+    /// at start-up so that a broken asset stops the game before anything runs. A save key the host
+    /// hands over takes the place of the settings' own.
     /// </summary>
-    public static void Register(ResourceStore resources)
+    public static void Register(ResourceStore resources, string? saveKeyOverride = null)
     {
-        resources.Register(GameSettings.SettingsAssetName, () => SaveKey.Check(LoadJson<SettingsCreator>(SaveKey.SettingsFile)));
+        resources.Register(GameSettings.SettingsAssetName, () => SaveKey.Check(LoadJson<SettingsCreator>(SaveKey.SettingsFile), saveKeyOverride));
         resources.Register(WallsResource, WallCatalogueAsset.Load);
         resources.Register(LayoutResource, () => LayoutAsset.Load(resources.Load<Level.WallContainer>(WallsResource)!));
         resources.Register(DrillContainer.ResourceName, DrillCatalogueAsset.Load);
-        resources.Register(Economy.DataContainer.ResourceName, Economy.DataContainerAsset.Load);
+        resources.Register(Economy.DataContainer.ResourceName, DataContainerAsset.Load);
     }
 
     internal static T LoadJson<T>(string path)

@@ -12,7 +12,7 @@ namespace Boreline.Game.Core;
 /// first, notices a cleared segment, moves on to the next one and saves the progress. Created before
 /// the segment pool, whose creation step hands the segments over.
 /// </summary>
-[ExecutionOrder(-100)]
+[ExecutionOrder(CreationOrder.GamePlayController)]
 public sealed class GamePlayController : Component
 {
     public enum GamePlayState
@@ -51,7 +51,7 @@ public sealed class GamePlayController : Component
         GameAction.DrillsEndMovingNextBasePosition.Subscribe(OnDrillsEndMovingNextPosition);
     }
 
-    protected override void OnDestroyed()
+    protected override void OnRemoved()
     {
         GameAction.StartButtonClicked.Unsubscribe(StartGame);
         GameAction.DrillCompletedDestroyingWall.Unsubscribe(OnDrillCompletedDestroyingWall);

@@ -34,7 +34,7 @@ public sealed class LevelManager : Component
         LoadLevel(IndexLevelToChoosen);
     }
 
-    protected override void OnDestroyed()
+    protected override void OnRemoved()
     {
         GameAction.LevelFailed.Unsubscribe(ShowLosePanel);
         GameAction.LevelWon.Unsubscribe(ShowWinPanel);

@@ -88,5 +88,5 @@ public abstract class Singleton<T> : Component where T : Component, new()
         }
     }
 
-    protected sealed override void OnDestroyed() => applicationIsQuitting = true;
+    protected sealed override void OnRemoved() => applicationIsQuitting = true;
 }

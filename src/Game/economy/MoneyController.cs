@@ -9,9 +9,7 @@ namespace Boreline.Game.Economy;
 /// credits column income raised by the income upgrade, takes purchase prices, saves every change
 /// and keeps the money label current. The balance saturates at the 32-bit range instead of wrapping.
 /// </summary>
-// Created after the upgrades and before the upgrade buttons, so the start money is paid before the
-// buttons' first refresh.
-[ExecutionOrder(110)]
+[ExecutionOrder(CreationOrder.MoneyController)]
 public sealed class MoneyController : Component
 {
     public UIMoneyController? uiMoneyController { get; private set; }
@@ -29,7 +27,7 @@ public sealed class MoneyController : Component
         GameAction.MoneyFromColumnObtained.Subscribe(AddColumnDestroyedMoney);
     }
 
-    protected override void OnDestroyed() => GameAction.MoneyFromColumnObtained.Unsubscribe(AddColumnDestroyedMoney);
+    protected override void OnRemoved() => GameAction.MoneyFromColumnObtained.Unsubscribe(AddColumnDestroyedMoney);
 
     /// <summary>True when the balance covers the price. A negative price is never accepted: it would pay the buyer.</summary>
     public bool CanBuy(int price)
@@ -98,7 +96,6 @@ public sealed class MoneyController : Component
 
     private static void RaiseRefresh()
     {
-        if (GameAction.UpgradesButtonShouldRefresh.HasSubscribers)
-            GameAction.UpgradesButtonShouldRefresh.Raise();
+        GameAction.UpgradesButtonShouldRefresh.Raise();
     }
 }

@@ -10,8 +10,7 @@ namespace Boreline.Game.Economy;
 /// record, prices, names and multipliers, and the purchase itself. Prices saturate at
 /// <see cref="int.MaxValue"/> instead of wrapping.
 /// </summary>
-// Set up on creation, before the upgrade buttons are created and ask for names and prices.
-[ExecutionOrder(100)]
+[ExecutionOrder(CreationOrder.PanelUpgrades)]
 public sealed class PanelUpgrades : Component
 {
     /// <summary>Authored; the named resource "DataContainer" when left unset.</summary>
@@ -30,8 +29,7 @@ public sealed class PanelUpgrades : Component
     {
         dataContainer ??= Runtime.Resources.Load<DataContainer>(DataContainer.ResourceName);
         InitUpgrades();
-        if (GameAction.UpgradesButtonShouldRefresh.HasSubscribers)
-            GameAction.UpgradesButtonShouldRefresh.Raise();
+        GameAction.UpgradesButtonShouldRefresh.Raise();
     }
 
     public int GetUpgradeLevel(Upgrade.UpgradeType type) => FindProgress(type)?.currentLevel ?? 0;
@@ -103,15 +101,13 @@ public sealed class PanelUpgrades : Component
             case Upgrade.UpgradeType.DRILL_BUY:
                 if (!IsAnySlotEmpty())
                     return false;
-                if (GameAction.DrillBuyed.HasSubscribers)
-                    GameAction.DrillBuyed.Raise();
+                GameAction.DrillBuyed.Raise();
                 break;
             case Upgrade.UpgradeType.MERGE:
                 if (!IsMergePossible())
                     return false;
                 mergeController!.Merge();
-                if (GameAction.DrillMerged.HasSubscribers)
-                    GameAction.DrillMerged.Raise();
+                GameAction.DrillMerged.Raise();
                 break;
             case Upgrade.UpgradeType.MONEY_INCOME:
                 break;
@@ -121,8 +117,7 @@ public sealed class PanelUpgrades : Component
         progress.currentLevel = SaturatingMath.Add(progress.currentLevel, 1);
         UserPreferences.instance?.Save();
         moneyController.Buy(price);
-        if (GameAction.UpgradesLevelUp.HasSubscribers)
-            GameAction.UpgradesLevelUp.Raise(type);
+        GameAction.UpgradesLevelUp.Raise(type);
         return true;
     }
 

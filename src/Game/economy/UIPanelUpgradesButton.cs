@@ -11,9 +11,7 @@ namespace Boreline.Game.Economy;
 /// The button of one upgrade: shows its name and price, is active and takes clicks only while the
 /// upgrade can be bought, buys it on click and answers a purchase with one bounce of its scale.
 /// </summary>
-// Created after the upgrades (whose names and prices it reads on creation) and after the money
-// controller (whose start money its first refresh must see).
-[ExecutionOrder(120)]
+[ExecutionOrder(CreationOrder.UIPanelUpgradesButton)]
 public sealed class UIPanelUpgradesButton : Component
 {
     public Upgrade.UpgradeType upgradeType { get; set; }
@@ -54,7 +52,7 @@ public sealed class UIPanelUpgradesButton : Component
         GameAction.UpgradesButtonShouldRefresh.Raise();
     }
 
-    protected override void OnDestroyed()
+    protected override void OnRemoved()
     {
         GameAction.UpgradesButtonShouldRefresh.Unsubscribe(ManageButtonActive);
         button?.RemoveClickHandler(OnClick);
@@ -84,8 +82,7 @@ public sealed class UIPanelUpgradesButton : Component
                 .SetLoops(2, LoopType.Yoyo)
                 .OnComplete(() => IsAnimating = false);
         }
-        if (GameAction.UpgradesButtonShouldRefresh.HasSubscribers)
-            GameAction.UpgradesButtonShouldRefresh.Raise();
+        GameAction.UpgradesButtonShouldRefresh.Raise();
     }
 
     private void ShowPrice()

@@ -135,7 +135,7 @@ public sealed class MergeController : Component
         if (wall.IsAlive())
             wall.AttachDrill(drill);
         // A drill whose wall went during the merge is still to drive back; it announces itself when it arrives.
-        else if (drill.drillState != DrillManager.DrillState.BACK_TO_INITIAL && GameAction.DrillCompletedDestroyingWall.HasSubscribers)
+        else if (drill.drillState != DrillManager.DrillState.BACK_TO_INITIAL)
             GameAction.DrillCompletedDestroyingWall.Raise(drill);
     }
 

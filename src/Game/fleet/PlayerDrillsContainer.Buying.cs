@@ -53,7 +53,6 @@ public sealed partial class PlayerDrillsContainer
 
     private static void AnnounceNewDrill(DrillManager drill)
     {
-        if (GameAction.NewDrillAppeared.HasSubscribers)
-            GameAction.NewDrillAppeared.Raise(drill);
+        GameAction.NewDrillAppeared.Raise(drill);
     }
 }

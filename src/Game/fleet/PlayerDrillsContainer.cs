@@ -15,7 +15,7 @@ namespace Boreline.Game.Fleet;
 /// base position and moves one step along x per cleared segment. Buying and the merge pair search
 /// live in the other parts of this class.
 /// </summary>
-[ExecutionOrder(-90)]
+[ExecutionOrder(CreationOrder.PlayerDrillsContainer)]
 public sealed partial class PlayerDrillsContainer : Component
 {
     public float XOffsetOnDrillsMove { get; set; } = 2f;
@@ -37,7 +37,7 @@ public sealed partial class PlayerDrillsContainer : Component
 
     protected override void OnStart() => GameAction.UpgradesLevelUp.Subscribe(OnUpgradeBought);
 
-    protected override void OnDestroyed() => GameAction.UpgradesLevelUp.Unsubscribe(OnUpgradeBought);
+    protected override void OnRemoved() => GameAction.UpgradesLevelUp.Unsubscribe(OnUpgradeBought);
 
     protected override void OnUpdate()
     {
@@ -107,8 +107,7 @@ public sealed partial class PlayerDrillsContainer : Component
             yield return null;
         }
         PlaceRow(target);
-        if (GameAction.DrillsEndMovingNextBasePosition.HasSubscribers)
-            GameAction.DrillsEndMovingNextBasePosition.Raise();
+        GameAction.DrillsEndMovingNextBasePosition.Raise();
         SetCameraFollow(Object);
     }
 

@@ -13,7 +13,7 @@ namespace Boreline.Game.Level;
 /// Its creation step does the whole set-up of the game scene, after the gameplay controller and the
 /// row have been created.
 /// </summary>
-[ExecutionOrder(100)]
+[ExecutionOrder(CreationOrder.LevelPooler)]
 public sealed class LevelPooler : Component
 {
     public bool setupOnStart { get; set; } = true;

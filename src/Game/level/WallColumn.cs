@@ -56,7 +56,7 @@ public sealed class WallColumn : Component
     }
 
     /// <summary>Whether the column has been destroyed by drilling (the object itself stays).</summary>
-    public new bool IsDestroyed() => isDestroyed;
+    public bool IsDestroyed() => isDestroyed;
 
     public void MakeCollisionExit() => isCollidingWithDrill = false;
 
@@ -113,8 +113,7 @@ public sealed class WallColumn : Component
             collider.Enabled = false;
         foreach (var part in wallParts)
             part.OnDestroyed();
-        if (GameAction.MoneyFromColumnObtained.HasSubscribers)
-            GameAction.MoneyFromColumnObtained.Raise(MoneyForDestroy);
+        GameAction.MoneyFromColumnObtained.Raise(MoneyForDestroy);
         isDestroyed = true;
         wallManager?.OnPartDestroyed();
         particleSystemOnDrilling?.Stop();

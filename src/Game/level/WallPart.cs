@@ -47,7 +47,7 @@ public sealed class WallPart : Component
     /// Releases the part to physics with one push, moves it under the trash holder and shrinks it away.
     /// The game's own fall, not the engine's removal callback, which it hides.
     /// </summary>
-    public new void OnDestroyed()
+    public void OnDestroyed()
     {
         if (isDestroyed)
             return;
@@ -66,5 +66,5 @@ public sealed class WallPart : Component
     }
 
     /// <summary>Whether the part has fallen (the object is removed later).</summary>
-    public new bool IsDestroyed() => isDestroyed;
+    public bool IsDestroyed() => isDestroyed;
 }

@@ -5,9 +5,10 @@ using Boreline.Game.Core;
 namespace Boreline.Game.Save;
 
 /// <summary>
-/// The save cipher key <c>DESKey</c>: the environment variable BORELINE_SAVE_KEY when it is set,
-/// else the key of the settings asset, else the key of the shipped "GlobalSettings" asset (a runtime
-/// whose settings carry no key, such as a tool or a test, uses the shipped one).
+/// The save cipher key <c>DESKey</c>: an override when the host hands one (it reads the environment
+/// variable BORELINE_SAVE_KEY), else the key of the settings asset, else the key of the shipped
+/// "GlobalSettings" asset (a runtime whose settings carry no key, such as a tool or a test, uses the
+/// shipped one). The loaded settings asset already holds the override, so the game reads it from there.
 /// </summary>
 public static class SaveKey
 {
@@ -16,9 +17,8 @@ public static class SaveKey
     public const int Length = 8;
 
     /// <summary>The key in force; a bad key throws a <see cref="ContentException"/> naming where it came from, never the key itself.</summary>
-    public static string Read(SettingsCreator? settings)
+    public static string Read(SettingsCreator? settings, string? overrideKey = null)
     {
-        var overrideKey = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrEmpty(overrideKey))
             return Valid(overrideKey, "environment variable " + EnvironmentVariable);
         if (settings?.DESKey is { } configured)
@@ -27,12 +27,12 @@ public static class SaveKey
     }
 
     /// <summary>
-    /// Checks the key in force for <paramref name="settings"/> as the asset is loaded, so that a bad key
-    /// stops start-up with one line instead of failing in a save; returns the settings.
+    /// Puts the key in force into <paramref name="settings"/> as the asset is loaded, checked, so that a
+    /// bad key stops start-up with one line instead of failing in a save; returns the settings.
     /// </summary>
-    public static SettingsCreator Check(SettingsCreator settings)
+    public static SettingsCreator Check(SettingsCreator settings, string? overrideKey)
     {
-        Read(settings);
+        settings.DESKey = Read(settings, overrideKey);
         return settings;
     }
 

@@ -6,12 +6,15 @@ using Boreline.Engine.Rendering;
 
 namespace Boreline.Desktop.Tests.Rendering;
 
-public sealed class ParticleEmitterTests
+public sealed class ParticleEmitterTests : IDisposable
 {
     private const float Step = 1f / 60f;
+    private readonly GameRuntime runtime = new();
+
+    public void Dispose() => runtime.Dispose();
 
     [Fact]
-    public void A_play_bursts_once_then_the_rate_emits_while_playing_and_particles_die_after_their_lifetime()
+    public void APlayBurstsOnceThenTheRateEmitsWhilePlayingAndParticlesDieAfterTheirLifetime()
     {
         var effect = Effect(e =>
         {
@@ -44,7 +47,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void Gravity_pulls_and_the_colour_follows_the_gradient_over_the_lifetime()
+    public void GravityPullsAndTheColourFollowsTheGradientOverTheLifetime()
     {
         var fadeOut = new Gradient((0f, Color.White), (1f, new Color(1f, 0f, 0f, 0f)));
         var effect = Effect(e =>
@@ -79,6 +82,6 @@ public sealed class ParticleEmitterTests
     }
 
     /// <summary>An effect on an object of a runtime whose frames the test does not run: game time stands still.</summary>
-    private static ParticleEffect Effect(Action<ParticleEffect> configure) =>
-        new GameRuntime().CreateObject("Effect").AddComponent(configure);
+    private ParticleEffect Effect(Action<ParticleEffect> configure) =>
+        runtime.CreateObject("Effect").AddComponent(configure);
 }

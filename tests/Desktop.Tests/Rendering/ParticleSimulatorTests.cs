@@ -11,9 +11,9 @@ public sealed class ParticleSimulatorTests
     private const float Step = 1f / 60f;
 
     [Fact]
-    public void Effects_that_come_and_go_reuse_their_emitters_and_allocate_nothing_once_warm()
+    public void EffectsThatComeAndGoReuseTheirEmittersAndAllocateNothingOnceWarm()
     {
-        var runtime = new GameRuntime();
+        using var runtime = new GameRuntime();
         var effects = Enumerable.Range(0, 6).Select(i => runtime.CreateObject($"Effect{i}").AddComponent<ParticleEffect>(e =>
         {
             e.Looping = true;

@@ -9,7 +9,7 @@ public sealed class PrimitiveGeometryTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Round_primitives_fill_the_unit_box_and_every_triangle_faces_outwards(string shape)
+    public void RoundPrimitivesFillTheUnitBoxAndEveryTriangleFacesOutwards(string shape)
     {
         var geometry = shape switch
         {

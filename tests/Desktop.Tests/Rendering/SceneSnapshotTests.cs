@@ -10,9 +10,9 @@ namespace Boreline.Desktop.Tests.Rendering;
 public sealed class SceneSnapshotTests
 {
     [Fact]
-    public void Instances_carry_the_engines_world_placement_transposed_with_the_colour_in_the_last_row()
+    public void InstancesCarryTheEnginesWorldPlacementTransposedWithTheColourInTheLastRow()
     {
-        var runtime = new GameRuntime();
+        using var runtime = new GameRuntime();
         var parent = runtime.CreateObject("Parent");
         parent.LocalPosition = new Vector3(2f, -1f, 3f);
         parent.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.4f, -0.3f, 0.9f);
@@ -43,9 +43,9 @@ public sealed class SceneSnapshotTests
     }
 
     [Fact]
-    public void Hidden_objects_renderers_and_see_through_materials_are_left_out_or_sorted_into_their_pass()
+    public void HiddenObjectsRenderersAndSeeThroughMaterialsAreLeftOutOrSortedIntoTheirPass()
     {
-        var runtime = new GameRuntime();
+        using var runtime = new GameRuntime();
         var hidden = runtime.CreateObject("Hidden");
         runtime.CreateObject("Under Hidden", hidden).AddComponent<MeshRenderer>();
         hidden.SetActive(false);
@@ -70,9 +70,9 @@ public sealed class SceneSnapshotTests
     }
 
     [Fact]
-    public void UI_elements_are_drawn_by_layer_then_in_tree_order()
+    public void UIElementsAreDrawnByLayerThenInTreeOrder()
     {
-        var runtime = new GameRuntime();
+        using var runtime = new GameRuntime();
         var canvas = runtime.CreateObject("Canvas");
         var overlay = runtime.CreateObject("Overlay", canvas);
         overlay.AddComponent<UIRect>(r => r.Layer = 5);

@@ -27,7 +27,7 @@ public sealed class ViewFrustumTests
     private static readonly float HalfWidth = 10f * MathF.Tan(25f * MathF.PI / 180f) * Aspect;
 
     [Fact]
-    public void Instances_in_view_or_reaching_into_it_are_kept()
+    public void InstancesInViewOrReachingIntoItAreKept()
     {
         Assert.True(View.Touches(Instance(Vector3.Zero, Vector3.One)));
         Assert.True(View.Touches(Instance(new Vector3(HalfWidth - 0.05f, 0f, 0f), new Vector3(0.01f))));
@@ -36,7 +36,7 @@ public sealed class ViewFrustumTests
     }
 
     [Fact]
-    public void Instances_wholly_beside_behind_or_beyond_the_view_are_left_out()
+    public void InstancesWhollyBesideBehindOrBeyondTheViewAreLeftOut()
     {
         Assert.False(View.Touches(Instance(new Vector3(HalfWidth + 0.05f, 0f, 0f), new Vector3(0.01f))));
         Assert.False(View.Touches(Instance(new Vector3(-HalfWidth - 2f, 0f, 0f), Vector3.One)));
@@ -45,7 +45,7 @@ public sealed class ViewFrustumTests
     }
 
     [Fact]
-    public void A_turned_instance_is_judged_by_the_sphere_around_its_box()
+    public void ATurnedInstanceIsJudgedByTheSphereAroundItsBox()
     {
         // One unit long along its own x, turned to lie along z: its sphere (radius about 0.87) still reaches in.
         var turned = Instance(new Vector3(HalfWidth + 0.8f, 0f, 0f), Vector3.One, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));

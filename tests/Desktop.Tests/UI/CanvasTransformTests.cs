@@ -11,7 +11,7 @@ public sealed class CanvasTransformTests
     [InlineData(1080, 960, 1f, 270f, 0f)]
     [InlineData(540, 1260, 1f, 0f, 150f)]
     [InlineData(270, 960, 0.5f, 0f, 240f)]
-    public void The_canvas_fits_the_window_centred_and_pointer_positions_map_back(int width, int height, float scale, float offsetX, float offsetY)
+    public void TheCanvasFitsTheWindowCentredAndPointerPositionsMapBack(int width, int height, float scale, float offsetX, float offsetY)
     {
         var canvas = CanvasTransform.Fit(new Vector2(540, 960), new Vector2(width, height));
 

@@ -8,7 +8,7 @@ namespace Boreline.Desktop.Tests.UI;
 public sealed class OpaqueCoreTests
 {
     [Fact]
-    public void The_core_of_a_rounded_panel_stays_inside_it_clear_of_its_corners_and_rim()
+    public void TheCoreOfARoundedPanelStaysInsideItClearOfItsCornersAndRim()
     {
         var center = new Vector2(100.3f, 50.6f);
         var size = new Vector2(160f, 60f);
@@ -35,7 +35,7 @@ public sealed class OpaqueCoreTests
     }
 
     [Fact]
-    public void The_core_of_a_circle_is_a_square_inside_it_and_pictograms_have_none()
+    public void TheCoreOfACircleIsASquareInsideItAndPictogramsHaveNone()
     {
         var areas = new List<Rectangle>();
         var center = new Vector2(50f, 50f);
@@ -49,7 +49,7 @@ public sealed class OpaqueCoreTests
     }
 
     [Fact]
-    public void A_shape_too_small_to_have_whole_pixels_inside_adds_nothing()
+    public void AShapeTooSmallToHaveWholePixelsInsideAddsNothing()
     {
         var areas = new List<Rectangle>();
 

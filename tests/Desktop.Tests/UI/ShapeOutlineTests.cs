@@ -6,7 +6,7 @@ namespace Boreline.Desktop.Tests.UI;
 public sealed class ShapeOutlineTests
 {
     [Fact]
-    public void Offsetting_a_pill_whose_round_ends_meet_in_repeated_points_grows_it_evenly()
+    public void OffsettingAPillWhoseRoundEndsMeetInRepeatedPointsGrowsItEvenly()
     {
         // Corners of radius half the height meet at the middle of each end, where the outline repeats a point.
         var pill = new List<Vector2>();

@@ -11,7 +11,7 @@ public sealed class DisplayCheckTests
     [InlineData(":99", true, false)]
     [InlineData(":0.0", true, false)]
     [InlineData("remote:10.0", false, false)]
-    public void A_window_is_refused_without_a_reachable_display(string? display, bool socketExists, bool refused)
+    public void AWindowIsRefusedWithoutAReachableDisplay(string? display, bool socketExists, bool refused)
     {
         var problem = DisplayCheck.Problem(name => name == "DISPLAY" ? display : null, _ => socketExists);
 

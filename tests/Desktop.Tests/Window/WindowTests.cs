@@ -22,7 +22,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-window-test-").FullName;
 
     [Fact]
-    public void Screenshot_shows_a_lit_scene_and_the_buttons_in_their_colours()
+    public void ScreenshotShowsALitSceneAndTheButtonsInTheirColours()
     {
         using var screen = VirtualScreen.Open();
         if (screen.Display is null)
@@ -53,7 +53,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void Without_a_display_the_host_says_so_and_exits_with_an_error()
+    public void WithoutADisplayTheHostSaysSoAndExitsWithAnError()
     {
         var (exitCode, _, stderr) = HostProcess.Run(["--frames", "1", "--screenshot", Path.Combine(folder, "none.png")], env => env.Remove("DISPLAY"));
 
@@ -74,7 +74,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         var settings = new LaunchSettings(
             Headless: false, Seconds: null, FrameTime: WindowRunOptions.FixedFrameTime, Autoplay: true, ScreenshotPath: null,
             ScreenshotFrame: Frames, BenchmarkFrames: null, DataDir: Path.Combine(folder, "headless-data"));
-        var runtime = GameLaunch.CreateWindowRuntime(settings);
+        using var runtime = GameLaunch.CreateWindowRuntime(settings);
         new HeadlessHost(runtime, WindowRunOptions.FixedFrameTime).Step(Frames);
         var result = new List<(string, Vector2, Vector2, Color, Color)>();
         foreach (var button in runtime.FindObjectsOfType<UIButton>())

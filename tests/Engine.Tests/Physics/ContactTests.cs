@@ -16,9 +16,9 @@ public sealed class ContactTests
     [InlineData(SwitchOff.DisableCollider, true)]
     [InlineData(SwitchOff.DeactivateObject, false)]
     [InlineData(SwitchOff.DestroyObject, false)]
-    public void A_pushed_box_stops_at_a_static_box_and_moves_on_when_its_collider_goes(SwitchOff how, bool wallHearsTheEnd)
+    public void APushedBoxStopsAtAStaticBoxAndMovesOnWhenItsColliderGoes(SwitchOff how, bool wallHearsTheEnd)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var pusher = scene.Pusher();
         var wall = scene.Box("wall", new Vector3(3, 0, 0));
 
@@ -51,9 +51,9 @@ public sealed class ContactTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Layers_the_matrix_separates_pass_through_each_other_without_contacts(bool separated)
+    public void LayersTheMatrixSeparatesPassThroughEachOtherWithoutContacts(bool separated)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var pusher = scene.Pusher();
         pusher.Layer = 3;
         var wall = scene.Box("wall", new Vector3(3, 0, 0));
@@ -77,9 +77,9 @@ public sealed class ContactTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_collider_moved_with_its_parent_blocks_at_its_new_place(bool parentIsKinematicBody)
+    public void AColliderMovedWithItsParentBlocksAtItsNewPlace(bool parentIsKinematicBody)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var pusher = scene.Pusher();
         var holder = scene.Runtime.CreateObject("holder");
         if (parentIsKinematicBody)
@@ -100,9 +100,9 @@ public sealed class ContactTests
     [InlineData(0.0001f)]
     [InlineData(0.01f)]
     [InlineData(0.1f)]
-    public void A_body_free_along_x_only_is_not_flung_by_a_contact_along_its_frozen_axes(float turn)
+    public void ABodyFreeAlongXOnlyIsNotFlungByAContactAlongItsFrozenAxes(float turn)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var drill = scene.Box("drill", Vector3.Zero, new Vector3(1.5f, 0.9f, 0.8f));
         var body = scene.Body(drill, gravity: false);
         body.FreezeRotation = true;
@@ -119,9 +119,9 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void A_contact_kept_from_the_solver_ends_when_the_boxes_part()
+    public void AContactKeptFromTheSolverEndsWhenTheBoxesPart()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var drill = scene.Pusher();
         var body = drill.GetComponent<RigidBody>()!;
         body.FreezeRotation = true;

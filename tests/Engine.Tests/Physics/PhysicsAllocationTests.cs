@@ -5,9 +5,9 @@ namespace Boreline.Engine.Tests.Physics;
 public sealed class PhysicsAllocationTests
 {
     [Fact]
-    public void Steady_frames_with_standing_moving_pushing_and_resting_bodies_allocate_nothing()
+    public void SteadyFramesWithStandingMovingPushingAndRestingBodiesAllocateNothing()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Box("ground", new Vector3(0, -2, 0), new Vector3(40, 1, 40));
         for (var i = 0; i < 50; i++)
         {

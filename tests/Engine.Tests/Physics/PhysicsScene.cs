@@ -6,7 +6,7 @@ using Boreline.Engine.Scene;
 namespace Boreline.Engine.Tests.Physics;
 
 /// <summary>A runtime stepped headless with builders for boxes and bodies.</summary>
-internal sealed class PhysicsScene
+internal sealed class PhysicsScene : IDisposable
 {
     public PhysicsScene(float frameTime = 1f / 60f)
     {
@@ -17,6 +17,8 @@ internal sealed class PhysicsScene
     public GameRuntime Runtime { get; }
     public HeadlessHost Host { get; }
     public List<string> Contacts { get; } = [];
+
+    public void Dispose() => Runtime.Dispose();
 
     /// <summary>An object with a box collider (static unless a rigid body is added) that logs its contacts.</summary>
     public SceneObject Box(string name, Vector3 position, Vector3? size = null, SceneObject? parent = null)

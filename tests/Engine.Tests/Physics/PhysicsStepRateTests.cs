@@ -8,7 +8,7 @@ public sealed class PhysicsStepRateTests
     [InlineData(2f)]
     [InlineData(4f)]
     [InlineData(0.5f)]
-    public void Steps_per_real_second_stay_the_same_when_the_step_grows_with_the_time_scale(float timeScale)
+    public void StepsPerRealSecondStayTheSameWhenTheStepGrowsWithTheTimeScale(float timeScale)
     {
         var normal = StepsInTenRealSeconds(1f, 0.02f);
         var scaled = StepsInTenRealSeconds(timeScale, 0.02f * timeScale);
@@ -19,7 +19,7 @@ public sealed class PhysicsStepRateTests
 
     private static long StepsInTenRealSeconds(float timeScale, float physicsStep)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Runtime.Time.TimeScale = timeScale;
         scene.Runtime.Time.PhysicsStep = physicsStep;
         scene.Body(scene.Box("falling", new Vector3(0, 100, 0)));

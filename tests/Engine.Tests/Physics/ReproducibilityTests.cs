@@ -7,7 +7,7 @@ namespace Boreline.Engine.Tests.Physics;
 public sealed class ReproducibilityTests
 {
     [Fact]
-    public void The_same_scene_stepped_in_two_runtimes_ends_in_the_same_state()
+    public void TheSameSceneSteppedInTwoRuntimesEndsInTheSameState()
     {
         var first = Run();
         var second = Run();
@@ -18,7 +18,7 @@ public sealed class ReproducibilityTests
     /// <summary>A tumbling pile, a push into a wall and a late fall; returns a hash of every placement and contact.</summary>
     private static ulong Run()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var objects = new List<SceneObject> { scene.Box("ground", Vector3.Zero, new Vector3(20, 1, 20)) };
         for (var i = 0; i < 8; i++)
         {

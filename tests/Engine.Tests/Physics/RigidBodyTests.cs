@@ -8,9 +8,9 @@ public sealed class RigidBodyTests
     private const float Gravity = 9.81f;
 
     [Fact]
-    public void A_kinematic_body_stays_put_and_falls_under_gravity_once_it_turns_dynamic()
+    public void AKinematicBodyStaysPutAndFallsUnderGravityOnceItTurnsDynamic()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var box = scene.Box("box", new Vector3(0, 10, 0));
         var body = scene.Body(box, kinematic: true);
 
@@ -31,9 +31,9 @@ public sealed class RigidBodyTests
     [Theory]
     [InlineData(1f)]
     [InlineData(0.4f)]
-    public void A_force_added_once_acts_during_the_next_step_only(float mass)
+    public void AForceAddedOnceActsDuringTheNextStepOnly(float mass)
     {
-        var scene = new PhysicsScene(frameTime: 0.02f);
+        using var scene = new PhysicsScene(frameTime: 0.02f);
         var box = scene.Box("box", Vector3.Zero);
         var body = scene.Body(box, gravity: false);
         body.Mass = mass;
@@ -50,9 +50,9 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void A_collider_on_a_turned_and_scaled_descendant_rests_where_its_box_touches_the_ground()
+    public void AColliderOnATurnedAndScaledDescendantRestsWhereItsBoxTouchesTheGround()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Box("ground", Vector3.Zero, new Vector3(10, 1, 10));
         var root = scene.Runtime.CreateObject("root");
         root.Position = new Vector3(0, 4, 0);
@@ -77,9 +77,9 @@ public sealed class RigidBodyTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_dynamic_body_placed_by_game_code_starts_again_from_there(bool settingChangedToo)
+    public void ADynamicBodyPlacedByGameCodeStartsAgainFromThere(bool settingChangedToo)
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         var box = scene.Box("box", new Vector3(0, 10, 0));
         var body = scene.Body(box);
         scene.Host.RunFor(1f);
@@ -95,9 +95,9 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void A_resting_body_shrunk_by_game_code_settles_on_its_smaller_box()
+    public void ARestingBodyShrunkByGameCodeSettlesOnItsSmallerBox()
     {
-        var scene = new PhysicsScene();
+        using var scene = new PhysicsScene();
         scene.Box("ground", Vector3.Zero, new Vector3(10, 1, 10));
         var box = scene.Box("box", new Vector3(0, 1.1f, 0));
         scene.Body(box);

@@ -5,7 +5,7 @@ using Boreline.Engine.Scene;
 
 namespace Boreline.Engine.Tests.Routines;
 
-public sealed class RoutineTests
+public sealed class RoutineTests : IDisposable
 {
     private readonly GameRuntime runtime = new();
     private readonly HeadlessHost host;
@@ -16,6 +16,8 @@ public sealed class RoutineTests
         host = new HeadlessHost(runtime, 0.125f);
         owner = runtime.CreateObject("owner").AddComponent<Owner>();
     }
+
+    public void Dispose() => runtime.Dispose();
 
     [Fact]
     public void TheFirstStepRunsInsideStartRoutine()

@@ -3,12 +3,14 @@ using Boreline.Engine.Scene;
 
 namespace Boreline.Engine.Tests.Scene;
 
-public sealed class FindTests
+public sealed class FindTests : IDisposable
 {
     private readonly GameRuntime runtime = new();
     private readonly HeadlessHost host;
 
     public FindTests() => host = new HeadlessHost(runtime);
+
+    public void Dispose() => runtime.Dispose();
 
     [Fact]
     public void FindByTypeAndTagTakeTheFirstActiveObjectInTreeOrder()

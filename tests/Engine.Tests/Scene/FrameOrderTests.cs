@@ -11,7 +11,7 @@ public sealed class FrameOrderTests
     [Fact]
     public void AFrameRunsInputPhysicsStartsUpdatesRoutinesTweensDestructionThenTheEndOfFrame()
     {
-        var runtime = new GameRuntime();
+        using var runtime = new GameRuntime();
         runtime.Time.PhysicsStep = 0.02f;
         var host = new HeadlessHost(runtime, 0.02f);
         var journal = new List<string>();
@@ -32,6 +32,20 @@ public sealed class FrameOrderTests
                 "probe physics B", "victim update", "probe update B", "routine 2", "tween 2", "victim disable", "victim destroyed", "end of frame 2",
             ],
             journal);
+    }
+
+    [Fact]
+    public void ADisposedRuntimeRefusesFurtherFrames()
+    {
+        var runtime = new GameRuntime();
+        var host = new HeadlessHost(runtime);
+        runtime.CreateObject("box").AddComponent<Engine.Physics.BoxCollider>();
+        host.Step();
+
+        runtime.Dispose();
+        runtime.Dispose();
+
+        Assert.Throws<ObjectDisposedException>(host.Step);
     }
 
     private sealed class FrameProbe : Component

@@ -5,13 +5,15 @@ using Boreline.Engine.Scene;
 
 namespace Boreline.Engine.Tests.Scene;
 
-public sealed class LifeCycleTests
+public sealed class LifeCycleTests : IDisposable
 {
     private readonly GameRuntime runtime = new();
     private readonly HeadlessHost host;
     private readonly List<string> journal = [];
 
     public LifeCycleTests() => host = new HeadlessHost(runtime, 0.125f);
+
+    public void Dispose() => runtime.Dispose();
 
     [Fact]
     public void CreationAndEnableRunInsideAddComponentAndStartComesBeforeTheFirstUpdate()
@@ -154,6 +156,25 @@ public sealed class LifeCycleTests
             ],
             journal);
         Assert.Equal(2, runtime.CountObjects());
+    }
+
+    [Fact]
+    public void ARemovedComponentGetsNoFurtherCallsWhateverIsDoneToIt()
+    {
+        var obj = runtime.CreateObject("a");
+        var recorder = obj.AddComponent<Recorder>(r => (r.Journal, r.Label) = (journal, "a"));
+        obj.Destroy();
+        host.Step();
+        journal.Clear();
+
+        recorder.Enabled = false;
+        recorder.Enabled = true;
+        obj.SetActive(false);
+        obj.SetActive(true);
+        host.Step(2);
+
+        Assert.Empty(journal);
+        Assert.True(recorder.IsRemoved);
     }
 
     private sealed class Watcher : Component

@@ -30,7 +30,7 @@ internal class Recorder : Component
     }
 
     protected override void OnDisable() => Note("disable");
-    protected override void OnDestroyed() => Note("destroyed");
+    protected override void OnRemoved() => Note("destroyed");
 
     private void Note(string call) => Journal.Add($"{Label} {call}");
 }

@@ -24,7 +24,7 @@ public sealed class ReproducibilityTests
     /// <summary>Steps a scene of moving, spawning and tweening objects under a changing time scale and writes out its state.</summary>
     private static string Run(int frames)
     {
-        var runtime = new GameRuntime();
+        using var runtime = new GameRuntime();
         runtime.Scenes.Register("Scenes/Test", scene =>
         {
             var spawner = scene.CreateObject("spawner").AddComponent<Spawner>();

@@ -3,7 +3,7 @@ using Boreline.Engine.Scene;
 
 namespace Boreline.Engine.Tests.Scene;
 
-public sealed class SceneLoadingTests
+public sealed class SceneLoadingTests : IDisposable
 {
     private readonly GameRuntime runtime = new();
     private readonly HeadlessHost host;
@@ -15,6 +15,8 @@ public sealed class SceneLoadingTests
         runtime.Scenes.Register("Scenes/Loading", scene => Build(scene, "loading"));
         runtime.Scenes.Register("Scenes/Game", scene => Build(scene, "game"));
     }
+
+    public void Dispose() => runtime.Dispose();
 
     [Fact]
     public void ScenesAreRegisteredByPathWithTheirBuildIndex()

@@ -2,9 +2,11 @@ using System.Numerics;
 
 namespace Boreline.Engine.Tests.Scene;
 
-public sealed class TransformTests
+public sealed class TransformTests : IDisposable
 {
     private readonly GameRuntime runtime = new();
+
+    public void Dispose() => runtime.Dispose();
 
     [Fact]
     public void SetParentKeepsTheWorldPlacementByDefault()

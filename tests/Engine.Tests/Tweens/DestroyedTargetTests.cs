@@ -3,9 +3,11 @@ using Boreline.Engine.Scene;
 
 namespace Boreline.Engine.Tests.Tweens;
 
-public sealed class DestroyedTargetTests
+public sealed class DestroyedTargetTests : IDisposable
 {
     private readonly TweenWorld world = new();
+
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void ATweenWhoseTargetIsDestroyedEndsQuietly()

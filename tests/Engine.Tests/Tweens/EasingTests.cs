@@ -25,7 +25,7 @@ public sealed class EasingTests
     [MemberData(nameof(ValuesAtChosenTimes))]
     public void AFloatTweenFollowsItsEase(Ease ease, int eighths, float expected)
     {
-        var world = new TweenWorld();
+        using var world = new TweenWorld();
         var value = float.NaN;
         world.Tweens.Float(0f, 1f, 1f, v => value = v).SetEase(ease);
 
@@ -45,7 +45,7 @@ public sealed class EasingTests
     [InlineData(Ease.InOutSine)]
     public void EveryEaseStartsAndEndsExactlyOnItsValues(Ease ease)
     {
-        var world = new TweenWorld(1f / 60f);
+        using var world = new TweenWorld(1f / 60f);
         var seen = new List<float>();
         world.Tweens.Float(3f, 7.3f, 0.7f, seen.Add).SetEase(ease);
 

@@ -11,7 +11,7 @@ public sealed class LoopTests
     [InlineData(0.1f)]
     public void AYoyoLoopOfTwoGoesOutAndBackToExactlyTheStartAndCompletes(float frameTime)
     {
-        var world = new TweenWorld(frameTime);
+        using var world = new TweenWorld(frameTime);
         var button = world.NewObject();
         var start = new Vector3(1f, 0.9f, 1.1f);
         button.LocalScale = start;
@@ -31,7 +31,7 @@ public sealed class LoopTests
     [Fact]
     public void AYoyoLoopPeaksAtTheGoalHalfWay()
     {
-        var world = new TweenWorld();
+        using var world = new TweenWorld();
         var button = world.NewObject();
         world.Tweens.Scale(button, 1.25f, 0.25f).SetLoops(2, LoopType.Yoyo);
 
@@ -49,7 +49,7 @@ public sealed class LoopTests
     [Fact]
     public void RestartLoopsBeginAgainFromTheStartValues()
     {
-        var world = new TweenWorld();
+        using var world = new TweenWorld();
         var part = world.NewObject();
         part.Position = new Vector3(1f, 0f, 0f);
         var tween = world.Tweens.MoveBy(part, new Vector3(0f, 2f, 0f), 0.5f).SetEase(Ease.Linear).SetLoops(3);
@@ -65,7 +65,7 @@ public sealed class LoopTests
     [Fact]
     public void EndlessLoopsNeverComplete()
     {
-        var world = new TweenWorld();
+        using var world = new TweenWorld();
         var value = 0f;
         var tween = world.Tweens.Float(0f, 1f, 0.25f, v => value = v).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear);
 
@@ -85,7 +85,7 @@ public sealed class LoopTests
     [Fact]
     public void KillWithCompletionOfAnEndlessTweenEndsTheCurrentLoop()
     {
-        var world = new TweenWorld();
+        using var world = new TweenWorld();
         var value = 0f;
         var completions = 0;
         var tween = world.Tweens.Float(0f, 1f, 1f, v => value = v).SetLoops(-1).SetEase(Ease.Linear).OnComplete(() => completions++);

@@ -3,9 +3,11 @@ using Boreline.Engine.Tweens;
 
 namespace Boreline.Engine.Tests.Tweens;
 
-public sealed class SequenceTests
+public sealed class SequenceTests : IDisposable
 {
     private readonly TweenWorld world = new();
+
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void AnEndlessYoyoSequenceAlternatesForever()

@@ -8,7 +8,7 @@ public sealed class TweenAllocationTests
     [Fact]
     public void UpdatingRunningTweensAllocatesNothing()
     {
-        var world = new TweenWorld(1f / 60f);
+        using var world = new TweenWorld(1f / 60f);
         var hand = world.NewObject("hand");
         var part = world.NewObject("part");
         var sink = 0f;

@@ -6,9 +6,11 @@ using Boreline.Engine.Tweens;
 
 namespace Boreline.Engine.Tests.Tweens;
 
-public sealed class TweenTimingTests
+public sealed class TweenTimingTests : IDisposable
 {
     private readonly TweenWorld world = new();
+
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void ADelayedTweenReadsItsStartWhenTheDelayEnds()

@@ -5,7 +5,7 @@ using Boreline.Engine.Tweens;
 namespace Boreline.Engine.Tests.Tweens;
 
 /// <summary>A runtime stepped headless at a fixed frame time; 1/8 s keeps tween times exact in binary.</summary>
-internal sealed class TweenWorld
+internal sealed class TweenWorld : IDisposable
 {
     public TweenWorld(float frameTime = 0.125f) => Host = new HeadlessHost(Runtime, frameTime);
 
@@ -14,4 +14,6 @@ internal sealed class TweenWorld
     public TweenRunner Tweens => Runtime.Tweens;
 
     public SceneObject NewObject(string name = "target") => Runtime.CreateObject(name);
+
+    public void Dispose() => Runtime.Dispose();
 }

@@ -1,5 +1,7 @@
 using Boreline.Desktop.Cli;
 using Boreline.Engine.Platform;
+using Boreline.Game.Analytics;
+using Boreline.Game.Core;
 using Boreline.Game.Save;
 using Boreline.Game.Tests.Save;
 
@@ -102,6 +104,21 @@ public sealed class SaveCommandsTests : IDisposable
         Assert.Equal(
             (1, "", "cannot open the save file: environment variable BORELINE_SAVE_KEY: DESKey: the save key must be exactly 8 characters long, not 5\n"),
             Run("save", "show", "--data-dir", folder));
+    }
+
+    [Fact]
+    public void AGameRunEnciphersItsSaveWithTheKeyOverrideTheHostReads()
+    {
+        Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, "ZYXWVUTS");
+
+        var (exit, _, error) = Run("--headless", "--seconds", "1", "--data-dir", folder);
+        GameAction.Reset();
+        Singleton.Reset();
+        AnalyticsController.Reset();
+
+        Assert.Equal((0, ""), (exit, error));
+        Assert.NotNull(new SaveFile(folder, "ZYXWVUTS", new Log()).Load());
+        Assert.Null(file.Load());
     }
 
     [Fact]

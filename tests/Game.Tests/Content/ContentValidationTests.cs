@@ -11,7 +11,7 @@ public class ContentValidationTests
     [InlineData("""{"Walls": [{"name": "A", "color": "red"}]}""", "Walls[0].color", "#rrggbb")]
     [InlineData("""{"Walls": [{"name": "A", "color": "#112233", "PartWallHitDust_Dust": [{"time": 0, "color": "#ffffff"}], "DestroyTimeForColumn": -1}]}""", "Walls[0].DestroyTimeForColumn", "between")]
     [InlineData("{\"Walls\": [{\"name\": \"A\"", "line", "not valid JSON")]
-    public void A_broken_wall_catalogue_names_its_field(string json, string field, string problem)
+    public void ABrokenWallCatalogueNamesItsField(string json, string field, string problem)
     {
         var error = Assert.Throws<ContentException>(() => WallCatalogueAsset.Parse(json));
 
@@ -22,7 +22,7 @@ public class ContentValidationTests
     }
 
     [Fact]
-    public void A_layout_naming_a_wall_kind_the_catalogue_lacks_is_refused()
+    public void ALayoutNamingAWallKindTheCatalogueLacksIsRefused()
     {
         var walls = WallCatalogueAsset.Load();
         const string json = """{"LevelWidth": 1, "LevelHeight": 1, "Offset": 2, "CubePartDimension": 2, "Level_WallParts": [{"verticalSegmentIndex": 0, "position": [0,0,0], "size": [2,2,2], "wall": 99}]}""";
@@ -33,7 +33,7 @@ public class ContentValidationTests
     }
 
     [Fact]
-    public void A_layout_segment_with_a_missing_wall_slot_is_refused()
+    public void ALayoutSegmentWithAMissingWallSlotIsRefused()
     {
         var walls = WallCatalogueAsset.Load();
         const string json = """
@@ -49,7 +49,7 @@ public class ContentValidationTests
     }
 
     [Fact]
-    public void A_drill_model_without_tracks_is_refused()
+    public void ADrillModelWithoutTracksIsRefused()
     {
         const string json = """{"Drills": [{"TimeToDecreaseDestroyingWalls": 0.5, "model": {"collider": {"center": [0,0,0], "size": [1,1,1]}, "nodes": [{"name": "Body", "shape": "Cube", "color": "#ffffff"}]}}]}""";
 

@@ -12,7 +12,7 @@ public class ShippedContentTests
     private static readonly Boreline.Game.Level.WallContainer Walls = WallCatalogueAsset.Load();
 
     [Fact]
-    public void Wall_kinds_get_harder_and_pay_more()
+    public void WallKindsGetHarderAndPayMore()
     {
         Assert.True(Walls.Walls.Count >= 6);
         Assert.Equal(Enumerable.Range(1, Walls.Walls.Count), Walls.Walls.Select(w => w.Level));
@@ -25,7 +25,7 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void Layout_is_long_and_grows_harder_along_the_row()
+    public void LayoutIsLongAndGrowsHarderAlongTheRow()
     {
         var layout = LayoutAsset.Load(Walls);
         var segments = layout.Records.GroupBy(r => r.verticalSegmentIndex).OrderBy(g => g.Key).ToList();
@@ -39,7 +39,7 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void Every_drill_level_has_its_own_model_with_tracks_bit_collider_and_laser()
+    public void EveryDrillLevelHasItsOwnModelWithTracksBitColliderAndLaser()
     {
         var drills = DrillCatalogueAsset.Load();
         Assert.True(drills.Drills.Count >= 8);
@@ -47,7 +47,7 @@ public class ShippedContentTests
         for (var i = 1; i < drills.Drills.Count; i++)
             Assert.True(drills.Drills[i].TimeToDecreaseDestroyingWalls > drills.Drills[i - 1].TimeToDecreaseDestroyingWalls);
 
-        var runtime = new GameRuntime();
+        using var runtime = new GameRuntime();
         foreach (var drill in drills.Drills)
         {
             var model = runtime.Instantiate(drill.DrillTopModelPrefab!);
@@ -60,10 +60,10 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void The_tracks_turn_about_the_axis_that_points_at_the_camera()
+    public void TheTracksTurnAboutTheAxisThatPointsAtTheCamera()
     {
         var drills = DrillCatalogueAsset.Load();
-        var runtime = new GameRuntime();
+        using var runtime = new GameRuntime();
         var model = runtime.Instantiate(drills.Drills[0].DrillTopModelPrefab!);
         var tracks = model.FindChild(DrillManager.TracksName)!;
         var angles = tracks.LocalEulerAngles;

@@ -3,9 +3,11 @@ using Boreline.Game.Core;
 
 namespace Boreline.Game.Tests.Core;
 
-public sealed class ExtensionsTests
+public sealed class ExtensionsTests : IDisposable
 {
     private readonly GameRuntime runtime = new();
+
+    public void Dispose() => runtime.Dispose();
 
     [Theory]
     [InlineData(-1, 0, true)]

@@ -25,6 +25,7 @@ public sealed class SceneFlowTests : IDisposable
 
     public void Dispose()
     {
+        application.Runtime.Dispose();
         GameAction.Reset();
         Singleton.Reset();
         AnalyticsController.Reset();

@@ -28,6 +28,7 @@ public sealed class SingletonTests : IDisposable
 
     public void Dispose()
     {
+        runtime.Dispose();
         Singleton.Reset();
         Directory.Delete(folder, recursive: true);
     }

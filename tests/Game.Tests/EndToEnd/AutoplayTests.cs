@@ -11,9 +11,9 @@ public sealed class AutoplayTests : IDisposable
     public void Dispose() => Directory.Delete(dataFolder, recursive: true);
 
     [Fact]
-    public void A_new_player_buys_a_second_drill_within_thirty_seconds_and_merges_within_two_minutes()
+    public void ANewPlayerBuysASecondDrillWithinThirtySecondsAndMergesWithinTwoMinutes()
     {
-        var run = new GameRun(dataFolder, autoplay: true);
+        using var run = new GameRun(dataFolder, autoplay: true);
         var player = run.Application.Runtime.FindObjectOfType<AutoplayPlayer>()!;
 
         Assert.True(run.Host.StepUntil(() => player.DrillBuys > 0, maxSeconds: 30), "no drill bought in 30 s");
@@ -22,9 +22,9 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
-    public void A_restart_goes_on_with_the_same_money_upgrades_and_drills()
+    public void ARestartGoesOnWithTheSameMoneyUpgradesAndDrills()
     {
-        var first = new GameRun(dataFolder, autoplay: true);
+        using var first = new GameRun(dataFolder, autoplay: true);
         first.Host.RunFor(200f);
         // Stop between merges: a merge is saved when it lands.
         Assert.True(first.Host.StepUntil(() => first.Row.GetAllDrills().All(d => !d.IsInMergingState()), maxSeconds: 10));
@@ -32,7 +32,7 @@ public sealed class AutoplayTests : IDisposable
         var levels = Levels(first);
         var drills = DrillsBySlot(first);
 
-        var second = new GameRun(dataFolder);
+        using var second = new GameRun(dataFolder);
 
         Assert.Equal(money, second.Saved.money);
         Assert.Equal(levels, Levels(second));

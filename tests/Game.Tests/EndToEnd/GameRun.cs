@@ -7,7 +7,7 @@ using Boreline.Game.Save;
 namespace Boreline.Game.Tests.EndToEnd;
 
 /// <summary>The shipped game on the headless host, in a data folder of the test's choosing.</summary>
-internal sealed class GameRun
+internal sealed class GameRun : IDisposable
 {
     public GameRun(string dataFolder, bool autoplay = false)
     {
@@ -31,4 +31,6 @@ internal sealed class GameRun
     public GamePlayController Controller => Application.Runtime.FindObjectOfType<GamePlayController>()!;
     public PlayerDrillsContainer Row => Application.Runtime.FindObjectOfType<PlayerDrillsContainer>()!;
     public PlayerData Saved => UserPreferences.instance!.playerData;
+
+    public void Dispose() => Application.Runtime.Dispose();
 }

@@ -10,9 +10,9 @@ public sealed class HeadlessPlayTests : IDisposable
     public void Dispose() => Directory.Delete(dataFolder, recursive: true);
 
     [Fact]
-    public void The_starting_drill_clears_segments_and_a_second_run_resumes_where_the_first_stopped()
+    public void TheStartingDrillClearsSegmentsAndASecondRunResumesWhereTheFirstStopped()
     {
-        var first = new GameRun(dataFolder);
+        using var first = new GameRun(dataFolder);
         Assert.Equal(new[] { 1 }, first.Row.GetAllDrills().Select(d => d.DrillLevel));
 
         var cleared = first.Host.StepUntil(() => first.Controller.currentWallVerticalSegmentIndex >= 2
@@ -25,7 +25,7 @@ public sealed class HeadlessPlayTests : IDisposable
         Assert.Equal(2f * index, first.Saved.XOffsetOfDrillContainer);
         Assert.Equal(2f * index, first.Row.Object.Position.X, 3);
 
-        var second = new GameRun(dataFolder);
+        using var second = new GameRun(dataFolder);
 
         Assert.Equal(index, second.Controller.currentWallVerticalSegmentIndex);
         Assert.Equal(2f * index, second.Row.Object.Position.X, 3);
@@ -33,9 +33,9 @@ public sealed class HeadlessPlayTests : IDisposable
     }
 
     [Fact]
-    public void A_long_session_does_not_grow()
+    public void ALongSessionDoesNotGrow()
     {
-        var run = new GameRun(dataFolder);
+        using var run = new GameRun(dataFolder);
         var counts = new List<int>();
         for (var segment = 1; segment <= 4; segment++)
         {

@@ -115,7 +115,7 @@ public sealed class PlayScene
     /// <summary>The save record as the file holds it, read the way a restart would read it.</summary>
     public static PlayerData ReadSavedRecord(TestWorld world)
     {
-        var probe = new GameRuntime(new RuntimeServices { DataFolder = world.DataFolder });
+        using var probe = new GameRuntime(new RuntimeServices { DataFolder = world.DataFolder });
         Singleton.Reset();
         Singleton.Runtime = probe;
         try

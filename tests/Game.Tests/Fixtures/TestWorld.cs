@@ -67,6 +67,7 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
+        Runtime.Dispose();
         ResetProcessState();
         Directory.Delete(dataFolder, recursive: true);
     }

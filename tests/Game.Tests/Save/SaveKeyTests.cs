@@ -20,11 +20,29 @@ public sealed class SaveKeyTests : IDisposable
     [InlineData(null, "abcdefgh", "abcdefgh")]
     [InlineData("ZYXWVUTS", "abcdefgh", "ZYXWVUTS")]
     [InlineData("ZYXWVUTS", null, "ZYXWVUTS")]
-    public void TheEnvironmentOverridesTheSettingsWhichOverrideTheShippedKey(string? environment, string? configured, string expected)
+    public void TheHostsOverrideBeatsTheSettingsWhichBeatTheShippedKey(string? overrideKey, string? configured, string expected)
     {
-        Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, environment);
+        Assert.Equal(expected, SaveKey.Read(new SettingsCreator { DESKey = configured }, overrideKey));
+    }
 
-        Assert.Equal(expected, SaveKey.Read(new SettingsCreator { DESKey = configured }));
+    [Fact]
+    public void TheGameLeavesTheEnvironmentToTheHost()
+    {
+        Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, "ZYXWVUTS");
+        var resources = new ResourceStore();
+        GameContent.Register(resources);
+
+        Assert.Equal("k7rw2zqd", resources.Load<SettingsCreator>(GameSettings.SettingsAssetName)!.DESKey);
+        Assert.Equal("abcdefgh", SaveKey.Read(new SettingsCreator { DESKey = "abcdefgh" }));
+    }
+
+    [Fact]
+    public void TheSettingsAssetLoadedWithAnOverrideHoldsTheOverride()
+    {
+        var resources = new ResourceStore();
+        GameContent.Register(resources, saveKeyOverride: "ZYXWVUTS");
+
+        Assert.Equal("ZYXWVUTS", resources.Load<SettingsCreator>(GameSettings.SettingsAssetName)!.DESKey);
     }
 
     [Fact]
@@ -44,8 +62,7 @@ public sealed class SaveKeyTests : IDisposable
     public void ABadKeyIsRefusedWithOneLineNamingItsSourceButNotTheKey(string key, string problem)
     {
         var fromSettings = Assert.Throws<ContentException>(() => SaveKey.Read(new SettingsCreator { DESKey = key }));
-        Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, key);
-        var fromEnvironment = Assert.Throws<ContentException>(() => SaveKey.Read(null));
+        var fromEnvironment = Assert.Throws<ContentException>(() => SaveKey.Read(null, key));
 
         Assert.Equal("assets/GlobalSettings.json: DESKey: " + problem, fromSettings.Message);
         Assert.Equal("environment variable BORELINE_SAVE_KEY: DESKey: " + problem, fromEnvironment.Message);
@@ -54,9 +71,8 @@ public sealed class SaveKeyTests : IDisposable
     [Fact]
     public void ABadOverrideStopsTheSettingsAssetFromLoadingSoThatStartUpFailsBeforeAnySave()
     {
-        Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, "short");
         var resources = new ResourceStore();
-        GameContent.Register(resources);
+        GameContent.Register(resources, saveKeyOverride: "short");
 
         var refusal = Assert.Throws<ContentException>(() => resources.Load<SettingsCreator>(GameSettings.SettingsAssetName));
 

@@ -13,11 +13,13 @@ public sealed class UserPreferencesTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-preferences-").FullName;
     private readonly string? outerKeyOverride = Environment.GetEnvironmentVariable(SaveKey.EnvironmentVariable);
     private readonly List<(LogLevel Level, string Line)> log = [];
+    private readonly List<GameRuntime> runs = [];
 
     public UserPreferencesTests() => Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, null);
 
     public void Dispose()
     {
+        runs.ForEach(run => run.Dispose());
         GameAction.Reset();
         Singleton.Reset();
         Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, outerKeyOverride);
@@ -38,7 +40,9 @@ public sealed class UserPreferencesTests : IDisposable
         GameContent.Register(resources);
         if (settings is not null)
             resources.Register(GameSettings.SettingsAssetName, () => settings);
-        Singleton.Runtime = new GameRuntime(new RuntimeServices { Log = sink, Resources = resources, DataFolder = dataFolder ?? folder });
+        var runtime = new GameRuntime(new RuntimeServices { Log = sink, Resources = resources, DataFolder = dataFolder ?? folder });
+        runs.Add(runtime);
+        Singleton.Runtime = runtime;
         return UserPreferences.instance!;
     }
 

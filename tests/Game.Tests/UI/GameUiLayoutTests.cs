@@ -25,6 +25,7 @@ public sealed class GameUiLayoutTests : IDisposable
 
     public void Dispose()
     {
+        run.Dispose();
         GameAction.Reset();
         Singleton.Reset();
         AnalyticsController.Reset();

@@ -10,8 +10,8 @@ using Boreline.Game.UI;
 namespace Boreline.Game.Content.Scenes;
 
 /// <summary>
-/// The game room, where all play happens. Creation order matters: the gameplay controller is
-/// created first, then the row, then the segment pool, whose creation step sets the level up.
+/// The game room, where all play happens. The creation steps follow <see cref="CreationOrder"/>:
+/// the gameplay controller first, then the row, then the segment pool, whose creation step sets the level up.
 /// </summary>
 public static class GameRoomScene
 {

@@ -1,6 +1,6 @@
-using Boreline.Game.Content;
+using Boreline.Game.Economy;
 
-namespace Boreline.Game.Economy;
+namespace Boreline.Game.Content.Catalogues;
 
 /// <summary>
 /// Loads "assets/DataContainer.json": the start money and one upgrade entry per type, each with a

@@ -8,11 +8,11 @@ namespace Boreline.Engine.UI;
 /// units (a portrait canvas of <see cref="CanvasWidth"/> × <see cref="CanvasHeight"/>, origin at
 /// the top left, y growing downwards). A click reaches a button only while it is active and interactable.
 /// </summary>
-public sealed class UiSystem
+public sealed class UISystem
 {
     private readonly GameRuntime runtime;
 
-    internal UiSystem(GameRuntime runtime) => this.runtime = runtime;
+    internal UISystem(GameRuntime runtime) => this.runtime = runtime;
 
     public float CanvasWidth { get; set; } = 540f;
     public float CanvasHeight { get; set; } = 960f;

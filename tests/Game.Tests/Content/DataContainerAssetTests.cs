@@ -1,8 +1,9 @@
 using Boreline.Engine.Platform;
 using Boreline.Game.Content;
+using Boreline.Game.Content.Catalogues;
 using Boreline.Game.Economy;
 
-namespace Boreline.Game.Tests.Economy;
+namespace Boreline.Game.Tests.Content;
 
 public sealed class DataContainerAssetTests
 {

@@ -1,0 +1,219 @@
+using Boreline.Engine.Routines;
+
+namespace Boreline.Engine.Scene;
+
+/// <summary>
+/// The one owner of the components' life cycle: it collects creation batches, queues start calls,
+/// keeps the per-frame and per-physics-step lists, makes the enable and disable calls, removes
+/// components and sweeps them from its lists. It alone changes a component's state, and only
+/// through <see cref="Transition"/>.
+/// </summary>
+internal sealed class ComponentLifeCycle(RoutineScheduler routines)
+{
+    private readonly List<List<Component>> creationBatches = [];
+    private readonly List<Component> pendingStart = [];
+    private readonly List<Component> updateList = [];
+    private readonly List<Component> physicsList = [];
+    private bool listsHoldRemoved;
+
+    /// <summary>Moves <paramref name="component"/> one legal step on; any other step is a fault of the runtime.</summary>
+    internal static void Transition(Component component, ComponentLifeState next)
+    {
+        var current = component.LifeState;
+        var legal = next == ComponentLifeState.Removed
+            ? current != ComponentLifeState.Removed
+            : next == current + 1;
+        if (!legal)
+            throw new InvalidOperationException($"{component.GetType().Name} cannot go from {current} to {next}");
+        component.LifeState = next;
+    }
+
+    /// <summary>Runs <paramref name="build"/> as one creation batch: creation steps run after it, in execution order.</summary>
+    public void BuildBatch(Action build)
+    {
+        var batch = new List<Component>();
+        creationBatches.Add(batch);
+        try
+        {
+            build();
+        }
+        finally
+        {
+            creationBatches.RemoveAt(creationBatches.Count - 1);
+        }
+        CreateAndEnable(batch);
+    }
+
+    public void Added(Component component)
+    {
+        if (creationBatches.Count > 0)
+            creationBatches[^1].Add(component);
+        else
+            CreateAndEnable([component]);
+    }
+
+    public void EnabledChanged(Component component)
+    {
+        if (component.LifeState is ComponentLifeState.Constructed or ComponentLifeState.Removed)
+            return;
+        if (component.IsActiveAndEnabled)
+            SendEnable(component);
+        else
+            SendDisable(component);
+    }
+
+    public void ActivationChanged(SceneObject obj, bool active)
+    {
+        var subtree = obj.CollectSubtree();
+        if (!active)
+        {
+            foreach (var o in subtree)
+            {
+                foreach (var c in o.Components)
+                    SendDisable(c);
+            }
+            return;
+        }
+        var unborn = new List<Component>();
+        foreach (var o in subtree)
+        {
+            if (!o.ActiveInHierarchy)
+                continue;
+            foreach (var c in o.Components)
+            {
+                if (c.LifeState == ComponentLifeState.Constructed)
+                    unborn.Add(c);
+                else
+                    SendEnable(c);
+            }
+        }
+        // Inside a build the creation steps wait for the whole tree, like those of the build's own components.
+        if (creationBatches.Count > 0)
+            creationBatches[^1].AddRange(unborn);
+        else
+            CreateAndEnable(unborn);
+    }
+
+    /// <summary>Start calls of the components created since; those on inactive objects wait.</summary>
+    public void RunStarts()
+    {
+        var count = pendingStart.Count;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.LifeState != ComponentLifeState.Created)
+                continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                pendingStart[kept++] = c;
+                continue;
+            }
+            Transition(c, ComponentLifeState.Started);
+            var info = ComponentTypeInfo.Of(c.GetType());
+            if (info.HasUpdate)
+                updateList.Add(c);
+            if (info.HasPhysicsStep)
+                physicsList.Add(c);
+            c.CallStart();
+        }
+        // Components queued by the start calls above wait for the next frame.
+        for (var i = count; i < pendingStart.Count; i++)
+            pendingStart[kept++] = pendingStart[i];
+        pendingStart.RemoveRange(kept, pendingStart.Count - kept);
+    }
+
+    public void RunUpdates() => CallEach(updateList, static c => c.CallUpdate());
+
+    public void RunPhysicsSteps() => CallEach(physicsList, static c => c.CallPhysicsStep());
+
+    /// <summary>Disable calls for the whole subtree first, then the removal calls of what was created.</summary>
+    public void Remove(List<SceneObject> subtree)
+    {
+        foreach (var o in subtree)
+        {
+            foreach (var c in o.Components)
+                SendDisable(c);
+        }
+        foreach (var o in subtree)
+        {
+            foreach (var c in o.Components)
+            {
+                var wasCreated = c.LifeState != ComponentLifeState.Constructed;
+                Transition(c, ComponentLifeState.Removed);
+                if (wasCreated)
+                    c.CallRemoved();
+            }
+        }
+        listsHoldRemoved = true;
+    }
+
+    /// <summary>Drops removed components from the lists, once something was removed.</summary>
+    public void Sweep()
+    {
+        if (!listsHoldRemoved)
+            return;
+        listsHoldRemoved = false;
+        updateList.RemoveAll(static c => c.IsRemoved);
+        physicsList.RemoveAll(static c => c.IsRemoved);
+        pendingStart.RemoveAll(static c => c.IsRemoved);
+    }
+
+    // Components started by a call in the loop join the list's end and wait for the next pass.
+    private static void CallEach(List<Component> list, Action<Component> call)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.IsActiveAndEnabled)
+                call(c);
+        }
+    }
+
+    private void CreateAndEnable(List<Component> components)
+    {
+        var ordered = components
+            .Select((c, index) => (c, index))
+            .OrderBy(entry => ComponentTypeInfo.Of(entry.c.GetType()).Order)
+            .ThenBy(entry => entry.index)
+            .Select(entry => entry.c)
+            .ToList();
+        var created = new List<Component>(ordered.Count);
+        foreach (var c in ordered)
+        {
+            if (c.LifeState != ComponentLifeState.Constructed || !c.Object.ActiveInHierarchy)
+                continue;
+            Transition(c, ComponentLifeState.Created);
+            created.Add(c);
+            c.CallCreate();
+        }
+        foreach (var c in created)
+        {
+            if (!c.IsRemoved)
+                SendEnable(c);
+        }
+    }
+
+    private void SendEnable(Component c)
+    {
+        if (c.EnableCallbackSent || !c.IsActiveAndEnabled)
+            return;
+        c.EnableCallbackSent = true;
+        if (c.LifeState == ComponentLifeState.Created && !c.QueuedForStart)
+        {
+            c.QueuedForStart = true;
+            pendingStart.Add(c);
+        }
+        c.CallEnable();
+    }
+
+    private void SendDisable(Component c)
+    {
+        if (!c.EnableCallbackSent)
+            return;
+        c.EnableCallbackSent = false;
+        routines.StopAllOf(c);
+        c.CallDisable();
+    }
+}
