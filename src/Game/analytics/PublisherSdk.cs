@@ -81,10 +81,24 @@ public sealed class PublisherSdk
         }
         catch (IOException)
         {
-            // A full disk can take part of the lines: cut them off, so that the retry leaves no torn line.
-            stream.SetLength(start);
+            CutBack(stream, start);
             throw;
         }
         waiting.Clear();
+    }
+
+    /// <summary>
+    /// A full disk can take part of the lines: they are cut off, so that the retry leaves no torn line.
+    /// What cannot be cut (a device) stays; the write's own failure is the one reported.
+    /// </summary>
+    private static void CutBack(FileStream stream, long length)
+    {
+        try
+        {
+            stream.SetLength(length);
+        }
+        catch (IOException)
+        {
+        }
     }
 }
