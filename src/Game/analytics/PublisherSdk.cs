@@ -34,9 +34,6 @@ public sealed class PublisherSdk
 
     public string? EventsFilePath { get; }
 
-    /// <summary>Event lines not written yet, oldest first.</summary>
-    public int WaitingLines => waiting.Count;
-
     public void MissionStarted(int level, IReadOnlyDictionary<string, object> parameters) => Append("mission_started", level, parameters);
 
     public void MissionComplete(IReadOnlyDictionary<string, object> parameters) => Append("mission_complete", null, parameters);
