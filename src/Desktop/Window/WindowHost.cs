@@ -149,7 +149,15 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
     private int SaveScreenshot(string path)
     {
         var fullPath = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"boreline: could not write the screenshot {fullPath}: {e.Message}");
+            return 1;
+        }
         var image = Raylib.LoadImageFromScreen();
         // Translucent UI leaves alpha below one in the frame buffer; the picture is of an opaque window.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);

@@ -1,24 +1,38 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Boreline.Engine.Platform;
 
 /// <summary>
 /// Stored key-value settings: integers, floats and texts kept in one small JSON file that is
-/// rewritten on every change. Without a file path they live in memory only.
+/// rewritten on every change. Without a file path they live in memory only. A file that cannot be
+/// read, or is larger than <see cref="MaxFileBytes"/>, counts as damaged: the settings start empty
+/// with one warning. A file that cannot be written costs a warning; the values stay in memory and
+/// the next change writes them all.
 /// </summary>
 public sealed class KeyValueSettings
 {
+    /// <summary>Far above any real settings file; a larger or endless one (a device) is never read to its end.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     private readonly string? filePath;
     private readonly Dictionary<string, JsonElement> values = [];
+    private readonly FileWriteGuard? writes;
 
     public KeyValueSettings(string? filePath = null, Log? log = null)
     {
         this.filePath = filePath;
-        if (filePath is null || !File.Exists(filePath))
+        if (filePath is null)
+            return;
+        writes = new FileWriteGuard(
+            log,
+            cause => $"stored settings in {filePath} cannot be written ({cause}); they are kept in memory and written again at the next change",
+            $"stored settings in {filePath} are written again");
+        if (!File.Exists(filePath))
             return;
         try
         {
-            var stored = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(filePath));
+            var stored = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(ReadBounded(filePath));
             if (stored is not null)
             {
                 foreach (var (key, value) in stored)
@@ -64,13 +78,28 @@ public sealed class KeyValueSettings
         Persist();
     }
 
-    private void Persist()
+    private void Persist() => writes?.TryWrite(WriteFile);
+
+    private void WriteFile()
     {
-        if (filePath is null)
-            return;
         Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
         var temporary = filePath + ".tmp";
         File.WriteAllText(temporary, JsonSerializer.Serialize(values));
-        File.Move(temporary, filePath, overwrite: true);
+        File.Move(temporary, filePath!, overwrite: true);
+    }
+
+    /// <summary>The file's bytes without a byte-order mark; a file past the limit throws an <see cref="IOException"/>.</summary>
+    private static ReadOnlySpan<byte> ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        var buffer = new byte[MaxFileBytes + 1];
+        var length = 0;
+        int read;
+        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
+            length += read;
+        if (length > MaxFileBytes)
+            throw new IOException($"it is larger than {MaxFileBytes / 1024} KiB");
+        var bytes = buffer.AsSpan(0, length);
+        return bytes.StartsWith(Encoding.UTF8.Preamble) ? bytes[Encoding.UTF8.Preamble.Length..] : bytes;
     }
 }

@@ -22,7 +22,8 @@ public static class AnalyticsController
             if (created is null)
             {
                 var runtime = Singleton.Runtime;
-                created = AnalyticsListenerFactory.Create(new PublisherSdk(dataFolder ?? runtime?.DataFolder, clock), log ?? runtime?.Log);
+                var runLog = log ?? runtime?.Log;
+                created = AnalyticsListenerFactory.Create(new PublisherSdk(dataFolder ?? runtime?.DataFolder, clock, runLog), runLog);
             }
             return created;
         }

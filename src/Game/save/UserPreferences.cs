@@ -1,3 +1,4 @@
+using Boreline.Engine.Platform;
 using Boreline.Game.Core;
 
 namespace Boreline.Game.Save;
@@ -9,7 +10,7 @@ namespace Boreline.Game.Save;
 public sealed class UserPreferences : Singleton<UserPreferences>
 {
     private SaveFile? saveFile;
-    private bool saveFailing;
+    private FileWriteGuard? saves;
 
     public string userPreferencesFile => SaveFile.FileName;
 
@@ -19,12 +20,25 @@ public sealed class UserPreferences : Singleton<UserPreferences>
     /// <summary>The cipher key in force (see <see cref="SaveKey"/>).</summary>
     public string DESKey { get; private set; } = "";
 
-    private SaveFile Store => saveFile ?? throw new InvalidOperationException("the save manager is used before its creation step");
+    /// <summary>The file progress is saved to.</summary>
+    public string SaveFilePath => Store.FilePath;
+
+    /// <summary>Why the last save failed, so that the player can be told progress is not kept; null while saving works.</summary>
+    public string? SaveProblem => saves?.Problem;
+
+    private SaveFile Store => saveFile ?? throw NotCreated();
+
+    private FileWriteGuard Saves => saves ?? throw NotCreated();
 
     protected override void OnCreate()
     {
         DESKey = SaveKey.Read(GameSettings.instance?.settings);
         saveFile = new SaveFile(Runtime.DataFolder, DESKey, Runtime.Log);
+        var path = saveFile.FilePath;
+        saves = new FileWriteGuard(
+            Runtime.Log,
+            cause => $"[UserPreferences] The save file {path} cannot be written ({cause}); progress stays in memory and is saved again at the next change.",
+            $"[UserPreferences] Saving to {path} works again.");
         playerData = new PlayerData();
         Load();
     }
@@ -40,29 +54,19 @@ public sealed class UserPreferences : Singleton<UserPreferences>
     public void Save() => SaveLocal();
 
     /// <summary>
-    /// Writes the whole record at once (other parts of the game call it directly, as they call Save). A file that cannot be written does not stop the game: the
-    /// record stays in memory and the next save tries again; the first failure of a run of them is logged.
+    /// Writes the whole record at once (other parts of the game call it directly, as they call Save). A file that
+    /// cannot be written does not stop the game: the record stays in memory, <see cref="SaveProblem"/> says why,
+    /// and the next save tries again.
     /// </summary>
-    public void SaveLocal()
-    {
-        try
-        {
-            Store.Write(playerData);
-            if (saveFailing)
-                Runtime.Log.Info($"[UserPreferences] Saving to {Store.FilePath} works again.");
-            saveFailing = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!saveFailing)
-                Runtime.Log.Warning($"[UserPreferences] The save file {Store.FilePath} cannot be written ({e.Message}); progress stays in memory and is saved again at the next change.");
-            saveFailing = true;
-        }
-    }
+    public void SaveLocal() => Saves.TryWrite(WriteRecord);
 
     public void Clear()
     {
         playerData = new PlayerData();
         Save();
     }
+
+    private void WriteRecord() => Store.Write(playerData);
+
+    private static InvalidOperationException NotCreated() => new("the save manager is used before its creation step");
 }

@@ -5,8 +5,14 @@ namespace Boreline.Engine.Tests.Platform;
 public sealed class KeyValueSettingsTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "boreline-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly List<(LogLevel Level, string Line)> lines = [];
+    private readonly Log log = new();
+
+    public KeyValueSettingsTests() => log.AddSink((level, line) => lines.Add((level, line)));
 
     private string File => Path.Combine(folder, "nested", "settings.json");
+
+    private IEnumerable<string> Warnings => lines.Where(entry => entry.Level == LogLevel.Warning).Select(entry => entry.Line);
 
     public void Dispose()
     {
@@ -63,18 +69,11 @@ public sealed class KeyValueSettingsTests : IDisposable
     {
         Directory.CreateDirectory(Path.GetDirectoryName(File)!);
         System.IO.File.WriteAllText(File, "{ not json");
-        var warnings = new List<string>();
-        var log = new Log();
-        log.AddSink((level, line) =>
-        {
-            if (level == LogLevel.Warning)
-                warnings.Add(line);
-        });
 
         var settings = new KeyValueSettings(File, log);
         settings.SetInt("current_level_index", 1);
 
-        Assert.Single(warnings);
+        Assert.Single(Warnings);
         Assert.Equal(1, new KeyValueSettings(File).GetInt("current_level_index"));
     }
 
@@ -88,4 +87,96 @@ public sealed class KeyValueSettingsTests : IDisposable
         Assert.Equal(4, settings.GetInt("current_level_index"));
         Assert.False(Directory.Exists(folder));
     }
+
+    /// <summary>Puts an obstacle in the way of writing the file; returns what takes it away again.</summary>
+    private Action PlaceObstacle(string obstacle)
+    {
+        var nested = Path.GetDirectoryName(File)!;
+        Directory.CreateDirectory(folder);
+        switch (obstacle)
+        {
+            case "a folder at the file":
+                Directory.CreateDirectory(File);
+                return () => Directory.Delete(File);
+            case "the folder is a regular file":
+                System.IO.File.WriteAllText(nested, "");
+                return () => System.IO.File.Delete(nested);
+            default:
+                Directory.CreateDirectory(nested);
+                System.IO.File.CreateSymbolicLink(File + ".tmp", "/dev/full");
+                return () => System.IO.File.Delete(File + ".tmp");
+        }
+    }
+
+    // Obstacles that stop root as well: a chmod would not.
+    [Theory]
+    [InlineData("a folder at the file")]
+    [InlineData("the folder is a regular file")]
+    [InlineData("a full disk")]
+    public void AFileThatCannotBeWrittenCostsOneWarningAndTheNextChangeAfterwardsWritesEveryValue(string obstacle)
+    {
+        var removeObstacle = PlaceObstacle(obstacle);
+        var settings = new KeyValueSettings(File, log);
+
+        settings.SetInt("current_level_index", 1);
+        settings.SetString("player", "Ada");
+        settings.SetInt("current_level_index", 2);
+        var heldInMemory = settings.GetInt("current_level_index");
+        removeObstacle();
+        settings.SetFloat("volume", 0.5f);
+
+        Assert.Equal(2, heldInMemory);
+        var warning = Assert.Single(Warnings);
+        Assert.StartsWith($"stored settings in {File} cannot be written (", warning, StringComparison.Ordinal);
+        Assert.Contains((LogLevel.Information, $"stored settings in {File} are written again"), lines);
+        var reread = new KeyValueSettings(File);
+        Assert.Equal((2, "Ada", 0.5f), (reread.GetInt("current_level_index"), reread.GetString("player"), reread.GetFloat("volume")));
+    }
+
+    [Theory]
+    [InlineData("a link to an endless device")]
+    [InlineData("a sparse file of a gigabyte")]
+    [InlineData("sound settings one byte past the limit")]
+    public void AFileLargerThanTheLimitIsDamagedAndReplacedByTheNextChange(string content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(File)!);
+        switch (content)
+        {
+            case "a link to an endless device":
+                System.IO.File.CreateSymbolicLink(File, "/dev/zero");
+                break;
+            case "a sparse file of a gigabyte":
+                using (var stream = new FileStream(File, FileMode.CreateNew))
+                    stream.SetLength(1L << 30);
+                break;
+            default:
+                System.IO.File.WriteAllText(File, SettingsText(KeyValueSettings.MaxFileBytes + 1));
+                break;
+        }
+
+        var settings = new KeyValueSettings(File, log);
+        var keptValues = settings.HasKey("padding");
+        settings.SetInt("current_level_index", 1);
+
+        Assert.False(keptValues);
+        var warning = Assert.Single(Warnings);
+        Assert.Equal($"stored settings in {File} could not be read (it is larger than 64 KiB); starting with none", warning);
+        Assert.Null(new FileInfo(File).LinkTarget);
+        Assert.Equal(1, new KeyValueSettings(File).GetInt("current_level_index"));
+    }
+
+    [Fact]
+    public void SettingsAsLargeAsTheLimitAreRead()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(File)!);
+        System.IO.File.WriteAllText(File, SettingsText(KeyValueSettings.MaxFileBytes));
+
+        var settings = new KeyValueSettings(File, log);
+
+        Assert.True(settings.HasKey("padding"));
+        Assert.Empty(Warnings);
+    }
+
+    /// <summary>Settings JSON of exactly <paramref name="bytes"/> bytes: one key whose text pads it out.</summary>
+    private static string SettingsText(int bytes) => "{\"padding\":\"" + new string('x', bytes - 14) + "\"}";
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Boreline.Engine.Platform;
 using Boreline.Game.Analytics;
 using Boreline.Game.Core;
@@ -10,13 +11,19 @@ public sealed class AnalyticsControllerTests : IDisposable
     private static readonly DateTimeOffset Instant = new(2024, 5, 6, 7, 8, 9, TimeSpan.FromHours(2));
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-analytics-").FullName;
     private readonly List<string> logLines = [];
+    private readonly List<string> warnings = [];
+    private readonly Log log = new();
 
     public AnalyticsControllerTests()
     {
         AnalyticsController.Reset();
         Singleton.Reset();
-        var log = new Log();
-        log.AddSink((_, line) => logLines.Add(line));
+        log.AddSink((level, line) =>
+        {
+            logLines.Add(line);
+            if (level == LogLevel.Warning)
+                warnings.Add(line);
+        });
         AnalyticsController.Configure(folder, log, new FixedClock(Instant));
     }
 
@@ -85,5 +92,69 @@ public sealed class AnalyticsControllerTests : IDisposable
         AnalyticsController.OnLevelStart(1);
 
         Assert.False(File.Exists(Path.Combine(folder, "analytics.jsonl")));
+    }
+
+    /// <summary>A data folder with an obstacle in the way of the analytics log; returns what takes it away again.</summary>
+    private (string DataFolder, Action Remove) PlaceObstacle(string obstacle)
+    {
+        var data = Path.Combine(folder, "data");
+        var events = Path.Combine(data, "analytics.jsonl");
+        switch (obstacle)
+        {
+            case "a folder at the log":
+                Directory.CreateDirectory(events);
+                return (data, () => Directory.Delete(events));
+            case "the data folder is a regular file":
+                File.WriteAllText(data, "");
+                return (data, () => File.Delete(data));
+            default:
+                Directory.CreateDirectory(data);
+                File.CreateSymbolicLink(events, "/dev/full");
+                return (data, () => File.Delete(events));
+        }
+    }
+
+    // Obstacles that stop root as well: a chmod would not.
+    [Theory]
+    [InlineData("a folder at the log")]
+    [InlineData("the data folder is a regular file")]
+    [InlineData("a full disk")]
+    public void ALogThatCannotBeWrittenCostsOneWarningAndTheWaitingEventsFollowInOrderOnceItCanBe(string obstacle)
+    {
+        var (data, removeObstacle) = PlaceObstacle(obstacle);
+        AnalyticsController.Configure(data, log, new FixedClock(Instant));
+
+        AnalyticsController.OnLevelStart(1);
+        AnalyticsController.OnLevelFinished(0);
+        AnalyticsController.OnLevelStart(2);
+        removeObstacle();
+        AnalyticsController.OnLevelFinished(1);
+
+        var events = Path.Combine(data, "analytics.jsonl");
+        Assert.Equal(
+            ["mission_started 1 Level", "mission_complete 0 Level", "mission_started 2 Level", "mission_complete 1 Level"],
+            File.ReadAllLines(events).Select(line => JsonDocument.Parse(line).RootElement).Select(e => $"{e.GetProperty("event")} {e.GetProperty("missionName")}"));
+        var warning = Assert.Single(warnings);
+        Assert.StartsWith($"[PublisherSdk] The analytics log {events} cannot be written (", warning, StringComparison.Ordinal);
+        Assert.Contains($"[PublisherSdk] The analytics log {events} is written again.", logLines);
+        Assert.Equal(4, logLines.Count(line => line.StartsWith("PIKO LEVELE", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void WhileTheLogCannotBeWrittenOnlyTheNewestEventsWait()
+    {
+        var (data, removeObstacle) = PlaceObstacle("a folder at the log");
+        AnalyticsController.Configure(data, log, new FixedClock(Instant));
+
+        for (var level = 1; level <= PublisherSdk.MaxWaitingLines + 10; level++)
+            AnalyticsController.OnLevelStart(level);
+        removeObstacle();
+        AnalyticsController.OnLevelStart(0);
+
+        var levels = File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Select(line => JsonDocument.Parse(line).RootElement.GetProperty("level").GetInt32()).ToArray();
+        Assert.Equal(PublisherSdk.MaxWaitingLines, levels.Length);
+        Assert.Equal(12, levels[0]);
+        Assert.Equal(0, levels[^1]);
+        Assert.Single(warnings);
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Boreline.Game.Core;
 
 namespace Boreline.Game.Tests.EndToEnd;
@@ -50,5 +51,28 @@ public sealed class HeadlessPlayTests : IDisposable
         // A leak would add a segment's worth of objects (about two hundred) each time; parts still
         // falling at the moment of counting make a few dozen of difference.
         Assert.True(counts.Max() - counts.Min() <= 40, $"objects per segment: {string.Join(", ", counts)}");
+    }
+
+    [Fact]
+    public void An_analytics_log_that_cannot_be_written_costs_one_warning_and_play_goes_on_through_cleared_segments()
+    {
+        var events = Path.Combine(dataFolder, "analytics.jsonl");
+        Directory.CreateDirectory(events);
+        var run = new GameRun(dataFolder);
+
+        var cleared = run.Host.StepUntil(() => run.Controller.currentWallVerticalSegmentIndex >= 1
+            && run.Controller.gamePlayState == GamePlayController.GamePlayState.PLAYING, maxSeconds: 300);
+        var problemsWhileBlocked = run.Problems.ToArray();
+        Directory.Delete(events);
+        var clearedAgain = run.Host.StepUntil(() => run.Controller.currentWallVerticalSegmentIndex >= 2
+            && run.Controller.gamePlayState == GamePlayController.GamePlayState.PLAYING, maxSeconds: 300);
+
+        Assert.True(cleared && clearedAgain, $"only reached segment {run.Controller.currentWallVerticalSegmentIndex}");
+        var warning = Assert.Single(problemsWhileBlocked);
+        Assert.StartsWith($"[PublisherSdk] The analytics log {events} cannot be written", warning, StringComparison.Ordinal);
+        Assert.Equal(problemsWhileBlocked, run.Problems);
+        Assert.Equal(
+            ["mission_started 1 Level", "mission_complete 0 Level", "mission_started 2 Level", "mission_complete 1 Level", "mission_started 3 Level"],
+            File.ReadAllLines(events).Select(line => JsonDocument.Parse(line).RootElement).Select(e => $"{e.GetProperty("event")} {e.GetProperty("missionName")}"));
     }
 }

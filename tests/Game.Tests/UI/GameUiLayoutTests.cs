@@ -6,7 +6,9 @@ using Boreline.Game.Analytics;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
 using Boreline.Game.Economy;
+using Boreline.Game.Save;
 using Boreline.Game.Tests.EndToEnd;
+using Boreline.Game.UI;
 
 namespace Boreline.Game.Tests.UI;
 
@@ -14,7 +16,8 @@ namespace Boreline.Game.Tests.UI;
 [Collection("GlobalState")]
 public sealed class GameUiLayoutTests : IDisposable
 {
-    private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-ui-").FullName;
+    // Long enough that the save file's path has to lose its middle to fit the save notice.
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-ui-in-a-folder-with-a-long-name-").FullName;
     private readonly GameRun run;
 
     public GameUiLayoutTests()
@@ -134,4 +137,54 @@ public sealed class GameUiLayoutTests : IDisposable
         Assert.Equal(GameRoomScene.Path, Runtime.Scenes.ActiveScene.Path);
         Assert.False(canvas.IsAlive());
     }
+
+    [Fact]
+    public void TheSaveNoticeShowsWhyAndWhereWhileSavesFailAndGoesAwayWithTheFirstSaveThatWorks()
+    {
+        var notice = Rect(GameUiLayout.SaveNoticeName).Object;
+        var shownWhileSaving = notice.ActiveSelf;
+
+        Directory.Delete(dataFolder, recursive: true);
+        File.WriteAllText(dataFolder, "a file where the data folder should be");
+        GameAction.MoneyFromColumnObtained.Raise(10);
+        run.Host.Step();
+        var shownWhileFailing = notice.ActiveInHierarchy;
+        var reason = NoticeLine("Reason").Text;
+        var path = NoticeLine("Path").Text;
+
+        File.Delete(dataFolder);
+        GameAction.MoneyFromColumnObtained.Raise(10);
+        run.Host.Step();
+
+        Assert.False(shownWhileSaving);
+        Assert.True(shownWhileFailing);
+        Assert.Equal("Progress is not being saved", NoticeLine("Title").Text);
+        Assert.NotEmpty(reason);
+        Assert.DoesNotContain("'", reason, StringComparison.Ordinal);
+        var savePath = UserPreferences.instance!.SaveFilePath;
+        var parts = path.Split('…');
+        Assert.Equal(UISaveNotice.LineLength, path.Length);
+        Assert.StartsWith(parts[0], savePath, StringComparison.Ordinal);
+        Assert.EndsWith("/userPreferences.dat", parts[1], StringComparison.Ordinal);
+        Assert.EndsWith(parts[1], savePath, StringComparison.Ordinal);
+        Assert.False(notice.ActiveSelf);
+        Assert.Null(UserPreferences.instance.SaveProblem);
+    }
+
+    [Fact]
+    public void TheSaveNoticeCoversNoControl()
+    {
+        var notice = Rect(GameUiLayout.SaveNoticeName);
+        string[] controls = ["MoneyPill", GameUiLayout.SpeedUpButtonName, "UpgradesTray", GameUiLayout.StartButtonName, "NextLevelButton", "PlayAgainButton", "TryAgainButton"];
+
+        foreach (var name in controls)
+        {
+            var control = Rect(name);
+            var gap = Vector2.Abs(control.Center - notice.Center) - (control.ScaledSize + notice.ScaledSize) / 2f;
+            Assert.True(gap.X > 0f || gap.Y > 0f, $"the save notice covers {name}");
+        }
+    }
+
+    private UIText NoticeLine(string name) =>
+        Rect(GameUiLayout.SaveNoticeName).Object.GetComponentsInChildren<UIText>(includeInactive: true).Single(t => t.Object.Name == name);
 }

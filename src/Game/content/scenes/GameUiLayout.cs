@@ -14,8 +14,9 @@ namespace Boreline.Game.Content.Scenes;
 /// <summary>
 /// The game room's screen on the 540 × 960 canvas, and the components behind it: the money pill at
 /// the top with the speed-up control beside it, the three upgrade buttons in a tray along the
-/// bottom, the start button in the middle, the hidden win and lose panels, and the tutorial hand
-/// above everything. The band between y = 110 and y = 760 is left to the 3D view of the walls.
+/// bottom, the start button in the middle, the hidden win and lose panels, the hidden notice that
+/// progress is not being saved just above the tray, and the tutorial hand above everything. The band
+/// between y = 110 and y = 760 is left to the 3D view of the walls.
 /// Runs inside the scene build: the creation steps follow once the whole tree exists.
 /// </summary>
 public static class GameUiLayout
@@ -25,6 +26,7 @@ public static class GameUiLayout
     public const string StartButtonName = "StartButton";
     public const string TutorialHandName = "TutorialHand";
     public const string SpeedUpHintName = "SpeedUpHint";
+    public const string SaveNoticeName = "SaveNotice";
 
     /// <summary>The hand's centre sits this far from where its fingertip points.</summary>
     private static readonly Vector2 FingertipToHandCentre = new(2f, 46f);
@@ -55,6 +57,7 @@ public static class GameUiLayout
         uiController.StartGameButton = BuildStartButton(runtime, canvas, uiController);
         levelManager.LevelCompletedGO = BuildWinPanel(runtime, canvas, levelManager);
         levelManager.LevelFailedGO = BuildLosePanel(runtime, canvas, uiController);
+        BuildSaveNotice(runtime, canvas);
         var hand = Image(runtime, canvas, TutorialHandName, new Vector2(270f, 480f), HandSize, GameUiSprites.Hand, layer: 100);
 
         runtime.CreateObject("UITutorial").AddComponent<UITutorial>(t =>
@@ -146,6 +149,28 @@ public static class GameUiLayout
         PillButton(runtime, panel, "TryAgainButton", new Vector2(270f, 530f), new Vector2(270f, 74f), GameUiSprites.GreenPill, "Try again", 32f, uiController.RestartButtonClicked);
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>
+    /// A small panel just above the tray, over the win and lose panels' dim but taking no presses: a
+    /// player must never play on believing progress is kept.
+    /// </summary>
+    private static void BuildSaveNotice(GameRuntime runtime, SceneObject canvas)
+    {
+        var notice = Image(runtime, canvas, SaveNoticeName, new Vector2(270f, 718f), new Vector2(512f, 80f), GameUiSprites.NoticePanel, layer: 95);
+        var badge = Image(runtime, notice, "Badge", new Vector2(-222f, 0f), new Vector2(44f, 44f), GameUiSprites.NoticeBadge, layer: 96);
+        Text(runtime, badge, "Mark", new Vector2(0f, 1f), "!", 30f, GameUiSprites.NoticeInk, layer: 97);
+        var lines = new Vector2(414f, 22f);
+        Text(runtime, notice, "Title", new Vector2(22f, -22f), "Progress is not being saved", 19f, GameUiSprites.NoticeTitle, layer: 96, box: lines, alignment: TextAlignment.Left);
+        var reason = Text(runtime, notice, "Reason", new Vector2(22f, 2f), "", 15f, GameUiSprites.NoticeText, layer: 96, bold: false, box: lines, alignment: TextAlignment.Left);
+        var path = Text(runtime, notice, "Path", new Vector2(22f, 23f), "", 14f, GameUiSprites.NoticeFaint, layer: 96, bold: false, box: lines, alignment: TextAlignment.Left);
+        notice.SetActive(false);
+        runtime.CreateObject("UISaveNotice").AddComponent<UISaveNotice>(n =>
+        {
+            n.Notice = notice;
+            n.ReasonText = reason;
+            n.PathText = path;
+        });
     }
 
     /// <summary>A panel over a dimmed screen; the dim takes the clicks meant for the controls below it.</summary>

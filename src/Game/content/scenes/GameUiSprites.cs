@@ -33,9 +33,16 @@ internal static class GameUiSprites
     public static readonly Sprite GreenPill = Panel("GreenPill", "#86ea7e", "#2c9f4a", "#17552a", corner: 0.9f);
     public static readonly Sprite BluePill = Panel("BluePill", "#8fc9ff", "#3f86e8", "#1d3f7a", corner: 0.9f);
 
+    public static readonly Sprite NoticePanel = Panel("NoticePanel", "#3b1f2bf0", "#23131cf0", "#ff8a7aa6", corner: 0.42f);
+    public static readonly Sprite NoticeBadge = new("NoticeBadge", SpriteShape.Circle, Color.FromHex("#ffd36b"), Color.FromHex("#f0821c"), Color.FromHex("#7a3a00"));
+
     public static readonly Color Dim = new(0.05f, 0.06f, 0.1f, 0.6f);
     public static readonly Color CardInk = Color.FromHex("#2a1a10");
     public static readonly Color HintGold = Color.FromHex("#ffe45c");
+    public static readonly Color NoticeInk = Color.FromHex("#3a1a00");
+    public static readonly Color NoticeTitle = Color.FromHex("#ffc2b6");
+    public static readonly Color NoticeText = Color.FromHex("#f6ecf0");
+    public static readonly Color NoticeFaint = Color.FromHex("#f6ecf0bf");
 
     private static Sprite Panel(string name, string top, string bottom, string outline, float corner) =>
         new(name, SpriteShape.RoundedRectangle, Color.FromHex(top), Color.FromHex(bottom), Color.FromHex(outline), corner);
