@@ -54,7 +54,7 @@ public sealed class HeadlessPlayTests : IDisposable
     }
 
     [Fact]
-    public void An_analytics_log_that_cannot_be_written_costs_one_warning_and_play_goes_on_through_cleared_segments()
+    public void AnAnalyticsLogThatCannotBeWrittenCostsOneWarningAndPlayGoesOnThroughClearedSegments()
     {
         var events = Path.Combine(dataFolder, "analytics.jsonl");
         Directory.CreateDirectory(events);
