@@ -78,6 +78,10 @@ public sealed class GamePlayController : Component
                 preferences.SaveLocal();
             }
         }
+        else if (playerDrillsContainer.IsAlive())
+        {
+            playerDrillsContainer.KeepBasePositionWithSegment(currentWallVerticalSegmentIndex);
+        }
         currentWallVerticalSegment = PlayableSegment(currentWallVerticalSegmentIndex);
         TakeBasePositionAndStart();
     }
