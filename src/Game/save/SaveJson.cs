@@ -58,7 +58,7 @@ public static class SaveJson
     /// </summary>
     public static PlayerData Read(string json)
     {
-        using var document = JsonDocument.Parse(json);
+        using var document = Parse(json);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
             throw new JsonException($"the JSON text is {root.ValueKind}, not a record");
@@ -98,6 +98,19 @@ public static class SaveJson
         SavedRecordCorrection.Correct(data, notes);
         data.ReadCorrections = notes;
         return data;
+    }
+
+    private static JsonDocument Parse(string json)
+    {
+        try
+        {
+            return JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            // The parser throws a subtype of its own; every problem of the text is reported as the one type.
+            throw new JsonException(e.Message, e);
+        }
     }
 
     private static UpgradeProgress ReadUpgradeProgress(JsonElement entry, string path, List<string> notes)

@@ -133,7 +133,8 @@ public sealed class MergeControllerTests
     }
 
     [Theory]
-    [InlineData("row rebuilt", new[] { 1, 1 })]
+    // A row rebuilt from the record shows the merge's result, which the merge saved when it started.
+    [InlineData("row rebuilt", new[] { -1, 2 })]
     [InlineData("source destroyed", new[] { -1, 1 })]
     [InlineData("destination destroyed", new[] { 1, -1 })]
     public void AMergeWhosePartnerVanishesEndsQuietlyWithTheSavedSlotsMatchingTheRow(string loss, int[] expected)
