@@ -216,15 +216,16 @@ public sealed partial class PlayerDrillsContainer : Component
         var records = new List<DrillSlotSaved>(levelHeight);
         for (var i = 0; i < levelHeight; i++)
             records.Add(saved.FirstOrDefault(entry => entry.index == i) is { } entry ? Described(i, entry) : DrillSlotSaved.Empty(i));
-        var outside = saved.Where(entry => entry.index < 0 || entry.index >= levelHeight).Select(entry => entry.index).ToList();
-        var repeated = saved.Count - outside.Count - saved.Where(entry => entry.index >= 0 && entry.index < levelHeight).Select(entry => entry.index).Distinct().Count();
+        var outside = saved.Select(entry => entry.index).Where(index => index < 0 || index >= levelHeight).Distinct().ToList();
+        var repeated = saved.Select(entry => entry.index).Where(index => index >= 0 && index < levelHeight)
+            .GroupBy(index => index).Where(group => group.Count() > 1).Select(group => group.Key).ToList();
         var problems = new List<string>();
         if (saved.Count != levelHeight)
             problems.Add($"holds {saved.Count} entries for a row of {levelHeight} slots");
         if (outside.Count > 0)
-            problems.Add($"names slots outside the row ({string.Join(", ", outside.Distinct())})");
-        if (repeated > 0)
-            problems.Add($"names {repeated} slots a second time");
+            problems.Add($"names slots outside the row ({string.Join(", ", outside)})");
+        if (repeated.Count > 0)
+            problems.Add($"repeats slots ({string.Join(", ", repeated)})");
         if (problems.Count == 0)
             problems.Add("lists the slots out of order");
         Runtime.Log.Warning($"[PlayerDrillsCotnainer] The save record's {nameof(PlayerData.drillSlotSaveds)} {string.Join(" and ", problems)}; each slot keeps the first entry that names it, the others are dropped");

@@ -26,7 +26,7 @@ public sealed class AutoplayTests : IDisposable
     {
         var first = new GameRun(dataFolder, autoplay: true);
         first.Host.RunFor(200f);
-        // Stop between merges: a merge is saved when it lands.
+        // Stop between merges: the live row of a running merge still shows the two drills the record has merged.
         Assert.True(first.Host.StepUntil(() => first.Row.GetAllDrills().All(d => !d.IsInMergingState()), maxSeconds: 10));
         var money = first.Saved.money;
         var levels = Levels(first);
