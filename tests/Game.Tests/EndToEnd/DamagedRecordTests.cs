@@ -42,6 +42,11 @@ public sealed class DamagedRecordTests : IDisposable
             "[PlayerDrillsCotnainer] The save record's drillSlotSaveds names slots outside the row (7, -1) and repeats slots (0); each slot keeps the first entry that names it, the others are dropped"
         },
         {
+            Record(slots: Slots((1, 1), (0, 2), (2, 0), (3, 0), (4, 0))),
+            SoundState,
+            "[PlayerDrillsCotnainer] The save record's drillSlotSaveds lists the slots out of order; each slot keeps the first entry that names it, the others are dropped"
+        },
+        {
             Record(upgrades: """[{"upgradeType":0,"currentLevel":1},{"upgradeType":7,"currentLevel":9},{"upgradeType":1,"currentLevel":2},{"upgradeType":2,"currentLevel":1}]"""),
             SoundState,
             "[UserPreferences] The save record's upgradeProgress holds entries of unknown upgrade types (7); they are dropped and the known levels kept."
