@@ -1,5 +1,4 @@
 using Boreline.Game.Drills;
-using Boreline.Game.Economy;
 using Boreline.Game.Save;
 
 namespace Boreline.Game.Tests.EndToEnd;
@@ -101,9 +100,6 @@ public sealed class DamagedRecordTests : IDisposable
 
     private static string State(GameRun run)
     {
-        var upgrades = run.Application.Runtime.FindObjectOfType<PanelUpgrades>()!;
-        var levels = Enum.GetValues<Upgrade.UpgradeType>().Select(upgrades.GetUpgradeLevel);
-        var slots = run.Row.drillSlots.Select(slot => slot.IsEmpty() ? 0 : slot.attachedDrill!.DrillLevel);
-        return $"money {run.Saved.money}, levels {string.Join(' ', levels)}, slots {string.Join(' ', slots)}, segment {run.Controller.currentWallVerticalSegmentIndex}, row at {run.Row.Object.Position.X}";
+        return $"money {run.Saved.money}, levels {string.Join(' ', run.UpgradeLevels())}, slots {string.Join(' ', run.DrillsBySlot())}, segment {run.Controller.currentWallVerticalSegmentIndex}, row at {run.Row.Object.Position.X}";
     }
 }

@@ -1,6 +1,5 @@
 using Boreline.Game.Core;
 using Boreline.Game.Economy;
-using Boreline.Game.Fleet;
 using Boreline.Game.Save;
 using Boreline.Game.UI;
 
@@ -91,14 +90,14 @@ public sealed class SavedFleetTests : IDisposable
 
         var second = new GameRun(dataFolder);
         var money = second.Saved.money;
-        var levels = Enum.GetValues<Upgrade.UpgradeType>().Select(second.Application.Runtime.FindObjectOfType<PanelUpgrades>()!.GetUpgradeLevel).ToArray();
-        var slots = DrillsBySlot(second.Row);
+        var levels = second.UpgradeLevels();
+        var slots = second.DrillsBySlot();
         second.Host.RunFor(3f);
 
         Assert.Equal([0, 2, 0, 0, 0], slots);
         Assert.Equal(moneyAtStop, money);
         Assert.Equal([0, 1, 1], levels);
-        Assert.Equal(slots, DrillsBySlot(second.Row));
+        Assert.Equal(slots, second.DrillsBySlot());
         Assert.All(second.Row.GetAllDrills(), drill => Assert.False(drill.IsInMergingState()));
         Assert.True(second.Saved.money >= money);
         Assert.Empty(second.Problems);
@@ -114,7 +113,4 @@ public sealed class SavedFleetTests : IDisposable
 
         Assert.Equal(4321, SavedOnDisk().money);
     }
-
-    private static int[] DrillsBySlot(PlayerDrillsContainer row) =>
-        row.drillSlots.Select(slot => slot.IsEmpty() ? 0 : slot.attachedDrill!.DrillLevel).ToArray();
 }
