@@ -177,6 +177,8 @@ public sealed class GamePlayController : Component
             return;
         }
         var preferences = UserPreferences.instance;
+        // The next segment and the row's place on it reach the file in one save.
+        using var advance = preferences?.DeferSaves();
         if (!forceStart && preferences is not null)
         {
             preferences.playerData.SegmentIndex = currentWallVerticalSegmentIndex;
