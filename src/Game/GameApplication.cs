@@ -4,6 +4,7 @@ using Boreline.Game.Analytics;
 using Boreline.Game.Content;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
+using Boreline.Game.Save;
 
 namespace Boreline.Game;
 
@@ -68,4 +69,10 @@ public sealed class GameApplication
 
     /// <summary>Opens the loading scene at once; it opens the game room at the end of its first frame.</summary>
     public void Start() => Runtime.Scenes.LoadSceneNow(LoadingSceneLayout.Path);
+
+    /// <summary>
+    /// Writes the save record now, if the run has one; hosts call it when play ends. Call it on the
+    /// game's thread, between frames, like every other save.
+    /// </summary>
+    public void SaveProgress() => Runtime.FindObjectOfType<UserPreferences>()?.Save();
 }

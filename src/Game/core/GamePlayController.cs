@@ -78,6 +78,10 @@ public sealed class GamePlayController : Component
                 preferences.SaveLocal();
             }
         }
+        else if (playerDrillsContainer.IsAlive())
+        {
+            playerDrillsContainer.KeepBasePositionWithSegment(currentWallVerticalSegmentIndex);
+        }
         currentWallVerticalSegment = PlayableSegment(currentWallVerticalSegmentIndex);
         TakeBasePositionAndStart();
     }
@@ -173,6 +177,8 @@ public sealed class GamePlayController : Component
             return;
         }
         var preferences = UserPreferences.instance;
+        // The next segment and the row's place on it reach the file in one save.
+        using var advance = preferences?.DeferSaves();
         if (!forceStart && preferences is not null)
         {
             preferences.playerData.SegmentIndex = currentWallVerticalSegmentIndex;

@@ -83,8 +83,9 @@ public sealed class PanelUpgrades : Component
 
     /// <summary>
     /// Buys the upgrade when the price is covered and, for a drill, a slot is empty or, for a merge, a
-    /// pair can be merged: announces it, raises and saves the level, takes the price, then raises
-    /// <see cref="GameAction.UpgradesLevelUp"/>. A refusal changes nothing.
+    /// pair can be merged: announces it, raises the level, takes the price, then raises
+    /// <see cref="GameAction.UpgradesLevelUp"/>, which adds a bought drill. The record is saved once, with
+    /// all of it, when the purchase is complete. A refusal changes nothing.
     /// </summary>
     public bool BuyUpgrade(Upgrade.UpgradeType type)
     {
@@ -96,6 +97,8 @@ public sealed class PanelUpgrades : Component
         var price = PriceAtLevel(upgrade, progress.currentLevel);
         if (!moneyController.CanBuy(price))
             return false;
+        // The row, the level and the money reach the file together, in one save at the end.
+        using var purchase = UserPreferences.instance?.DeferSaves();
         switch (type)
         {
             case Upgrade.UpgradeType.DRILL_BUY:

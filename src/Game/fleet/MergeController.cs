@@ -38,7 +38,10 @@ public sealed class MergeController : Component
 
     public bool CanMerge() => playerDrillsContainer.IsAlive() && playerDrillsContainer.IsSameDrillsWhichCanBeMerged().found;
 
-    /// <summary>Starts a merge of the pair the row offers; without a pair nothing happens.</summary>
+    /// <summary>
+    /// Starts a merge of the pair the row offers and saves the row as the merge will leave it; without a
+    /// pair nothing happens.
+    /// </summary>
     public void Merge()
     {
         if (!playerDrillsContainer.IsAlive())
@@ -52,6 +55,7 @@ public sealed class MergeController : Component
         destination.SetInMergingState(true);
         source.SetMerging();
         var nextLevel = drillContainer?.GetDrillByLevel(source.DrillLevel + 1);
+        playerDrillsContainer.SaveMergeResult(first, second, nextLevel?.Level ?? destination.DrillLevel);
         StartRoutine(MoveDrillOnMerging(source, destination, nextLevel));
     }
 

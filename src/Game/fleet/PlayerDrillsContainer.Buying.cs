@@ -26,28 +26,19 @@ public sealed partial class PlayerDrillsContainer
             return;
         }
 
-        var drillObject = Runtime.Instantiate(drillPrefab);
-        drillObject.SetParent(slot.Object, keepWorld: true);
-        var drill = drillObject.GetComponent<DrillManager>();
+        var drill = SpawnDrill(slot, record);
         if (drill is null)
             return;
-        drill.SetupDrillBasedLevel(record);
-        slot.AttachDrill(drill);
-        drillObject.LocalPosition = Vector3.Zero;
-        drillObject.LocalScale = Vector3.Zero;
-        Runtime.Tweens.Scale(drillObject, drillPrefab.Scale, Animation_BuyScaleUpDuration).OnComplete(() => AnnounceNewDrill(drill));
+        drill.Object.LocalScale = Vector3.Zero;
+        Runtime.Tweens.Scale(drill.Object, drillPrefab.Scale, Animation_BuyScaleUpDuration).OnComplete(() => AnnounceNewDrill(drill));
 
-        OneShotEffect.Play(Runtime, ParticlesOnBuy, drillObject.Position + ParticlesOnBuy_Offset);
+        OneShotEffect.Play(Runtime, ParticlesOnBuy, drill.Object.Position + ParticlesOnBuy_Offset);
 
         var preferences = UserPreferences.instance;
         if (preferences is null)
             return;
-        var entry = preferences.playerData.drillSlotSaveds?.FirstOrDefault(saved => saved.index == slot.GetSlotIndex());
-        if (entry is not null)
-        {
-            entry.IsTaken = true;
-            entry.DrillLevel = 1;
-        }
+        if (preferences.playerData.drillSlotSaveds is { } saved)
+            WriteSlotRecord(saved, DrillSlotSaved.Taken(slot.GetSlotIndex(), 1));
         preferences.Save();
     }
 

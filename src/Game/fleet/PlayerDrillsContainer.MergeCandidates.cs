@@ -34,27 +34,46 @@ public sealed partial class PlayerDrillsContainer
         return (false, null, null);
     }
 
-    /// <summary>Brings the saved slot list in line with the row after a merge, then saves.</summary>
+    /// <summary>
+    /// Saves the row as a merge that starts now leaves it: the source's slot empty, the destination's
+    /// slot at the merged level. A game stopped while the drills are still flying comes back with the
+    /// merged drill, and nothing is left to replay.
+    /// </summary>
+    public void SaveMergeResult(DrillSlot source, DrillSlot destination, int mergedLevel)
+    {
+        var preferences = UserPreferences.instance;
+        var saved = preferences?.playerData.drillSlotSaveds;
+        if (preferences is null || saved is null)
+            return;
+        WriteSlotRecord(saved, DrillSlotSaved.Empty(source.GetSlotIndex()));
+        WriteSlotRecord(saved, DrillSlotSaved.Taken(destination.GetSlotIndex(), mergedLevel));
+        preferences.Save();
+    }
+
+    /// <summary>
+    /// Brings the saved slot list in line with the row, then saves. The slots of a merge still running
+    /// keep the result its start saved.
+    /// </summary>
     public void SaveOnMerge()
     {
         var preferences = UserPreferences.instance;
         var saved = preferences?.playerData.drillSlotSaveds;
         if (preferences is null || saved is null)
             return;
-        for (var i = 0; i < drillSlots.Count && i < saved.Count; i++)
+        foreach (var slot in drillSlots)
         {
-            var entry = saved[i];
-            var slot = drillSlots[i];
             if (slot.IsEmpty())
-            {
-                entry.DrillLevel = -1;
-                entry.IsTaken = false;
-            }
-            else if (slot.attachedDrill!.DrillLevel != entry.DrillLevel)
-            {
-                entry.DrillLevel = slot.attachedDrill.DrillLevel;
-            }
+                WriteSlotRecord(saved, DrillSlotSaved.Empty(slot.GetSlotIndex()));
+            else if (!slot.attachedDrill!.IsInMergingState())
+                WriteSlotRecord(saved, DrillSlotSaved.Taken(slot.GetSlotIndex(), slot.attachedDrill.DrillLevel));
         }
         preferences.Save();
+    }
+
+    /// <summary>After set-up the list holds one entry per slot, in slot order.</summary>
+    private static void WriteSlotRecord(List<DrillSlotSaved> saved, DrillSlotSaved entry)
+    {
+        if (entry.index >= 0 && entry.index < saved.Count)
+            saved[entry.index] = entry;
     }
 }

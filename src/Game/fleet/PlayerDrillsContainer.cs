@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Boreline.Engine.Input;
 using Boreline.Engine.Rendering;
@@ -82,6 +83,26 @@ public sealed partial class PlayerDrillsContainer : Component
         Object.Position += new Vector3(offset, 0f, 0f);
     }
 
+    /// <summary>
+    /// Keeps the saved base position with the segment play resumes on: one that is not finite, or that
+    /// lies nearer another segment's place than this one's, is replaced by where the row stands for
+    /// <paramref name="segmentIndex"/> after that many moves, with one warning, and saved.
+    /// </summary>
+    public void KeepBasePositionWithSegment(int segmentIndex)
+    {
+        var preferences = UserPreferences.instance;
+        if (preferences is null)
+            return;
+        var saved = preferences.playerData.XOffsetOfDrillContainer;
+        var expected = segmentIndex * XOffsetOnDrillsMove;
+        if (float.IsFinite(saved) && MathF.Abs(saved - expected) < MathF.Abs(XOffsetOnDrillsMove) / 2f)
+            return;
+        Runtime.Log.Warning(string.Create(CultureInfo.InvariantCulture,
+            $"[PlayerDrillsCotnainer] The save record's {nameof(PlayerData.XOffsetOfDrillContainer)} {saved} does not belong to segment {segmentIndex}; the row stands at {expected}"));
+        preferences.playerData.XOffsetOfDrillContainer = expected;
+        preferences.Save();
+    }
+
     /// <summary>Saves the x the row is about to reach, then moves it there over <see cref="DrillsMoveDuration"/> of game time.</summary>
     public void MoveDrillToNextBasePosition()
     {
@@ -141,52 +162,99 @@ public sealed partial class PlayerDrillsContainer : Component
         if (preferences is null)
             return;
         var data = preferences.playerData;
-        if (data.drillSlotSaveds is null || data.drillSlotSaveds.Count != levelHeight)
+        var corrected = false;
+        if (data.drillSlotSaveds is null || data.drillSlotSaveds.Count < levelHeight)
         {
             data.drillSlotSaveds = FreshSlotRecords(levelHeight);
-            preferences.Save();
+            corrected = true;
         }
-        var corrected = false;
+        else if (!DescribesRowInOrder(data.drillSlotSaveds))
+        {
+            data.drillSlotSaveds = SlotRecordsOfRow(data.drillSlotSaveds);
+            corrected = true;
+        }
         for (var i = 0; i < drillSlots.Count; i++)
         {
             var entry = data.drillSlotSaveds[i];
-            if (entry is not { IsTaken: true })
+            if (!entry.IsTaken)
                 continue;
             var record = FindDrillRecord(entry.DrillLevel);
             if (record is null)
             {
                 // Content that lost a level must not stop the game: the slot starts empty and the record says so.
                 Runtime.Log.Warning($"[PlayerDrillsCotnainer] Slot index: {i} holds drill level {entry.DrillLevel}, which the drill catalogue does not have; the slot starts empty");
-                entry.DrillLevel = -1;
-                entry.IsTaken = false;
+                data.drillSlotSaveds[i] = DrillSlotSaved.Empty(i);
                 corrected = true;
                 continue;
             }
-            CreateRestoredDrill(drillSlots[i], record);
+            SpawnDrill(drillSlots[i], record);
         }
         if (corrected)
             preferences.Save();
     }
 
+    private bool DescribesRowInOrder(List<DrillSlotSaved> saved)
+    {
+        if (saved.Count != levelHeight)
+            return false;
+        for (var i = 0; i < saved.Count; i++)
+        {
+            if (saved[i].index != i)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// One entry per slot from a list that holds more entries than the row has slots, or entries out of
+    /// order: each slot keeps the first entry that names it, entries naming no slot of the row or a slot
+    /// already named are dropped, and a slot that no entry names is empty.
+    /// </summary>
+    private List<DrillSlotSaved> SlotRecordsOfRow(List<DrillSlotSaved> saved)
+    {
+        var records = new List<DrillSlotSaved>(levelHeight);
+        for (var i = 0; i < levelHeight; i++)
+            records.Add(saved.FirstOrDefault(entry => entry.index == i) is { } entry ? Described(i, entry) : DrillSlotSaved.Empty(i));
+        var outside = saved.Select(entry => entry.index).Where(index => index < 0 || index >= levelHeight).Distinct().ToList();
+        var repeated = saved.Select(entry => entry.index).Where(index => index >= 0 && index < levelHeight)
+            .GroupBy(index => index).Where(group => group.Count() > 1).Select(group => group.Key).ToList();
+        var problems = new List<string>();
+        if (saved.Count != levelHeight)
+            problems.Add($"holds {saved.Count} entries for a row of {levelHeight} slots");
+        if (outside.Count > 0)
+            problems.Add($"names slots outside the row ({string.Join(", ", outside)})");
+        if (repeated.Count > 0)
+            problems.Add($"repeats slots ({string.Join(", ", repeated)})");
+        if (problems.Count == 0)
+            problems.Add("lists the slots out of order");
+        Runtime.Log.Warning($"[PlayerDrillsCotnainer] The save record's {nameof(PlayerData.drillSlotSaveds)} {string.Join(" and ", problems)}; each slot keeps the first entry that names it, the others are dropped");
+        return records;
+    }
+
+    private static DrillSlotSaved Described(int index, DrillSlotSaved entry) =>
+        entry.IsTaken ? DrillSlotSaved.Taken(index, entry.DrillLevel) : DrillSlotSaved.Empty(index);
+
     private static List<DrillSlotSaved> FreshSlotRecords(int count)
     {
         var records = new List<DrillSlotSaved>(Math.Max(count, 0));
         for (var i = 0; i < count; i++)
-            records.Add(i == 0 ? new DrillSlotSaved { index = 0, DrillLevel = 1, IsTaken = true } : new DrillSlotSaved { index = i, DrillLevel = -1, IsTaken = false });
+            records.Add(i == 0 ? DrillSlotSaved.Taken(0, 1) : DrillSlotSaved.Empty(i));
         return records;
     }
 
-    private void CreateRestoredDrill(DrillSlot slot, Drill record)
+    /// <summary>A drill of the catalogue record's level, standing in the slot; the one way drills enter the row.</summary>
+    private DrillManager? SpawnDrill(DrillSlot slot, Drill record)
     {
         if (drillPrefab is null)
-            return;
+            return null;
         var drillObject = Runtime.Instantiate(drillPrefab, slot.Object);
         var drill = drillObject.GetComponent<DrillManager>();
         if (drill is null)
-            return;
+            return null;
         drill.SetupDrillBasedLevel(record);
         slot.AttachDrill(drill);
         drillObject.LocalPosition = Vector3.Zero;
+        return drill;
     }
 
     private Drill? FindDrillRecord(int level) => drillContainer?.GetDrillByLevel(level);

@@ -9,4 +9,8 @@ public sealed class DrillSlotSaved
     public int DrillLevel { get; set; } = -1;
 
     public bool IsTaken { get; set; }
+
+    public static DrillSlotSaved Empty(int index) => new() { index = index, DrillLevel = -1, IsTaken = false };
+
+    public static DrillSlotSaved Taken(int index, int drillLevel) => new() { index = index, DrillLevel = drillLevel, IsTaken = true };
 }

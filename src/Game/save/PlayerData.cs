@@ -11,4 +11,10 @@ public sealed class PlayerData
     public List<DrillSlotSaved>? drillSlotSaveds { get; set; }
     public int SegmentIndex { get; set; }
     public float XOffsetOfDrillContainer { get; set; }
+
+    /// <summary>
+    /// What reading the record from its file had to correct, one line per field, each naming the field;
+    /// empty for a record made in memory. Not saved.
+    /// </summary>
+    public IReadOnlyList<string> ReadCorrections { get; internal set; } = [];
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Boreline.Game.Economy;
 
 namespace Boreline.Game.Save;
 
@@ -10,8 +11,6 @@ namespace Boreline.Game.Save;
 /// </summary>
 public static class SaveJson
 {
-    private static readonly JsonSerializerOptions readOptions = new();
-
     public static string Write(PlayerData data)
     {
         var buffer = new MemoryStream(256);
@@ -42,26 +41,156 @@ public static class SaveJson
             }
             writer.WriteEndArray();
             writer.WriteNumber(nameof(PlayerData.SegmentIndex), data.SegmentIndex);
-            writer.WriteNumber(nameof(PlayerData.XOffsetOfDrillContainer), data.XOffsetOfDrillContainer);
+            // Only a damaged record holds a position that is not finite, and JSON has no such number; the
+            // row's set-up puts it right before long, and until then the file must stay readable.
+            writer.WriteNumber(nameof(PlayerData.XOffsetOfDrillContainer), float.IsFinite(data.XOffsetOfDrillContainer) ? data.XOffsetOfDrillContainer : 0f);
             writer.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
     /// <summary>
-    /// A new record from <paramref name="json"/>. Throws <see cref="JsonException"/> when the text is not
-    /// the record's JSON, including values the game could not use (a null entry, a float that is not finite).
+    /// A new record from <paramref name="json"/>, with the fields that read but cannot stand corrected
+    /// (see <see cref="SavedRecordCorrection"/>); each correction is noted in
+    /// <see cref="PlayerData.ReadCorrections"/>. Throws <see cref="JsonException"/> when the text is not
+    /// the record's JSON: not an object, a value of the wrong kind, a null entry, a fraction where an
+    /// integer belongs. An integer beyond the 32-bit range saturates.
     /// </summary>
     public static PlayerData Read(string json)
     {
-        var data = JsonSerializer.Deserialize<PlayerData>(json, readOptions)
-            ?? throw new JsonException("the JSON text is null, not a record");
-        if (data.upgradeProgress?.Any(entry => entry is null) == true)
-            throw new JsonException($"{nameof(PlayerData.upgradeProgress)} holds a null entry");
-        if (data.drillSlotSaveds?.Any(entry => entry is null) == true)
-            throw new JsonException($"{nameof(PlayerData.drillSlotSaveds)} holds a null entry");
-        if (!float.IsFinite(data.XOffsetOfDrillContainer))
-            throw new JsonException($"{nameof(PlayerData.XOffsetOfDrillContainer)} is not a finite number");
+        using var document = Parse(json);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new JsonException($"the JSON text is {root.ValueKind}, not a record");
+        var data = new PlayerData();
+        var notes = new List<string>();
+        foreach (var field in root.EnumerateObject())
+        {
+            var value = field.Value;
+            switch (field.Name)
+            {
+                case nameof(PlayerData.level):
+                    data.level = Integer(value, field.Name, notes);
+                    break;
+                case nameof(PlayerData.money):
+                    data.money = Integer(value, field.Name, notes);
+                    break;
+                case nameof(PlayerData.isStartMoneyGiven):
+                    data.isStartMoneyGiven = Boolean(value, field.Name);
+                    break;
+                case nameof(PlayerData.tutorialFinished):
+                    data.tutorialFinished = Boolean(value, field.Name);
+                    break;
+                case nameof(PlayerData.upgradeProgress):
+                    data.upgradeProgress = List(value, field.Name, notes, ReadUpgradeProgress);
+                    break;
+                case nameof(PlayerData.drillSlotSaveds):
+                    data.drillSlotSaveds = List(value, field.Name, notes, ReadDrillSlot);
+                    break;
+                case nameof(PlayerData.SegmentIndex):
+                    data.SegmentIndex = Integer(value, field.Name, notes);
+                    break;
+                case nameof(PlayerData.XOffsetOfDrillContainer):
+                    data.XOffsetOfDrillContainer = Float(value, field.Name);
+                    break;
+            }
+        }
+        SavedRecordCorrection.Correct(data, notes);
+        data.ReadCorrections = notes;
         return data;
+    }
+
+    private static JsonDocument Parse(string json)
+    {
+        try
+        {
+            return JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            // The parser throws a subtype of its own; every problem of the text is reported as the one type.
+            throw new JsonException(e.Message, e);
+        }
+    }
+
+    private static UpgradeProgress ReadUpgradeProgress(JsonElement entry, string path, List<string> notes)
+    {
+        var progress = new UpgradeProgress();
+        foreach (var field in entry.EnumerateObject())
+        {
+            if (field.Name == nameof(UpgradeProgress.upgradeType))
+                progress.upgradeType = (Upgrade.UpgradeType)Integer(field.Value, $"{path}.{field.Name}", notes);
+            else if (field.Name == nameof(UpgradeProgress.currentLevel))
+                progress.currentLevel = Integer(field.Value, $"{path}.{field.Name}", notes);
+        }
+        return progress;
+    }
+
+    private static DrillSlotSaved ReadDrillSlot(JsonElement entry, string path, List<string> notes)
+    {
+        var slot = new DrillSlotSaved();
+        foreach (var field in entry.EnumerateObject())
+        {
+            if (field.Name == nameof(DrillSlotSaved.index))
+                slot.index = Integer(field.Value, $"{path}.{field.Name}", notes);
+            else if (field.Name == nameof(DrillSlotSaved.DrillLevel))
+                slot.DrillLevel = Integer(field.Value, $"{path}.{field.Name}", notes);
+            else if (field.Name == nameof(DrillSlotSaved.IsTaken))
+                slot.IsTaken = Boolean(field.Value, $"{path}.{field.Name}");
+        }
+        return slot;
+    }
+
+    /// <summary>A JSON null is a missing list; otherwise an array of objects.</summary>
+    private static List<T>? List<T>(JsonElement value, string name, List<string> notes, Func<JsonElement, string, List<string>, T> readEntry)
+    {
+        if (value.ValueKind == JsonValueKind.Null)
+            return null;
+        if (value.ValueKind != JsonValueKind.Array)
+            throw new JsonException($"{name} is {value.ValueKind}, not a list");
+        var list = new List<T>(value.GetArrayLength());
+        var i = 0;
+        foreach (var entry in value.EnumerateArray())
+        {
+            var path = $"{name}[{i++}]";
+            if (entry.ValueKind != JsonValueKind.Object)
+                throw new JsonException($"{path} is {entry.ValueKind}, not an entry");
+            list.Add(readEntry(entry, path, notes));
+        }
+        return list;
+    }
+
+    private static int Integer(JsonElement value, string name, List<string> notes)
+    {
+        if (value.ValueKind != JsonValueKind.Number)
+            throw new JsonException($"{name} is {value.ValueKind}, not an integer");
+        if (value.TryGetInt32(out var exact))
+            return exact;
+        // Beyond the range even of a double, the sign alone tells which end to saturate to.
+        var number = value.TryGetDouble(out var parsed) ? parsed : value.GetRawText().StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
+        if (double.IsFinite(number) && Math.Floor(number) != number)
+            throw new JsonException($"{name} is {value.GetRawText()}, not an integer");
+        var saturated = number < 0 ? int.MinValue : int.MaxValue;
+        if (number >= int.MinValue && number <= int.MaxValue)
+            return (int)number;
+        notes.Add($"{name} {value.GetRawText()} lies beyond the 32-bit range and becomes {saturated}");
+        return saturated;
+    }
+
+    private static bool Boolean(JsonElement value, string name) => value.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw new JsonException($"{name} is {value.ValueKind}, not true or false"),
+    };
+
+    /// <summary>A number too large for a float reads as an infinity; the row's set-up puts such a position right.</summary>
+    private static float Float(JsonElement value, string name)
+    {
+        if (value.ValueKind != JsonValueKind.Number)
+            throw new JsonException($"{name} is {value.ValueKind}, not a number");
+        if (value.TryGetDouble(out var number))
+            return (float)number;
+        return value.GetRawText().StartsWith('-') ? float.NegativeInfinity : float.PositiveInfinity;
     }
 }

@@ -11,6 +11,8 @@ public sealed class UserPreferences : Singleton<UserPreferences>
 {
     private SaveFile? saveFile;
     private FileWriteGuard? saves;
+    private int deferring;
+    private bool savePending;
 
     public string userPreferencesFile => SaveFile.FileName;
 
@@ -47,18 +49,50 @@ public sealed class UserPreferences : Singleton<UserPreferences>
     public void Load()
     {
         var loaded = Store.Load();
-        if (loaded is not null)
-            playerData = loaded;
+        if (loaded is null)
+            return;
+        foreach (var correction in loaded.ReadCorrections)
+            Runtime.Log.Warning($"[UserPreferences] The save record's {correction}.");
+        playerData = loaded;
     }
 
     public void Save() => SaveLocal();
 
     /// <summary>
-    /// Writes the whole record at once (other parts of the game call it directly, as they call Save). A file that
-    /// cannot be written does not stop the game: the record stays in memory, <see cref="SaveProblem"/> says why,
-    /// and the next save tries again.
+    /// Writes the whole record at once (other parts of the game call it directly, as they call Save),
+    /// or, while saves are deferred, when the deferral ends. A file that cannot be written does not
+    /// stop the game: the record stays in memory, <see cref="SaveProblem"/> says why, and the next
+    /// save tries again.
     /// </summary>
-    public void SaveLocal() => Saves.TryWrite(WriteRecord);
+    public void SaveLocal()
+    {
+        if (deferring > 0)
+        {
+            savePending = true;
+            return;
+        }
+        Saves.TryWrite(WriteRecord);
+    }
+
+    /// <summary>
+    /// Holds back the saves asked for until the returned scope is disposed, then writes the record once
+    /// if any was asked for. A purchase changes the money, an upgrade level and the row one after the
+    /// other; the file must hold all of them or none.
+    /// </summary>
+    public DeferredSaves DeferSaves()
+    {
+        deferring++;
+        return new DeferredSaves(this);
+    }
+
+    internal void EndDeferral()
+    {
+        deferring--;
+        if (deferring > 0 || !savePending)
+            return;
+        savePending = false;
+        Saves.TryWrite(WriteRecord);
+    }
 
     public void Clear()
     {

@@ -168,6 +168,9 @@ public sealed class GamePlayControllerTests : IDisposable
     [Theory]
     // saved index, saved row offset, layout segments → index played, row x
     [InlineData(3, 6f, 10, 3, 6f)]
+    // An offset near the segment's place is kept; one that belongs to no segment near it is put right.
+    [InlineData(3, 6.5f, 10, 3, 6.5f)]
+    [InlineData(3, 1000000f, 10, 3, 6f)]
     [InlineData(3, 6f, 2, 0, 0f)]
     [InlineData(12, 24f, 10, 0, 0f)]
     public void PlayResumesAtTheSavedSegmentOrStartsAgainWhenTheLayoutHasNone(int saved, float offset, int layoutSegments, int expectedIndex, float expectedX)

@@ -127,7 +127,8 @@ public sealed class MoneyControllerTests : IDisposable
         Assert.Equal(left, EconomyScene.Record.money);
         Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), economy.Label.Text);
         Assert.Equal(bought ? 1 : 0, refreshes);
-        Assert.Equal(left, PlayScene.ReadSavedRecord(world).money);
+        // A restart reads a negative balance, which no play can reach, as 0.
+        Assert.Equal(Math.Max(left, 0), PlayScene.ReadSavedRecord(world).money);
     }
 
     [Theory]

@@ -151,21 +151,27 @@ public sealed class PanelUpgradesTests : IDisposable
     {
         {
             Drill, [1, 0],
-            ["DrillBuyed level 0 money 500 saved 0/500", "refresh level 1 money 490 saved 1/490", "UpgradesLevelUp DRILL_BUY level 1 money 490 drills 2"]
+            [
+                "DrillBuyed level 0 money 500 saved 0/500/1", "refresh level 1 money 490 saved 0/500/1", "UpgradesLevelUp DRILL_BUY level 1 money 490 drills 2",
+                "returned saved 1/490/2",
+            ]
         },
         {
             Merge, [1, 1],
-            ["DrillMerged level 0 money 500 saved 0/500 merging", "refresh level 1 money 400 saved 1/400", "UpgradesLevelUp MERGE level 1 money 400 drills 2"]
+            [
+                "DrillMerged level 0 money 500 saved 0/500/2 merging", "refresh level 1 money 400 saved 0/500/2", "UpgradesLevelUp MERGE level 1 money 400 drills 2",
+                "returned saved 1/400/1",
+            ]
         },
         {
             Income, [1],
-            ["refresh level 1 money 490 saved 1/490", "UpgradesLevelUp MONEY_INCOME level 1 money 490 drills 1"]
+            ["refresh level 1 money 490 saved 0/500/1", "UpgradesLevelUp MONEY_INCOME level 1 money 490 drills 1", "returned saved 1/490/1"]
         },
     };
 
     [Theory]
     [MemberData(nameof(Purchases))]
-    public void APurchaseAnnouncesThenSavesTheLevelThenPaysThenReportsTheLevelUp(Upgrade.UpgradeType type, int[] slots, string[] expected)
+    public void APurchaseAnnouncesRaisesTheLevelPaysAndReportsTheLevelUpThenSavesAllOfItOnce(Upgrade.UpgradeType type, int[] slots, string[] expected)
     {
         var economy = EconomyScene.Build(world, slots, money: 500, withButtons: false);
         world.Host.Step();
@@ -175,14 +181,17 @@ public sealed class PanelUpgradesTests : IDisposable
         {
             var saved = PlayScene.ReadSavedRecord(world);
             var savedLevel = saved.upgradeProgress?.FirstOrDefault(entry => entry.upgradeType == type)?.currentLevel ?? 0;
-            return $"level {economy.Upgrades.GetUpgradeLevel(type)} money {EconomyScene.Record.money} saved {savedLevel}/{saved.money}";
+            var savedDrills = saved.drillSlotSaveds?.Count(entry => entry.IsTaken) ?? 0;
+            return $"saved {savedLevel}/{saved.money}/{savedDrills}";
         }
-        GameAction.DrillBuyed.Subscribe(() => events.Add("DrillBuyed " + State()));
-        GameAction.DrillMerged.Subscribe(() => events.Add("DrillMerged " + State() + (economy.Row.GetAllDrills().All(d => d.IsInMergingState()) ? " merging" : "")));
-        GameAction.UpgradesButtonShouldRefresh.Subscribe(() => events.Add("refresh " + State()));
+        string Live() => $"level {economy.Upgrades.GetUpgradeLevel(type)} money {EconomyScene.Record.money} {State()}";
+        GameAction.DrillBuyed.Subscribe(() => events.Add("DrillBuyed " + Live()));
+        GameAction.DrillMerged.Subscribe(() => events.Add("DrillMerged " + Live() + (economy.Row.GetAllDrills().All(d => d.IsInMergingState()) ? " merging" : "")));
+        GameAction.UpgradesButtonShouldRefresh.Subscribe(() => events.Add("refresh " + Live()));
         GameAction.UpgradesLevelUp.Subscribe(bought => events.Add($"UpgradesLevelUp {bought} level {economy.Upgrades.GetUpgradeLevel(type)} money {EconomyScene.Record.money} drills {economy.Row.GetAllDrills().Count}"));
 
         Assert.True(economy.Upgrades.BuyUpgrade(type));
+        events.Add("returned " + State());
 
         Assert.Equal(expected, events);
         Assert.Contains("[PanelUpgrade] Buying upgrade: " + type, world.LogLines);

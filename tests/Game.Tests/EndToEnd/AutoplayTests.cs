@@ -1,4 +1,3 @@
-using Boreline.Game.Economy;
 using Boreline.Game.UI;
 
 namespace Boreline.Game.Tests.EndToEnd;
@@ -26,26 +25,17 @@ public sealed class AutoplayTests : IDisposable
     {
         using var first = new GameRun(dataFolder, autoplay: true);
         first.Host.RunFor(200f);
-        // Stop between merges: a merge is saved when it lands.
+        // Stop between merges: the live row of a running merge still shows the two drills the record has merged.
         Assert.True(first.Host.StepUntil(() => first.Row.GetAllDrills().All(d => !d.IsInMergingState()), maxSeconds: 10));
         var money = first.Saved.money;
-        var levels = Levels(first);
-        var drills = DrillsBySlot(first);
+        var levels = first.UpgradeLevels();
+        var drills = first.DrillsBySlot();
 
         using var second = new GameRun(dataFolder);
 
         Assert.Equal(money, second.Saved.money);
-        Assert.Equal(levels, Levels(second));
-        Assert.Equal(drills, DrillsBySlot(second));
+        Assert.Equal(levels, second.UpgradeLevels());
+        Assert.Equal(drills, second.DrillsBySlot());
         Assert.Contains(drills, level => level > 1);
     }
-
-    private static int[] Levels(GameRun run)
-    {
-        var upgrades = run.Application.Runtime.FindObjectOfType<PanelUpgrades>()!;
-        return Enum.GetValues<Upgrade.UpgradeType>().Select(upgrades.GetUpgradeLevel).ToArray();
-    }
-
-    private static int[] DrillsBySlot(GameRun run) =>
-        run.Row.drillSlots.Select(slot => slot.IsEmpty() ? 0 : slot.GetAttachedDrill()!.DrillLevel).ToArray();
 }

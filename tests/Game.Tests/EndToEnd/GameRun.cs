@@ -1,6 +1,7 @@
 using Boreline.Engine.Hosting;
 using Boreline.Engine.Platform;
 using Boreline.Game.Core;
+using Boreline.Game.Economy;
 using Boreline.Game.Fleet;
 using Boreline.Game.Save;
 
@@ -33,4 +34,14 @@ internal sealed class GameRun : IDisposable
     public PlayerData Saved => UserPreferences.instance!.playerData;
 
     public void Dispose() => Application.Runtime.Dispose();
+
+    /// <summary>The level of the drill in each slot, 0 for an empty slot.</summary>
+    public int[] DrillsBySlot() => Row.drillSlots.Select(slot => slot.IsEmpty() ? 0 : slot.attachedDrill!.DrillLevel).ToArray();
+
+    /// <summary>The level of each upgrade, in the order of the upgrade types.</summary>
+    public int[] UpgradeLevels()
+    {
+        var upgrades = Application.Runtime.FindObjectOfType<PanelUpgrades>()!;
+        return Enum.GetValues<Upgrade.UpgradeType>().Select(upgrades.GetUpgradeLevel).ToArray();
+    }
 }

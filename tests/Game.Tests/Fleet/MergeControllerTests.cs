@@ -132,8 +132,31 @@ public sealed class MergeControllerTests
         Assert.Equal([(0, -1, false), (1, 2, true), (2, -1, false), (3, 3, true)], SavedSlots());
     }
 
+    [Fact]
+    public void FromTheStartOfEachMergeTheSavedRowIsItsResultEvenWhileAnotherMergeLands()
+    {
+        using var world = new TestWorld();
+        var (row, merger) = IdleRow(world, 2f, 2, 2, 1, 1);
+        (int, int, bool)[] merged = [(0, -1, false), (1, 3, true), (2, -1, false), (3, 2, true)];
+
+        merger.Merge();
+        Assert.Equal([(0, 2, true), (1, 2, true), (2, -1, false), (3, 2, true)], PlayScene.ReadSavedRecord(world).drillSlotSaveds!.Select(e => (e.index, e.DrillLevel, e.IsTaken)));
+        world.Host.Step(20);
+        merger.Merge();
+        var frames = new List<(int, int, bool)[]>();
+        for (var frame = 0; frame < 300 && world.Runtime.Routines.Count > 0; frame++)
+        {
+            world.Host.Step();
+            frames.Add(PlayScene.ReadSavedRecord(world).drillSlotSaveds!.Select(e => (e.index, e.DrillLevel, e.IsTaken)).ToArray());
+        }
+
+        Assert.Equal([-1, 3, -1, 2], RowLevels(row));
+        Assert.All(frames, saved => Assert.Equal(merged, saved));
+    }
+
     [Theory]
-    [InlineData("row rebuilt", new[] { 1, 1 })]
+    // A row rebuilt from the record shows the merge's result, which the merge saved when it started.
+    [InlineData("row rebuilt", new[] { -1, 2 })]
     [InlineData("source destroyed", new[] { -1, 1 })]
     [InlineData("destination destroyed", new[] { 1, -1 })]
     public void AMergeWhosePartnerVanishesEndsQuietlyWithTheSavedSlotsMatchingTheRow(string loss, int[] expected)

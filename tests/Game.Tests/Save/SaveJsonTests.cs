@@ -77,16 +77,36 @@ public sealed class SaveJsonTests
     [InlineData("""{"level":1} {}""")]
     [InlineData("""{"money":"5"}""")]
     [InlineData("""{"money":1.5}""")]
-    [InlineData("""{"money":3000000000}""")]
     [InlineData("""{"money":null}""")]
     [InlineData("""{"isStartMoneyGiven":1}""")]
     [InlineData("""{"upgradeProgress":{}}""")]
     [InlineData("""{"upgradeProgress":[null]}""")]
     [InlineData("""{"drillSlotSaveds":[{"index":0},null]}""")]
-    [InlineData("""{"XOffsetOfDrillContainer":1e40}""")]
     [InlineData("""{"XOffsetOfDrillContainer":"NaN"}""")]
     public void TextThatIsNotTheRecordsJsonIsRefused(string json)
     {
         Assert.Throws<JsonException>(() => SaveJson.Read(json));
+    }
+
+    [Theory]
+    [InlineData("""{"money":3000000000}""", int.MaxValue, 0f)]
+    [InlineData("""{"money":1e400}""", int.MaxValue, 0f)]
+    [InlineData("""{"money":2e3}""", 2000, 0f)]
+    [InlineData("""{"XOffsetOfDrillContainer":1e40}""", 0, float.PositiveInfinity)]
+    [InlineData("""{"XOffsetOfDrillContainer":-1e400}""", 0, float.NegativeInfinity)]
+    public void NumbersBeyondTheirRangeReadAsTheNearestValueTheRecordHolds(string json, int money, float offset)
+    {
+        var read = SaveJson.Read(json);
+
+        Assert.Equal((money, offset), (read.money, read.XOffsetOfDrillContainer));
+        Assert.Equal(money == int.MaxValue ? 1 : 0, read.ReadCorrections.Count);
+    }
+
+    [Fact]
+    public void AnOffsetThatIsNotFiniteIsWrittenAsZeroSoTheFileStaysReadable()
+    {
+        var json = SaveJson.Write(new PlayerData { XOffsetOfDrillContainer = float.NaN });
+
+        Assert.EndsWith("\"XOffsetOfDrillContainer\":0}", json, StringComparison.Ordinal);
     }
 }
