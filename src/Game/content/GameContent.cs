@@ -26,13 +26,14 @@ public static class GameContent
         resources.Register(Economy.DataContainer.ResourceName, Economy.DataContainerAsset.Load);
     }
 
-    internal static T LoadJson<T>(string path)
+    internal static T LoadJson<T>(string path) => ParseJson<T>(path, ContentAsset.ReadText(path));
+
+    internal static T ParseJson<T>(string path, string text)
     {
-        var text = ContentAsset.ReadText(path);
+        var root = ContentReader.Parse(path, text);
         try
         {
-            return JsonSerializer.Deserialize<T>(text, new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip })
-                ?? throw new ContentException(path, "(root)", "the file holds no value");
+            return root.Element.Deserialize<T>() ?? throw new ContentException(path, "(root)", "the file holds no value");
         }
         catch (JsonException e)
         {
