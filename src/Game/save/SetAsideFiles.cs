@@ -22,7 +22,8 @@ internal static partial class SetAsideFiles
         var aside = first;
         for (var counter = 2; Exists(aside); counter++)
             aside = $"{first}-{counter}";
-        if (IsFolder(path))
+        // Both renames move a link itself; only the folder kind decides which of them accepts it.
+        if (Directory.Exists(path))
             Directory.Move(path, aside);
         else
             File.Move(path, aside, overwrite: false);

@@ -151,6 +151,54 @@ public sealed class SaveCommandsTests : IDisposable
         Assert.Equal(SaveFixtures.FullJson, SaveJson.Write(file.Read(file.BackupPath).Record!));
     }
 
+    [Fact]
+    public void AFolderInTheSavesPlaceIsSetAsideBeforePlaySoThatTheRunSaves()
+    {
+        Directory.CreateDirectory(file.FilePath);
+        Directory.CreateDirectory(file.FilePath + ".corrupt");
+
+        var (exit, _, error) = Run("--headless", "--seconds", "1", "--data-dir", folder);
+
+        Assert.Equal(0, exit);
+        Assert.Contains($"[UserPreferences] The save file {file.FilePath} is damaged: a folder stands where the file should be.", error, StringComparison.Ordinal);
+        Assert.True(file.Read(file.FilePath).Record!.isStartMoneyGiven);
+        Assert.True(Directory.Exists(Assert.Single(SaveFixtures.SetAsideCopies(file.FilePath))));
+        Assert.True(Directory.Exists(file.FilePath + ".corrupt"));
+    }
+
+    [Theory]
+    [InlineData("cannot start: ", new[] { "--headless", "--seconds", "1" })]
+    [InlineData("cannot write the save file: ", new[] { "save", "reset", "--yes" })]
+    public void AFolderInTheSavesPlaceThatCannotBeMovedStopsWithOneLineNamingTheFile(string prefix, string[] args)
+    {
+        var deep = FolderWhereNothingCanBeSetAside();
+        var savePath = deep + SaveFile.FileName;
+
+        var (exit, output, error) = Run([.. args, "--data-dir", deep]);
+
+        Assert.Equal((1, ""), (exit, output));
+        Assert.StartsWith($"{prefix}{savePath}: a folder stands where the game keeps its save and it cannot be moved aside", error, StringComparison.Ordinal);
+        Assert.Equal(1, error.Count(c => c == '\n'));
+        Assert.True(Directory.Exists(savePath));
+    }
+
+    /// <summary>
+    /// A data folder whose save file is a folder with a path so long that the path of any copy set aside
+    /// would pass the system's limit (4096 bytes), so the rename that would set it aside is refused.
+    /// </summary>
+    private string FolderWhereNothingCanBeSetAside()
+    {
+        const int length = 4060;
+        var deep = folder;
+        while (deep.Length < length)
+        {
+            var remaining = length - deep.Length;
+            deep = Path.Combine(deep, new string('d', remaining > 202 ? 100 : remaining - 1));
+        }
+        Directory.CreateDirectory(deep + SaveFile.FileName);
+        return deep;
+    }
+
     [Theory]
     [InlineData(new[] { "--help" }, new[] { "save", "--data-dir" })]
     [InlineData(new[] { "save", "--help" }, new[] { "path", "show", "reset" })]
