@@ -33,7 +33,8 @@ public static class GameContent
         var root = ContentReader.Parse(path, text);
         try
         {
-            return root.Element.Deserialize<T>() ?? throw new ContentException(path, "(root)", "the file holds no value");
+            // Never null: the reader has already refused a null root.
+            return root.Element.Deserialize<T>()!;
         }
         catch (JsonException e)
         {

@@ -194,9 +194,9 @@ public sealed class SaveFile
         {
             return new FileInfo(path).LinkTarget is null ? path : File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A loop of links leads nowhere; it reads as damaged and is set aside like any damaged file.
+            // A loop of links, or one that cannot be followed, reads as damaged and is set aside like any damaged file.
             return path;
         }
     }

@@ -11,7 +11,7 @@ namespace Boreline.Game.Save;
 /// </summary>
 internal static partial class SetAsideFiles
 {
-    public const int Kept = 10;
+    private const int Kept = 10;
 
     private const string Marker = ".corrupt-";
 
@@ -47,16 +47,14 @@ internal static partial class SetAsideFiles
 
     private static void RemoveOldCopies(string path)
     {
-        foreach (var copy in CopiesOf(path).Skip(Kept).Where(copy => !IsFolder(copy)))
+        try
         {
-            try
-            {
+            foreach (var copy in CopiesOf(path).Skip(Kept).Where(copy => !IsFolder(copy)))
                 File.Delete(copy);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Only housekeeping: a copy that cannot be removed is simply kept.
-            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only housekeeping: copies that cannot be listed or removed are simply kept.
         }
     }
 
