@@ -37,13 +37,18 @@ public sealed class GameApplication
     public GameRuntime Runtime { get; }
     public GameOptions Options { get; }
 
-    /// <summary>Creates the run; a broken asset throws a <see cref="ContentException"/> naming the file and the field.</summary>
+    /// <summary>
+    /// Creates the run; a broken asset throws a <see cref="ContentException"/> naming the file and the field,
+    /// and a save file's place that cannot be made usable a <see cref="SaveFileException"/> naming the file.
+    /// </summary>
     public static GameApplication Create(GameOptions options)
     {
         Directory.CreateDirectory(options.DataFolder);
         var resources = new ResourceStore();
         GameContent.Register(resources, options.SaveKeyOverride);
         resources.LoadAll();
+        // Before anything runs: a folder in the save's place that cannot be moved would throw every save away.
+        new SaveFile(options.DataFolder, SaveKey.Read(resources.Load<SettingsCreator>(GameSettings.SettingsAssetName)), options.Log).PreparePlaces();
 
         var runtime = new GameRuntime(new RuntimeServices
         {

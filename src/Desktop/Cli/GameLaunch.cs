@@ -3,6 +3,7 @@ using Boreline.Engine;
 using Boreline.Engine.Platform;
 using Boreline.Game;
 using Boreline.Game.Content;
+using Boreline.Game.Save;
 
 namespace Boreline.Desktop.Cli;
 
@@ -23,7 +24,7 @@ internal static class GameLaunch
         {
             runtime = CreateWindowRuntime(settings);
         }
-        catch (ContentException e)
+        catch (Exception e) when (e is ContentException or SaveFileException)
         {
             return Fail($"cannot start: {e.Message}", 1);
         }

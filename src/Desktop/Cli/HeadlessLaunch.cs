@@ -4,6 +4,7 @@ using Boreline.Engine.Hosting;
 using Boreline.Engine.Platform;
 using Boreline.Game;
 using Boreline.Game.Content;
+using Boreline.Game.Save;
 
 namespace Boreline.Desktop.Cli;
 
@@ -32,7 +33,7 @@ internal static class HeadlessLaunch
         {
             application = GameApplication.Create(new GameOptions(DataFolder.Resolve(settings.DataDir), log) { Autoplay = settings.Autoplay, SaveKeyOverride = SaveKeyOverride.FromEnvironment() });
         }
-        catch (ContentException e)
+        catch (Exception e) when (e is ContentException or SaveFileException)
         {
             Console.Error.WriteLine($"cannot start: {e.Message}");
             return 1;

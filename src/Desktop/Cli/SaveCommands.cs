@@ -19,15 +19,15 @@ internal static class SaveCommands
 
         var show = new Command(
             "show",
-            "Print the saved record as compact JSON. Exit code 1, with one line saying why, when there is no save file "
-            + "or it is damaged; the files are left as they are");
+            "Print the saved record as compact JSON, or the backup's when only the backup is sound (standard error then says "
+            + "so). Exit code 1, with one line saying why, when neither is sound; the files are left as they are");
         show.SetAction(result => Open(result.GetValue(dataDir), flushToDisk: false) is { } file ? Show(file) : 1);
 
         var yes = new Option<bool>("--yes") { Description = "Confirm that the saved progress is to be replaced" };
         var reset = new Command(
             "reset",
             "Replace the saved progress with a fresh record; the previous save is kept as userPreferences.dat.bak and a damaged "
-            + "one as userPreferences.dat.corrupt");
+            + "one is set aside as userPreferences.dat.corrupt-<UTC time>");
         reset.Options.Add(yes);
         // A reset is rare and deliberate, so it waits for the disk.
         reset.SetAction(result => Open(result.GetValue(dataDir), flushToDisk: true) is { } file ? Reset(file, result.GetValue(yes)) : 1);
@@ -63,12 +63,17 @@ internal static class SaveCommands
             Console.Out.WriteLine(SaveJson.Write(record));
             return 0;
         }
-        var fallback = file.Read(file.BackupPath).Record is not null
-            ? $"the game will load the backup {file.BackupPath} instead"
-            : "the game will start with a fresh record";
-        Console.Error.WriteLine(reading.IsMissing
-            ? $"There is no save file at {file.FilePath}; {fallback}."
-            : $"The save file {file.FilePath} is damaged: {reading.Problem}; {fallback}.");
+        var backupPath = file.FallbackPath(reading);
+        var why = reading.IsMissing
+            ? $"There is no save file at {file.FilePath}"
+            : $"The save file {file.FilePath} is damaged: {reading.Problem}";
+        if (file.Read(backupPath).Record is { } backup)
+        {
+            Console.Out.WriteLine(SaveJson.Write(backup));
+            Console.Error.WriteLine($"{why}; this is the record of the backup {backupPath}, which the game will load instead.");
+            return 0;
+        }
+        Console.Error.WriteLine($"{why}; the game will start with a fresh record.");
         return 1;
     }
 
@@ -83,7 +88,7 @@ internal static class SaveCommands
         {
             // As at a game start: a damaged file is set aside first, so that the backup keeps the last sound save.
             file.Load();
-            var previous = File.Exists(file.FilePath);
+            var previous = File.Exists(file.WrittenPath);
             file.Write(new PlayerData());
             Console.Out.WriteLine(previous
                 ? $"Saved a fresh record to {file.FilePath}; the previous save is kept as {file.BackupPath}."
@@ -93,6 +98,11 @@ internal static class SaveCommands
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"cannot write {file.FilePath}: {e.Message}");
+            return 1;
+        }
+        catch (SaveFileException e)
+        {
+            Console.Error.WriteLine($"cannot write the save file: {e.Message}");
             return 1;
         }
     }

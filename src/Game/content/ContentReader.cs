@@ -7,7 +7,8 @@ namespace Boreline.Game.Content;
 
 /// <summary>
 /// Reads typed values out of an authored JSON asset, naming the file and the field of the first
-/// broken value in a <see cref="ContentException"/>.
+/// broken value in a <see cref="ContentException"/>. An asset holds no null anywhere: an optional
+/// field is left out, so every value that is present can be read as its type.
 /// </summary>
 internal readonly struct ContentReader(string file, JsonElement element, string path)
 {
@@ -20,7 +21,9 @@ internal readonly struct ContentReader(string file, JsonElement element, string 
         try
         {
             using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return new ContentReader(file, document.RootElement.Clone(), "");
+            var root = new ContentReader(file, document.RootElement.Clone(), "");
+            root.RefuseNulls();
+            return root;
         }
         catch (JsonException e)
         {
@@ -30,11 +33,13 @@ internal readonly struct ContentReader(string file, JsonElement element, string 
 
     public ContentException Fail(string field, string problem) => new(File, Join(field), problem);
 
-    public bool Has(string field) => Element.ValueKind == JsonValueKind.Object && Element.TryGetProperty(field, out var value) && value.ValueKind != JsonValueKind.Null;
+    public bool Has(string field) => Element.ValueKind == JsonValueKind.Object && Element.TryGetProperty(field, out _);
 
     public ContentReader Child(string field)
     {
-        if (Element.ValueKind != JsonValueKind.Object || !Element.TryGetProperty(field, out var value) || value.ValueKind == JsonValueKind.Null)
+        if (Element.ValueKind != JsonValueKind.Object)
+            throw Fail("", "must be an object");
+        if (!Element.TryGetProperty(field, out var value))
             throw Fail(field, "is missing");
         return new ContentReader(File, value, Join(field));
     }
@@ -124,6 +129,24 @@ internal readonly struct ContentReader(string file, JsonElement element, string 
         if (!System.Enum.TryParse<T>(text, ignoreCase: false, out var value) || !System.Enum.IsDefined(value))
             throw Fail(field, $"'{text}' is not one of {string.Join(", ", System.Enum.GetNames<T>())}");
         return value;
+    }
+
+    private void RefuseNulls()
+    {
+        switch (Element.ValueKind)
+        {
+            case JsonValueKind.Null:
+                throw Fail("", "is null; give it a value or leave it out");
+            case JsonValueKind.Object:
+                foreach (var property in Element.EnumerateObject())
+                    new ContentReader(File, property.Value, Join(property.Name)).RefuseNulls();
+                break;
+            case JsonValueKind.Array:
+                var index = 0;
+                foreach (var item in Element.EnumerateArray())
+                    new ContentReader(File, item, $"{Path}[{index++}]").RefuseNulls();
+                break;
+        }
     }
 
     private string Join(string field) =>

@@ -27,13 +27,15 @@ public static class GameContent
         resources.Register(Economy.DataContainer.ResourceName, DataContainerAsset.Load);
     }
 
-    internal static T LoadJson<T>(string path)
+    internal static T LoadJson<T>(string path) => ParseJson<T>(path, ContentAsset.ReadText(path));
+
+    internal static T ParseJson<T>(string path, string text)
     {
-        var text = ContentAsset.ReadText(path);
+        var root = ContentReader.Parse(path, text);
         try
         {
-            return JsonSerializer.Deserialize<T>(text, new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip })
-                ?? throw new ContentException(path, "(root)", "the file holds no value");
+            // Never null: the reader has already refused a null root.
+            return root.Element.Deserialize<T>()!;
         }
         catch (JsonException e)
         {

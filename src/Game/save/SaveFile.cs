@@ -7,13 +7,17 @@ namespace Boreline.Game.Save;
 
 /// <summary>
 /// The enciphered save file "userPreferences.dat" in the data folder, with its backup of the previous
-/// save (".bak") and the place where a damaged file is set aside (".corrupt"). Needs no scene, so
-/// tools can use it as the game does.
+/// save (".bak"). A damaged file is set aside under a name of its own (see <see cref="SetAsideFiles"/>),
+/// never overwritten. A save file that is a symbolic link is written where the link points. Needs no
+/// scene, so tools can use it as the game does.
 /// </summary>
 public sealed class SaveFile
 {
     /// <summary>The file name with its leading separator, appended to the data folder as it is.</summary>
     public const string FileName = "/userPreferences.dat";
+
+    /// <summary>The longest file read as a save. A record is under 1 KB; anything longer is damaged, or endless like a device.</summary>
+    public const int MaximumLength = 64 * 1024;
 
     private readonly string folder;
     private readonly string key;
@@ -28,9 +32,14 @@ public sealed class SaveFile
     }
 
     public string FilePath { get; }
-    public string BackupPath => FilePath + ".bak";
-    public string CorruptPath => FilePath + ".corrupt";
-    private string TemporaryPath => FilePath + ".tmp";
+
+    /// <summary>Where saves are written: the save file itself, or where it points when it is a symbolic link.</summary>
+    public string WrittenPath => LinkTarget(FilePath);
+
+    /// <summary>The backup beside the written file, so that a save's renames stay in one folder.</summary>
+    public string BackupPath => WrittenPath + ".bak";
+
+    private string TemporaryPath => WrittenPath + ".tmp";
 
     /// <summary>
     /// When set, every save waits until the new file has reached the disk. The game leaves it off: it
@@ -38,22 +47,32 @@ public sealed class SaveFile
     /// </summary>
     public bool FlushToDisk { get; init; }
 
-    /// <summary>Reads one file without changing anything on disk.</summary>
+    /// <summary>The clock that dates the names of files set aside.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Reads one file without changing anything on disk; never reads more than <see cref="MaximumLength"/>.</summary>
     public SaveFileReading Read(string path)
     {
         if (Directory.Exists(path))
             return SaveFileReading.Damaged("a folder stands where the file should be");
         if (!File.Exists(path))
             return SaveFileReading.Missing;
-        string text;
+        string? text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadBounded(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // A link that points nowhere yet: the first save creates the file where it points.
+            return SaveFileReading.Missing;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return SaveFileReading.Damaged($"it cannot be read ({e.Message})");
         }
+        if (text is null)
+            return SaveFileReading.Damaged($"it is longer than {MaximumLength / 1024} KiB, far longer than any save record");
         if (string.IsNullOrWhiteSpace(text))
             return SaveFileReading.Damaged("it is empty");
         string json;
@@ -84,40 +103,54 @@ public sealed class SaveFile
     }
 
     /// <summary>
-    /// The record the game goes on with, or null when there is none to load. A damaged file is set aside
-    /// as ".corrupt" and the backup is loaded in its place when it is sound; a missing file with a sound
-    /// backup (a stop between the two renames of a save) loads the backup too.
+    /// The record the game goes on with, or null when there is none to load. A damaged file and a
+    /// damaged backup are both set aside, so that no later save rotates over them; the backup is loaded
+    /// when the file is damaged or missing (a stop between the two renames of a save) and the backup is
+    /// sound. Throws <see cref="SaveFileException"/> when a folder in the save's place cannot be moved.
     /// </summary>
     public PlayerData? Load()
     {
+        PreparePlaces();
         var main = Read(FilePath);
+        if (main.Problem is not null)
+            log.Warning($"[UserPreferences] The save file {FilePath} is damaged: {main.Problem}. {SetAside(FilePath)}");
+        var backupPath = FallbackPath(main);
+        var backup = Read(backupPath);
+        if (backup.Problem is not null)
+            log.Warning($"[UserPreferences] The backup {backupPath} is damaged{(main.Problem is null ? "" : " too")}: {backup.Problem}. {SetAside(backupPath)}");
+
         if (main.Record is not null)
             return main.Record;
-        var backup = Read(BackupPath);
-        if (main.IsMissing)
-        {
-            if (backup.Record is not null)
-            {
-                log.Info($"[UserPreferences] The save file {FilePath} is missing; loaded the backup {BackupPath}.");
-                return backup.Record;
-            }
-            if (backup.Problem is not null)
-                log.Warning($"[UserPreferences] The backup {BackupPath} is damaged: {backup.Problem}.");
-            log.Info("User Preferences not exists");
-            return null;
-        }
-
-        log.Warning($"[UserPreferences] The save file {FilePath} is damaged: {main.Problem}. {SetAside()}");
         if (backup.Record is not null)
         {
-            log.Info($"[UserPreferences] Loaded the backup {BackupPath} instead.");
+            log.Info(main.IsMissing
+                ? $"[UserPreferences] The save file {FilePath} is missing; loaded the backup {backupPath}."
+                : $"[UserPreferences] Loaded the backup {backupPath} instead.");
             return backup.Record;
         }
-        if (backup.Problem is not null)
-            log.Warning($"[UserPreferences] The backup {BackupPath} is damaged too: {backup.Problem}; going on with a fresh record.");
+        if (main.IsMissing)
+            log.Info("User Preferences not exists");
         else
-            log.Info("[UserPreferences] There is no backup; going on with a fresh record.");
+            log.Info(backup.IsMissing ? "[UserPreferences] There is no backup; going on with a fresh record." : "[UserPreferences] Going on with a fresh record.");
         return null;
+    }
+
+    /// <summary>
+    /// The backup the game falls back on after reading the save file as <paramref name="file"/>: once a
+    /// damaged file is set aside, the one beside it, whatever the damaged file pointed at.
+    /// </summary>
+    public string FallbackPath(SaveFileReading file) => file.Problem is null ? BackupPath : FilePath + ".bak";
+
+    /// <summary>
+    /// Sets aside a folder standing where the save file, its backup or its temporary file belongs: a
+    /// save replaces those files by renaming, which a folder refuses every time. Throws
+    /// <see cref="SaveFileException"/>, naming the file, when such a folder cannot be moved.
+    /// </summary>
+    public void PreparePlaces()
+    {
+        SetAsideFolder(FilePath, "The save file");
+        SetAsideFolder(BackupPath, "The backup");
+        SetAsideFolder(TemporaryPath, "The temporary save file");
     }
 
     /// <summary>
@@ -130,26 +163,64 @@ public sealed class SaveFile
     {
         var bytes = Encoding.ASCII.GetBytes(DES.EncryptToBase64(SaveJson.Write(data), key));
         Directory.CreateDirectory(folder);
-        using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+        var target = WrittenPath;
+        var temporary = target + ".tmp";
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
         {
             stream.Write(bytes);
             if (FlushToDisk)
                 stream.Flush(flushToDisk: true);
         }
-        if (File.Exists(FilePath))
-            File.Move(FilePath, BackupPath, overwrite: true);
-        File.Move(TemporaryPath, FilePath);
+        if (File.Exists(target))
+            File.Move(target, target + ".bak", overwrite: true);
+        File.Move(temporary, target);
     }
 
-    private string SetAside()
+    private static string? ReadBounded(string path)
+    {
+        var buffer = new byte[MaximumLength + 1];
+        int length;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1))
+            length = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        if (length > MaximumLength)
+            return null;
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, length), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private static string LinkTarget(string path)
     {
         try
         {
-            if (Directory.Exists(FilePath))
-                Directory.Move(FilePath, CorruptPath);
-            else
-                File.Move(FilePath, CorruptPath, overwrite: true);
-            return $"It is kept as {CorruptPath}.";
+            return new FileInfo(path).LinkTarget is null ? path : File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A loop of links, or one that cannot be followed, reads as damaged and is set aside like any damaged file.
+            return path;
+        }
+    }
+
+    private void SetAsideFolder(string path, string role)
+    {
+        if (!Directory.Exists(path))
+            return;
+        try
+        {
+            var aside = SetAsideFiles.Move(path, Clock.GetUtcNow());
+            log.Warning($"[UserPreferences] {role} {path} is damaged: a folder stands where the file should be. It is kept as {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveFileException($"{path}: a folder stands where the game keeps its save and it cannot be moved aside ({e.Message})");
+        }
+    }
+
+    private string SetAside(string path)
+    {
+        try
+        {
+            return $"It is kept as {SetAsideFiles.Move(path, Clock.GetUtcNow())}.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

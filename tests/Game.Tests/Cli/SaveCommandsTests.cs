@@ -74,18 +74,25 @@ public sealed class SaveCommandsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, "The save file {0} is damaged: its text is not Base64; the game will start with a fresh record.\n")]
-    [InlineData(true, "The save file {0} is damaged: its text is not Base64; the game will load the backup {0}.bak instead.\n")]
-    public void ShowSaysInOneLineWhatIsWrongWithADamagedFileAndLeavesItAlone(bool soundBackup, string expected)
+    [InlineData("damaged", false, "The save file {0} is damaged: its text is not Base64; the game will start with a fresh record.\n")]
+    [InlineData("damaged", true, "The save file {0} is damaged: its text is not Base64; this is the record of the backup {0}.bak, which the game will load instead.\n")]
+    [InlineData("missing", true, "There is no save file at {0}; this is the record of the backup {0}.bak, which the game will load instead.\n")]
+    [InlineData("a link to /dev/zero", true, "The save file {0} is damaged: it is longer than 64 KiB, far longer than any save record; this is the record of the backup {0}.bak, which the game will load instead.\n")]
+    public void ShowSaysInOneLineWhatIsWrongPrintsASoundBackupAndLeavesTheFilesAlone(string main, bool soundBackup, string expected)
     {
         if (soundBackup)
-            File.WriteAllBytes(file.BackupPath, File.ReadAllBytes(SaveFixtures.PathOf("full.dat")));
-        File.WriteAllText(file.FilePath, "%not a save%");
+            File.WriteAllBytes(file.FilePath + ".bak", File.ReadAllBytes(SaveFixtures.PathOf("full.dat")));
+        if (main == "damaged")
+            File.WriteAllText(file.FilePath, "%not a save%");
+        else if (main == "a link to /dev/zero")
+            File.CreateSymbolicLink(file.FilePath, "/dev/zero");
         var before = Directory.GetFileSystemEntries(folder).Order(StringComparer.Ordinal).ToArray();
 
-        Assert.Equal((1, "", string.Format(null, expected, file.FilePath)), Run("save", "show", "--data-dir", folder));
+        var printed = soundBackup ? SaveFixtures.FullJson + "\n" : "";
+        Assert.Equal((soundBackup ? 0 : 1, printed, string.Format(null, expected, file.FilePath)), Run("save", "show", "--data-dir", folder));
         Assert.Equal(before, Directory.GetFileSystemEntries(folder).Order(StringComparer.Ordinal));
-        Assert.Equal("%not a save%", File.ReadAllText(file.FilePath));
+        if (main == "damaged")
+            Assert.Equal("%not a save%", File.ReadAllText(file.FilePath));
     }
 
     [Fact]
@@ -157,8 +164,56 @@ public sealed class SaveCommandsTests : IDisposable
 
         Assert.Equal((0, $"Saved a fresh record to {file.FilePath}.\n"), (exit, output));
         Assert.StartsWith($"warning: [UserPreferences] The save file {file.FilePath} is damaged: its text is not Base64.", error, StringComparison.Ordinal);
-        Assert.Equal("%not a save%", File.ReadAllText(file.CorruptPath));
+        Assert.Equal("%not a save%", File.ReadAllText(Assert.Single(SaveFixtures.SetAsideCopies(file.FilePath))));
         Assert.Equal(SaveFixtures.FullJson, SaveJson.Write(file.Read(file.BackupPath).Record!));
+    }
+
+    [Fact]
+    public void AFolderInTheSavesPlaceIsSetAsideBeforePlaySoThatTheRunSaves()
+    {
+        Directory.CreateDirectory(file.FilePath);
+        Directory.CreateDirectory(file.FilePath + ".corrupt");
+
+        var (exit, _, error) = Run("--headless", "--seconds", "1", "--data-dir", folder);
+
+        Assert.Equal(0, exit);
+        Assert.Contains($"[UserPreferences] The save file {file.FilePath} is damaged: a folder stands where the file should be.", error, StringComparison.Ordinal);
+        Assert.True(file.Read(file.FilePath).Record!.isStartMoneyGiven);
+        Assert.True(Directory.Exists(Assert.Single(SaveFixtures.SetAsideCopies(file.FilePath))));
+        Assert.True(Directory.Exists(file.FilePath + ".corrupt"));
+    }
+
+    [Theory]
+    [InlineData("cannot start: ", new[] { "--headless", "--seconds", "1" })]
+    [InlineData("cannot write the save file: ", new[] { "save", "reset", "--yes" })]
+    public void AFolderInTheSavesPlaceThatCannotBeMovedStopsWithOneLineNamingTheFile(string prefix, string[] args)
+    {
+        var deep = FolderWhereNothingCanBeSetAside();
+        var savePath = deep + SaveFile.FileName;
+
+        var (exit, output, error) = Run([.. args, "--data-dir", deep]);
+
+        Assert.Equal((1, ""), (exit, output));
+        Assert.StartsWith($"{prefix}{savePath}: a folder stands where the game keeps its save and it cannot be moved aside", error, StringComparison.Ordinal);
+        Assert.Equal(1, error.Count(c => c == '\n'));
+        Assert.True(Directory.Exists(savePath));
+    }
+
+    /// <summary>
+    /// A data folder whose save file is a folder with a path so long that the path of any copy set aside
+    /// would pass the system's limit (4096 bytes), so the rename that would set it aside is refused.
+    /// </summary>
+    private string FolderWhereNothingCanBeSetAside()
+    {
+        const int length = 4060;
+        var deep = folder;
+        while (deep.Length < length)
+        {
+            var remaining = length - deep.Length;
+            deep = Path.Combine(deep, new string('d', remaining > 202 ? 100 : remaining - 1));
+        }
+        Directory.CreateDirectory(deep + SaveFile.FileName);
+        return deep;
     }
 
     [Theory]

@@ -1,5 +1,8 @@
 using Boreline.Game.Content;
 using Boreline.Game.Content.Catalogues;
+using Boreline.Game.Core;
+using Boreline.Game.Economy;
+using Boreline.Game.Save;
 
 namespace Boreline.Game.Tests.Content;
 
@@ -58,4 +61,48 @@ public class ContentValidationTests
         Assert.Equal("Drills[0].model.nodes", error.Field);
         Assert.Contains("TRACKS", error.Problem);
     }
+
+    private const string Model = """{"collider": {"center": [0,0,0], "size": [1,1,1]}, "nodes": [{"name": "TRACKS"}]}""";
+
+    [Theory]
+    [InlineData("settings", """{"data": null, "DESKey": "k7rw2zqd"}""", "data", "is null")]
+    [InlineData("settings", """{"data": {"debugGameController": null}, "DESKey": "k7rw2zqd"}""", "data.debugGameController", "is null")]
+    [InlineData("settings", "null", "(root)", "is null")]
+    [InlineData("data", """{"Player_StartMoney": 40, "Upgrades": null}""", "Upgrades", "is null")]
+    [InlineData("data", """{"Player_StartMoney": 40, "Upgrades": [null]}""", "Upgrades[0]", "is null")]
+    [InlineData("data", """{"Player_StartMoney": 40, "Upgrades": [7]}""", "Upgrades[0]", "must be an object")]
+    [InlineData("walls", """{"Walls": [{"name": "A", "color": "#112233", "PartWallHitDust_Dust": null}]}""", "Walls[0].PartWallHitDust_Dust", "is null")]
+    [InlineData("walls", """{"Walls": [{"name": "A", "color": "#112233", "PartWallHitDust_Dust": [["#ffffff"]]}]}""", "Walls[0].PartWallHitDust_Dust[0]", "must be an object")]
+    [InlineData("drills", """{"Drills": [{"TimeToDecreaseDestroyingWalls": 0.5, "model": null}]}""", "Drills[0].model", "is null")]
+    [InlineData("drills", """{"Drills": [{"TimeToDecreaseDestroyingWalls": 0.5, "model": {"collider": {"center": [0,0,0], "size": [1,1,1]}, "nodes": [{"name": "TRACKS", "children": null}]}}]}""", "Drills[0].model.nodes[0].children", "is null")]
+    [InlineData("drills", """{"Drills": [{"TimeToDecreaseDestroyingWalls": 0.5, "model": {"collider": {"center": [0,0,0], "size": [1,1,1]}, "nodes": [{"name": "TRACKS", "shine": null}]}}]}""", "Drills[0].model.nodes[0].shine", "is null")]
+    [InlineData("drills", """{"Drills": [{"Level": 1, "TimeToDecreaseDestroyingWalls": 0.5, "model": MODEL}, {"Level": 2, "TimeToDecreaseDestroyingWalls": 0.6, "model": MODEL}, {"Level": 2, "TimeToDecreaseDestroyingWalls": 0.7, "model": MODEL}]}""", "Drills[2].Level", "level 2 is given twice (also at Drills[1])")]
+    [InlineData("drills", """{"Drills": [{"Level": 0, "TimeToDecreaseDestroyingWalls": 0.5, "model": MODEL}]}""", "Drills[0].Level", "between 1")]
+    public void A_null_a_misplaced_value_or_a_repeated_level_in_any_asset_names_its_file_and_field(string asset, string json, string field, string problem)
+    {
+        var (file, parse) = Asset(asset);
+
+        var error = Assert.Throws<ContentException>(() => parse(json.Replace("MODEL", Model, StringComparison.Ordinal)));
+
+        Assert.Equal((file, field), (error.File, error.Field));
+        Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void Drill_levels_typed_out_of_order_follow_the_list()
+    {
+        var drills = DrillCatalogueAsset.Parse($$"""{"Drills": [{"Level": 2, "TimeToDecreaseDestroyingWalls": 0.5, "model": {{Model}}}, {"Level": 1, "TimeToDecreaseDestroyingWalls": 0.6, "model": {{Model}}}]}""");
+
+        Assert.Equal([(1, 0.5f), (2, 0.6f)], drills.Drills.Select(d => (d.Level, d.TimeToDecreaseDestroyingWalls)));
+    }
+
+    private static (string File, Action<string> Parse) Asset(string name) => name switch
+    {
+        "settings" => (SaveKey.SettingsFile, json => GameContent.ParseJson<SettingsCreator>(SaveKey.SettingsFile, json)),
+        "data" => (DataContainerAsset.File, json => DataContainerAsset.Parse(json)),
+        "walls" => (WallCatalogueAsset.File, json => WallCatalogueAsset.Parse(json)),
+        "drills" => (DrillCatalogueAsset.File, json => DrillCatalogueAsset.Parse(json)),
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
+    };
 }

@@ -97,8 +97,8 @@ public sealed class SaveFileTests : IDisposable
         var warning = Assert.Single(Lines(LogLevel.Warning));
         Assert.StartsWith($"[UserPreferences] The save file {file.FilePath} is damaged: ", warning, StringComparison.Ordinal);
         Assert.Contains(reason, warning, StringComparison.Ordinal);
-        Assert.Contains("kept as " + file.CorruptPath, warning, StringComparison.Ordinal);
-        Assert.True(File.Exists(file.CorruptPath) || Directory.Exists(file.CorruptPath));
+        var copy = Assert.Single(SaveFixtures.SetAsideCopies(file.FilePath));
+        Assert.EndsWith($"It is kept as {copy}.", warning, StringComparison.Ordinal);
         Assert.False(File.Exists(file.FilePath) || Directory.Exists(file.FilePath));
 
         file.Write(new PlayerData { money = 5 });
@@ -113,7 +113,7 @@ public sealed class SaveFileTests : IDisposable
         file.Load();
         file.Write(new PlayerData());
 
-        Assert.Equal("#not a save#", File.ReadAllText(file.CorruptPath));
+        Assert.Equal("#not a save#", File.ReadAllText(Assert.Single(SaveFixtures.SetAsideCopies(file.FilePath))));
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Single(Lines(LogLevel.Warning));
         Assert.Equal([$"[UserPreferences] Loaded the backup {file.BackupPath} instead."], Lines(LogLevel.Information));
         Assert.Equal(1, file.Read(file.BackupPath).Record!.money);
-        Assert.Equal("garbage", File.ReadAllText(file.CorruptPath));
+        Assert.Equal("garbage", File.ReadAllText(Assert.Single(SaveFixtures.SetAsideCopies(file.FilePath))));
     }
 
     [Fact]
@@ -181,8 +181,8 @@ public sealed class SaveFileTests : IDisposable
         Assert.Null(file.Load());
         Assert.Equal(
             [
-                $"[UserPreferences] The save file {file.FilePath} is damaged: its text is not Base64. It is kept as {file.CorruptPath}.",
-                $"[UserPreferences] The backup {file.BackupPath} is damaged too: it is empty; going on with a fresh record.",
+                $"[UserPreferences] The save file {file.FilePath} is damaged: its text is not Base64. It is kept as {Assert.Single(SaveFixtures.SetAsideCopies(file.FilePath))}.",
+                $"[UserPreferences] The backup {file.BackupPath} is damaged too: it is empty. It is kept as {Assert.Single(SaveFixtures.SetAsideCopies(file.BackupPath))}.",
             ],
             Lines(LogLevel.Warning));
     }
@@ -200,7 +200,7 @@ public sealed class SaveFileTests : IDisposable
         File.WriteAllText(file.BackupPath, "garbage");
 
         Assert.Null(file.Load());
-        Assert.Equal([$"[UserPreferences] The backup {file.BackupPath} is damaged: its text is not Base64."], Lines(LogLevel.Warning));
+        Assert.Equal([$"[UserPreferences] The backup {file.BackupPath} is damaged: its text is not Base64. It is kept as {Assert.Single(SaveFixtures.SetAsideCopies(file.BackupPath))}."], Lines(LogLevel.Warning));
         Assert.Equal(["User Preferences not exists"], Lines(LogLevel.Information));
     }
 

@@ -12,6 +12,10 @@ internal static class SaveFixtures
     public const string FullJson =
         """{"level":3,"money":1234567,"isStartMoneyGiven":true,"tutorialFinished":true,"upgradeProgress":[{"upgradeType":0,"currentLevel":5},{"upgradeType":1,"currentLevel":2},{"upgradeType":2,"currentLevel":1}],"drillSlotSaveds":[{"index":0,"DrillLevel":4,"IsTaken":true},{"index":1,"DrillLevel":-1,"IsTaken":false}],"SegmentIndex":12,"XOffsetOfDrillContainer":24.5}""";
 
+    /// <summary>The copies set aside for the file at <paramref name="path"/>, in name order.</summary>
+    public static string[] SetAsideCopies(string path) =>
+        [.. Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".corrupt-*").Order(StringComparer.Ordinal)];
+
     public static string PathOf(string name) => Path.Combine(Path.GetDirectoryName(ThisFile())!, "Fixtures", name);
 
     private static string ThisFile([CallerFilePath] string path = "") => path;

@@ -106,7 +106,7 @@ public sealed class UserPreferencesTests : IDisposable
 
         Assert.Equal(SaveJson.Write(new PlayerData()), heldAtStart);
         Assert.Single(Lines(LogLevel.Warning));
-        Assert.Equal("%%%", File.ReadAllText(SaveFilePath + ".corrupt"));
+        Assert.Equal("%%%", File.ReadAllText(Assert.Single(SaveFixtures.SetAsideCopies(SaveFilePath))));
         Assert.Equal(3, Start().playerData.money);
     }
 

@@ -32,3 +32,7 @@ encipher 'hello, this is not a save record' "$game_key" > not-json.dat
 # openssl's own Base64: lines of 64 characters, each ending in a newline.
 printf '%s' '{"level":5,"money":99,"isStartMoneyGiven":true,"tutorialFinished":false,"upgradeProgress":[],"drillSlotSaveds":[],"SegmentIndex":1,"XOffsetOfDrillContainer":2}' \
     | openssl enc -des-cbc -K "$(key_hex "$game_key")" -iv "$(key_hex "$game_key")" -provider legacy -provider default -a > wrapped.dat
+
+# Damaged inputs: text that is not Base64, and a cipher text cut off in the middle of a block.
+printf '%s' 'this is not Base64!' > not-base64.dat
+base64 -d full.dat | head -c 20 | base64 -w0 > cut-short.dat
