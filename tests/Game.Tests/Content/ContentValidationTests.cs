@@ -1,7 +1,6 @@
 using Boreline.Game.Content;
 using Boreline.Game.Content.Catalogues;
 using Boreline.Game.Core;
-using Boreline.Game.Economy;
 using Boreline.Game.Save;
 
 namespace Boreline.Game.Tests.Content;
@@ -78,7 +77,7 @@ public class ContentValidationTests
     [InlineData("drills", """{"Drills": [{"TimeToDecreaseDestroyingWalls": 0.5, "model": {"collider": {"center": [0,0,0], "size": [1,1,1]}, "nodes": [{"name": "TRACKS", "shine": null}]}}]}""", "Drills[0].model.nodes[0].shine", "is null")]
     [InlineData("drills", """{"Drills": [{"Level": 1, "TimeToDecreaseDestroyingWalls": 0.5, "model": MODEL}, {"Level": 2, "TimeToDecreaseDestroyingWalls": 0.6, "model": MODEL}, {"Level": 2, "TimeToDecreaseDestroyingWalls": 0.7, "model": MODEL}]}""", "Drills[2].Level", "level 2 is given twice (also at Drills[1])")]
     [InlineData("drills", """{"Drills": [{"Level": 0, "TimeToDecreaseDestroyingWalls": 0.5, "model": MODEL}]}""", "Drills[0].Level", "between 1")]
-    public void A_null_a_misplaced_value_or_a_repeated_level_in_any_asset_names_its_file_and_field(string asset, string json, string field, string problem)
+    public void ANullAMisplacedValueOrARepeatedLevelInAnyAssetNamesItsFileAndField(string asset, string json, string field, string problem)
     {
         var (file, parse) = Asset(asset);
 
@@ -90,7 +89,7 @@ public class ContentValidationTests
     }
 
     [Fact]
-    public void Drill_levels_typed_out_of_order_follow_the_list()
+    public void DrillLevelsTypedOutOfOrderFollowTheList()
     {
         var drills = DrillCatalogueAsset.Parse($$"""{"Drills": [{"Level": 2, "TimeToDecreaseDestroyingWalls": 0.5, "model": {{Model}}}, {"Level": 1, "TimeToDecreaseDestroyingWalls": 0.6, "model": {{Model}}}]}""");
 
