@@ -189,6 +189,14 @@ public sealed partial class PlayerDrillsContainer : Component
             }
             SpawnDrill(drillSlots[i], record);
         }
+        if (drillSlots.Count > 0 && drillSlots.All(slot => slot.IsEmpty()) && FindDrillRecord(1) is { } starter)
+        {
+            // A row with no drill earns nothing, and without the price of a drill the game could never go on.
+            Runtime.Log.Warning($"[PlayerDrillsCotnainer] The save record's {nameof(PlayerData.drillSlotSaveds)} hold no drill; the first slot gets a level-1 drill");
+            data.drillSlotSaveds[0] = DrillSlotSaved.Taken(0, 1);
+            SpawnDrill(drillSlots[0], starter);
+            corrected = true;
+        }
         if (corrected)
             preferences.Save();
     }

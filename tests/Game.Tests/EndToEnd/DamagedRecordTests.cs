@@ -46,6 +46,11 @@ public sealed class DamagedRecordTests : IDisposable
             "[PlayerDrillsCotnainer] The save record's drillSlotSaveds lists the slots out of order; each slot keeps the first entry that names it, the others are dropped"
         },
         {
+            Record(slots: Slots((0, 0), (1, 0), (2, 0), (3, 0), (4, 0))),
+            "money 500, levels 1 2 1, slots 1 0 0 0 0, segment 0, row at 0",
+            "[PlayerDrillsCotnainer] The save record's drillSlotSaveds hold no drill; the first slot gets a level-1 drill"
+        },
+        {
             Record(upgrades: """[{"upgradeType":0,"currentLevel":1},{"upgradeType":7,"currentLevel":9},{"upgradeType":1,"currentLevel":2},{"upgradeType":2,"currentLevel":1}]"""),
             SoundState,
             "[UserPreferences] The save record's upgradeProgress holds entries of unknown upgrade types (7); they are dropped and the known levels kept."
