@@ -25,9 +25,6 @@ internal sealed class BodyRecord(RigidBody body, int id)
     /// <summary>The attached shapes in attachment order.</summary>
     public List<ShapeRecord> Shapes { get; } = [];
 
-    /// <summary>Some shape sits on a descendant, whose placement is watched apart from the body's.</summary>
-    public bool HasShapesOnDescendants { get; set; }
-
     public JitterBody? Jitter { get; set; }
 
     /// <summary>Simulated as a dynamic body; kinematic ones are simulated as static bodies that are moved by placement.</summary>

@@ -7,29 +7,40 @@ namespace Boreline.Engine.Physics;
 // objects, dynamic bodies lead them. Transform versions tell cheaply what game code has moved.
 public sealed partial class PhysicsWorld
 {
+    private readonly List<SceneObject> touchedObjects = [];
+    private readonly HashSet<SceneObject> touchedSet = [];
+
+    /// <summary>A watched object's placement was written (or an ancestor's); it is looked at in the next step.</summary>
+    internal void PlacementTouched(SceneObject obj)
+    {
+        if (touchedSet.Add(obj))
+            touchedObjects.Add(obj);
+    }
+
+    /// <summary>Only objects touched since the last step can have moved; they are looked at in the order they were touched.</summary>
     private void SyncPlacements()
     {
-        foreach (var body in simulatedBodies)
+        // Bodies first: following a body's object also places the shapes on it.
+        foreach (var obj in touchedObjects)
         {
-            var obj = body.Object;
-            if (obj.TransformVersion != body.SeenVersion)
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                FollowObject(body);
-                continue;
-            }
-            if (!body.HasShapesOnDescendants)
-                continue;
-            foreach (var shape in body.Shapes)
-            {
-                if (shape.Object != obj && shape.Object.TransformVersion != shape.SeenVersion)
-                    FollowCollider(shape, body);
+                if (components[i] is RigidBody { Record: { Jitter: not null } body } && obj.TransformVersion != body.SeenVersion)
+                    FollowObject(body);
             }
         }
-        foreach (var shape in staticShapes)
+        foreach (var obj in touchedObjects)
         {
-            if (shape.Object.TransformVersion != shape.SeenVersion)
-                FollowCollider(shape, null);
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is BoxCollider { Record: { IsAttached: true } shape } && obj.TransformVersion != shape.SeenVersion)
+                    FollowCollider(shape, shape.Owner);
+            }
         }
+        touchedObjects.Clear();
+        touchedSet.Clear();
     }
 
     /// <summary>The body's object was placed by game code: the simulated body is placed there too.</summary>

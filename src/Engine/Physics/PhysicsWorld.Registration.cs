@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     {
         var record = RecordOf(body);
         record.Wanted = true;
+        body.Object.PlacementWatched = true;
         Enqueue(record);
     }
 
@@ -33,6 +34,7 @@ public sealed partial class PhysicsWorld
     {
         var record = collider.Record ??= new ShapeRecord(collider, nextId++);
         record.Wanted = true;
+        collider.Object.PlacementWatched = true;
         Enqueue(record);
     }
 

@@ -155,7 +155,6 @@ public sealed partial class PhysicsWorld
             simulated.Position = body.AppliedPose.Position;
             simulated.Orientation = body.AppliedPose.Rotation;
         }
-        body.HasShapesOnDescendants = false;
         foreach (var shape in body.Shapes)
         {
             if (shape.Shape.RigidBody != simulated)
@@ -164,7 +163,6 @@ public sealed partial class PhysicsWorld
                 shape.AppliedGeometry = default;
             }
             RefreshBodyShape(shape, body);
-            body.HasShapesOnDescendants |= shape.Object != body.Object;
         }
         ApplySettings(body, simulated);
     }

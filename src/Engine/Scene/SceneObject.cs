@@ -229,9 +229,14 @@ public sealed class SceneObject
         Parent = null;
     }
 
+    /// <summary>Set by physics on objects whose placement a simulated body or shape follows.</summary>
+    internal bool PlacementWatched { get; set; }
+
     private void TouchTransform()
     {
         TransformVersion++;
+        if (PlacementWatched)
+            Runtime.Physics.PlacementTouched(this);
         foreach (var child in children)
             child.TouchTransform();
     }

@@ -75,6 +75,30 @@ public sealed class RigidBodyTests
     }
 
     [Theory]
+    [InlineData("model")]
+    [InlineData("pivot")]
+    public void A_resting_body_whose_descendant_collider_is_moved_settles_on_the_box_at_its_new_place(string moved)
+    {
+        var scene = new PhysicsScene();
+        scene.Box("ground", Vector3.Zero, new Vector3(10, 1, 10));
+        var root = scene.Runtime.CreateObject("root");
+        root.Position = new Vector3(0, 1.1f, 0);
+        scene.Body(root).FreezeRotation = true;
+        var pivot = scene.Runtime.CreateObject("pivot", root);
+        var model = scene.Box("model", Vector3.Zero, parent: pivot);
+        model.LocalPosition = Vector3.Zero;
+        scene.Host.RunFor(2f);
+
+        // Only the moved object's placement changes; the body's own object is left as it is.
+        (moved == "model" ? model : pivot).LocalPosition = new Vector3(0, 1f, 0);
+        scene.Host.RunFor(2f);
+
+        // The box now sits 1 above the root: the body falls until the box rests on the ground's top at y = 0.5.
+        Assert.InRange(root.Position.Y, -0.02f, 0.005f);
+        Assert.InRange(model.Position.Y, 0.5f + 0.5f - 0.02f, 0.5f + 0.5f + 0.005f);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void ADynamicBodyPlacedByGameCodeStartsAgainFromThere(bool settingChangedToo)

@@ -1,0 +1,128 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Boreline.Engine.Hosting;
+using Boreline.Engine.Physics;
+using Boreline.Engine.Platform;
+using Boreline.Game;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Boreline.Benchmarks;
+
+/// <summary>
+/// The game's steady headless frame against the physics it cannot do without. <see cref="GameFrame"/>
+/// runs one frame of the real game (idle or with the player stand-in) at a frame time of one physics
+/// step, saves included. <see cref="BareWorldStep"/> steps a bare Jitter2 world holding the same bodies
+/// and shapes as the game's world at the start of the measurement, with the same layer filter and solve
+/// mode: the floor under the game's frame. Its bodies are kept awake, as the drills' pushes keep the
+/// game's bodies awake.
+/// </summary>
+[MemoryDiagnoser]
+public class GamePhysicsBenchmark
+{
+    private string folder = "";
+    private HeadlessHost host = null!;
+    private World bare = null!;
+    private List<Jitter2.Dynamics.RigidBody> awake = [];
+
+    [Params(false, true)]
+    public bool Autoplay { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Directory.CreateTempSubdirectory("boreline-physics-bench-").FullName;
+        var application = GameApplication.Create(new GameOptions(folder, new Log()) { Autoplay = Autoplay });
+        host = new HeadlessHost(application.Runtime, GameApplication.PhysicsStep);
+        application.Start();
+        // Past the first purchases, so that the autoplay run has several drills at work.
+        host.RunFor(120f);
+        (bare, awake) = BareWorld.Copy(application.Runtime);
+    }
+
+    [Benchmark]
+    public void GameFrame() => host.Step();
+
+    [Benchmark(Baseline = true)]
+    public void BareWorldStep()
+    {
+        foreach (var body in awake)
+            body.SetActivationState(true);
+        bare.Step(GameApplication.PhysicsStep, false);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        bare.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>A Jitter2 world built from the enabled colliders of a runtime, one body per rigid body or static collider.</summary>
+    private static class BareWorld
+    {
+        public static (World World, List<Jitter2.Dynamics.RigidBody> Dynamic) Copy(Engine.GameRuntime runtime)
+        {
+            var layers = runtime.Physics.Layers;
+            var world = new World
+            {
+                SolveMode = SolveMode.Deterministic,
+                BroadPhaseFilter = new LayerFilter(layers),
+                Gravity = runtime.Physics.Gravity,
+            };
+            var bodies = new Dictionary<object, Jitter2.Dynamics.RigidBody>();
+            foreach (var collider in runtime.FindObjectsOfType<BoxCollider>())
+            {
+                if (!collider.IsActiveAndEnabled)
+                    continue;
+                var owner = collider.Object.GetComponentInParent<Engine.Physics.RigidBody>();
+                if (owner is { IsActiveAndEnabled: false })
+                    owner = null;
+                var pose = owner?.Object ?? collider.Object;
+                if (!bodies.TryGetValue((object?)owner ?? collider, out var body))
+                {
+                    body = world.CreateRigidBody();
+                    body.Position = pose.Position;
+                    body.Orientation = pose.Rotation;
+                    bodies.Add((object?)owner ?? collider, body);
+                }
+                var obj = collider.Object;
+                var inverse = Quaternion.Inverse(pose.Rotation);
+                var offset = Vector3.Transform(obj.TransformPoint(collider.Center) - pose.Position, inverse);
+                var size = Vector3.Max(Vector3.Abs(collider.Size * obj.LossyScale), new Vector3(1e-4f));
+                body.AddShape(new LayeredShape(obj.Layer, new BoxShape(size), offset, Quaternion.Normalize(inverse * obj.Rotation)), MassInertiaUpdateMode.Preserve);
+            }
+            var dynamic = new List<Jitter2.Dynamics.RigidBody>();
+            foreach (var (key, body) in bodies)
+            {
+                if (key is not Engine.Physics.RigidBody { IsKinematic: false } settings)
+                {
+                    body.MotionType = MotionType.Static;
+                    continue;
+                }
+                body.MotionType = MotionType.Dynamic;
+                body.SetMassInertia(settings.Mass);
+                body.AffectedByGravity = settings.UseGravity;
+                body.Damping = (settings.LinearDamping * GameApplication.PhysicsStep, settings.AngularDamping * GameApplication.PhysicsStep);
+                body.Velocity = settings.Velocity;
+                dynamic.Add(body);
+            }
+            return (world, dynamic);
+        }
+    }
+
+    private sealed class LayeredShape(int layer, BoxShape box, Vector3 offset, Quaternion turn)
+        : TransformedShape(box, offset, JMatrix.CreateFromQuaternion(turn))
+    {
+        public int Layer { get; } = layer;
+    }
+
+    private sealed class LayerFilter(LayerCollisionMatrix layers) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is not LayeredShape a || proxyB is not LayeredShape b || layers.Collides(a.Layer, b.Layer);
+    }
+}
