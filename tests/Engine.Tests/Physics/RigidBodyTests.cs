@@ -77,7 +77,7 @@ public sealed class RigidBodyTests
     [Theory]
     [InlineData("model")]
     [InlineData("pivot")]
-    public void A_resting_body_whose_descendant_collider_is_moved_settles_on_the_box_at_its_new_place(string moved)
+    public void ARestingBodyWhoseDescendantColliderIsMovedSettlesOnTheBoxAtItsNewPlace(string moved)
     {
         var scene = new PhysicsScene();
         scene.Box("ground", Vector3.Zero, new Vector3(10, 1, 10));
