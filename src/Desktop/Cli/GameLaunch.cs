@@ -3,6 +3,7 @@ using Boreline.Engine;
 using Boreline.Engine.Platform;
 using Boreline.Game;
 using Boreline.Game.Content;
+using Boreline.Game.Save;
 
 namespace Boreline.Desktop.Cli;
 
@@ -28,8 +29,18 @@ internal static class GameLaunch
             return Fail($"cannot start: {e.Message}", 1);
         }
         var options = new WindowRunOptions(settings.ScreenshotPath, settings.ScreenshotFrame, settings.BenchmarkFrames);
-        return new WindowHost(runtime, options).Run();
+        try
+        {
+            return new WindowHost(runtime, options).Run();
+        }
+        catch (Exception e)
+        {
+            return CrashReport.Handle(e, runtime.DataFolder, SaveRecord, DateTime.UtcNow, Console.Error);
+        }
     }
+
+    private static void SaveRecord() =>
+        (UserPreferences.instance ?? throw new InvalidOperationException("no record was loaded")).SaveNow();
 
     /// <summary>
     /// The runtime a window run shows, with its scene loaded. It needs no window, so the window

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Boreline.Desktop.Audio;
 using Boreline.Desktop.Diagnostics;
 using Boreline.Desktop.Rendering;
 using Boreline.Desktop.Rendering.Particles;
@@ -14,7 +15,9 @@ namespace Boreline.Desktop.Window;
 /// Runs a runtime that already holds its scene in a raylib window. Each frame: input is fed to
 /// the runtime, <see cref="GameRuntime.RunFrame"/> runs with the real frame time (clamped to
 /// <see cref="MaxFrameTime"/>), the scene and the UI are drawn, then <see cref="GameRuntime.EndFrame"/>
-/// runs. Closing the window, Escape or <see cref="GameRuntime.QuitRequested"/> end the run.
+/// runs, and the frame's sounds play. Closing the window, Escape or <see cref="GameRuntime.QuitRequested"/>
+/// end the run. An interactive run also opens the audio device, puts the window where it stood last
+/// time, toggles fullscreen on F11 or Alt+Enter and draws fewer frames in the background.
 /// </summary>
 internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
 {
@@ -22,8 +25,11 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
     public const int DefaultHeight = 960;
     public const string Title = "Boreline";
 
-    /// <summary>Longest frame the game is told about, so a stall does not jump the game ahead.</summary>
-    public const float MaxFrameTime = 0.1f;
+    /// <summary>
+    /// Longest frame the game is told about, so a stall does not jump the game ahead; above the
+    /// length of a background frame, so the game keeps its pace there.
+    /// </summary>
+    public const float MaxFrameTime = 0.25f;
 
     /// <summary>Frames drawn before a benchmark starts measuring (first draws compile and upload).</summary>
     private const int BenchmarkWarmUp = 30;
@@ -35,6 +41,8 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
     private readonly List<Rectangle> covered = [];
     private SceneRenderer? scene;
     private UiRenderer? ui;
+    private AudioOutput? audio;
+    private PlacementMemory? placement;
 
     /// <summary>Opens the window, runs until the run ends and closes it; returns the process exit code.</summary>
     public int Run()
@@ -58,12 +66,21 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         {
             Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
             Raylib.SetExitKey(KeyboardKey.Escape);
+            WindowIcon.Apply();
+            if (options.IsInteractive)
+            {
+                placement = new PlacementMemory(runtime.Settings, (DefaultWidth / 3, DefaultHeight / 3));
+                placement.Restore();
+                audio = AudioOutput.Open(runtime.Audio, runtime.Log);
+            }
             scene = new SceneRenderer();
             ui = new UiRenderer(runtime.Log);
             return options.BenchmarkFrames is { } frames ? RunBenchmark(frames) : RunFrames();
         }
         finally
         {
+            placement?.Store();
+            audio?.Dispose();
             ui?.Dispose();
             scene?.Dispose();
             Raylib.CloseWindow();
@@ -78,8 +95,13 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             if (options.IsInteractive)
-                pacing.Apply(runtime.Display);
+            {
+                FullscreenToggle.Update();
+                placement!.Track();
+                pacing.Apply(runtime.Display, BackgroundPacing.IsInBackground());
+            }
             StepFrame(options.IsInteractive ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime) : WindowRunOptions.FixedFrameTime);
+            audio?.Update(runtime.Audio);
             frame++;
             if (options.ScreenshotPath is { } path && frame == options.ScreenshotFrame)
                 return SaveScreenshot(path);
