@@ -20,9 +20,9 @@ internal sealed class AudioOutput : IDisposable
 
     private AudioOutput(SoundBoard board, Log log)
     {
-        // raylib reports a missing device as warnings of its own; the player gets one line from us.
+        // raylib and the sound libraries report a missing device at length; the player gets one line from us.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitAudioDevice();
+        QuietNativeErrors.Run(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ready = Raylib.IsAudioDeviceReady();
         if (!ready)

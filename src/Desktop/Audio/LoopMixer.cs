@@ -15,7 +15,7 @@ namespace Boreline.Desktop.Audio;
 internal static unsafe class LoopMixer
 {
     /// <summary>Loudness of a loop at level 1, below the one-shot clips it accompanies.</summary>
-    private const float FullGain = 0.55f;
+    internal const float FullGain = 0.55f;
 
     /// <summary>Playback rate at level 0 and how much level 1 adds: a busier hum sounds a little higher.</summary>
     private const float BaseRate = 0.92f;

@@ -20,11 +20,11 @@ public sealed class SoundBoard
     /// <summary>One-shot plays asked for since the frame began, in order.</summary>
     public IReadOnlyList<string> Plays => plays;
 
-    /// <summary>Loudness of everything, 0…1.</summary>
+    /// <summary>Loudness of everything, 0…1; a value that is not a number leaves it as it was.</summary>
     public float Volume
     {
         get => volume;
-        set => volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+        set => volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : volume;
     }
 
     public bool Muted { get; set; }
