@@ -5,7 +5,21 @@ namespace Boreline.Desktop.Window;
 /// <summary>A rectangle of the desktop in screen pixels: a display, or where the window stands.</summary>
 internal readonly record struct ScreenArea(int X, int Y, int Width, int Height)
 {
-    public bool Contains(int x, int y) => x >= X && y >= Y && x < X + Width && y < Y + Height;
+    /// <summary>Pixels this area shares with <paramref name="other"/>.</summary>
+    public long Overlap(ScreenArea other)
+    {
+        long width = Math.Min(X + Width, other.X + other.Width) - Math.Max(X, other.X);
+        long height = Math.Min(Y + Height, other.Y + other.Height) - Math.Max(Y, other.Y);
+        return width > 0 && height > 0 ? width * height : 0;
+    }
+
+    /// <summary>Squared distance from the centre of this area to the nearest point of <paramref name="other"/>.</summary>
+    public long DistanceSquaredTo(ScreenArea other)
+    {
+        long dx = X + Width / 2 - Math.Clamp(X + Width / 2, other.X, other.X + other.Width);
+        long dy = Y + Height / 2 - Math.Clamp(Y + Height / 2, other.Y, other.Y + other.Height);
+        return dx * dx + dy * dy;
+    }
 }
 
 /// <summary>
@@ -40,17 +54,17 @@ internal sealed record WindowPlacement(ScreenArea Area, bool Fullscreen)
     }
 
     /// <summary>
-    /// The placement moved onto a display that exists now: the one under the window's centre, else
-    /// the first. The size shrinks to fit that display (not below <paramref name="minimum"/>) and
+    /// The placement moved onto a display that exists now: the one it overlaps most, else the one
+    /// nearest to it. The size shrinks to fit that display (not below <paramref name="minimum"/>) and
     /// the window is moved until it lies wholly on it.
     /// </summary>
     public WindowPlacement ClampTo(IReadOnlyList<ScreenArea> displays, (int Width, int Height) minimum)
     {
         if (displays.Count == 0)
             return this;
-        var centreX = Area.X + Area.Width / 2;
-        var centreY = Area.Y + Area.Height / 2;
-        var display = displays.FirstOrDefault(d => d.Contains(centreX, centreY), displays[0]);
+        var display = displays.MaxBy(Area.Overlap);
+        if (Area.Overlap(display) == 0)
+            display = displays.MinBy(Area.DistanceSquaredTo);
         var width = Math.Clamp(Area.Width, Math.Min(minimum.Width, display.Width), display.Width);
         var height = Math.Clamp(Area.Height, Math.Min(minimum.Height, display.Height), display.Height);
         var x = Math.Clamp(Area.X, display.X, display.X + display.Width - width);
