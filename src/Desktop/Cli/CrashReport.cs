@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using System.Text;
 
 namespace Boreline.Desktop.Cli;
@@ -17,7 +18,7 @@ internal static class CrashReport
     {
         var saved = TrySave(saveRecord, out var saveProblem);
         var report = new StringBuilder()
-            .AppendLine(CultureInfo.InvariantCulture, $"boreline {typeof(CrashReport).Assembly.GetName().Version} stopped on an unexpected error at {utcNow:yyyy-MM-dd HH:mm:ss} UTC")
+            .AppendLine(CultureInfo.InvariantCulture, $"boreline {typeof(CrashReport).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion} stopped on an unexpected error at {utcNow:yyyy-MM-dd HH:mm:ss} UTC")
             .AppendLine(saved ? "the record was saved before this report" : $"the record could not be saved: {saveProblem}")
             .AppendLine()
             .AppendLine(error.ToString())
