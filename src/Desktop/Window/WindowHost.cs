@@ -55,7 +55,8 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Without AlwaysRunWindow raylib stops the whole loop while the window is minimised.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -100,7 +101,9 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
                 placement!.Track();
                 pacing.Apply(runtime.Display, BackgroundPacing.IsInBackground());
             }
-            StepFrame(options.IsInteractive ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime) : WindowRunOptions.FixedFrameTime);
+            // Nothing of a minimised window is seen: the game runs on, only the drawing is left out.
+            var seen = !options.IsInteractive || !Raylib.IsWindowMinimized();
+            StepFrame(options.IsInteractive ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime) : WindowRunOptions.FixedFrameTime, seen);
             audio?.Update(runtime.Audio);
             frame++;
             if (options.ScreenshotPath is { } path && frame == options.ScreenshotFrame)
@@ -133,8 +136,11 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         return 0;
     }
 
-    /// <summary>One frame; returns the milliseconds spent and managed bytes allocated in the game's update and in drawing.</summary>
-    private FrameCost StepFrame(float frameTime)
+    /// <summary>
+    /// One frame, drawn only when <paramref name="seen"/>; returns the milliseconds spent and managed
+    /// bytes allocated in the game's update and in drawing.
+    /// </summary>
+    private FrameCost StepFrame(float frameTime, bool seen = true)
     {
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var canvas = CanvasTransform.Fit(new Vector2(runtime.UI.CanvasWidth, runtime.UI.CanvasHeight), screen);
@@ -146,13 +152,17 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         var updated = Stopwatch.GetTimestamp();
         var bytesUpdated = GC.GetAllocatedBytesForCurrentThread();
 
-        snapshot.Capture(runtime);
-        particles.Update(snapshot.Effects, runtime.Time.DeltaTime);
-        particles.AddInstances(snapshot.Queue);
         Raylib.BeginDrawing();
-        ui!.FindOpaqueAreas(snapshot, canvas, covered);
-        scene!.Draw(snapshot, (int)screen.X, (int)screen.Y, covered);
-        ui!.Draw(snapshot, canvas, input.Pointer, input.PointerHeld);
+        if (seen)
+        {
+            snapshot.Capture(runtime);
+            particles.Update(snapshot.Effects, runtime.Time.DeltaTime);
+            particles.AddInstances(snapshot.Queue);
+            ui!.FindOpaqueAreas(snapshot, canvas, covered);
+            scene!.Draw(snapshot, (int)screen.X, (int)screen.Y, covered);
+            ui!.Draw(snapshot, canvas, input.Pointer, input.PointerHeld);
+        }
+        // Ending the frame also takes the window's events and keeps the frame cap.
         Raylib.EndDrawing();
         var drawn = Stopwatch.GetTimestamp();
         var bytesDrawn = GC.GetAllocatedBytesForCurrentThread();
