@@ -1,3 +1,4 @@
+using Boreline.Engine.Audio;
 using Boreline.Engine.Input;
 using Boreline.Engine.Physics;
 using Boreline.Engine.Platform;
@@ -12,6 +13,7 @@ namespace Boreline.Engine;
 /// <summary>
 /// Owns the loaded scenes and steps them. One frame (<see cref="RunFrame"/>) runs, in order:
 /// <list type="number">
+/// <item>the previous frame's sound plays are forgotten;</item>
 /// <item>a scene load requested in the previous frame;</item>
 /// <item>the input snapshot (keys and pointer presses queued by the host since the last frame);</item>
 /// <item>physics: scaled time is accumulated and, for each whole step, per-physics-step calls,
@@ -65,6 +67,9 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Frame pacing wishes of the game; the window host honours them.</summary>
     public DisplaySettings Display { get; } = new();
 
+    /// <summary>The game's sounds and this frame's requests; a host with an audio device plays them.</summary>
+    public SoundBoard Audio { get; } = new();
+
     /// <summary>Set by <see cref="Quit"/>; hosts stop after the current frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -76,6 +81,7 @@ public sealed partial class GameRuntime : IDisposable
     public void RunFrame(float realDeltaTime)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        Audio.BeginFrame();
         Scenes.PerformPendingLoad();
         Input.TakeSnapshot();
         Time.BeginFrame(realDeltaTime);

@@ -1,6 +1,7 @@
 using Boreline.Engine;
 using Boreline.Engine.Platform;
 using Boreline.Game.Analytics;
+using Boreline.Game.Audio;
 using Boreline.Game.Content;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
@@ -59,6 +60,8 @@ public sealed class GameApplication
         });
         runtime.Time.PhysicsStep = PhysicsStep;
         PhysicsLayers.Configure(runtime.Physics.Layers);
+        GameSounds.DefineAll(runtime.Audio);
+        SoundSettings.Apply(runtime);
 
         GameAction.Reset();
         Singleton.Reset();

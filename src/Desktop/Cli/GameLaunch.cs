@@ -30,8 +30,20 @@ internal static class GameLaunch
         }
         var options = new WindowRunOptions(settings.ScreenshotPath, settings.ScreenshotFrame, settings.BenchmarkFrames);
         using (runtime)
-            return new WindowHost(runtime, options).Run();
+        {
+            try
+            {
+                return new WindowHost(runtime, options).Run();
+            }
+            catch (Exception e)
+            {
+                return CrashReport.Handle(e, runtime.DataFolder, SaveRecord, DateTime.UtcNow, Console.Error);
+            }
+        }
     }
+
+    private static void SaveRecord() =>
+        (UserPreferences.instance ?? throw new InvalidOperationException("no record was loaded")).SaveNow();
 
     /// <summary>
     /// The runtime a window run shows, with its scene loaded. It needs no window, so the window

@@ -54,6 +54,20 @@ internal static class Pictograms
             Shape(new Vector2(0.64f, 0.02f), new Vector2(0.56f, 0.52f), new Vector2(0.20f, 0.58f)),
             Shape(new Vector2(0.42f, 0.46f), new Vector2(0.80f, 0.42f), new Vector2(0.36f, 0.98f)),
         ],
+        [SpriteIcons.Speaker] =
+        [
+            Box(0.06f, 0.36f, 0.30f, 0.64f, 0.04f),
+            Shape(new Vector2(0.22f, 0.36f), new Vector2(0.54f, 0.08f), new Vector2(0.54f, 0.92f), new Vector2(0.22f, 0.64f)),
+            Box(0.64f, 0.34f, 0.72f, 0.66f, 0.04f),
+            Box(0.80f, 0.20f, 0.88f, 0.80f, 0.04f),
+        ],
+        [SpriteIcons.SpeakerMuted] =
+        [
+            Box(0.06f, 0.36f, 0.30f, 0.64f, 0.04f),
+            Shape(new Vector2(0.22f, 0.36f), new Vector2(0.54f, 0.08f), new Vector2(0.54f, 0.92f), new Vector2(0.22f, 0.64f)),
+            Shape(new Vector2(0.669f, 0.313f), new Vector2(0.969f, 0.633f), new Vector2(0.911f, 0.687f), new Vector2(0.611f, 0.367f)),
+            Shape(new Vector2(0.611f, 0.633f), new Vector2(0.911f, 0.313f), new Vector2(0.969f, 0.367f), new Vector2(0.669f, 0.687f)),
+        ],
         [SpriteIcons.ArrowUp] =
         [
             Shape(new Vector2(0.5f, 0.04f), new Vector2(0.92f, 0.50f), new Vector2(0.08f, 0.50f)),

@@ -3,13 +3,16 @@ using Raylib_cs;
 
 namespace Boreline.Desktop.Window;
 
-/// <summary>Applies the game's vertical sync and frame-rate wishes to the window whenever they change.</summary>
+/// <summary>
+/// Applies the game's vertical sync and frame-rate wishes to the window whenever they change, with
+/// the lower cap of a window in the background (<see cref="BackgroundPacing"/>).
+/// </summary>
 internal sealed class FramePacing
 {
     private int? appliedVSync;
     private int? appliedFrameRate;
 
-    public void Apply(DisplaySettings display)
+    public void Apply(DisplaySettings display, bool inBackground)
     {
         var vsync = display.VSyncCount > 0 ? 1 : 0;
         if (appliedVSync != vsync)
@@ -20,7 +23,7 @@ internal sealed class FramePacing
                 Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             appliedVSync = vsync;
         }
-        var frameRate = display.TargetFrameRate > 0 ? display.TargetFrameRate : 0;
+        var frameRate = BackgroundPacing.FrameRate(display.TargetFrameRate, inBackground);
         if (appliedFrameRate != frameRate)
         {
             Raylib.SetTargetFPS(frameRate);

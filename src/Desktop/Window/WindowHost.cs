@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Boreline.Desktop.Audio;
 using Boreline.Desktop.Diagnostics;
 using Boreline.Desktop.Rendering;
 using Boreline.Desktop.Rendering.Particles;
@@ -14,7 +15,9 @@ namespace Boreline.Desktop.Window;
 /// Runs a runtime that already holds its scene in a raylib window. Each frame: input is fed to
 /// the runtime, <see cref="GameRuntime.RunFrame"/> runs with the real frame time (clamped to
 /// <see cref="MaxFrameTime"/>), the scene and the UI are drawn, then <see cref="GameRuntime.EndFrame"/>
-/// runs. Closing the window, Escape or <see cref="GameRuntime.QuitRequested"/> end the run.
+/// runs, and the frame's sounds play. Closing the window, Escape or <see cref="GameRuntime.QuitRequested"/>
+/// end the run. An interactive run also opens the audio device, puts the window where it stood last
+/// time, toggles fullscreen on F11 or Alt+Enter and draws fewer frames in the background.
 /// </summary>
 internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
 {
@@ -22,8 +25,11 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
     public const int DefaultHeight = 960;
     public const string Title = "Boreline";
 
-    /// <summary>Longest frame the game is told about, so a stall does not jump the game ahead.</summary>
-    public const float MaxFrameTime = 0.1f;
+    /// <summary>
+    /// Longest frame the game is told about, so a stall does not jump the game ahead; above the
+    /// length of a background frame, so the game keeps its pace there.
+    /// </summary>
+    public const float MaxFrameTime = 0.25f;
 
     /// <summary>Frames drawn before a benchmark starts measuring (first draws compile and upload).</summary>
     private const int BenchmarkWarmUp = 30;
@@ -35,6 +41,8 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
     private readonly List<Rectangle> covered = [];
     private SceneRenderer? scene;
     private UiRenderer? ui;
+    private AudioOutput? audio;
+    private PlacementMemory? placement;
 
     /// <summary>Opens the window, runs until the run ends and closes it; returns the process exit code.</summary>
     public int Run()
@@ -47,7 +55,8 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Without AlwaysRunWindow raylib stops the whole loop while the window is minimised.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -58,12 +67,21 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         {
             Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
             Raylib.SetExitKey(KeyboardKey.Escape);
+            WindowIcon.Apply();
+            if (options.IsInteractive)
+            {
+                placement = new PlacementMemory(runtime.Settings, (DefaultWidth / 3, DefaultHeight / 3));
+                placement.Restore();
+                audio = AudioOutput.Open(runtime.Audio, runtime.Log);
+            }
             scene = new SceneRenderer();
             ui = new UiRenderer(runtime.Log);
             return options.BenchmarkFrames is { } frames ? RunBenchmark(frames) : RunFrames();
         }
         finally
         {
+            placement?.Store();
+            audio?.Dispose();
             ui?.Dispose();
             scene?.Dispose();
             Raylib.CloseWindow();
@@ -78,8 +96,15 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             if (options.IsInteractive)
-                pacing.Apply(runtime.Display);
-            StepFrame(options.IsInteractive ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime) : WindowRunOptions.FixedFrameTime);
+            {
+                FullscreenToggle.Update();
+                placement!.Track();
+                pacing.Apply(runtime.Display, BackgroundPacing.IsInBackground());
+            }
+            // Nothing of a minimised window is seen: the game runs on, only the drawing is left out.
+            var seen = !options.IsInteractive || !Raylib.IsWindowMinimized();
+            StepFrame(options.IsInteractive ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime) : WindowRunOptions.FixedFrameTime, seen);
+            audio?.Update(runtime.Audio);
             frame++;
             if (options.ScreenshotPath is { } path && frame == options.ScreenshotFrame)
                 return SaveScreenshot(path);
@@ -111,8 +136,11 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         return 0;
     }
 
-    /// <summary>One frame; returns the milliseconds spent and managed bytes allocated in the game's update and in drawing.</summary>
-    private FrameCost StepFrame(float frameTime)
+    /// <summary>
+    /// One frame, drawn only when <paramref name="seen"/>; returns the milliseconds spent and managed
+    /// bytes allocated in the game's update and in drawing.
+    /// </summary>
+    private FrameCost StepFrame(float frameTime, bool seen = true)
     {
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var canvas = CanvasTransform.Fit(new Vector2(runtime.UI.CanvasWidth, runtime.UI.CanvasHeight), screen);
@@ -124,13 +152,17 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         var updated = Stopwatch.GetTimestamp();
         var bytesUpdated = GC.GetAllocatedBytesForCurrentThread();
 
-        snapshot.Capture(runtime);
-        particles.Update(snapshot.Effects, runtime.Time.DeltaTime);
-        particles.AddInstances(snapshot.Queue);
         Raylib.BeginDrawing();
-        ui!.FindOpaqueAreas(snapshot, canvas, covered);
-        scene!.Draw(snapshot, (int)screen.X, (int)screen.Y, covered);
-        ui!.Draw(snapshot, canvas, input.Pointer, input.PointerHeld);
+        if (seen)
+        {
+            snapshot.Capture(runtime);
+            particles.Update(snapshot.Effects, runtime.Time.DeltaTime);
+            particles.AddInstances(snapshot.Queue);
+            ui!.FindOpaqueAreas(snapshot, canvas, covered);
+            scene!.Draw(snapshot, (int)screen.X, (int)screen.Y, covered);
+            ui!.Draw(snapshot, canvas, input.Pointer, input.PointerHeld);
+        }
+        // Ending the frame also takes the window's events and keeps the frame cap.
         Raylib.EndDrawing();
         var drawn = Stopwatch.GetTimestamp();
         var bytesDrawn = GC.GetAllocatedBytesForCurrentThread();

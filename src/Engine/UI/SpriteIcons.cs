@@ -9,4 +9,6 @@ public static class SpriteIcons
     public const string Drill = "drill";
     public const string Lightning = "lightning";
     public const string ArrowUp = "arrow-up";
+    public const string Speaker = "speaker";
+    public const string SpeakerMuted = "speaker-muted";
 }

@@ -22,6 +22,7 @@ public static class GameAction
     public static GameEvent LevelWon { get; } = new();
     public static GameEvent DrillBuyed { get; } = new();
     public static GameEvent DrillMerged { get; } = new();
+    public static GameEvent SpeedUpStarted { get; } = new();
 
     /// <summary>Empties every handler list (tests start from a clean bus).</summary>
     public static void Reset()
@@ -39,5 +40,6 @@ public static class GameAction
         LevelWon.Clear();
         DrillBuyed.Clear();
         DrillMerged.Clear();
+        SpeedUpStarted.Clear();
     }
 }

@@ -94,6 +94,9 @@ public sealed class UserPreferences : Singleton<UserPreferences>
         Saves.TryWrite(WriteRecord);
     }
 
+    /// <summary>Writes the whole record and lets a failure through: a last save before the process ends must know whether it worked.</summary>
+    public void SaveNow() => Store.Write(playerData);
+
     public void Clear()
     {
         playerData = new PlayerData();

@@ -1,6 +1,7 @@
 using System.Collections;
 using Boreline.Engine.Routines;
 using Boreline.Engine.Scene;
+using Boreline.Game.Core;
 
 namespace Boreline.Game.UI;
 
@@ -52,6 +53,7 @@ public sealed class SpeedUpController : Component
         isSpedUp = true;
         Time.TimeScale *= modifier;
         Time.PhysicsStep = Time.TimeScale * fixedDeltaTimeFactor;
+        GameAction.SpeedUpStarted.Raise();
         yield return Wait.RealSeconds(duration);
         Restore();
     }

@@ -1,5 +1,6 @@
 using Boreline.Engine.Scene;
 using Boreline.Game.Analytics;
+using Boreline.Game.Audio;
 using Boreline.Game.Content.Catalogues;
 using Boreline.Game.Content.Templates;
 using Boreline.Game.Core;
@@ -27,7 +28,7 @@ public static class GameRoomScene
 
         var row = runtime.CreateObject("PlayerDrillsContainer");
         row.Position = WorldLayout.RowPosition;
-        row.AddComponent<PlayerDrillsContainer>(c =>
+        var drills = row.AddComponent<PlayerDrillsContainer>(c =>
         {
             c.drillPrefab = DrillTemplate.Create();
             c.drillSlotPrefab = SlotTemplate.Create();
@@ -60,6 +61,7 @@ public static class GameRoomScene
 
         WorldDecor.Build(runtime, row);
         GameUiLayout.Build(runtime);
+        runtime.CreateObject("SoundEffects").AddComponent<SoundEffects>(s => s.row = drills);
 
         var services = runtime.CreateObject("AnalyticsServices");
         services.AddComponent<FacebookAnalyticsController>();

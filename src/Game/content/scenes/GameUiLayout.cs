@@ -4,6 +4,7 @@ using Boreline.Engine.Mathematics;
 using Boreline.Engine.Scene;
 using Boreline.Engine.Tweens;
 using Boreline.Engine.UI;
+using Boreline.Game.Audio;
 using Boreline.Game.Core;
 using Boreline.Game.Economy;
 using Boreline.Game.UI;
@@ -27,6 +28,7 @@ public static class GameUiLayout
     public const string TutorialHandName = "TutorialHand";
     public const string SpeedUpHintName = "SpeedUpHint";
     public const string SaveNoticeName = "SaveNotice";
+    public const string SoundButtonName = "SoundButton";
 
     /// <summary>The hand's centre sits this far from where its fingertip points.</summary>
     private static readonly Vector2 FingertipToHandCentre = new(2f, 46f);
@@ -51,6 +53,7 @@ public static class GameUiLayout
 
         var canvas = runtime.CreateObject(CanvasName);
         BuildMoneyPill(runtime, canvas);
+        BuildSoundButton(runtime, canvas);
         var speedUpPoint = BuildSpeedUpControl(runtime, canvas, speedUp);
         var hint = BuildSpeedUpHint(runtime, canvas);
         var (buyPoint, mergePoint) = BuildUpgradeTray(runtime, canvas, uiController);
@@ -77,6 +80,17 @@ public static class GameUiLayout
         Image(runtime, pill, "Coin", new Vector2(-94f, 0f), new Vector2(52f, 52f), GameUiSprites.Coin, layer: 1);
         var amount = Text(runtime, pill, "MoneyCount", new Vector2(22f, 1f), "0", 42f, Color.White, layer: 1);
         amount.Object.AddComponent<UIMoneyController>(m => m.MoneyCountText = amount);
+    }
+
+    /// <summary>The small speaker button left of the money pill.</summary>
+    private static void BuildSoundButton(GameRuntime runtime, SceneObject canvas)
+    {
+        var toggle = runtime.CreateObject("SoundToggle").AddComponent<SoundToggle>();
+        var button = Button(runtime, canvas, SoundButtonName, new Vector2(36f, 58f), new Vector2(56f, 56f), GameUiSprites.SoundCircle, toggle.Toggle);
+        var icon = Image(runtime, button.Object, "Speaker", Vector2.Zero, new Vector2(34f, 34f), GameUiSprites.SoundOn, layer: 1);
+        toggle.icon = icon.GetComponent<UIImage>();
+        toggle.soundOnSprite = GameUiSprites.SoundOn;
+        toggle.soundOffSprite = GameUiSprites.SoundOff;
     }
 
     /// <summary>The round speed-up control; returns the point the tutorial hand goes to.</summary>

@@ -27,6 +27,9 @@ internal static class GameUiSprites
     public static readonly Sprite StartPill = Panel("StartPill", "#ffd95e", "#ff9a1f", "#8a4600", corner: 0.9f);
     public static readonly Sprite SpeedUpCircle = new("SpeedUpCircle", SpriteShape.Circle, Color.FromHex("#fff07a"), Color.FromHex("#ff9d00"), Color.FromHex("#7a3a00"));
     public static readonly Sprite Lightning = Icon("Lightning", SpriteIcons.Lightning, "#ffffff", "#fff3b0", "#7a3a00");
+    public static readonly Sprite SoundCircle = new("SoundCircle", SpriteShape.Circle, Color.FromHex("#4a5178e8"), Color.FromHex("#22263ee8"), Color.FromHex("#ffffff66"));
+    public static readonly Sprite SoundOn = Icon("SoundOn", SpriteIcons.Speaker, "#ffffff", "#e6e9ff", "#22263e");
+    public static readonly Sprite SoundOff = Icon("SoundOff", SpriteIcons.SpeakerMuted, "#c9ccd8", "#9ea3b5", "#22263e");
     public static readonly Sprite Hand = new("Hand", SpriteShape.Hand, Color.FromHex("#ffe3c6"), Color.FromHex("#f3b48a"), Color.FromHex("#5a3420"));
 
     public static readonly Sprite Card = Panel("Card", "#fffaf0", "#f1dfc2", "#8a5a2b", corner: 0.16f);
