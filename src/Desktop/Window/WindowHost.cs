@@ -36,16 +36,12 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
     private SceneRenderer? scene;
     private UiRenderer? ui;
 
-    /// <summary>Opens the window, runs until the run ends and closes it; returns the process exit code.</summary>
+    /// <summary>
+    /// Opens the window, runs until the run ends and closes it; returns the process exit code. The
+    /// caller has checked the display (see <see cref="DisplayCheck"/>) and saves after the run.
+    /// </summary>
     public int Run()
     {
-        var problem = DisplayCheck.Problem();
-        if (problem is not null)
-        {
-            Console.Error.WriteLine($"boreline: cannot open a window: {problem}");
-            return 3;
-        }
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
