@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Net.Sockets;
+using Xunit.Abstractions;
+
+namespace Boreline.Desktop.Tests.Window;
+
+/// <summary>
+/// The real host given a DISPLAY that leads to no usable X server: the window library would end the
+/// process with a segmentation fault and nothing said, so the host must refuse first, in one line.
+/// </summary>
+public sealed class DisplayCheckTests(ITestOutputHelper output) : IDisposable
+{
+    private const string SocketFolder = "/tmp/.X11-unix";
+
+    private readonly string folder = Directory.CreateTempSubdirectory("boreline-display-test-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("nonsense")]
+    [InlineData(":abc")]
+    [InlineData("localhost:3")]
+    [InlineData("")]
+    public void A_display_without_a_server_is_refused_in_one_line_with_exit_3(string display) => AssertRefused(display);
+
+    [Fact]
+    public void A_stale_socket_of_a_killed_server_is_refused()
+    {
+        var number = Enumerable.Range(500, 100).First(n => !File.Exists($"{SocketFolder}/X{n}"));
+        var path = $"{SocketFolder}/X{number}";
+        try
+        {
+            Directory.CreateDirectory(SocketFolder);
+            // A socket bound and closed leaves its file behind with nothing listening, as a killed server does.
+            using (var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified))
+                socket.Bind(new UnixDomainSocketEndPoint(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SocketException)
+        {
+            output.WriteLine($"{SocketFolder} is not writable here ({e.Message}); nothing was checked");
+            return;
+        }
+        try
+        {
+            AssertRefused(":" + number.ToString(CultureInfo.InvariantCulture));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_screen_the_server_lacks_is_refused()
+    {
+        using var screen = VirtualScreen.Open();
+        if (screen.Display is null)
+        {
+            output.WriteLine("no X display and no Xvfb: nothing was checked");
+            return;
+        }
+        var display = screen.Display;
+        var dot = display.LastIndexOf('.');
+        if (dot > display.LastIndexOf(':'))
+            display = display[..dot];
+
+        var line = AssertRefused(display + ".7");
+        Assert.Contains("lacks", line, StringComparison.Ordinal);
+    }
+
+    private string AssertRefused(string display)
+    {
+        var (exitCode, stdout, stderr) = HostProcess.Run(["--data-dir", Path.Combine(folder, "data")], env => env["DISPLAY"] = display);
+
+        Assert.True(exitCode == 3, $"DISPLAY={display}: the host exited with {exitCode}\n{stdout}\n{stderr}");
+        Assert.Equal("", stdout);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("boreline: cannot open a window: ", line, StringComparison.Ordinal);
+        Assert.Contains("DISPLAY", line, StringComparison.Ordinal);
+        return line;
+    }
+}
