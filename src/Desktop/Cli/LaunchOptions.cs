@@ -5,11 +5,13 @@ namespace Boreline.Desktop.Cli;
 /// <summary>The options of a game run, in the window or headless.</summary>
 internal sealed class LaunchOptions
 {
-    public const float MinFrameTime = 0.001f;
-    public const float MaxFrameTime = 1f;
-    public const float MinSeconds = 0.001f;
-    public const float MaxSeconds = 1_000_000f;
-    public const int MaxFrames = 1_000_000;
+    // Ranges that every run can use: a frame time too small to move the game clock, or too large
+    // a count, would run for ever; zero or less would end at once.
+    private const float MinFrameTime = 0.001f;
+    private const float MaxFrameTime = 1f;
+    private const float MinSeconds = 0.001f;
+    private const float MaxSeconds = 1_000_000f;
+    private const int MaxFrames = 1_000_000;
 
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window at a fixed frame time and print a report" };
     private readonly Option<float?> seconds = BoundedNumber.CreateOptional(

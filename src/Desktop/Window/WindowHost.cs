@@ -80,7 +80,10 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
             if (options.ScreenshotPath is { } path && frame == options.ScreenshotFrame)
                 return SaveScreenshot(path);
         }
-        return 0;
+        if (options.ScreenshotPath is null)
+            return 0;
+        Console.Error.WriteLine($"boreline: the run ended at frame {frame}, before frame {options.ScreenshotFrame}; no screenshot was saved");
+        return 1;
     }
 
     private int RunBenchmark(int frames)

@@ -1,11 +1,18 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Boreline.Desktop.Tests.Window;
+using Xunit.Abstractions;
 
 namespace Boreline.Desktop.Tests.Cli;
 
-/// <summary>A headless run stopped from outside, as a terminal's Ctrl+C or a session's end does.</summary>
-public sealed partial class QuitSignalTests : IDisposable
+/// <summary>
+/// A run stopped from outside, as a terminal's Ctrl+C or a session's end does. Every save of the run
+/// fails (a folder holds the place of the save's temporary file) until the obstacle is taken away
+/// just before the signal: only the save at quitting can then keep the progress that stayed in
+/// memory. The run is held still while the obstacle goes and the signal is sent, so no save of
+/// play is likely to slip in between.
+/// </summary>
+public sealed partial class QuitSignalTests(ITestOutputHelper output) : IDisposable
 {
     private const int SignalInterrupt = 2;
     private const int SignalTerminate = 15;
@@ -16,24 +23,48 @@ public sealed partial class QuitSignalTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    /// <summary>
-    /// Every save of the run fails (a folder holds the place of the save's temporary file) until the
-    /// obstacle is taken away just before the signal: only the save at quitting can then keep the
-    /// progress that stayed in memory. The run is held still while the obstacle goes and the signal is
-    /// sent, and plays one game millisecond a frame, so no save of play is likely to slip in between.
-    /// </summary>
     [Theory]
     [InlineData(SignalTerminate)]
     [InlineData(SignalInterrupt)]
-    public async Task A_signal_ends_a_run_with_its_report_a_last_save_and_exit_0(int signal)
+    public async Task A_signal_ends_a_headless_run_with_its_report_a_last_save_and_exit_0(int signal)
     {
-        var saveFile = Path.Combine(folder, "userPreferences.dat");
-        var obstacle = Directory.CreateDirectory(saveFile + ".tmp");
-        using var process = HostProcess.Start(["--headless", "--seconds", "1000000", "--frame-time", "0.001", "--data-dir", folder]);
-        var readOutput = process.StandardOutput.ReadToEndAsync();
-        var warning = await process.StandardError.ReadLineAsync();
-        Assert.True(warning?.Contains("cannot be written", StringComparison.Ordinal) == true, $"unexpected first line on standard error: {warning}");
+        // One game millisecond a frame keeps the saves of play far apart.
+        var (exitCode, report, error) = await RunUntilSignal(["--headless", "--seconds", "1000000", "--frame-time", "0.001"], signal);
 
+        Assert.True(exitCode == 0, $"exit {exitCode}\n{report}\n{error}");
+        Assert.DoesNotContain("state: WIN", report, StringComparison.Ordinal);
+        Assert.Contains($"\nmoney: {SavedMoney()}\n", report, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_signal_closes_the_window_with_a_last_save_and_exit_0()
+    {
+        using var screen = VirtualScreen.Open();
+        if (screen.Display is null)
+        {
+            output.WriteLine("no X display and no Xvfb: nothing was checked");
+            return;
+        }
+
+        var (exitCode, stdout, error) = await RunUntilSignal([], SignalTerminate, screen.Display);
+
+        Assert.True(exitCode == 0, $"exit {exitCode}\n{stdout}\n{error}");
+        SavedMoney();
+    }
+
+    private async Task<(int ExitCode, string Output, string Error)> RunUntilSignal(string[] arguments, int signal, string? display = null)
+    {
+        var obstacle = Directory.CreateDirectory(Path.Combine(folder, "userPreferences.dat.tmp"));
+        using var process = HostProcess.Start([.. arguments, "--data-dir", folder], env =>
+        {
+            if (display is not null)
+                env["DISPLAY"] = display;
+        });
+        var readOutput = process.StandardOutput.ReadToEndAsync();
+        string? line;
+        while ((line = await process.StandardError.ReadLineAsync()) is not null && !line.Contains("cannot be written", StringComparison.Ordinal))
+            output.WriteLine(line);
+        Assert.True(line is not null, "the run ended without trying to save");
         // The start-up saves several times in one frame; quitting is tried once play has begun.
         await Task.Delay(TimeSpan.FromMilliseconds(300));
 
@@ -44,14 +75,15 @@ public sealed partial class QuitSignalTests : IDisposable
         var error = await process.StandardError.ReadToEndAsync();
         HostProcess.WaitForExit(process);
 
-        var report = await readOutput;
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}\n{report}\n{error}");
         Assert.DoesNotContain(" at ", error, StringComparison.Ordinal);
-        Assert.DoesNotContain("state: WIN", report, StringComparison.Ordinal);
-        var (showExit, shown, showError) = HostProcess.Run(["save", "show", "--data-dir", folder]);
-        Assert.True(showExit == 0, showError);
-        var money = JsonDocument.Parse(shown).RootElement.GetProperty("money").GetInt32();
-        Assert.Contains($"\nmoney: {money}\n", report, StringComparison.Ordinal);
+        return (process.ExitCode, await readOutput, error);
+    }
+
+    private int SavedMoney()
+    {
+        var (exitCode, shown, error) = HostProcess.Run(["save", "show", "--data-dir", folder]);
+        Assert.True(exitCode == 0, error);
+        return JsonDocument.Parse(shown).RootElement.GetProperty("money").GetInt32();
     }
 
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
