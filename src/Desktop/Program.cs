@@ -1,3 +1,3 @@
 using Boreline.Desktop.Cli;
 
-return BorelineCommandLine.Build().Parse(args).Invoke();
+return BorelineCommandLine.Run(args);

@@ -1,10 +1,22 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 
 namespace Boreline.Desktop.Cli;
 
 /// <summary>The command line of <c>boreline</c>: play (window or headless) and the save tools.</summary>
 internal static class BorelineCommandLine
 {
+    /// <summary>Runs the command the arguments name; a value that cannot be used is one line on standard error.</summary>
+    public static int Run(string[] args)
+    {
+        var result = Build().Parse(args);
+        if (result.Action is not ParseErrorAction)
+            return result.Invoke();
+        foreach (var error in result.Errors)
+            Console.Error.WriteLine($"boreline: {error.Message}");
+        return ExitCode.BadInput;
+    }
+
     public static RootCommand Build()
     {
         var dataDir = new Option<string?>("--data-dir")
@@ -14,7 +26,7 @@ internal static class BorelineCommandLine
         };
         var launch = new LaunchOptions();
 
-        var root = new RootCommand("Boreline: drill through walls, earn money, buy and merge drills.");
+        var root = new RootCommand($"Boreline: drill through walls, earn money, buy and merge drills. {ExitCode.Help}");
         root.Options.Add(dataDir);
         launch.AddTo(root);
         root.Subcommands.Add(SaveCommands.Create(dataDir));

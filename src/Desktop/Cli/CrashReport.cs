@@ -11,8 +11,6 @@ namespace Boreline.Desktop.Cli;
 /// </summary>
 internal static class CrashReport
 {
-    public const int ExitCode = 70;
-
     /// <summary>Handles the error; returns the process exit code.</summary>
     public static int Handle(Exception error, string dataFolder, Action saveRecord, DateTime utcNow, TextWriter console)
     {
@@ -29,7 +27,7 @@ internal static class CrashReport
         console.WriteLine(path is not null
             ? $"boreline: the game stopped on an unexpected error; {progress}, and the details are in {path}"
             : $"boreline: the game stopped on an unexpected error ({error.Message}); {progress}, and no crash log could be written");
-        return ExitCode;
+        return Cli.ExitCode.Crashed;
     }
 
     private static bool TrySave(Action saveRecord, out string problem)

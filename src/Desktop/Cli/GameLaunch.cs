@@ -7,39 +7,48 @@ using Boreline.Game.Save;
 
 namespace Boreline.Desktop.Cli;
 
-/// <summary>Starts a game run as the launch settings ask: headless, or in the window.</summary>
+/// <summary>
+/// Starts a game run as the launch settings ask, headless or in the window: the places and the
+/// display are checked first, then the game is created and started, then the chosen host runs it
+/// until it ends or is asked to quit, and the record is saved once more.
+/// </summary>
 internal static class GameLaunch
 {
     public static int Run(LaunchSettings settings)
     {
-        if (settings.Headless)
-            return HeadlessLaunch.Run(settings);
-        if (settings.ScreenshotPath is not null && settings.ScreenshotFrame < 1)
-            return Fail("--frames must be at least 1");
-        if (settings.BenchmarkFrames is < 1)
-            return Fail("--benchmark-frames must be at least 1");
+        var place = DataFolderPlace.Find(settings.DataDir, create: true);
+        if (place.Problem is not null)
+            return Fail(place.Problem, ExitCode.BadInput);
+        if (settings.ScreenshotPath is { } shot && ScreenshotFolderProblem(shot) is { } shotProblem)
+            return Fail($"boreline: cannot write the screenshot {shot}: {shotProblem}", ExitCode.BadInput);
+        if (!settings.Headless && DisplayCheck.Problem() is { } displayProblem)
+            return Fail($"boreline: cannot open a window: {displayProblem}", ExitCode.NoDisplay);
 
-        GameRuntime runtime;
+        GameApplication application;
         try
         {
-            runtime = CreateWindowRuntime(settings);
+            application = Start(settings, place.Folder);
         }
         catch (Exception e) when (e is ContentException or SaveFileException)
         {
-            return Fail($"cannot start: {e.Message}", 1);
+            return Fail($"boreline: cannot start: {e.Message}", ExitCode.Failed);
         }
-        var options = new WindowRunOptions(settings.ScreenshotPath, settings.ScreenshotFrame, settings.BenchmarkFrames);
-        using (runtime)
+
+        using var runtime = application.Runtime;
+        using var quit = new QuitSignals(runtime);
+        int exitCode;
+        try
         {
-            try
-            {
-                return new WindowHost(runtime, options).Run();
-            }
-            catch (Exception e)
-            {
-                return CrashReport.Handle(e, runtime.DataFolder, SaveRecord, DateTime.UtcNow, Console.Error);
-            }
+            exitCode = settings.Headless
+                ? HeadlessLaunch.Run(application, settings.FrameTime, settings.Seconds)
+                : new WindowHost(runtime, new WindowRunOptions(settings.ScreenshotPath, settings.ScreenshotFrame, settings.BenchmarkFrames)).Run();
         }
+        catch (Exception e)
+        {
+            return CrashReport.Handle(e, runtime.DataFolder, SaveRecord, DateTime.UtcNow, Console.Error);
+        }
+        SaveOnQuit(runtime);
+        return exitCode;
     }
 
     private static void SaveRecord() =>
@@ -49,22 +58,30 @@ internal static class GameLaunch
     /// The runtime a window run shows, with its scene loaded. It needs no window, so the window
     /// test builds the same one headless to know what the picture must hold.
     /// </summary>
-    internal static GameRuntime CreateWindowRuntime(LaunchSettings settings)
+    internal static GameRuntime CreateWindowRuntime(LaunchSettings settings) => Start(settings, DataFolder.Resolve(settings.DataDir)).Runtime;
+
+    private static GameApplication Start(LaunchSettings settings, string dataFolder)
     {
-        // Measured and pictured runs keep the console to warnings and errors.
-        var interactive = settings.ScreenshotPath is null && settings.BenchmarkFrames is null;
-        var application = GameApplication.Create(new GameOptions(DataFolder.Resolve(settings.DataDir), Log.ToConsole(includeInformation: interactive))
+        // Headless, measured and pictured runs keep the console to warnings and errors.
+        var interactive = !settings.Headless && settings.ScreenshotPath is null && settings.BenchmarkFrames is null;
+        var application = GameApplication.Create(new GameOptions(dataFolder, Log.ToConsole(includeInformation: interactive))
         {
             Autoplay = settings.Autoplay,
             SaveKeyOverride = SaveKeyOverride.FromEnvironment(),
         });
         application.Start();
-        return application.Runtime;
+        return application;
     }
 
-    private static int Fail(string message, int exitCode = 2)
+    private static string? ScreenshotFolderProblem(string path) =>
+        FolderCheck.Obstacle(Path.GetDirectoryName(Path.GetFullPath(path))!, create: true);
+
+    /// <summary>The last save of a run, however it ended; a run stopped before the save manager existed has changed nothing.</summary>
+    private static void SaveOnQuit(GameRuntime runtime) => runtime.FindObjectOfType<UserPreferences>()?.Save();
+
+    private static int Fail(string line, int exitCode)
     {
-        Console.Error.WriteLine($"boreline: {message}");
+        Console.Error.WriteLine(line);
         return exitCode;
     }
 }

@@ -5,13 +5,24 @@ namespace Boreline.Desktop.Cli;
 /// <summary>The options of a game run, in the window or headless.</summary>
 internal sealed class LaunchOptions
 {
+    // Ranges that every run can use: a frame time too small to move the game clock, or too large
+    // a count, would run for ever; zero or less would end at once.
+    private const float MinFrameTime = 0.001f;
+    private const float MaxFrameTime = 1f;
+    private const float MinSeconds = 0.001f;
+    private const float MaxSeconds = 1_000_000f;
+    private const int MaxFrames = 1_000_000;
+
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window at a fixed frame time and print a report" };
-    private readonly Option<float?> seconds = new("--seconds") { Description = "Game seconds to run headless (default: until the level is won)" };
-    private readonly Option<float> frameTime = new("--frame-time") { Description = "Seconds per frame of a headless run", DefaultValueFactory = _ => 1f / 60f };
+    private readonly Option<float?> seconds = BoundedNumber.CreateOptional(
+        "--seconds", "Game seconds to run headless (default: until the level is won)", MinSeconds, MaxSeconds);
+    private readonly Option<float> frameTime = BoundedNumber.Create(
+        "--frame-time", "Seconds per frame of a headless run", MinFrameTime, MaxFrameTime, 1f / 60f);
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let a player stand-in press the upgrade buttons" };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of frame N (see --frames) and exit" };
-    private readonly Option<int> frames = new("--frames") { Description = "Frame whose picture --screenshot saves", DefaultValueFactory = _ => 120 };
-    private readonly Option<int?> benchmarkFrames = new("--benchmark-frames") { Description = "Draw N frames with pacing off and print frame-time figures" };
+    private readonly Option<int> frames = BoundedNumber.Create("--frames", "Frame whose picture --screenshot saves", 1, MaxFrames, 120);
+    private readonly Option<int?> benchmarkFrames = BoundedNumber.CreateOptional(
+        "--benchmark-frames", "Draw N frames with pacing off and print frame-time figures", 1, MaxFrames);
 
     public void AddTo(Command command)
     {

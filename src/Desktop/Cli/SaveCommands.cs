@@ -13,15 +13,18 @@ internal static class SaveCommands
         var path = new Command("path", "Print the path of the save file");
         path.SetAction(result =>
         {
-            Console.Out.WriteLine(DataFolder.Resolve(result.GetValue(dataDir)) + SaveFile.FileName);
-            return 0;
+            var place = DataFolderPlace.Find(result.GetValue(dataDir), create: false);
+            if (place.Problem is not null)
+                return Refuse(place.Problem);
+            Console.Out.WriteLine(place.Folder + SaveFile.FileName);
+            return ExitCode.Done;
         });
 
         var show = new Command(
             "show",
             "Print the saved record as compact JSON, or the backup's when only the backup is sound (standard error then says "
             + "so). Exit code 1, with one line saying why, when neither is sound; the files are left as they are");
-        show.SetAction(result => Open(result.GetValue(dataDir), flushToDisk: false) is { } file ? Show(file) : 1);
+        show.SetAction(result => WithSaveFile(result.GetValue(dataDir), writes: false, Show));
 
         var yes = new Option<bool>("--yes") { Description = "Confirm that the saved progress is to be replaced" };
         var reset = new Command(
@@ -29,8 +32,7 @@ internal static class SaveCommands
             "Replace the saved progress with a fresh record; the previous save is kept as userPreferences.dat.bak and a damaged "
             + "one is set aside as userPreferences.dat.corrupt-<UTC time>");
         reset.Options.Add(yes);
-        // A reset is rare and deliberate, so it waits for the disk.
-        reset.SetAction(result => Open(result.GetValue(dataDir), flushToDisk: true) is { } file ? Reset(file, result.GetValue(yes)) : 1);
+        reset.SetAction(result => WithSaveFile(result.GetValue(dataDir), writes: true, file => Reset(file, result.GetValue(yes))));
 
         var save = new Command(
             "save",
@@ -42,17 +44,33 @@ internal static class SaveCommands
         return save;
     }
 
-    private static SaveFile? Open(string? dataDir, bool flushToDisk)
+    /// <summary>
+    /// Runs <paramref name="command"/> on the save file of the data folder, or says in one line why it
+    /// cannot be opened. A command that writes makes the folder and waits for the disk (a reset is
+    /// rare and deliberate); one that reads leaves the disk as it is.
+    /// </summary>
+    private static int WithSaveFile(string? dataDir, bool writes, Func<SaveFile, int> command)
     {
+        var place = DataFolderPlace.Find(dataDir, create: writes);
+        if (place.Problem is not null)
+            return Refuse(place.Problem);
+        SaveFile file;
         try
         {
-            return new SaveFile(DataFolder.Resolve(dataDir), SaveKey.Read(null, SaveKeyOverride.FromEnvironment()), Log.ToConsole(includeInformation: false)) { FlushToDisk = flushToDisk };
+            file = new SaveFile(place.Folder, SaveKey.Read(null, SaveKeyOverride.FromEnvironment()), Log.ToConsole(includeInformation: false)) { FlushToDisk = writes };
         }
         catch (ContentException e)
         {
             Console.Error.WriteLine($"cannot open the save file: {e.Message}");
-            return null;
+            return ExitCode.Failed;
         }
+        return command(file);
+    }
+
+    private static int Refuse(string problem)
+    {
+        Console.Error.WriteLine(problem);
+        return ExitCode.BadInput;
     }
 
     private static int Show(SaveFile file)
@@ -61,7 +79,7 @@ internal static class SaveCommands
         if (reading.Record is { } record)
         {
             Console.Out.WriteLine(SaveJson.Write(record));
-            return 0;
+            return ExitCode.Done;
         }
         var backupPath = file.FallbackPath(reading);
         var why = reading.IsMissing
@@ -71,10 +89,10 @@ internal static class SaveCommands
         {
             Console.Out.WriteLine(SaveJson.Write(backup));
             Console.Error.WriteLine($"{why}; this is the record of the backup {backupPath}, which the game will load instead.");
-            return 0;
+            return ExitCode.Done;
         }
         Console.Error.WriteLine($"{why}; the game will start with a fresh record.");
-        return 1;
+        return ExitCode.Failed;
     }
 
     private static int Reset(SaveFile file, bool confirmed)
@@ -82,7 +100,7 @@ internal static class SaveCommands
         if (!confirmed)
         {
             Console.Error.WriteLine($"This replaces the saved progress in {file.FilePath} with a fresh record; run 'boreline save reset --yes' to do it.");
-            return 1;
+            return ExitCode.Failed;
         }
         try
         {
@@ -93,17 +111,17 @@ internal static class SaveCommands
             Console.Out.WriteLine(previous
                 ? $"Saved a fresh record to {file.FilePath}; the previous save is kept as {file.BackupPath}."
                 : $"Saved a fresh record to {file.FilePath}.");
-            return 0;
+            return ExitCode.Done;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"cannot write {file.FilePath}: {e.Message}");
-            return 1;
+            return ExitCode.Failed;
         }
         catch (SaveFileException e)
         {
             Console.Error.WriteLine($"cannot write the save file: {e.Message}");
-            return 1;
+            return ExitCode.Failed;
         }
     }
 }

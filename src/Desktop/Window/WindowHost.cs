@@ -44,16 +44,12 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
     private AudioOutput? audio;
     private PlacementMemory? placement;
 
-    /// <summary>Opens the window, runs until the run ends and closes it; returns the process exit code.</summary>
+    /// <summary>
+    /// Opens the window, runs until the run ends and closes it; returns the process exit code. The
+    /// caller has checked the display (see <see cref="DisplayCheck"/>) and saves after the run.
+    /// </summary>
     public int Run()
     {
-        var problem = DisplayCheck.Problem();
-        if (problem is not null)
-        {
-            Console.Error.WriteLine($"boreline: cannot open a window: {problem}");
-            return 3;
-        }
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without AlwaysRunWindow raylib stops the whole loop while the window is minimised.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
@@ -109,7 +105,10 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
             if (options.ScreenshotPath is { } path && frame == options.ScreenshotFrame)
                 return SaveScreenshot(path);
         }
-        return 0;
+        if (options.ScreenshotPath is null)
+            return 0;
+        Console.Error.WriteLine($"boreline: the run ended at frame {frame}, before frame {options.ScreenshotFrame}; no screenshot was saved");
+        return 1;
     }
 
     private int RunBenchmark(int frames)

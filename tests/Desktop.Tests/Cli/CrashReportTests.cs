@@ -19,7 +19,7 @@ public sealed class CrashReportTests : IDisposable
 
         var exitCode = CrashReport.Handle(Thrown(), folder, () => logExistedAtSave = File.Exists(logPath), When, console);
 
-        Assert.Equal(CrashReport.ExitCode, exitCode);
+        Assert.Equal(ExitCode.Crashed, exitCode);
         Assert.False(logExistedAtSave);
         var log = File.ReadAllText(logPath);
         Assert.Contains("the record was saved", log, StringComparison.Ordinal);

@@ -1,20 +1,82 @@
-using Boreline.Desktop.Window;
+using System.Globalization;
+using System.Net.Sockets;
+using Xunit.Abstractions;
 
 namespace Boreline.Desktop.Tests.Window;
 
-public sealed class DisplayCheckTests
+/// <summary>
+/// The real host given a DISPLAY that leads to no usable X server: the window library would end the
+/// process with a segmentation fault and nothing said, so the host must refuse first, in one line.
+/// </summary>
+public sealed class DisplayCheckTests(ITestOutputHelper output) : IDisposable
 {
-    [Theory]
-    [InlineData(null, false, true)]
-    [InlineData("", false, true)]
-    [InlineData(":99", false, true)]
-    [InlineData(":99", true, false)]
-    [InlineData(":0.0", true, false)]
-    [InlineData("remote:10.0", false, false)]
-    public void AWindowIsRefusedWithoutAReachableDisplay(string? display, bool socketExists, bool refused)
-    {
-        var problem = DisplayCheck.Problem(name => name == "DISPLAY" ? display : null, _ => socketExists);
+    private const string SocketFolder = "/tmp/.X11-unix";
 
-        Assert.Equal(refused, problem is not null);
+    private readonly string folder = Directory.CreateTempSubdirectory("boreline-display-test-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("nonsense")]
+    [InlineData(":abc")]
+    [InlineData("localhost:3")]
+    [InlineData("")]
+    public void ADisplayWithoutAServerIsRefusedInOneLineWithExit3(string display) => AssertRefused(display);
+
+    [Fact]
+    public void AStaleSocketOfAKilledServerIsRefused()
+    {
+        var number = Enumerable.Range(500, 100).First(n => !File.Exists($"{SocketFolder}/X{n}"));
+        var path = $"{SocketFolder}/X{number}";
+        try
+        {
+            Directory.CreateDirectory(SocketFolder);
+            // A socket bound and closed leaves its file behind with nothing listening, as a killed server does.
+            using (var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified))
+                socket.Bind(new UnixDomainSocketEndPoint(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SocketException)
+        {
+            output.WriteLine($"{SocketFolder} is not writable here ({e.Message}); nothing was checked");
+            return;
+        }
+        try
+        {
+            AssertRefused(":" + number.ToString(CultureInfo.InvariantCulture));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void AScreenTheServerLacksIsRefused()
+    {
+        using var screen = VirtualScreen.Open();
+        if (screen.Display is null)
+        {
+            output.WriteLine("no X display and no Xvfb: nothing was checked");
+            return;
+        }
+        var display = screen.Display;
+        var dot = display.LastIndexOf('.');
+        if (dot > display.LastIndexOf(':'))
+            display = display[..dot];
+
+        var line = AssertRefused(display + ".7");
+        Assert.Contains("lacks", line, StringComparison.Ordinal);
+    }
+
+    private string AssertRefused(string display)
+    {
+        var (exitCode, stdout, stderr) = HostProcess.Run(["--data-dir", Path.Combine(folder, "data")], env => env["DISPLAY"] = display);
+
+        Assert.True(exitCode == 3, $"DISPLAY={display}: the host exited with {exitCode}\n{stdout}\n{stderr}");
+        Assert.Equal("", stdout);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("boreline: cannot open a window: ", line, StringComparison.Ordinal);
+        Assert.Contains("DISPLAY", line, StringComparison.Ordinal);
+        return line;
     }
 }

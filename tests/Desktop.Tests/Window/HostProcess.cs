@@ -6,13 +6,23 @@ namespace Boreline.Desktop.Tests.Window;
 /// <summary>Runs the built desktop host as a process and collects its exit code and output.</summary>
 internal static class HostProcess
 {
-    /// <summary>Guards against a hung window only; it is no statement about speed.</summary>
+    /// <summary>Guards against a hung host only; it is no statement about speed.</summary>
     private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(3);
 
     public static string HostPath =>
         typeof(HostProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopHost").Value!;
 
     public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null)
+    {
+        using var process = Start(arguments, environment);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        WaitForExit(process);
+        return (process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Starts the host with its output redirected; the caller reads it and waits.</summary>
+    public static Process Start(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -24,14 +34,14 @@ internal static class HostProcess
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
         environment?.Invoke(start.Environment);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(HangGuard))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the host did not exit within {HangGuard}");
-        }
-        return (process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+        return Process.Start(start)!;
+    }
+
+    public static void WaitForExit(Process process)
+    {
+        if (process.WaitForExit(HangGuard))
+            return;
+        process.Kill(entireProcessTree: true);
+        throw new TimeoutException($"the host did not exit within {HangGuard}");
     }
 }

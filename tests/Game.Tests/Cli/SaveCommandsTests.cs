@@ -1,4 +1,3 @@
-using Boreline.Desktop.Cli;
 using Boreline.Engine.Platform;
 using Boreline.Game.Analytics;
 using Boreline.Game.Core;
@@ -10,46 +9,19 @@ namespace Boreline.Game.Tests.Cli;
 [Collection("GlobalState")]
 public sealed class SaveCommandsTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("boreline-cli-").FullName;
-    private readonly string? outerDataDir = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);
-    private readonly string? outerKey = Environment.GetEnvironmentVariable(SaveKey.EnvironmentVariable);
-    private readonly TextWriter outerOut = Console.Out;
-    private readonly TextWriter outerError = Console.Error;
+    private readonly CommandLineSandbox sandbox = new();
+    private readonly string folder;
     private readonly SaveFile file;
 
     public SaveCommandsTests()
     {
-        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, null);
-        Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, null);
+        folder = sandbox.Folder;
         file = new SaveFile(folder, SaveFixtures.GameKey, new Log());
     }
 
-    public void Dispose()
-    {
-        Console.SetOut(outerOut);
-        Console.SetError(outerError);
-        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, outerDataDir);
-        Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, outerKey);
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => sandbox.Dispose();
 
-    private (int Exit, string Out, string Error) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            var exit = BorelineCommandLine.Build().Parse(args).Invoke();
-            return (exit, output.ToString(), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(outerOut);
-            Console.SetError(outerError);
-        }
-    }
+    private (int Exit, string Out, string Error) Run(params string[] args) => sandbox.Run(args);
 
     [Fact]
     public void PathPrintsTheSaveFileOfTheDataFolderGivenByOptionOrEnvironment()
@@ -184,7 +156,7 @@ public sealed class SaveCommandsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("cannot start: ", new[] { "--headless", "--seconds", "1" })]
+    [InlineData("boreline: cannot start: ", new[] { "--headless", "--seconds", "1" })]
     [InlineData("cannot write the save file: ", new[] { "save", "reset", "--yes" })]
     public void AFolderInTheSavesPlaceThatCannotBeMovedStopsWithOneLineNamingTheFile(string prefix, string[] args)
     {
@@ -218,6 +190,7 @@ public sealed class SaveCommandsTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "--help" }, new[] { "save", "--data-dir" })]
+    [InlineData(new[] { "--help" }, new[] { "--frame-time", "from 0.001 to 1", "Exit codes" })]
     [InlineData(new[] { "save", "--help" }, new[] { "path", "show", "reset" })]
     [InlineData(new[] { "save", "show", "--help" }, new[] { "compact JSON", "Exit code 1" })]
     [InlineData(new[] { "save", "reset", "--help" }, new[] { "--yes", "userPreferences.dat.bak" })]
