@@ -44,7 +44,7 @@ internal static class HeadlessLaunch
         statistics.Begin();
         application.Start();
         var limit = settings.Seconds ?? float.PositiveInfinity;
-        while (application.Runtime.Time.TotalTime < limit && !statistics.IsWon)
+        while (application.Runtime.Time.TotalTime < limit && !(statistics.IsWon && !settings.Autoplay))
         {
             host.Step();
             statistics.AfterFrame(application.Runtime);

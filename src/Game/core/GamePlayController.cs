@@ -1,3 +1,4 @@
+using System.Collections;
 using Boreline.Engine.Scene;
 using Boreline.Game.Analytics;
 using Boreline.Game.Drills;
@@ -49,6 +50,8 @@ public sealed class GamePlayController : Component
         GameAction.DrillCompletedDestroyingWall.Subscribe(OnDrillCompletedDestroyingWall);
         GameAction.NewDrillAppeared.Subscribe(OnNewDrillAppeared);
         GameAction.DrillsEndMovingNextBasePosition.Subscribe(OnDrillsEndMovingNextPosition);
+        if (gamePlayState == GamePlayState.WIN)
+            StartRoutine(AnnounceWinAfterStart());
     }
 
     protected override void OnDestroyed()
@@ -77,6 +80,11 @@ public sealed class GamePlayController : Component
                 preferences.playerData.XOffsetOfDrillContainer = 0f;
                 preferences.SaveLocal();
             }
+        }
+        if (preferences?.playerData.levelCompleted == true)
+        {
+            EnterCompletedLevel();
+            return;
         }
         currentWallVerticalSegment = PlayableSegment(currentWallVerticalSegmentIndex);
         TakeBasePositionAndStart();
@@ -169,7 +177,7 @@ public sealed class GamePlayController : Component
         AnalyticsController.OnLevelFinished(currentWallVerticalSegmentIndex);
         if (!SetNextSegment())
         {
-            gamePlayState = GamePlayState.WIN;
+            CompleteLevel();
             return;
         }
         var preferences = UserPreferences.instance;
@@ -238,6 +246,46 @@ public sealed class GamePlayController : Component
     {
         if (GameSettings.instance?.DebugGameController == true)
             Runtime.Log.Info("[GamePlayController] " + message);
+    }
+
+    /// <summary>The last segment is cleared: saved as completed at once, so a restart never pays for it again.</summary>
+    private void CompleteLevel()
+    {
+        gamePlayState = GamePlayState.WIN;
+        var preferences = UserPreferences.instance;
+        if (!forceStart && preferences is not null)
+        {
+            preferences.playerData.levelCompleted = true;
+            preferences.SaveLocal();
+        }
+        RaiseLevelWon();
+    }
+
+    /// <summary>A restart after the level was completed: the row stands where it ended, no segment is played.</summary>
+    private void EnterCompletedLevel()
+    {
+        foreach (var segment in wallVerticalSegments)
+        {
+            if (segment.IsAlive())
+                segment.Object.SetActive(false);
+        }
+        currentWallVerticalSegment = null;
+        if (playerDrillsContainer.IsAlive())
+            playerDrillsContainer.SetDrillBasePosition();
+        gamePlayState = GamePlayState.WIN;
+    }
+
+    // The win panel and its listeners subscribe when they start, after this controller's creation.
+    private IEnumerator AnnounceWinAfterStart()
+    {
+        yield return null;
+        RaiseLevelWon();
+    }
+
+    private static void RaiseLevelWon()
+    {
+        if (GameAction.LevelWon.HasSubscribers)
+            GameAction.LevelWon.Raise();
     }
 
     private void TakeBasePositionAndStart()

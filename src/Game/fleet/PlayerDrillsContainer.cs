@@ -142,9 +142,16 @@ public sealed partial class PlayerDrillsContainer : Component
         if (preferences is null)
             return;
         var data = preferences.playerData;
-        if (data.drillSlotSaveds is null || data.drillSlotSaveds.Count != levelHeight)
+        if (data.drillSlotSaveds is null || data.drillSlotSaveds.Count > levelHeight)
         {
             data.drillSlotSaveds = FreshSlotRecords(levelHeight);
+            preferences.Save();
+        }
+        else if (data.drillSlotSaveds.Count < levelHeight)
+        {
+            // A level with more rows than the one before: the drills keep their slots, the new slots start empty.
+            for (var i = data.drillSlotSaveds.Count; i < levelHeight; i++)
+                data.drillSlotSaveds.Add(EmptySlot(i));
             preferences.Save();
         }
         var corrected = false;
@@ -173,9 +180,11 @@ public sealed partial class PlayerDrillsContainer : Component
     {
         var records = new List<DrillSlotSaved>(Math.Max(count, 0));
         for (var i = 0; i < count; i++)
-            records.Add(i == 0 ? new DrillSlotSaved { index = 0, DrillLevel = 1, IsTaken = true } : new DrillSlotSaved { index = i, DrillLevel = -1, IsTaken = false });
+            records.Add(i == 0 ? new DrillSlotSaved { index = 0, DrillLevel = 1, IsTaken = true } : EmptySlot(i));
         return records;
     }
+
+    private static DrillSlotSaved EmptySlot(int index) => new() { index = index, DrillLevel = -1, IsTaken = false };
 
     private void CreateRestoredDrill(DrillSlot slot, Drill record)
     {

@@ -11,4 +11,10 @@ public sealed class PlayerData
     public List<DrillSlotSaved>? drillSlotSaveds { get; set; }
     public int SegmentIndex { get; set; }
     public float XOffsetOfDrillContainer { get; set; }
+
+    /// <summary>Every segment of the level is cleared: the win panel shows and nothing is played again.</summary>
+    public bool levelCompleted { get; set; }
+
+    /// <summary>What the columns of the current level have paid so far (with the income upgrade).</summary>
+    public int levelMoneyEarned { get; set; }
 }

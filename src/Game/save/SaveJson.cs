@@ -5,7 +5,7 @@ namespace Boreline.Game.Save;
 
 /// <summary>
 /// The JSON text of the save record. Written compact, keys in field order, the upgrade type as its
-/// integer and a missing list as []. Read leniently: keys in any order, unknown keys skipped, missing
+/// integer and a missing list as []; the level's completion and earnings only when set. Read leniently: keys in any order, unknown keys skipped, missing
 /// keys keeping the fresh record's values; key names match exactly, case included.
 /// </summary>
 public static class SaveJson
@@ -43,6 +43,11 @@ public static class SaveJson
             writer.WriteEndArray();
             writer.WriteNumber(nameof(PlayerData.SegmentIndex), data.SegmentIndex);
             writer.WriteNumber(nameof(PlayerData.XOffsetOfDrillContainer), data.XOffsetOfDrillContainer);
+            // Left out while they hold their fresh values, so a record of an earlier version is written as it was.
+            if (data.levelCompleted)
+                writer.WriteBoolean(nameof(PlayerData.levelCompleted), data.levelCompleted);
+            if (data.levelMoneyEarned != 0)
+                writer.WriteNumber(nameof(PlayerData.levelMoneyEarned), data.levelMoneyEarned);
             writer.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);

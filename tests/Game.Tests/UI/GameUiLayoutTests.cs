@@ -118,7 +118,7 @@ public sealed class GameUiLayoutTests : IDisposable
     }
 
     [Fact]
-    public void TheWinPanelTakesThePressesMeantForTheControlsBelowAndItsNextLevelButtonOpensTheGameRoomAgain()
+    public void TheWinPanelTakesThePressesMeantForTheControlsBelowAndItsNextLevelButtonOpensTheNextLevel()
     {
         var canvas = Canvas;
         GameAction.MoneyFromColumnObtained.Raise(10_000);
@@ -128,9 +128,9 @@ public sealed class GameUiLayoutTests : IDisposable
         run.Host.Step();
         Assert.Single(run.Row.GetAllDrills());
 
-        Press(Rect("NextLevelButton"));
+        Press(Rect(GameUiLayout.NextLevelButtonName));
         run.Host.Step(2);
-        Assert.Equal(GameRoomScene.Path, Runtime.Scenes.ActiveScene.Path);
+        Assert.Equal(GameRoomScene.LevelPath(2), Runtime.Scenes.ActiveScene.Path);
         Assert.False(canvas.IsAlive());
     }
 }

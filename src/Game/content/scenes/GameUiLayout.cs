@@ -31,7 +31,9 @@ public static class GameUiLayout
 
     private static readonly Vector2 HandSize = new(96f, 96f);
 
-    public static void Build(GameRuntime runtime)
+    public const string NextLevelButtonName = AutoplayPlayer.NextLevelButtonName;
+
+    public static void Build(GameRuntime runtime, int levelScenes, int columnsInLevel)
     {
         var uiController = runtime.CreateObject("UIController").AddComponent<UIController>();
         var speedUp = runtime.CreateObject("SpeedUpController").AddComponent<SpeedUpController>(s =>
@@ -42,7 +44,7 @@ public static class GameUiLayout
             s.fixedDeltaTimeFactor = GameApplication.PhysicsStep;
         });
         var levelManager = runtime.CreateObject("LevelManager").AddComponent<LevelManager>(m =>
-            m.sceneReferences = [new SceneReference(GameRoomScene.Path)]);
+            m.sceneReferences = [.. Enumerable.Range(1, levelScenes).Select(level => new SceneReference(GameRoomScene.LevelPath(level)))]);
         runtime.CreateObject("FPSCapper").AddComponent<FPSCapper>();
         runtime.CreateObject("PanelUpgrades").AddComponent<PanelUpgrades>();
         runtime.CreateObject("MoneyController").AddComponent<MoneyController>();
@@ -53,7 +55,7 @@ public static class GameUiLayout
         var hint = BuildSpeedUpHint(runtime, canvas);
         var (buyPoint, mergePoint) = BuildUpgradeTray(runtime, canvas, uiController);
         uiController.StartGameButton = BuildStartButton(runtime, canvas, uiController);
-        levelManager.LevelCompletedGO = BuildWinPanel(runtime, canvas, levelManager);
+        levelManager.LevelCompletedGO = BuildWinPanel(runtime, canvas, levelManager, columnsInLevel);
         levelManager.LevelFailedGO = BuildLosePanel(runtime, canvas, uiController);
         var hand = Image(runtime, canvas, TutorialHandName, new Vector2(270f, 480f), HandSize, GameUiSprites.Hand, layer: 100);
 
@@ -131,12 +133,22 @@ public static class GameUiLayout
         return button.Object;
     }
 
-    private static SceneObject BuildWinPanel(GameRuntime runtime, SceneObject canvas, LevelManager levelManager)
+    /// <summary>The win panel: a cleared level is never played again for money, so its one way on is the next level.</summary>
+    private static SceneObject BuildWinPanel(GameRuntime runtime, SceneObject canvas, LevelManager levelManager, int columnsInLevel)
     {
-        var panel = Card(runtime, canvas, "LevelCompleted", "Level complete!", "Every wall is down.");
-        PillButton(runtime, panel, "NextLevelButton", new Vector2(270f, 500f), new Vector2(270f, 74f), GameUiSprites.GreenPill, "Next level", 32f, levelManager.StartNextLevel);
-        PillButton(runtime, panel, "PlayAgainButton", new Vector2(270f, 582f), new Vector2(220f, 58f), GameUiSprites.BluePill, "Play again", 26f, levelManager.StartTheSameLevel);
+        var panel = Card(runtime, canvas, "LevelCompleted", "Level complete", "Every wall is down.");
+        var title = panel.FindChild("Title")!.GetComponent<UIText>()!;
+        var paid = panel.FindChild("Subtitle")!.GetComponent<UIText>()!;
+        var columns = Text(runtime, panel, "Columns", new Vector2(270f, 450f), "", 24f, GameUiSprites.CardInk, layer: 52, bold: false);
+        PillButton(runtime, panel, NextLevelButtonName, new Vector2(270f, 540f), new Vector2(270f, 74f), GameUiSprites.GreenPill, "Next level", 32f, levelManager.StartNextLevel);
         panel.SetActive(false);
+        runtime.CreateObject("LevelComplete").AddComponent<UILevelComplete>(u =>
+        {
+            u.titleText = title;
+            u.paidText = paid;
+            u.columnsText = columns;
+            u.columnsInLevel = columnsInLevel;
+        });
         return panel;
     }
 
