@@ -9,7 +9,7 @@ namespace Boreline.Desktop.Cli;
 
 /// <summary>
 /// <c>boreline --headless</c>: runs the game without a window at a fixed frame time for a number of
-/// game seconds or until the level is won, then prints a report of one "name: value" line per figure.
+/// game seconds or until the level is won (with autoplay, through the levels until the seconds are up), then prints a report of one "name: value" line per figure.
 /// </summary>
 internal static class HeadlessLaunch
 {
@@ -50,11 +50,23 @@ internal static class HeadlessLaunch
             statistics.AfterFrame(application.Runtime);
         }
         clock.Stop();
-        statistics.End();
+        statistics.End(application.Runtime);
 
         var report = statistics.Report(application.Runtime, clock.Elapsed.TotalSeconds);
         foreach (var (name, value) in report)
             Console.Out.WriteLine($"{name}: {value}");
+        if (settings.ChartPath is { } chart)
+        {
+            try
+            {
+                RunChart.Write(chart, statistics.Timeline, statistics.Completions);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"cannot write the chart {chart}: {e.Message}");
+                return 1;
+            }
+        }
         return 0;
     }
 

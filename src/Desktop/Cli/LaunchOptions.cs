@@ -11,6 +11,7 @@ internal sealed class LaunchOptions
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let a player stand-in press the upgrade buttons" };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of frame N (see --frames) and exit" };
     private readonly Option<int> frames = new("--frames") { Description = "Frame whose picture --screenshot saves", DefaultValueFactory = _ => 120 };
+    private readonly Option<string?> chart = new("--chart") { Description = "With --headless: write an SVG chart of the run's money, upgrades, drills and levels over game time" };
     private readonly Option<int?> benchmarkFrames = new("--benchmark-frames") { Description = "Draw N frames with pacing off and print frame-time figures" };
 
     public void AddTo(Command command)
@@ -22,6 +23,7 @@ internal sealed class LaunchOptions
         command.Options.Add(screenshot);
         command.Options.Add(frames);
         command.Options.Add(benchmarkFrames);
+        command.Options.Add(chart);
     }
 
     public LaunchSettings Read(ParseResult result, string? dataDir) => new(
@@ -32,7 +34,10 @@ internal sealed class LaunchOptions
         ScreenshotPath: result.GetValue(screenshot),
         ScreenshotFrame: result.GetValue(frames),
         BenchmarkFrames: result.GetValue(benchmarkFrames),
-        DataDir: dataDir);
+        DataDir: dataDir)
+    {
+        ChartPath = result.GetValue(chart),
+    };
 }
 
 internal sealed record LaunchSettings(
@@ -43,4 +48,7 @@ internal sealed record LaunchSettings(
     string? ScreenshotPath,
     int ScreenshotFrame,
     int? BenchmarkFrames,
-    string? DataDir);
+    string? DataDir)
+{
+    public string? ChartPath { get; init; }
+}
