@@ -129,7 +129,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         particles.AddInstances(snapshot.Queue);
         Raylib.BeginDrawing();
         ui!.FindOpaqueAreas(snapshot, canvas, covered);
-        scene!.Draw(snapshot, (int)screen.X, (int)screen.Y, covered);
+        scene!.Draw(snapshot, (int)screen.X, (int)screen.Y, covered, canvas.Scale * runtime.UI.CanvasHeight);
         ui!.Draw(snapshot, canvas, input.Pointer, input.PointerHeld);
         Raylib.EndDrawing();
         var drawn = Stopwatch.GetTimestamp();

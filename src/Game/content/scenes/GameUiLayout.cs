@@ -75,6 +75,8 @@ public static class GameUiLayout
         var pill = Image(runtime, canvas, "MoneyPill", new Vector2(200f, 58f), new Vector2(260f, 68f), GameUiSprites.MoneyPill);
         Image(runtime, pill, "Coin", new Vector2(-94f, 0f), new Vector2(52f, 52f), GameUiSprites.Coin, layer: 1);
         var amount = Text(runtime, pill, "MoneyCount", new Vector2(22f, 1f), "0", 42f, Color.White, layer: 1);
+        // Between the coin and the pill's round end: ten digits shrink to fit.
+        amount.MaxWidth = 172f;
         amount.Object.AddComponent<UIMoneyController>(m => m.MoneyCountText = amount);
     }
 
@@ -114,6 +116,7 @@ public static class GameUiLayout
         var tag = Image(runtime, obj, "PriceTag", new Vector2(0f, 46f), new Vector2(128f, 40f), GameUiSprites.PriceTag, layer: 1);
         Image(runtime, tag, "Coin", new Vector2(-42f, 0f), new Vector2(28f, 28f), GameUiSprites.Coin, layer: 2);
         var priceText = Text(runtime, tag, "Price", new Vector2(12f, 1f), "", 25f, Color.White, layer: 2);
+        priceText.MaxWidth = 80f;
         obj.AddComponent<UIPanelUpgradesButton>(b =>
         {
             b.upgradeType = type;
