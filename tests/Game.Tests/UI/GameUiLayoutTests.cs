@@ -109,6 +109,9 @@ public sealed class GameUiLayoutTests : IDisposable
         run.Host.RunFor(3f);
         var drill = Rect("DrillButton");
         Assert.True(drill.Contains(Fingertip), $"the fingertip at {Fingertip} misses the drill button");
+        var hand = Rect(GameUiLayout.TutorialHandName);
+        var price = drill.Object.FindChild("PriceTag")!.GetComponent<UIRect>()!;
+        Assert.True(hand.Center.Y + hand.ScaledSize.Y / 2f <= price.Center.Y - price.ScaledSize.Y / 2f, "the hand covers the price it points at");
 
         Press(drill);
         run.Host.RunFor(1f);

@@ -26,10 +26,10 @@ public static class GameUiLayout
     public const string TutorialHandName = "TutorialHand";
     public const string SpeedUpHintName = "SpeedUpHint";
 
-    /// <summary>The hand's centre sits this far from where its fingertip points.</summary>
-    private static readonly Vector2 FingertipToHandCentre = new(2f, 46f);
+    private static readonly Vector2 HandSize = new(72f, 72f);
 
-    private static readonly Vector2 HandSize = new(96f, 96f);
+    /// <summary>The hand's centre sits this far from where its fingertip points (the finger is at the top of the picture).</summary>
+    private static readonly Vector2 FingertipToHandCentre = new Vector2(0.02f, 0.48f) * HandSize;
 
     public const string NextLevelButtonName = AutoplayPlayer.NextLevelButtonName;
 
@@ -104,7 +104,8 @@ public static class GameUiLayout
         var drill = UpgradeButton(runtime, canvas, "DrillButton", 270f, Upgrade.UpgradeType.DRILL_BUY, GameUiSprites.DrillActive, GameUiSprites.DrillIcon);
         drill.GetComponent<UIButton>()!.AddClickHandler(uiController.BuyDrillButtonClicked);
         var merge = UpgradeButton(runtime, canvas, "MergeButton", 445f, Upgrade.UpgradeType.MERGE, GameUiSprites.MergeActive, GameUiSprites.MergeIcon);
-        return (HandPoint(runtime, drill, new Vector2(8f, 0f)), HandPoint(runtime, merge, new Vector2(8f, 0f)));
+        // The fingertip touches the button just under its name, so the hand hanging below it stops above the price.
+        return (HandPoint(runtime, drill, new Vector2(8f, -46f)), HandPoint(runtime, merge, new Vector2(8f, -46f)));
     }
 
     private static SceneObject UpgradeButton(GameRuntime runtime, SceneObject canvas, string name, float x, Upgrade.UpgradeType type, Sprite active, Sprite icon)
