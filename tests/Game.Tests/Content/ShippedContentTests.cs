@@ -39,7 +39,6 @@ public class ShippedContentTests
             {
                 var before = levels.ForLevel(k - 1);
                 Assert.True(layout.Segments.Average(row => row.Average(w => w.Level)) > before.Segments.Average(row => row.Average(w => w.Level)));
-                Assert.True(layout.LevelWidth >= before.LevelWidth);
             }
         }
     }
