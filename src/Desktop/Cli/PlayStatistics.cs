@@ -33,6 +33,7 @@ internal sealed class PlayStatistics
     private double longestFleetWait;
     private double now;
     private double nextSample;
+    private double nextFleetLook;
 
     public bool IsWon => controller.IsAlive() && controller.gamePlayState == GamePlayController.GamePlayState.WIN;
 
@@ -40,6 +41,9 @@ internal sealed class PlayStatistics
     public List<(int Level, double At, double Seconds)> Completions { get; } = [];
 
     public List<RunSample> Timeline { get; } = [];
+
+    /// <summary>When each drill level was first in the fleet (to the game second), and on which level.</summary>
+    public SortedDictionary<int, (double At, int Level)> DrillLevelsReached { get; } = [];
 
     public void Begin()
     {
@@ -71,6 +75,13 @@ internal sealed class PlayStatistics
         {
             segmentsClearedOnLevel = controller.currentWallVerticalSegmentIndex - startSegmentIndex + (IsWon ? 1 : 0);
             playing = !IsWon;
+        }
+        if (now >= nextFleetLook)
+        {
+            nextFleetLook = now + 1;
+            var highest = HighestDrill(runtime.FindObjectOfType<PlayerDrillsContainer>());
+            for (var level = 1; level <= highest; level++)
+                DrillLevelsReached.TryAdd(level, (now, UserPreferences.instance?.playerData.level ?? 1));
         }
         if (now >= nextSample)
         {
@@ -123,6 +134,11 @@ internal sealed class PlayStatistics
             ("drill buys", Level(upgrades, Upgrade.UpgradeType.DRILL_BUY)),
             ("merges", Level(upgrades, Upgrade.UpgradeType.MERGE)),
             ("highest drill level", HighestDrill(row).ToString(CultureInfo.InvariantCulture)),
+        ]);
+        foreach (var (drillLevel, (at, level)) in DrillLevelsReached)
+            report.Add((string.Format(CultureInfo.InvariantCulture, "drill level {0} reached", drillLevel), string.Format(CultureInfo.InvariantCulture, "{0} on level {1}", Seconds(at), level)));
+        report.AddRange(
+        [
             ("second drill", secondDrillAt is { } drill ? Seconds(drill) : "never"),
             ("first merge", firstMergeAt is { } merge ? Seconds(merge) : "never"),
             ("longest wait for a fleet purchase", Seconds(Math.Max(longestFleetWait, now - lastFleetPurchaseAt))),

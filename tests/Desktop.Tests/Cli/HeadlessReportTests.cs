@@ -26,6 +26,7 @@ public sealed class HeadlessReportTests : IDisposable
         Assert.Matches(new Regex(@"^\d+ s$"), report["second drill"]);
         Assert.Matches(new Regex(@"^(\d+ s|never)$"), report["first merge"]);
         Assert.Matches(new Regex(@"^\d+ s$"), report["longest wait for a fleet purchase"]);
+        Assert.Matches(new Regex(@"^\d+ s on level 1$"), report["drill level 1 reached"]);
         Assert.DoesNotContain(report.Keys, key => key.StartsWith("level 1 complete", StringComparison.Ordinal));
 
         var svg = XDocument.Load(chart);
