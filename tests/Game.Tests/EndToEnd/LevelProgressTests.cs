@@ -91,4 +91,26 @@ public sealed class LevelProgressTests : IDisposable
         Assert.Equal(0f, won.Row.Object.Position.X, 3);
         Assert.Equal(GamePlayController.GamePlayState.READY_TO_PLAY, won.Controller.gamePlayState);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(120)]
+    [InlineData(149)]
+    public void A_record_of_an_earlier_version_plays_on_at_its_segment(int segment)
+    {
+        var earlier = new GameRun(dataFolder);
+        earlier.Saved.SegmentIndex = segment;
+        earlier.Saved.XOffsetOfDrillContainer = 2f * segment;
+        UserPreferences.instance!.SaveLocal();
+        Assert.DoesNotContain("levelCompleted", SaveJson.Write(earlier.Saved), StringComparison.Ordinal);
+
+        var run = new GameRun(dataFolder);
+        var money = run.Saved.money;
+        run.Host.RunFor(20f);
+
+        Assert.Equal((1, segment), (run.Saved.level, run.Controller.currentWallVerticalSegmentIndex));
+        Assert.Equal(2f * segment, run.Row.Object.Position.X, 3);
+        Assert.True(run.Saved.money > money, "the drills earn nothing");
+        Assert.Empty(run.Problems);
+    }
 }
