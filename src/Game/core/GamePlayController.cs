@@ -10,8 +10,10 @@ namespace Boreline.Game.Core;
 
 /// <summary>
 /// Coordinates play: hands the current segment's free walls to idle drills, closest in height
-/// first, notices a cleared segment, moves on to the next one and saves the progress. Created before
-/// the segment pool, whose creation step hands the segments over.
+/// first, notices a cleared segment, moves on to the next one and saves the progress; when no segment
+/// is left it saves the level as completed and announces the win, at once or, after a restart on a
+/// completed level, without playing anything again. Created before the segment pool, whose creation
+/// step hands the segments over.
 /// </summary>
 [ExecutionOrder(-100)]
 public sealed class GamePlayController : Component
