@@ -72,6 +72,12 @@ public sealed class GameApplication
         var application = new GameApplication(runtime, options);
         runtime.Scenes.Register(LoadingSceneLayout.Path, LoadingSceneLayout.Build);
         runtime.Scenes.Register(GameRoomScene.Path, context => GameRoomScene.Build(context, options));
+        var levels = resources.Load<Content.Catalogues.LevelLayouts>(GameContent.LevelsResource)!.Count;
+        for (var level = 1; level <= levels; level++)
+        {
+            var number = level;
+            runtime.Scenes.Register(GameRoomScene.LevelPath(number), context => GameRoomScene.BuildLevelScene(context, options, number));
+        }
         return application;
     }
 

@@ -40,7 +40,7 @@ internal static class GameLaunch
         try
         {
             exitCode = settings.Headless
-                ? HeadlessLaunch.Run(application, settings.FrameTime, settings.Seconds)
+                ? HeadlessLaunch.Run(application, settings)
                 : new WindowHost(runtime, new WindowRunOptions(settings.ScreenshotPath, settings.ScreenshotFrame, settings.BenchmarkFrames)).Run();
         }
         catch (Exception e)

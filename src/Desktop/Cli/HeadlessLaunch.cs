@@ -7,29 +7,42 @@ namespace Boreline.Desktop.Cli;
 
 /// <summary>
 /// <c>boreline --headless</c>: runs the started game without a window at a fixed frame time for a
-/// number of game seconds, until the level is won or until it is asked to quit, then prints a report
-/// of one "name: value" line per figure.
+/// number of game seconds, until the level is won (with autoplay, through the levels until the
+/// seconds are up) or until it is asked to quit, then prints a report of one "name: value" line per
+/// figure, and the chart of the run when one is asked for.
 /// </summary>
 internal static class HeadlessLaunch
 {
-    public static int Run(GameApplication application, float frameTime, float? seconds)
+    public static int Run(GameApplication application, LaunchSettings settings)
     {
         var runtime = application.Runtime;
         var statistics = new PlayStatistics();
-        var host = new HeadlessHost(runtime, frameTime);
+        var host = new HeadlessHost(runtime, settings.FrameTime);
         var clock = Stopwatch.StartNew();
         statistics.Begin();
-        var limit = seconds ?? double.PositiveInfinity;
-        while (runtime.Time.TotalTime < limit && !statistics.IsWon && !runtime.QuitRequested)
+        var limit = settings.Seconds ?? double.PositiveInfinity;
+        while (runtime.Time.TotalTime < limit && !(statistics.IsWon && !settings.Autoplay) && !runtime.QuitRequested)
         {
             host.Step();
             statistics.AfterFrame(runtime);
         }
         clock.Stop();
-        statistics.End();
+        statistics.End(runtime);
 
         foreach (var (name, value) in statistics.Report(runtime, clock.Elapsed.TotalSeconds))
             Console.Out.WriteLine($"{name}: {value}");
+        if (settings.ChartPath is { } chartPath)
+        {
+            try
+            {
+                RunChart.Write(chartPath, statistics.Timeline, statistics.Completions);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"boreline: cannot write the chart {chartPath}: {e.Message}");
+                return ExitCode.Failed;
+            }
+        }
         return ExitCode.Done;
     }
 

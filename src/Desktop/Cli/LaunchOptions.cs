@@ -21,6 +21,7 @@ internal sealed class LaunchOptions
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let a player stand-in press the upgrade buttons" };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of frame N (see --frames) and exit" };
     private readonly Option<int> frames = BoundedNumber.Create("--frames", "Frame whose picture --screenshot saves", 1, MaxFrames, 120);
+    private readonly Option<string?> chart = new("--chart") { Description = "With --headless: write an SVG chart of the run's money, upgrades, drills and levels over game time" };
     private readonly Option<int?> benchmarkFrames = BoundedNumber.CreateOptional(
         "--benchmark-frames", "Draw N frames with pacing off and print frame-time figures", 1, MaxFrames);
 
@@ -33,6 +34,7 @@ internal sealed class LaunchOptions
         command.Options.Add(screenshot);
         command.Options.Add(frames);
         command.Options.Add(benchmarkFrames);
+        command.Options.Add(chart);
     }
 
     public LaunchSettings Read(ParseResult result, string? dataDir) => new(
@@ -43,7 +45,10 @@ internal sealed class LaunchOptions
         ScreenshotPath: result.GetValue(screenshot),
         ScreenshotFrame: result.GetValue(frames),
         BenchmarkFrames: result.GetValue(benchmarkFrames),
-        DataDir: dataDir);
+        DataDir: dataDir)
+    {
+        ChartPath = result.GetValue(chart),
+    };
 }
 
 internal sealed record LaunchSettings(
@@ -54,4 +59,7 @@ internal sealed record LaunchSettings(
     string? ScreenshotPath,
     int ScreenshotFrame,
     int? BenchmarkFrames,
-    string? DataDir);
+    string? DataDir)
+{
+    public string? ChartPath { get; init; }
+}

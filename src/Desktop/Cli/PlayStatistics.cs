@@ -9,58 +9,120 @@ using Boreline.Game.Save;
 
 namespace Boreline.Desktop.Cli;
 
-/// <summary>Watches a run from the host's side (events and scene queries) and lists its figures.</summary>
+/// <summary>
+/// Watches a run from the host's side (events and scene queries), across the level scenes it goes
+/// through, and lists its figures; <see cref="Timeline"/> keeps them over game time for a chart.
+/// </summary>
 internal sealed class PlayStatistics
 {
+    /// <summary>Game seconds between two points of the timeline.</summary>
+    public const double SampleInterval = 30;
+
     private GamePlayController? controller;
     private int startSegmentIndex;
+    private int segmentsClearedBefore;
+    private int segmentsClearedOnLevel;
+    private bool playing;
     private int columnsDestroyed;
     private long moneyEarned;
     private int balanceBeforeIncome = -1;
+    private double levelStartedAt;
+    private double? secondDrillAt;
+    private double? firstMergeAt;
+    private double lastFleetPurchaseAt;
+    private double longestFleetWait;
+    private double now;
+    private double nextSample;
+    private double nextFleetLook;
 
     public bool IsWon => controller.IsAlive() && controller.gamePlayState == GamePlayController.GamePlayState.WIN;
+
+    /// <summary>Levels completed in this run: their number, the game time they were completed at and how long they took.</summary>
+    public List<(int Level, double At, double Seconds)> Completions { get; } = [];
+
+    public List<RunSample> Timeline { get; } = [];
+
+    /// <summary>When each drill level was first in the fleet (to the game second), and on which level.</summary>
+    public SortedDictionary<int, (double At, int Level)> DrillLevelsReached { get; } = [];
 
     public void Begin()
     {
         GameAction.MoneyFromColumnObtained.Subscribe(OnColumnDestroyed);
         GameAction.UpgradesButtonShouldRefresh.Subscribe(OnMoneyChanged);
+        GameAction.DrillBuyed.Subscribe(OnDrillBought);
+        GameAction.DrillMerged.Subscribe(OnMerged);
+        GameAction.LevelWon.Subscribe(OnLevelWon);
     }
 
-    /// <summary>Finds the game room's controller once it exists (the loading scene opens it after its first frame).</summary>
+    /// <summary>Finds the level's controller once it exists (the loading scene opens it after its first frame, each next level anew).</summary>
     public void AfterFrame(GameRuntime runtime)
     {
+        now = runtime.Time.TotalTime;
+        if (!controller.IsAlive())
+        {
+            var found = runtime.FindObjectOfType<GamePlayController>();
+            if (found is not null)
+            {
+                if (controller is not null)
+                    levelStartedAt = now;
+                controller = found;
+                startSegmentIndex = found.currentWallVerticalSegmentIndex;
+                segmentsClearedBefore += segmentsClearedOnLevel;
+                segmentsClearedOnLevel = 0;
+            }
+        }
         if (controller.IsAlive())
-            return;
-        controller = runtime.FindObjectOfType<GamePlayController>();
-        if (controller is not null)
-            startSegmentIndex = controller.currentWallVerticalSegmentIndex;
+        {
+            segmentsClearedOnLevel = controller.currentWallVerticalSegmentIndex - startSegmentIndex + (IsWon ? 1 : 0);
+            playing = !IsWon;
+        }
+        if (now >= nextFleetLook)
+        {
+            nextFleetLook = now + 1;
+            var highest = HighestDrill(runtime.FindObjectOfType<PlayerDrillsContainer>());
+            for (var level = 1; level <= highest; level++)
+                DrillLevelsReached.TryAdd(level, (now, UserPreferences.instance?.playerData.level ?? 1));
+        }
+        if (now >= nextSample)
+        {
+            Timeline.Add(Sample(runtime));
+            nextSample = now + SampleInterval;
+        }
     }
 
-    public void End()
+    public void End(GameRuntime runtime)
     {
         GameAction.MoneyFromColumnObtained.Unsubscribe(OnColumnDestroyed);
         GameAction.UpgradesButtonShouldRefresh.Unsubscribe(OnMoneyChanged);
+        GameAction.DrillBuyed.Unsubscribe(OnDrillBought);
+        GameAction.DrillMerged.Unsubscribe(OnMerged);
+        GameAction.LevelWon.Unsubscribe(OnLevelWon);
+        now = runtime.Time.TotalTime;
+        Timeline.Add(Sample(runtime));
     }
 
     public List<(string Name, string Value)> Report(GameRuntime runtime, double wallSeconds)
     {
         var time = runtime.Time;
-        var cleared = controller.IsAlive()
-            ? controller.currentWallVerticalSegmentIndex - startSegmentIndex + (IsWon ? 1 : 0)
-            : 0;
         var row = runtime.FindObjectOfType<PlayerDrillsContainer>();
         var upgrades = runtime.FindObjectOfType<PanelUpgrades>();
-        var highest = row?.GetAllDrills().Select(d => d.DrillLevel).DefaultIfEmpty(0).Max() ?? 0;
         var drills = row is null
             ? "-"
             : string.Join(' ', row.drillSlots.Select(slot => slot.IsEmpty() ? "-" : slot.GetAttachedDrill()!.DrillLevel.ToString(CultureInfo.InvariantCulture)));
-        return
+        List<(string Name, string Value)> report =
         [
             ("game seconds", HeadlessLaunch.Number(time.TotalTime, "0.0")),
             ("frames", time.FrameCount.ToString(CultureInfo.InvariantCulture)),
             ("wall seconds", HeadlessLaunch.Number(wallSeconds, "0.000")),
             ("speed vs real time", HeadlessLaunch.Number(wallSeconds > 0 ? time.UnscaledTotalTime / wallSeconds : 0, "0.0") + "x"),
-            ("segments cleared", cleared.ToString(CultureInfo.InvariantCulture)),
+            ("level", (UserPreferences.instance?.playerData.level ?? 1).ToString(CultureInfo.InvariantCulture)),
+            ("levels completed", Completions.Count.ToString(CultureInfo.InvariantCulture)),
+        ];
+        foreach (var (level, _, seconds) in Completions)
+            report.Add((string.Format(CultureInfo.InvariantCulture, "level {0} complete", level), Seconds(seconds)));
+        report.AddRange(
+        [
+            ("segments cleared", SegmentsCleared.ToString(CultureInfo.InvariantCulture)),
             ("columns destroyed", columnsDestroyed.ToString(CultureInfo.InvariantCulture)),
             ("parts alive", runtime.FindObjectsOfType<WallPart>().Count.ToString(CultureInfo.InvariantCulture)),
             ("objects alive", runtime.CountObjects().ToString(CultureInfo.InvariantCulture)),
@@ -71,14 +133,42 @@ internal sealed class PlayStatistics
             ("income level", Level(upgrades, Upgrade.UpgradeType.MONEY_INCOME)),
             ("drill buys", Level(upgrades, Upgrade.UpgradeType.DRILL_BUY)),
             ("merges", Level(upgrades, Upgrade.UpgradeType.MERGE)),
-            ("highest drill level", highest.ToString(CultureInfo.InvariantCulture)),
+            ("highest drill level", HighestDrill(row).ToString(CultureInfo.InvariantCulture)),
+        ]);
+        foreach (var (drillLevel, (at, level)) in DrillLevelsReached)
+            report.Add((string.Format(CultureInfo.InvariantCulture, "drill level {0} reached", drillLevel), string.Format(CultureInfo.InvariantCulture, "{0} on level {1}", Seconds(at), level)));
+        report.AddRange(
+        [
+            ("second drill", secondDrillAt is { } drill ? Seconds(drill) : "never"),
+            ("first merge", firstMergeAt is { } merge ? Seconds(merge) : "never"),
+            ("longest wait for a fleet purchase", Seconds(Math.Max(longestFleetWait, now - lastFleetPurchaseAt))),
             ("income price", Price(upgrades, Upgrade.UpgradeType.MONEY_INCOME)),
             ("drill price", Price(upgrades, Upgrade.UpgradeType.DRILL_BUY)),
             ("merge price", Price(upgrades, Upgrade.UpgradeType.MERGE)),
-        ];
+        ]);
+        return report;
     }
 
+    private int SegmentsCleared => segmentsClearedBefore + segmentsClearedOnLevel;
+
     private static int Balance => UserPreferences.instance?.playerData.money ?? 0;
+
+    private RunSample Sample(GameRuntime runtime)
+    {
+        var row = runtime.FindObjectOfType<PlayerDrillsContainer>();
+        var upgrades = runtime.FindObjectOfType<PanelUpgrades>();
+        return new RunSample(
+            now,
+            Balance,
+            upgrades?.GetUpgradeLevel(Upgrade.UpgradeType.MONEY_INCOME) ?? 0,
+            HighestDrill(row),
+            row?.GetAllDrills().Count ?? 0,
+            SegmentsCleared);
+    }
+
+    private static int HighestDrill(PlayerDrillsContainer? row) => row?.GetAllDrills().Select(d => d.DrillLevel).DefaultIfEmpty(0).Max() ?? 0;
+
+    private static string Seconds(double seconds) => HeadlessLaunch.Number(seconds, "0") + " s";
 
     private static string Level(PanelUpgrades? upgrades, Upgrade.UpgradeType type) =>
         upgrades is null ? "-" : upgrades.GetUpgradeLevel(type).ToString(CultureInfo.InvariantCulture);
@@ -100,5 +190,32 @@ internal sealed class PlayStatistics
     {
         columnsDestroyed++;
         balanceBeforeIncome = Balance;
+    }
+
+    private void OnDrillBought()
+    {
+        secondDrillAt ??= now;
+        OnFleetPurchase();
+    }
+
+    private void OnMerged()
+    {
+        firstMergeAt ??= now;
+        OnFleetPurchase();
+    }
+
+    private void OnFleetPurchase()
+    {
+        longestFleetWait = Math.Max(longestFleetWait, now - lastFleetPurchaseAt);
+        lastFleetPurchaseAt = now;
+    }
+
+    // Also raised when a run starts on a level completed before it; only a level seen played to its end counts.
+    private void OnLevelWon()
+    {
+        if (!playing)
+            return;
+        playing = false;
+        Completions.Add((UserPreferences.instance?.playerData.level ?? 1, now, now - levelStartedAt));
     }
 }

@@ -44,7 +44,7 @@ internal sealed class SceneRenderer : IDisposable
     public int CulledInstances { get; private set; }
 
     /// <summary>Draws the scene; <paramref name="covered"/> are screen areas the UI will paint over opaquely.</summary>
-    public void Draw(SceneSnapshot snapshot, int screenWidth, int screenHeight, IReadOnlyList<Rectangle> covered)
+    public void Draw(SceneSnapshot snapshot, int screenWidth, int screenHeight, IReadOnlyList<Rectangle> covered, float canvasHeightOnScreen)
     {
         DrawCalls = 0;
         DrawnInstances = 0;
@@ -63,7 +63,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetLight(light.Direction, light.Color.ToVector3(), light.Ambient.ToVector3());
         shader.SetView(snapshot.CameraPosition, look.Background.ToVector3(), look.BackgroundBottom.ToVector3(), screenHeight, new Vector2(look.FogStart, MathF.Max(look.FogEnd, look.FogStart + 0.01f)));
 
-        var camera = ViewCamera.From(snapshot.CameraPosition, snapshot.CameraRotation, look.FieldOfView);
+        var camera = ViewCamera.From(snapshot.CameraPosition, snapshot.CameraRotation, ViewCamera.FieldOfViewFor(look.FieldOfView, screenHeight, canvasHeightOnScreen));
         frustum = ViewFrustum.Of(camera, screenWidth / (float)Math.Max(screenHeight, 1), (float)NearPlane, (float)FarPlane);
         Rlgl.SetClipPlanes(NearPlane, FarPlane);
         Raylib.BeginMode3D(camera);

@@ -130,6 +130,14 @@ internal sealed class UiRenderer : IDisposable
             return;
         var spacing = fonts.HasTrueType ? 0f : fontSize / 10f;
         var measured = Raylib.MeasureTextEx(font, text.Text, fontSize, spacing);
+        var widest = text.MaxWidth * MathF.Abs(element.Scale.X) * canvas.Scale;
+        if (widest > 0f && measured.X > widest)
+        {
+            // Glyph widths grow with the size, so one rescale fits the line.
+            fontSize *= widest / measured.X;
+            spacing = fonts.HasTrueType ? 0f : fontSize / 10f;
+            measured = Raylib.MeasureTextEx(font, text.Text, fontSize, spacing);
+        }
         var anchor = element.Center;
         var halfWidth = element.Rect is null ? 0f : element.Rect.Size.X * element.Scale.X / 2f;
         var x = text.Alignment switch

@@ -158,7 +158,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
             particles.Update(snapshot.Effects, runtime.Time.DeltaTime);
             particles.AddInstances(snapshot.Queue);
             ui!.FindOpaqueAreas(snapshot, canvas, covered);
-            scene!.Draw(snapshot, (int)screen.X, (int)screen.Y, covered);
+            scene!.Draw(snapshot, (int)screen.X, (int)screen.Y, covered, canvas.Scale * runtime.UI.CanvasHeight);
             ui!.Draw(snapshot, canvas, input.Pointer, input.PointerHeld);
         }
         // Ending the frame also takes the window's events and keeps the frame cap.

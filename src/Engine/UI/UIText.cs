@@ -19,6 +19,9 @@ public sealed class UIText : Component
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
     public bool Bold { get; set; }
 
+    /// <summary>The widest the line may be, in canvas units (before the object's scale); a longer line is drawn smaller. 0: no limit.</summary>
+    public float MaxWidth { get; set; }
+
     /// <summary>Draw order among UI elements; higher draws later, on top.</summary>
     public int Layer { get; set; }
 }

@@ -11,7 +11,7 @@ namespace Boreline.Game.Content;
 public static class GameContent
 {
     public const string WallsResource = "Walls";
-    public const string LayoutResource = "Layout";
+    public const string LevelsResource = "Levels";
 
     /// <summary>
     /// Registers every asset. Loading happens on first use; call <see cref="ResourceStore.LoadAll"/>
@@ -22,7 +22,7 @@ public static class GameContent
     {
         resources.Register(GameSettings.SettingsAssetName, () => SaveKey.Check(LoadJson<SettingsCreator>(SaveKey.SettingsFile), saveKeyOverride));
         resources.Register(WallsResource, WallCatalogueAsset.Load);
-        resources.Register(LayoutResource, () => LayoutAsset.Load(resources.Load<Level.WallContainer>(WallsResource)!));
+        resources.Register(LevelsResource, () => LevelLayouts.Load(resources.Load<Level.WallContainer>(WallsResource)!));
         resources.Register(DrillContainer.ResourceName, DrillCatalogueAsset.Load);
         resources.Register(Economy.DataContainer.ResourceName, DataContainerAsset.Load);
     }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Boreline.Engine.Scene;
 using Boreline.Game.Analytics;
 using Boreline.Game.Drills;
@@ -9,8 +10,10 @@ namespace Boreline.Game.Core;
 
 /// <summary>
 /// Coordinates play: hands the current segment's free walls to idle drills, closest in height
-/// first, notices a cleared segment, moves on to the next one and saves the progress. Created before
-/// the segment pool, whose creation step hands the segments over.
+/// first, notices a cleared segment, moves on to the next one and saves the progress; when no segment
+/// is left it saves the level as completed and announces the win, at once or, after a restart on a
+/// completed level, without playing anything again. Created before the segment pool, whose creation
+/// step hands the segments over.
 /// </summary>
 [ExecutionOrder(CreationOrder.GamePlayController)]
 public sealed class GamePlayController : Component
@@ -49,6 +52,8 @@ public sealed class GamePlayController : Component
         GameAction.DrillCompletedDestroyingWall.Subscribe(OnDrillCompletedDestroyingWall);
         GameAction.NewDrillAppeared.Subscribe(OnNewDrillAppeared);
         GameAction.DrillsEndMovingNextBasePosition.Subscribe(OnDrillsEndMovingNextPosition);
+        if (gamePlayState == GamePlayState.WIN)
+            StartRoutine(AnnounceWinAfterStart());
     }
 
     protected override void OnRemoved()
@@ -81,6 +86,11 @@ public sealed class GamePlayController : Component
         else if (playerDrillsContainer.IsAlive())
         {
             playerDrillsContainer.KeepBasePositionWithSegment(currentWallVerticalSegmentIndex);
+        }
+        if (preferences?.playerData.levelCompleted == true)
+        {
+            EnterCompletedLevel();
+            return;
         }
         currentWallVerticalSegment = PlayableSegment(currentWallVerticalSegmentIndex);
         TakeBasePositionAndStart();
@@ -173,7 +183,7 @@ public sealed class GamePlayController : Component
         AnalyticsController.OnLevelFinished(currentWallVerticalSegmentIndex);
         if (!SetNextSegment())
         {
-            gamePlayState = GamePlayState.WIN;
+            CompleteLevel();
             return;
         }
         var preferences = UserPreferences.instance;
@@ -244,6 +254,40 @@ public sealed class GamePlayController : Component
     {
         if (GameSettings.instance?.DebugGameController == true)
             Runtime.Log.Info("[GamePlayController] " + message);
+    }
+
+    /// <summary>The last segment is cleared: saved as completed at once, so a restart never pays for it again.</summary>
+    private void CompleteLevel()
+    {
+        gamePlayState = GamePlayState.WIN;
+        var preferences = UserPreferences.instance;
+        if (!forceStart && preferences is not null)
+        {
+            preferences.playerData.levelCompleted = true;
+            preferences.SaveLocal();
+        }
+        GameAction.LevelWon.Raise();
+    }
+
+    /// <summary>A restart after the level was completed: the row stands where it ended, no segment is played.</summary>
+    private void EnterCompletedLevel()
+    {
+        foreach (var segment in wallVerticalSegments)
+        {
+            if (segment.IsAlive())
+                segment.Object.SetActive(false);
+        }
+        currentWallVerticalSegment = null;
+        if (playerDrillsContainer.IsAlive())
+            playerDrillsContainer.SetDrillBasePosition();
+        gamePlayState = GamePlayState.WIN;
+    }
+
+    // The win panel and its listeners subscribe when they start, after this controller's creation.
+    private IEnumerator AnnounceWinAfterStart()
+    {
+        yield return null;
+        GameAction.LevelWon.Raise();
     }
 
     private void TakeBasePositionAndStart()

@@ -1,11 +1,14 @@
 using Boreline.Engine.Scene;
+using Boreline.Game.Save;
 
 namespace Boreline.Game.Core;
 
 /// <summary>
 /// The level scenes and the stored index of the next one, and the win and lose panels. An index
 /// outside the list is never stored or loaded: the write stores 0 instead, a chosen level is
-/// clamped into the list, and with no level scenes nothing is loaded.
+/// clamped into the list, and with no level scenes nothing is loaded. The next level goes on from
+/// the save record's level; past the last level scene it stays on that scene, which then plays the
+/// record's level.
 /// </summary>
 public sealed class LevelManager : Component
 {
@@ -52,10 +55,30 @@ public sealed class LevelManager : Component
             LevelFailedGO.SetActive(true);
     }
 
+    /// <summary>
+    /// Moves the save record on to the next level (its first segment, the row at its start; money,
+    /// upgrades and drills stay) and loads that level's scene.
+    /// </summary>
     public void StartNextLevel()
     {
-        LevelIndexFromPlayersPref = LevelIndexFromPlayersPref + 1;
+        var next = Math.Max(UserPreferences.instance?.playerData.level ?? 1, 1) + 1;
+        if (UserPreferences.instance is { } preferences)
+        {
+            EnterLevel(preferences.playerData, next);
+            preferences.SaveLocal();
+        }
+        LevelIndexFromPlayersPref = Math.Min(next, sceneReferences.Count) - 1;
         LoadLevel(LevelIndexFromPlayersPref);
+    }
+
+    /// <summary>Puts the record at the start of <paramref name="level"/>.</summary>
+    public static void EnterLevel(PlayerData data, int level)
+    {
+        data.level = level;
+        data.SegmentIndex = 0;
+        data.XOffsetOfDrillContainer = 0f;
+        data.levelCompleted = false;
+        data.levelMoneyEarned = 0;
     }
 
     /// <summary>Reloads the active scene by its build index; saved progress carries over.</summary>

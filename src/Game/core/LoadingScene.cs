@@ -1,6 +1,7 @@
 using System.Collections;
 using Boreline.Engine.Routines;
 using Boreline.Engine.Scene;
+using Boreline.Game.Save;
 
 namespace Boreline.Game.Core;
 
@@ -29,6 +30,8 @@ public sealed class LoadingScene : Component
     private IEnumerator LoadGameRoomAtEndOfFrame()
     {
         yield return Wait.EndOfFrame;
+        // The game room is built for the saved level, so the save manager has the record loaded before it.
+        _ = UserPreferences.instance;
         if (gameRoomScene is not null)
             Runtime.Scenes.LoadScene(gameRoomScene.ScenePath);
     }

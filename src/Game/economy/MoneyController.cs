@@ -59,7 +59,10 @@ public sealed class MoneyController : Component
     public void AddColumnDestroyedMoney(int amount)
     {
         var multiplier = panelUpgrades.IsAlive() ? panelUpgrades.GetUpgradeValueMultiplierBasedOnLevel(Upgrade.UpgradeType.MONEY_INCOME) : 0f;
-        Credit(SaturatingMath.Truncate((1f + multiplier) * amount));
+        var income = SaturatingMath.Truncate((1f + multiplier) * amount);
+        if (UserPreferences.instance is { } preferences)
+            preferences.playerData.levelMoneyEarned = SaturatingMath.Add(preferences.playerData.levelMoneyEarned, income);
+        Credit(income);
     }
 
     private void SetupMoney()

@@ -163,14 +163,21 @@ public sealed partial class PlayerDrillsContainer : Component
             return;
         var data = preferences.playerData;
         var corrected = false;
-        if (data.drillSlotSaveds is null || data.drillSlotSaveds.Count < levelHeight)
+        if (data.drillSlotSaveds is null)
         {
             data.drillSlotSaveds = FreshSlotRecords(levelHeight);
             corrected = true;
         }
-        else if (!DescribesRowInOrder(data.drillSlotSaveds))
+        else if (!ListsSlotsInOrder(data.drillSlotSaveds))
         {
             data.drillSlotSaveds = SlotRecordsOfRow(data.drillSlotSaveds);
+            corrected = true;
+        }
+        else if (data.drillSlotSaveds.Count < levelHeight)
+        {
+            // A level with more rows than the one before: the drills keep their slots, the new slots start empty.
+            for (var i = data.drillSlotSaveds.Count; i < levelHeight; i++)
+                data.drillSlotSaveds.Add(DrillSlotSaved.Empty(i));
             corrected = true;
         }
         for (var i = 0; i < drillSlots.Count; i++)
@@ -201,9 +208,10 @@ public sealed partial class PlayerDrillsContainer : Component
             preferences.Save();
     }
 
-    private bool DescribesRowInOrder(List<DrillSlotSaved> saved)
+    /// <summary>Whether each entry names the slot at its place, with no more entries than the row has slots.</summary>
+    private bool ListsSlotsInOrder(List<DrillSlotSaved> saved)
     {
-        if (saved.Count != levelHeight)
+        if (saved.Count > levelHeight)
             return false;
         for (var i = 0; i < saved.Count; i++)
         {

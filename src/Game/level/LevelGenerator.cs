@@ -51,19 +51,30 @@ public sealed class LevelGenerator : Component
         var first = FirstWall();
         if (first is null || !wallsHolderTransform.IsAlive())
             return false;
-        Level_WallParts = [];
-        var running = wallsHolderTransform.Position;
-        for (var j = 0; j < LevelWidth; j++)
-        {
-            for (var i = 0; i < LevelHeight; i++)
-            {
-                Level_WallParts.Add(NewRecord(running, j, first));
-                running.Y -= Offset;
-            }
-            running.Y = wallsHolderTransform.Position.Y;
-            running.X += Offset;
-        }
+        var row = Enumerable.Repeat(first, LevelHeight).ToList();
+        Level_WallParts = LayOut(wallsHolderTransform.Position, Offset, CubePartDimension, Enumerable.Repeat(row, LevelWidth).ToList());
         return true;
+    }
+
+    /// <summary>
+    /// The records of rows of wall kinds, one row per segment from the top slot down: segment j, slot i
+    /// at <paramref name="origin"/> + (j·offset, −i·offset, 0), reached by running sums.
+    /// </summary>
+    public static List<Level_WallPart> LayOut(Vector3 origin, float offset, float cubePartDimension, IReadOnlyList<List<Wall>> segments)
+    {
+        var records = new List<Level_WallPart>(segments.Sum(row => row.Count));
+        var running = origin;
+        for (var j = 0; j < segments.Count; j++)
+        {
+            foreach (var kind in segments[j])
+            {
+                records.Add(new Level_WallPart(running, new Vector3(cubePartDimension), j, kind));
+                running.Y -= offset;
+            }
+            running.Y = origin.Y;
+            running.X += offset;
+        }
+        return records;
     }
 
     /// <summary>

@@ -88,7 +88,10 @@ public sealed class WallColumn : Component
             LastDrillLevel = level;
             LastDecreaseTime = decrease;
         }
+        // The wall kind's dust and debris go with the chips: all three play from the first contact on.
         particleSystemOnDrilling?.Play();
+        particleSystemOnDrilling_Dust?.Play();
+        particleSystemOnDrilling_Debries?.Play();
         isCollidingWithDrill = true;
     }
 
@@ -117,5 +120,7 @@ public sealed class WallColumn : Component
         isDestroyed = true;
         wallManager?.OnPartDestroyed();
         particleSystemOnDrilling?.Stop();
+        particleSystemOnDrilling_Dust?.Stop();
+        particleSystemOnDrilling_Debries?.Stop();
     }
 }

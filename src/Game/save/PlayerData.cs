@@ -17,4 +17,10 @@ public sealed class PlayerData
     /// empty for a record made in memory. Not saved.
     /// </summary>
     public IReadOnlyList<string> ReadCorrections { get; internal set; } = [];
+
+    /// <summary>Every segment of the level is cleared: the win panel shows and nothing is played again.</summary>
+    public bool levelCompleted { get; set; }
+
+    /// <summary>What the columns of the current level have paid so far (with the income upgrade).</summary>
+    public int levelMoneyEarned { get; set; }
 }

@@ -6,7 +6,7 @@ namespace Boreline.Game.Save;
 
 /// <summary>
 /// The JSON text of the save record. Written compact, keys in field order, the upgrade type as its
-/// integer and a missing list as []. Read leniently: keys in any order, unknown keys skipped, missing
+/// integer and a missing list as []; the level's completion and earnings only when set. Read leniently: keys in any order, unknown keys skipped, missing
 /// keys keeping the fresh record's values; key names match exactly, case included.
 /// </summary>
 public static class SaveJson
@@ -44,6 +44,11 @@ public static class SaveJson
             // Only a damaged record holds a position that is not finite, and JSON has no such number; the
             // row's set-up puts it right before long, and until then the file must stay readable.
             writer.WriteNumber(nameof(PlayerData.XOffsetOfDrillContainer), float.IsFinite(data.XOffsetOfDrillContainer) ? data.XOffsetOfDrillContainer : 0f);
+            // Left out while they hold their fresh values, so a record of an earlier version is written as it was.
+            if (data.levelCompleted)
+                writer.WriteBoolean(nameof(PlayerData.levelCompleted), data.levelCompleted);
+            if (data.levelMoneyEarned != 0)
+                writer.WriteNumber(nameof(PlayerData.levelMoneyEarned), data.levelMoneyEarned);
             writer.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
@@ -92,6 +97,12 @@ public static class SaveJson
                     break;
                 case nameof(PlayerData.XOffsetOfDrillContainer):
                     data.XOffsetOfDrillContainer = Float(value, field.Name);
+                    break;
+                case nameof(PlayerData.levelCompleted):
+                    data.levelCompleted = Boolean(value, field.Name);
+                    break;
+                case nameof(PlayerData.levelMoneyEarned):
+                    data.levelMoneyEarned = Integer(value, field.Name, notes);
                     break;
             }
         }

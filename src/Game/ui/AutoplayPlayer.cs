@@ -1,5 +1,6 @@
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
+using Boreline.Game.Core;
 using Boreline.Game.Economy;
 
 namespace Boreline.Game.UI;
@@ -8,11 +9,13 @@ namespace Boreline.Game.UI;
 /// The player stand-in of an autoplay run. Each frame it clicks at most one interactable upgrade
 /// button through the engine's UI click path, preferring a merge, then a drill, then income; every
 /// <see cref="SpeedUpTapInterval"/> real seconds it taps the speed-up control instead, when the scene
-/// has a button named or tagged <see cref="SpeedUpButtonName"/>. It counts the purchases its clicks made.
+/// has a button named or tagged <see cref="SpeedUpButtonName"/>. When the win panel shows it reads it for
+/// <see cref="NextLevelPause"/> game seconds, then taps Next level. It counts the purchases its clicks made.
 /// </summary>
 public sealed class AutoplayPlayer : Component
 {
     public const string SpeedUpButtonName = "SpeedUpButton";
+    public const string NextLevelButtonName = "NextLevelButton";
 
     private static readonly Upgrade.UpgradeType[] Priority =
         [Upgrade.UpgradeType.MERGE, Upgrade.UpgradeType.DRILL_BUY, Upgrade.UpgradeType.MONEY_INCOME];
@@ -20,6 +23,11 @@ public sealed class AutoplayPlayer : Component
     private List<UIPanelUpgradesButton> buttons = [];
     private float secondsSinceSpeedUpTap;
     private bool startButtonTapped;
+    private LevelManager? levelManager;
+    private float secondsOnWinPanel;
+
+    /// <summary>Game seconds the win panel is looked at before Next level is tapped.</summary>
+    public float NextLevelPause { get; set; } = 3f;
 
     /// <summary>Real (unscaled) seconds between two taps of the speed-up control.</summary>
     public float SpeedUpTapInterval { get; set; } = 20f;
@@ -31,7 +39,7 @@ public sealed class AutoplayPlayer : Component
 
     protected override void OnUpdate()
     {
-        if (TapStartButton())
+        if (TapStartButton() || WatchWinPanel())
             return;
         secondsSinceSpeedUpTap += Time.UnscaledDeltaTime;
         if (secondsSinceSpeedUpTap >= SpeedUpTapInterval)
@@ -51,6 +59,26 @@ public sealed class AutoplayPlayer : Component
         startButtonTapped = true;
         var start = Runtime.FindObjectOfType<UIController>()?.StartGameButton;
         return start.IsAlive() && start.ActiveInHierarchy && start.GetComponent<UIButton>() is { } button && Runtime.UI.Click(button);
+    }
+
+    /// <summary>True while the win panel shows: nothing else is tapped then.</summary>
+    private bool WatchWinPanel()
+    {
+        if (!levelManager.IsAlive())
+            levelManager = Runtime.FindObjectOfType<LevelManager>();
+        var panel = levelManager?.LevelCompletedGO;
+        if (!panel.IsAlive() || !panel.ActiveInHierarchy)
+        {
+            secondsOnWinPanel = 0f;
+            return false;
+        }
+        secondsOnWinPanel += Time.DeltaTime;
+        if (secondsOnWinPanel >= NextLevelPause && panel.FindChild(NextLevelButtonName)?.GetComponent<UIButton>() is { } next)
+        {
+            secondsOnWinPanel = 0f;
+            Runtime.UI.Click(next);
+        }
+        return true;
     }
 
     private bool TapSpeedUp()

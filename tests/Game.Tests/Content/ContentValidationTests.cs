@@ -23,31 +23,33 @@ public class ContentValidationTests
         Assert.DoesNotContain('\n', error.Message);
     }
 
-    [Fact]
-    public void ALayoutNamingAWallKindTheCatalogueLacksIsRefused()
+    [Theory]
+    [InlineData("""{"LevelWidth": 1, "LevelHeight": 2, "Offset": 2, "CubePartDimension": 2, "Segments": [[1, 99]]}""", "Segments[0][1]", "names wall kind 99")]
+    [InlineData("""{"LevelWidth": 2, "LevelHeight": 2, "Offset": 2, "CubePartDimension": 2, "Segments": [[1, 1], [1]]}""", "Segments[1]", "names 1 wall kinds, LevelHeight is 2")]
+    [InlineData("""{"LevelWidth": 1, "LevelHeight": 2, "Offset": 2, "CubePartDimension": 2, "Segments": [[1, 1, 2]]}""", "Segments[0]", "from the top slot down")]
+    [InlineData("""{"LevelWidth": 3, "LevelHeight": 1, "Offset": 2, "CubePartDimension": 2, "Segments": [[1], [2]]}""", "LevelWidth", "Segments holds 2 segments")]
+    [InlineData("""{"LevelWidth": 1, "LevelHeight": 1, "Offset": 2, "CubePartDimension": 2, "Segments": [1]}""", "Segments[0]", "must be a list")]
+    [InlineData("""{"LevelWidth": 1, "LevelHeight": 1, "Offset": 2, "CubePartDimension": 2, "Segments": [["1"]]}""", "Segments[0][0]", "wall kind number")]
+    [InlineData("""{"LevelWidth": 1, "LevelHeight": 1, "Offset": 2, "CubePartDimension": 2, "Segments": []}""", "Segments", "at least 1")]
+    public void ABrokenLayoutNamesItsField(string json, string field, string problem)
     {
-        var walls = WallCatalogueAsset.Load();
-        const string json = """{"LevelWidth": 1, "LevelHeight": 1, "Offset": 2, "CubePartDimension": 2, "Level_WallParts": [{"verticalSegmentIndex": 0, "position": [0,0,0], "size": [2,2,2], "wall": 99}]}""";
+        var error = Assert.Throws<ContentException>(() => LayoutAsset.Parse("assets/Levels/Level7.json", json, WallCatalogueAsset.Load()));
 
-        var error = Assert.Throws<ContentException>(() => LayoutAsset.Parse(json, walls));
-
-        Assert.Equal("Level_WallParts[0].wall", error.Field);
+        Assert.Equal("assets/Levels/Level7.json", error.File);
+        Assert.Equal(field, error.Field);
+        Assert.Contains(problem, error.Problem);
     }
 
     [Fact]
-    public void ALayoutSegmentWithAMissingWallSlotIsRefused()
+    public void ALevelWithFewerRowsThanTheOneBeforeIsRefused()
     {
         var walls = WallCatalogueAsset.Load();
-        const string json = """
-            {"LevelWidth": 2, "LevelHeight": 2, "Offset": 2, "CubePartDimension": 2, "Level_WallParts": [
-                {"verticalSegmentIndex": 0, "position": [0,0,0], "size": [2,2,2], "wall": 1},
-                {"verticalSegmentIndex": 0, "position": [0,-2,0], "size": [2,2,2], "wall": 1},
-                {"verticalSegmentIndex": 1, "position": [2,0,0], "size": [2,2,2], "wall": 1}]}
-            """;
+        LayoutAsset Level(int rows) => LayoutAsset.Parse("level", $$"""{"LevelWidth": 1, "LevelHeight": {{rows}}, "Offset": 2, "CubePartDimension": 2, "Segments": [[{{string.Join(",", Enumerable.Repeat(1, rows))}}]]}""", walls);
 
-        var error = Assert.Throws<ContentException>(() => LayoutAsset.Parse(json, walls));
+        var error = Assert.Throws<ContentException>(() => LevelLayouts.Checked([Level(5), Level(6), Level(5)]));
 
-        Assert.Contains("segment 1 has 1 wall slots", error.Problem);
+        Assert.Equal((LayoutAsset.FileOf(3), "LevelHeight"), (error.File, error.Field));
+        Assert.Equal(3, LevelLayouts.Checked([Level(5), Level(5), Level(6)]).Count);
     }
 
     [Fact]

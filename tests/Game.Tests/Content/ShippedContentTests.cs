@@ -25,17 +25,41 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void LayoutIsLongAndGrowsHarderAlongTheRow()
+    public void EveryLevelHasOneMoreRowAndHarderWallsThanTheOneBefore()
     {
-        var layout = LayoutAsset.Load(Walls);
-        var segments = layout.Records.GroupBy(r => r.verticalSegmentIndex).OrderBy(g => g.Key).ToList();
-        Assert.True(segments.Count >= 40);
-        Assert.All(segments, s => Assert.Equal(5, s.Count()));
-        Assert.All(segments, s => Assert.Equal(s.Select(r => r.position.Y).OrderDescending(), s.Select(r => r.position.Y)));
-        var averageKind = segments.Select(s => s.Average(r => r.wall!.Level)).ToList();
-        Assert.True(averageKind[^1] > averageKind[0] + 4);
-        for (var i = 6; i < averageKind.Count; i++)
-            Assert.True(averageKind[i] >= averageKind[i - 6]);
+        var levels = LevelLayouts.Load(Walls);
+        Assert.True(levels.Count >= 4);
+        for (var k = 1; k <= levels.Count; k++)
+        {
+            var layout = levels.ForLevel(k);
+            Assert.Equal(4 + k, layout.LevelHeight);
+            var averageKind = layout.Segments.Select(row => row.Average(w => w.Level)).ToList();
+            Assert.True(averageKind[^1] > averageKind[0] + 2);
+            if (k > 1)
+            {
+                var before = levels.ForLevel(k - 1);
+                Assert.True(layout.Segments.Average(row => row.Average(w => w.Level)) > before.Segments.Average(row => row.Average(w => w.Level)));
+            }
+        }
+    }
+
+    [Fact]
+    public void PastTheLastLevelTheLastLayoutComesBackWithHarderWallsEachLevel()
+    {
+        var levels = LevelLayouts.Load(Walls);
+        var last = levels.ForLevel(levels.Count);
+
+        var next = levels.ForLevel(levels.Count + 1);
+        var after = levels.ForLevel(levels.Count + 2);
+
+        Assert.Equal((last.LevelWidth, last.LevelHeight), (next.LevelWidth, next.LevelHeight));
+        Assert.Equal(last.Segments.SelectMany(r => r).Select(w => w.Level), after.Segments.SelectMany(r => r).Select(w => w.Level));
+        var (first, harder, hardest) = (last.Segments[0][0], next.Segments[0][0], after.Segments[0][0]);
+        Assert.True(first.DestroyTimeForColumn < harder.DestroyTimeForColumn && harder.DestroyTimeForColumn < hardest.DestroyTimeForColumn);
+        Assert.True(first.MoneyInComeForColumn < harder.MoneyInComeForColumn && harder.MoneyInComeForColumn < hardest.MoneyInComeForColumn);
+        Assert.Equal(first.color, hardest.color);
+        var farOut = levels.ForLevel(10_000).Segments[^1][^1];
+        Assert.True(float.IsFinite(farOut.DestroyTimeForColumn) && farOut.MoneyInComeForColumn > 0);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Boreline.Engine.Scene;
 using Boreline.Game.Core;
+using Boreline.Game.Save;
 using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Core;
@@ -46,23 +47,30 @@ public sealed class LevelManagerTests : IDisposable
         return world.Runtime.FindObjectOfType<LevelManager>()!;
     }
 
-    public static TheoryData<int?, int> NextLevels => new()
+    public static TheoryData<int, int, int> NextLevels => new()
     {
-        // stored index (null: absent), index stored and loaded next, with three level scenes
-        { null, 1 },
-        { 0, 1 },
-        { 2, 0 },
-        { 7, 0 },
-        { -4, 0 },
-        { int.MaxValue, 0 },
+        // the record's level, its next level, and the index stored and loaded, with three level scenes
+        { 1, 2, 1 },
+        { 2, 3, 2 },
+        // Past the last scene play stays on it: that scene plays the record's level.
+        { 3, 4, 2 },
+        { 9, 10, 2 },
+        // A level below the first counts as the first.
+        { 0, 2, 1 },
+        { -4, 2, 1 },
     };
 
     [Theory]
     [MemberData(nameof(NextLevels))]
-    public void TheNextLevelAdvancesTheStoredIndexAndWrapsToTheFirstPastTheEnd(int? stored, int expected)
+    public void TheNextLevelMovesTheRecordToTheStartOfTheNextLevelAndLoadsItsScene(int level, int next, int expected)
     {
-        if (stored is { } index)
-            world.Runtime.Settings.SetInt(LevelManager.LevelIndexKey, index);
+        var data = UserPreferences.instance!.playerData;
+        data.level = level;
+        data.money = 777;
+        data.SegmentIndex = 41;
+        data.XOffsetOfDrillContainer = 82f;
+        data.levelCompleted = true;
+        data.levelMoneyEarned = 5000;
         var manager = Start(levels: 3);
 
         manager.StartNextLevel();
@@ -70,6 +78,8 @@ public sealed class LevelManagerTests : IDisposable
 
         Assert.Equal(expected, Stored);
         Assert.Equal(Level(expected), ActiveScene);
+        var saved = PlayScene.ReadSavedRecord(world);
+        Assert.Equal((next, 777, 0, 0f, false, 0), (saved.level, saved.money, saved.SegmentIndex, saved.XOffsetOfDrillContainer, saved.levelCompleted, saved.levelMoneyEarned));
     }
 
     [Theory]

@@ -59,13 +59,14 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void TheGameRoomHoldsTheLevelFlowWithItselfAsItsOneLevel()
+    public void TheGameRoomHoldsTheLevelFlowWithEveryLevelScene()
     {
         OpenGameRoom();
         var runtime = application.Runtime;
 
         var levels = runtime.FindObjectOfType<LevelManager>()!;
-        Assert.Equal([new SceneReference(GameRoomScene.Path)], levels.sceneReferences);
+        Assert.True(levels.sceneReferences.Count >= 4);
+        Assert.Equal(Enumerable.Range(1, levels.sceneReferences.Count).Select(level => new SceneReference(GameRoomScene.LevelPath(level))), levels.sceneReferences);
         Assert.False(levels.LevelCompletedGO!.ActiveSelf);
         Assert.False(levels.LevelFailedGO!.ActiveSelf);
         Assert.NotNull(runtime.FindObjectOfType<FPSCapper>());
@@ -123,11 +124,12 @@ public sealed class SceneFlowTests : IDisposable
         }
         host.Step();
 
-        Assert.Equal(GameRoomScene.Path, ActiveScene.Path);
+        Assert.Equal(reload == Reload.NextLevel ? GameRoomScene.LevelPath(2) : GameRoomScene.Path, ActiveScene.Path);
         Assert.False(levels.Object.IsAlive());
         Assert.True(kept.Object.IsAlive());
         Assert.Equal(1234, UserPreferences.instance!.playerData.money);
+        Assert.Equal(reload == Reload.NextLevel ? 2 : 1, UserPreferences.instance.playerData.level);
         int? storedLevel = runtime.Settings.HasKey(LevelManager.LevelIndexKey) ? runtime.Settings.GetInt(LevelManager.LevelIndexKey) : null;
-        Assert.Equal(reload == Reload.NextLevel ? 0 : null, storedLevel);
+        Assert.Equal(reload == Reload.NextLevel ? 1 : null, storedLevel);
     }
 }

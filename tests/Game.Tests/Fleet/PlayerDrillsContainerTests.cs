@@ -44,9 +44,11 @@ public sealed class PlayerDrillsContainerTests : IDisposable
 
     public static TheoryData<int[]?, int[]> Restores => new()
     {
-        // A missing list or one of the wrong length starts again with one level-1 drill on top.
+        // A missing list starts with one level-1 drill on top; a longer one keeps the drills of the row's slots.
         { null, [1, -1, -1, -1, -1] },
-        { [2, 2, 2, 2], [1, -1, -1, -1, -1] },
+        { [2, 2, 2, 2, 2, 3], [2, 2, 2, 2, 2] },
+        // A shorter one comes from a level with fewer rows: the drills keep their slots, the new ones start empty.
+        { [2, 2, 0, 2], [2, 2, -1, 2, -1] },
         // A list of the right length is restored slot by slot, the top slot included.
         { [0, 2, 0, 3, 0], [-1, 2, -1, 3, -1] },
         // A level the catalogue no longer has leaves its slot empty.

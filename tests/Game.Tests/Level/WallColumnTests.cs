@@ -15,6 +15,9 @@ public sealed class WallColumnTests : IDisposable
     private readonly TestWorld world = new(frameTime: 0.125f);
     private readonly WallManager wall;
     private readonly WallColumn column;
+
+    /// <summary>The chips, the wall kind's dust and its debris: they start and stop together.</summary>
+    private ParticleEffect[] DrillingEffects => [column.particleSystemOnDrilling!, column.particleSystemOnDrilling_Dust!, column.particleSystemOnDrilling_Debries!];
     private readonly DrillManager drill;
 
     public WallColumnTests()
@@ -53,7 +56,7 @@ public sealed class WallColumnTests : IDisposable
 
         Assert.Equal(1.5f, column.TimeLeftToDestroy);
         Assert.True(column.isCollidingWithDrill);
-        Assert.True(column.particleSystemOnDrilling!.IsPlaying);
+        Assert.All(DrillingEffects, effect => Assert.True(effect.IsPlaying));
         Assert.Equal((1, 0.5f), (column.LastDrillLevel, column.LastDecreaseTime));
     }
 
@@ -125,7 +128,7 @@ public sealed class WallColumnTests : IDisposable
 
         Assert.Equal(0.75f, column.TimeLeftToDestroy);
         Assert.False(column.isCollidingWithDrill);
-        Assert.True(column.particleSystemOnDrilling!.IsPlaying);
+        Assert.All(DrillingEffects, effect => Assert.True(effect.IsPlaying));
         Assert.Contains("Drill stopped drilling: Drill", world.LogLines);
 
         column.ContactBegan(drill.Object);
@@ -161,7 +164,7 @@ public sealed class WallColumnTests : IDisposable
         Assert.Equal(2.5f, column.TimeLeftToDestroy);
         Assert.Equal(-1, column.LastDrillLevel);
         Assert.False(column.isCollidingWithDrill);
-        Assert.False(column.particleSystemOnDrilling!.IsPlaying);
+        Assert.All(DrillingEffects, effect => Assert.False(effect.IsPlaying));
     }
 
     [Fact]
@@ -186,7 +189,7 @@ public sealed class WallColumnTests : IDisposable
         Assert.Equal(WallManager.WallState.DESTROYED, wall.GetWallState());
         Assert.Equal(DrillManager.DrillState.BACK_TO_INITIAL, drill.drillState);
         Assert.True(column.isCollidingWithDrill);
-        Assert.False(column.particleSystemOnDrilling!.IsPlaying);
+        Assert.All(DrillingEffects, effect => Assert.False(effect.IsPlaying));
         Assert.All(column.wallParts, part => Assert.True(part.IsDestroyed()));
     }
 

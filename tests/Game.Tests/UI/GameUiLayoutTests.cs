@@ -113,6 +113,9 @@ public sealed class GameUiLayoutTests : IDisposable
         run.Host.RunFor(3f);
         var drill = Rect("DrillButton");
         Assert.True(drill.Contains(Fingertip), $"the fingertip at {Fingertip} misses the drill button");
+        var hand = Rect(GameUiLayout.TutorialHandName);
+        var price = drill.Object.FindChild("PriceTag")!.GetComponent<UIRect>()!;
+        Assert.True(hand.Center.Y + hand.ScaledSize.Y / 2f <= price.Center.Y - price.ScaledSize.Y / 2f, "the hand covers the price it points at");
 
         Press(drill);
         run.Host.RunFor(1f);
@@ -122,7 +125,7 @@ public sealed class GameUiLayoutTests : IDisposable
     }
 
     [Fact]
-    public void TheWinPanelTakesThePressesMeantForTheControlsBelowAndItsNextLevelButtonOpensTheGameRoomAgain()
+    public void TheWinPanelTakesThePressesMeantForTheControlsBelowAndItsNextLevelButtonOpensTheNextLevel()
     {
         var canvas = Canvas;
         GameAction.MoneyFromColumnObtained.Raise(10_000);
@@ -132,9 +135,9 @@ public sealed class GameUiLayoutTests : IDisposable
         run.Host.Step();
         Assert.Single(run.Row.GetAllDrills());
 
-        Press(Rect("NextLevelButton"));
+        Press(Rect(GameUiLayout.NextLevelButtonName));
         run.Host.Step(2);
-        Assert.Equal(GameRoomScene.Path, Runtime.Scenes.ActiveScene.Path);
+        Assert.Equal(GameRoomScene.LevelPath(2), Runtime.Scenes.ActiveScene.Path);
         Assert.False(canvas.IsAlive());
     }
 
@@ -175,7 +178,7 @@ public sealed class GameUiLayoutTests : IDisposable
     public void TheSaveNoticeCoversNoControl()
     {
         var notice = Rect(GameUiLayout.SaveNoticeName);
-        string[] controls = ["MoneyPill", GameUiLayout.SpeedUpButtonName, "UpgradesTray", GameUiLayout.StartButtonName, "NextLevelButton", "PlayAgainButton", "TryAgainButton"];
+        string[] controls = ["MoneyPill", GameUiLayout.SpeedUpButtonName, "UpgradesTray", GameUiLayout.StartButtonName, "NextLevelButton", "TryAgainButton", GameUiLayout.SoundButtonName];
 
         foreach (var name in controls)
         {

@@ -3,35 +3,49 @@ using Boreline.Game.Level;
 namespace Boreline.Game.Content.Catalogues;
 
 /// <summary>
-/// The level layout "assets/Layout.json": the grid's dimensions and its wall slots, each naming a
-/// wall kind by its number. Every segment from 0 to the last must hold exactly LevelHeight slots.
+/// One level's layout, "assets/Levels/Level{n}.json": the grid's dimensions and one row of wall kind
+/// numbers per segment, from the top slot down. Positions and sizes follow from the grid, as the
+/// level generator lays them out.
 /// </summary>
-internal sealed record LayoutAsset(int LevelWidth, int LevelHeight, float Offset, float CubePartDimension, List<Level_WallPart> Records)
+internal sealed record LayoutAsset(int LevelWidth, int LevelHeight, float Offset, float CubePartDimension, List<List<Wall>> Segments)
 {
-    public const string File = "assets/Layout.json";
+    public const string Folder = "assets/Levels";
 
-    public static LayoutAsset Load(WallContainer walls) => Parse(ContentAsset.ReadText(File), walls);
+    public static string FileOf(int level) => $"{Folder}/Level{level}.json";
 
-    public static LayoutAsset Parse(string text, WallContainer walls)
+    public static LayoutAsset Parse(string file, string text, WallContainer walls)
     {
-        var root = ContentReader.Parse(File, text);
+        var root = ContentReader.Parse(file, text);
         var height = root.Int("LevelHeight", 1, 32);
-        var records = new List<Level_WallPart>();
-        foreach (var entry in root.Items("Level_WallParts", minimum: 1))
+        var segments = new List<List<Wall>>();
+        foreach (var row in root.Items("Segments", minimum: 1))
         {
-            var kind = entry.Int("wall", 1);
-            var wall = walls.Walls.FirstOrDefault(w => w.Level == kind)
-                ?? throw entry.Fail("wall", $"names wall kind {kind}, but {WallCatalogueAsset.File} has {walls.Walls.Count} kinds");
-            records.Add(new Level_WallPart(entry.Vector("position"), entry.Vector("size"), entry.Int("verticalSegmentIndex", 0), wall));
+            if (row.Element.ValueKind != System.Text.Json.JsonValueKind.Array)
+                throw row.Fail("", "must be a list of wall kind numbers, one per slot from the top slot down");
+            var kinds = row.Element.GetArrayLength();
+            if (kinds != height)
+                throw row.Fail("", $"names {kinds} wall kinds, LevelHeight is {height}: a segment names one kind per slot, from the top slot down");
+            segments.Add(Kinds(row, walls));
         }
 
-        var last = records.Max(r => r.verticalSegmentIndex);
-        for (var segment = 0; segment <= last; segment++)
+        var width = root.Int("LevelWidth", 1);
+        if (width != segments.Count)
+            throw root.Fail("LevelWidth", $"is {width}, but Segments holds {segments.Count} segments");
+        return new LayoutAsset(width, height, root.Float("Offset", 0.1f), root.Float("CubePartDimension", 0.1f), segments);
+    }
+
+    private static List<Wall> Kinds(ContentReader row, WallContainer walls)
+    {
+        var kinds = new List<Wall>();
+        var slot = 0;
+        foreach (var item in row.Element.EnumerateArray())
         {
-            var count = records.Count(r => r.verticalSegmentIndex == segment);
-            if (count != height)
-                throw root.Fail("Level_WallParts", $"segment {segment} has {count} wall slots, LevelHeight is {height}");
+            var at = new ContentReader(row.File, item, $"{row.Path}[{slot++}]");
+            if (item.ValueKind != System.Text.Json.JsonValueKind.Number || !item.TryGetInt32(out var kind))
+                throw at.Fail("", "must be a wall kind number");
+            kinds.Add(walls.Walls.FirstOrDefault(w => w.Level == kind)
+                ?? throw at.Fail("", $"names wall kind {kind}, but {WallCatalogueAsset.File} has {walls.Walls.Count} kinds"));
         }
-        return new LayoutAsset(root.Int("LevelWidth", 1), height, root.Float("Offset", 0.1f), root.Float("CubePartDimension", 0.1f), records);
+        return kinds;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Boreline.Engine.Scene;
 using Boreline.Game.Analytics;
 using Boreline.Game.Audio;
@@ -6,23 +7,42 @@ using Boreline.Game.Content.Templates;
 using Boreline.Game.Core;
 using Boreline.Game.Fleet;
 using Boreline.Game.Level;
+using Boreline.Game.Save;
 using Boreline.Game.UI;
 
 namespace Boreline.Game.Content.Scenes;
 
 /// <summary>
-/// The game room, where all play happens. The creation steps follow <see cref="CreationOrder"/>:
-/// the gameplay controller first, then the row, then the segment pool, whose creation step sets the level up.
+/// The game room, where all play happens, set up for one level. The start-up opens it at the level
+/// of the save record; each level scene opens it at its own level (the last one at the record's
+/// level when play has gone past the authored levels). The creation steps follow
+/// <see cref="CreationOrder"/>: the gameplay controller first, then the row, then the segment pool,
+/// whose creation step sets the level up.
 /// </summary>
 public static class GameRoomScene
 {
     public const string Path = "Scenes/GameRoom";
 
-    public static void Build(SceneBuildContext context, GameOptions options)
+    public static string LevelPath(int level) => string.Format(CultureInfo.InvariantCulture, "Scenes/Level{0}", level);
+
+    /// <summary>The game room at the level of the save record.</summary>
+    public static void Build(SceneBuildContext context, GameOptions options) => Build(context, options, SavedLevel());
+
+    /// <summary>The scene of an authored level.</summary>
+    public static void BuildLevelScene(SceneBuildContext context, GameOptions options, int level)
+    {
+        var authored = context.Runtime.Resources.Load<LevelLayouts>(GameContent.LevelsResource)!.Count;
+        Build(context, options, level == authored ? Math.Max(level, SavedLevel()) : level);
+    }
+
+    private static int SavedLevel() => Math.Max(UserPreferences.instance?.playerData.level ?? 1, 1);
+
+    private static void Build(SceneBuildContext context, GameOptions options, int levelNumber)
     {
         var runtime = context.Runtime;
         var walls = runtime.Resources.Load<WallContainer>(GameContent.WallsResource)!;
-        var layout = runtime.Resources.Load<LayoutAsset>(GameContent.LayoutResource)!;
+        var levels = runtime.Resources.Load<LevelLayouts>(GameContent.LevelsResource)!;
+        var layout = levels.ForLevel(levelNumber);
 
         runtime.CreateObject("GamePlayController").AddComponent<GamePlayController>();
 
@@ -47,7 +67,7 @@ public static class GameRoomScene
             g.LevelHeight = layout.LevelHeight;
             g.Offset = layout.Offset;
             g.CubePartDimension = layout.CubePartDimension;
-            g.Level_WallParts = layout.Records;
+            g.Level_WallParts = LevelGenerator.LayOut(holder.Position, layout.Offset, layout.CubePartDimension, layout.Segments);
         });
         level.AddComponent<LevelPooler>(p =>
         {
@@ -59,8 +79,8 @@ public static class GameRoomScene
             p.wallVerticalSegmentPrefab = SegmentTemplate.Create(WallTemplate.Create());
         });
 
-        WorldDecor.Build(runtime, row);
-        GameUiLayout.Build(runtime);
+        WorldDecor.Build(runtime, row, layout);
+        GameUiLayout.Build(runtime, levels.Count, layout.LevelWidth * layout.LevelHeight * WallTemplate.Columns);
         runtime.CreateObject("SoundEffects").AddComponent<SoundEffects>(s => s.row = drills);
 
         var services = runtime.CreateObject("AnalyticsServices");

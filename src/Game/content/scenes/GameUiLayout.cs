@@ -30,12 +30,14 @@ public static class GameUiLayout
     public const string SaveNoticeName = "SaveNotice";
     public const string SoundButtonName = "SoundButton";
 
-    /// <summary>The hand's centre sits this far from where its fingertip points.</summary>
-    private static readonly Vector2 FingertipToHandCentre = new(2f, 46f);
+    private static readonly Vector2 HandSize = new(72f, 72f);
 
-    private static readonly Vector2 HandSize = new(96f, 96f);
+    /// <summary>The hand's centre sits this far from where its fingertip points (the finger is at the top of the picture).</summary>
+    private static readonly Vector2 FingertipToHandCentre = new Vector2(0.02f, 0.48f) * HandSize;
 
-    public static void Build(GameRuntime runtime)
+    public const string NextLevelButtonName = AutoplayPlayer.NextLevelButtonName;
+
+    public static void Build(GameRuntime runtime, int levelScenes, int columnsInLevel)
     {
         var uiController = runtime.CreateObject("UIController").AddComponent<UIController>();
         var speedUp = runtime.CreateObject("SpeedUpController").AddComponent<SpeedUpController>(s =>
@@ -46,7 +48,7 @@ public static class GameUiLayout
             s.fixedDeltaTimeFactor = GameApplication.PhysicsStep;
         });
         var levelManager = runtime.CreateObject("LevelManager").AddComponent<LevelManager>(m =>
-            m.sceneReferences = [new SceneReference(GameRoomScene.Path)]);
+            m.sceneReferences = [.. Enumerable.Range(1, levelScenes).Select(level => new SceneReference(GameRoomScene.LevelPath(level)))]);
         runtime.CreateObject("FPSCapper").AddComponent<FPSCapper>();
         runtime.CreateObject("PanelUpgrades").AddComponent<PanelUpgrades>();
         runtime.CreateObject("MoneyController").AddComponent<MoneyController>();
@@ -58,7 +60,7 @@ public static class GameUiLayout
         var hint = BuildSpeedUpHint(runtime, canvas);
         var (buyPoint, mergePoint) = BuildUpgradeTray(runtime, canvas, uiController);
         uiController.StartGameButton = BuildStartButton(runtime, canvas, uiController);
-        levelManager.LevelCompletedGO = BuildWinPanel(runtime, canvas, levelManager);
+        levelManager.LevelCompletedGO = BuildWinPanel(runtime, canvas, levelManager, columnsInLevel);
         levelManager.LevelFailedGO = BuildLosePanel(runtime, canvas, uiController);
         BuildSaveNotice(runtime, canvas);
         var hand = Image(runtime, canvas, TutorialHandName, new Vector2(270f, 480f), HandSize, GameUiSprites.Hand, layer: 100);
@@ -79,6 +81,8 @@ public static class GameUiLayout
         var pill = Image(runtime, canvas, "MoneyPill", new Vector2(200f, 58f), new Vector2(260f, 68f), GameUiSprites.MoneyPill);
         Image(runtime, pill, "Coin", new Vector2(-94f, 0f), new Vector2(52f, 52f), GameUiSprites.Coin, layer: 1);
         var amount = Text(runtime, pill, "MoneyCount", new Vector2(22f, 1f), "0", 42f, Color.White, layer: 1);
+        // Between the coin and the pill's round end: ten digits shrink to fit.
+        amount.MaxWidth = 172f;
         amount.Object.AddComponent<UIMoneyController>(m => m.MoneyCountText = amount);
     }
 
@@ -117,7 +121,8 @@ public static class GameUiLayout
         var drill = UpgradeButton(runtime, canvas, "DrillButton", 270f, Upgrade.UpgradeType.DRILL_BUY, GameUiSprites.DrillActive, GameUiSprites.DrillIcon);
         drill.GetComponent<UIButton>()!.AddClickHandler(uiController.BuyDrillButtonClicked);
         var merge = UpgradeButton(runtime, canvas, "MergeButton", 445f, Upgrade.UpgradeType.MERGE, GameUiSprites.MergeActive, GameUiSprites.MergeIcon);
-        return (HandPoint(runtime, drill, new Vector2(8f, 0f)), HandPoint(runtime, merge, new Vector2(8f, 0f)));
+        // The fingertip touches the button just under its name, so the hand hanging below it stops above the price.
+        return (HandPoint(runtime, drill, new Vector2(8f, -46f)), HandPoint(runtime, merge, new Vector2(8f, -46f)));
     }
 
     private static SceneObject UpgradeButton(GameRuntime runtime, SceneObject canvas, string name, float x, Upgrade.UpgradeType type, Sprite active, Sprite icon)
@@ -129,6 +134,7 @@ public static class GameUiLayout
         var tag = Image(runtime, obj, "PriceTag", new Vector2(0f, 46f), new Vector2(128f, 40f), GameUiSprites.PriceTag, layer: 1);
         Image(runtime, tag, "Coin", new Vector2(-42f, 0f), new Vector2(28f, 28f), GameUiSprites.Coin, layer: 2);
         var priceText = Text(runtime, tag, "Price", new Vector2(12f, 1f), "", 25f, Color.White, layer: 2);
+        priceText.MaxWidth = 80f;
         obj.AddComponent<UIPanelUpgradesButton>(b =>
         {
             b.upgradeType = type;
@@ -148,12 +154,22 @@ public static class GameUiLayout
         return button.Object;
     }
 
-    private static SceneObject BuildWinPanel(GameRuntime runtime, SceneObject canvas, LevelManager levelManager)
+    /// <summary>The win panel: a cleared level is never played again for money, so its one way on is the next level.</summary>
+    private static SceneObject BuildWinPanel(GameRuntime runtime, SceneObject canvas, LevelManager levelManager, int columnsInLevel)
     {
-        var panel = Card(runtime, canvas, "LevelCompleted", "Level complete!", "Every wall is down.");
-        PillButton(runtime, panel, "NextLevelButton", new Vector2(270f, 500f), new Vector2(270f, 74f), GameUiSprites.GreenPill, "Next level", 32f, levelManager.StartNextLevel);
-        PillButton(runtime, panel, "PlayAgainButton", new Vector2(270f, 582f), new Vector2(220f, 58f), GameUiSprites.BluePill, "Play again", 26f, levelManager.StartTheSameLevel);
+        var panel = Card(runtime, canvas, "LevelCompleted", "Level complete", "Every wall is down.");
+        var title = panel.FindChild("Title")!.GetComponent<UIText>()!;
+        var paid = panel.FindChild("Subtitle")!.GetComponent<UIText>()!;
+        var columns = Text(runtime, panel, "Columns", new Vector2(270f, 450f), "", 24f, GameUiSprites.CardInk, layer: 52, bold: false);
+        PillButton(runtime, panel, NextLevelButtonName, new Vector2(270f, 540f), new Vector2(270f, 74f), GameUiSprites.GreenPill, "Next level", 32f, levelManager.StartNextLevel);
         panel.SetActive(false);
+        runtime.CreateObject("LevelComplete").AddComponent<UILevelComplete>(u =>
+        {
+            u.titleText = title;
+            u.paidText = paid;
+            u.columnsText = columns;
+            u.columnsInLevel = columnsInLevel;
+        });
         return panel;
     }
 

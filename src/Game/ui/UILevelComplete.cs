@@ -1,0 +1,35 @@
+using System.Globalization;
+using Boreline.Engine.Scene;
+using Boreline.Engine.UI;
+using Boreline.Game.Core;
+using Boreline.Game.Save;
+
+namespace Boreline.Game.UI;
+
+/// <summary>Writes the win panel's lines when the level is won: its number, what it paid and how many columns it took.</summary>
+public sealed class UILevelComplete : Component
+{
+    public UIText? titleText { get; set; }
+    public UIText? paidText { get; set; }
+    public UIText? columnsText { get; set; }
+
+    /// <summary>Columns in the whole level: every one of them is drilled before the level is won.</summary>
+    public int columnsInLevel { get; set; }
+
+    protected override void OnStart() => GameAction.LevelWon.Subscribe(Show);
+
+    protected override void OnRemoved() => GameAction.LevelWon.Unsubscribe(Show);
+
+    public void Show()
+    {
+        var data = UserPreferences.instance?.playerData;
+        if (data is null)
+            return;
+        if (titleText.IsAlive())
+            titleText.Text = string.Format(CultureInfo.InvariantCulture, "Level {0} complete", data.level);
+        if (paidText.IsAlive())
+            paidText.Text = string.Format(CultureInfo.InvariantCulture, "It paid {0} coins", data.levelMoneyEarned);
+        if (columnsText.IsAlive())
+            columnsText.Text = string.Format(CultureInfo.InvariantCulture, "{0} columns drilled", columnsInLevel);
+    }
+}
