@@ -65,6 +65,9 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Frame pacing wishes of the game; the window host honours them.</summary>
     public DisplaySettings Display { get; } = new();
 
+    /// <summary>The game's wish to run ahead of real time; hosts honour it (see <see cref="Time.FastForward"/>).</summary>
+    public FastForward FastForward { get; } = new();
+
     /// <summary>Set by <see cref="Quit"/>; hosts stop after the current frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -77,7 +80,7 @@ public sealed partial class GameRuntime : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Scenes.PerformPendingLoad();
-        Input.TakeSnapshot();
+        Input.TakeSnapshot(takeKeys: !FastForward.IsOn);
         Time.BeginFrame(realDeltaTime);
         StepPhysics();
         LifeCycle.RunStarts();

@@ -15,6 +15,9 @@ public sealed record GameOptions(string DataFolder, Log Log)
 
     /// <summary>A save key in place of the settings' one; the host reads it from the environment (see <see cref="Save.SaveKey"/>).</summary>
     public string? SaveKeyOverride { get; init; }
+
+    /// <summary>Real seconds since the game was last closed, as the host knows it (none: it does not); see <see cref="OfflineReplay"/>.</summary>
+    public double? SecondsAway { get; init; }
 }
 
 /// <summary>
@@ -61,7 +64,7 @@ public sealed class GameApplication
         AnalyticsController.Configure(options.DataFolder, options.Log);
 
         var application = new GameApplication(runtime, options);
-        runtime.Scenes.Register(LoadingSceneLayout.Path, LoadingSceneLayout.Build);
+        runtime.Scenes.Register(LoadingSceneLayout.Path, context => LoadingSceneLayout.Build(context, options));
         runtime.Scenes.Register(GameRoomScene.Path, context => GameRoomScene.Build(context, options));
         return application;
     }

@@ -18,25 +18,30 @@ internal static class GameLaunch
         if (settings.BenchmarkFrames is < 1)
             return Fail("--benchmark-frames must be at least 1");
 
+        var clock = LastClosedClock.InDataFolder(settings.DataDir);
         GameRuntime runtime;
         try
         {
-            runtime = CreateWindowRuntime(settings);
+            runtime = CreateWindowRuntime(settings, clock);
         }
         catch (ContentException e)
         {
             return Fail($"cannot start: {e.Message}", 1);
         }
         var options = new WindowRunOptions(settings.ScreenshotPath, settings.ScreenshotFrame, settings.BenchmarkFrames);
+        int exitCode;
         using (runtime)
-            return new WindowHost(runtime, options).Run();
+            exitCode = new WindowHost(runtime, options).Run();
+        clock.Stamp();
+        return exitCode;
     }
 
     /// <summary>
     /// The runtime a window run shows, with its scene loaded. It needs no window, so the window
-    /// test builds the same one headless to know what the picture must hold.
+    /// test builds the same one headless to know what the picture must hold. With a
+    /// <paramref name="clock"/> the game learns how long it was closed and the clock is kept stamped.
     /// </summary>
-    internal static GameRuntime CreateWindowRuntime(LaunchSettings settings)
+    internal static GameRuntime CreateWindowRuntime(LaunchSettings settings, LastClosedClock? clock = null)
     {
         // Measured and pictured runs keep the console to warnings and errors.
         var interactive = settings.ScreenshotPath is null && settings.BenchmarkFrames is null;
@@ -44,7 +49,9 @@ internal static class GameLaunch
         {
             Autoplay = settings.Autoplay,
             SaveKeyOverride = SaveKeyOverride.FromEnvironment(),
+            SecondsAway = settings.OfflineSeconds ?? clock?.SecondsAway(),
         });
+        clock?.KeepStamping(application.Runtime);
         application.Start();
         return application.Runtime;
     }

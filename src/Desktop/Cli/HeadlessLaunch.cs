@@ -27,10 +27,16 @@ internal static class HeadlessLaunch
         }
 
         var log = Log.ToConsole(includeInformation: false);
+        var lastClosed = LastClosedClock.InDataFolder(settings.DataDir);
         GameApplication application;
         try
         {
-            application = GameApplication.Create(new GameOptions(DataFolder.Resolve(settings.DataDir), log) { Autoplay = settings.Autoplay, SaveKeyOverride = SaveKeyOverride.FromEnvironment() });
+            application = GameApplication.Create(new GameOptions(DataFolder.Resolve(settings.DataDir), log)
+            {
+                Autoplay = settings.Autoplay,
+                SaveKeyOverride = SaveKeyOverride.FromEnvironment(),
+                SecondsAway = settings.OfflineSeconds ?? lastClosed.SecondsAway(),
+            });
         }
         catch (ContentException e)
         {
@@ -43,7 +49,9 @@ internal static class HeadlessLaunch
         var clock = Stopwatch.StartNew();
         statistics.Begin();
         application.Start();
-        var limit = settings.Seconds ?? float.PositiveInfinity;
+        var replay = OfflineReplayRun.Run(host, statistics);
+        // --seconds counts play, after the time away.
+        var limit = application.Runtime.Time.TotalTime + (settings.Seconds ?? double.PositiveInfinity);
         while (application.Runtime.Time.TotalTime < limit && !statistics.IsWon)
         {
             host.Step();
@@ -51,8 +59,10 @@ internal static class HeadlessLaunch
         }
         clock.Stop();
         statistics.End();
+        lastClosed.Stamp();
 
         var report = statistics.Report(application.Runtime, clock.Elapsed.TotalSeconds);
+        report.AddRange(replay.Report());
         foreach (var (name, value) in report)
             Console.Out.WriteLine($"{name}: {value}");
         application.Runtime.Dispose();

@@ -11,6 +11,7 @@ internal sealed class LaunchOptions
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let a player stand-in press the upgrade buttons" };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of frame N (see --frames) and exit" };
     private readonly Option<int> frames = new("--frames") { Description = "Frame whose picture --screenshot saves", DefaultValueFactory = _ => 120 };
+    private readonly Option<double?> offlineSeconds = new("--offline-seconds") { Description = "Start as if the game was closed S seconds ago (replays that time away, up to the stored cap)" };
     private readonly Option<int?> benchmarkFrames = new("--benchmark-frames") { Description = "Draw N frames with pacing off and print frame-time figures" };
 
     public void AddTo(Command command)
@@ -22,6 +23,7 @@ internal sealed class LaunchOptions
         command.Options.Add(screenshot);
         command.Options.Add(frames);
         command.Options.Add(benchmarkFrames);
+        command.Options.Add(offlineSeconds);
     }
 
     public LaunchSettings Read(ParseResult result, string? dataDir) => new(
@@ -32,7 +34,10 @@ internal sealed class LaunchOptions
         ScreenshotPath: result.GetValue(screenshot),
         ScreenshotFrame: result.GetValue(frames),
         BenchmarkFrames: result.GetValue(benchmarkFrames),
-        DataDir: dataDir);
+        DataDir: dataDir)
+    {
+        OfflineSeconds = result.GetValue(offlineSeconds),
+    };
 }
 
 internal sealed record LaunchSettings(
@@ -43,4 +48,8 @@ internal sealed record LaunchSettings(
     string? ScreenshotPath,
     int ScreenshotFrame,
     int? BenchmarkFrames,
-    string? DataDir);
+    string? DataDir)
+{
+    /// <summary>Seconds since the game was closed, in place of the stored closing time.</summary>
+    public double? OfflineSeconds { get; init; }
+}

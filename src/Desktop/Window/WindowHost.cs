@@ -25,6 +25,9 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
     /// <summary>Longest frame the game is told about, so a stall does not jump the game ahead.</summary>
     public const float MaxFrameTime = 0.1f;
 
+    /// <summary>Real time spent on undrawn frames before each drawn one while the game runs ahead, so the window still answers.</summary>
+    private static readonly TimeSpan RunAheadBudget = TimeSpan.FromMilliseconds(12);
+
     /// <summary>Frames drawn before a benchmark starts measuring (first draws compile and upload).</summary>
     private const int BenchmarkWarmUp = 30;
 
@@ -79,7 +82,15 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         {
             if (options.IsInteractive)
                 pacing.Apply(runtime.Display);
-            StepFrame(options.IsInteractive ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime) : WindowRunOptions.FixedFrameTime);
+            if (runtime.FastForward.IsOn)
+            {
+                RunAhead();
+                StepFrame(runtime.FastForward.IsOn ? runtime.FastForward.FrameTime : WindowRunOptions.FixedFrameTime);
+            }
+            else
+            {
+                StepFrame(options.IsInteractive ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime) : WindowRunOptions.FixedFrameTime);
+            }
             frame++;
             if (options.ScreenshotPath is { } path && frame == options.ScreenshotFrame)
                 return SaveScreenshot(path);
@@ -109,6 +120,17 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
             + $"{particles.ParticleCount} particles, {scene!.DrawCalls} instanced draws, {snapshot.UiElements.Count} UI elements, {ui!.CachedSprites} sprites held as pictures"));
         instances.Print(Console.Out);
         return 0;
+    }
+
+    /// <summary>The game's own frames, undrawn, for <see cref="RunAheadBudget"/> or until it stops running ahead.</summary>
+    private void RunAhead()
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (runtime.FastForward.IsOn && Stopwatch.GetElapsedTime(start) < RunAheadBudget)
+        {
+            runtime.RunFrame(runtime.FastForward.FrameTime);
+            runtime.EndFrame();
+        }
     }
 
     /// <summary>One frame; returns the milliseconds spent and managed bytes allocated in the game's update and in drawing.</summary>

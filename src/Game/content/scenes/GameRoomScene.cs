@@ -68,5 +68,7 @@ public static class GameRoomScene
 
         if (options.Autoplay)
             runtime.CreateObject("Autoplay").AddComponent<AutoplayPlayer>();
+
+        runtime.FindObjectOfType<OfflineReplay>()?.HoldPlayerParts();
     }
 }
