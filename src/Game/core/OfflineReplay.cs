@@ -10,12 +10,12 @@ namespace Boreline.Game.Core;
 /// Progress while away, by the game's own simulation. When the game starts long enough after it
 /// was closed (see <see cref="OfflineProgressSettings"/>), the game room plays that time again at
 /// full speed before play: the runtime runs ahead in frames of <see cref="FrameTime"/> while the
-/// loading card stays on top and shows how far it is. Nobody plays while away: the tutorial, the
-/// speed-up and the autoplay stand-in of the game room are held until the end, the card takes every
-/// pointer press but its skip button's, and the runtime takes no key presses. The replay ends when
-/// the time is used up, the level is won or the player skips the rest; then <see cref="Finished"/>
-/// gets the <see cref="Summary"/>. Kept across loads from the loading scene on, so the summary
-/// stays readable for the rest of the run.
+/// loading card stays on top and shows how far it is. Nobody plays while away: the speed-up and the
+/// autoplay stand-in of the game room are held until the end, the tutorial until the player has seen
+/// the summary (<see cref="SummarySeen"/>), the card takes every pointer press but its skip button's,
+/// and the runtime takes no key presses. The replay ends when the time is used up, the level is won
+/// or the player skips the rest; then <see cref="Finished"/> gets the <see cref="Summary"/>. Kept
+/// across loads from the loading scene on, so the summary stays readable for the rest of the run.
 /// </summary>
 public sealed class OfflineReplay : Component
 {
@@ -29,6 +29,7 @@ public sealed class OfflineReplay : Component
     private const double Tolerance = 1e-4;
 
     private readonly List<Component> held = [];
+    private readonly List<Component> heldUntilSeen = [];
     private GamePlayController? controller;
     private float playPhysicsStep;
     private long moneyAtStart;
@@ -88,9 +89,17 @@ public sealed class OfflineReplay : Component
     {
         if (!IsRunning)
             return;
-        Hold(Runtime.FindObjectsOfType<UITutorial>());
-        Hold(Runtime.FindObjectsOfType<SpeedUpController>());
-        Hold(Runtime.FindObjectsOfType<AutoplayPlayer>());
+        // The tutorial's hints would point past the summary panel at controls it covers.
+        Hold(Runtime.FindObjectsOfType<UITutorial>(), heldUntilSeen);
+        Hold(Runtime.FindObjectsOfType<SpeedUpController>(), held);
+        Hold(Runtime.FindObjectsOfType<AutoplayPlayer>(), held);
+    }
+
+    /// <summary>The player has read the summary: the tutorial may start.</summary>
+    public void SummarySeen()
+    {
+        if (!IsRunning)
+            Release(heldUntilSeen);
     }
 
     /// <summary>Ends the replay at the next frame; the rest of the time away is not replayed.</summary>
@@ -137,28 +146,38 @@ public sealed class OfflineReplay : Component
             segments,
             Capped: SecondsAway > SecondsToReplay,
             Skipped: skipped);
-        foreach (var component in held)
-        {
-            if (!component.IsRemoved)
-                component.Enabled = true;
-        }
-        held.Clear();
+        Release(held);
         Runtime.Destroy(loadingCard);
         Finished?.Invoke(Summary);
     }
 
-    private void Hold<T>(List<T> components) where T : Component
+    private static void Hold<T>(List<T> components, List<Component> into) where T : Component
     {
         foreach (var component in components)
         {
             if (!component.Enabled)
                 continue;
             component.Enabled = false;
-            held.Add(component);
+            into.Add(component);
         }
     }
 
-    private float NextFrameTime() => (float)Math.Clamp(SecondsToReplay - SecondsReplayed, Tolerance, FrameTime);
+    private static void Release(List<Component> components)
+    {
+        foreach (var component in components)
+        {
+            if (!component.IsRemoved)
+                component.Enabled = true;
+        }
+        components.Clear();
+    }
+
+    /// <summary>Whole frames while one fits (float frame times add up to a hair less than whole multiples), then the rest.</summary>
+    private float NextFrameTime()
+    {
+        var remaining = SecondsToReplay - SecondsReplayed;
+        return remaining > FrameTime - Tolerance ? FrameTime : (float)remaining;
+    }
 
     private void OnColumnPaid(int amount) => columns++;
 

@@ -39,7 +39,7 @@ public static class LoadingSceneLayout
             r.loadingCard = canvas;
         });
         BuildProgress(runtime, canvas, replay);
-        replay.Finished += summary => OfflineSummaryPanel.Show(runtime, summary);
+        replay.Finished += summary => OfflineSummaryPanel.Show(runtime, summary, replay.SummarySeen);
     }
 
     private static void BuildProgress(Engine.GameRuntime runtime, SceneObject canvas, OfflineReplay replay)
