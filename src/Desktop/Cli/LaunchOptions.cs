@@ -6,7 +6,7 @@ namespace Boreline.Desktop.Cli;
 internal sealed class LaunchOptions
 {
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window at a fixed frame time and print a report" };
-    private readonly Option<float?> seconds = new("--seconds") { Description = "Game seconds to run headless (default: until the level is won)" };
+    private readonly Option<float?> seconds = new("--seconds") { Description = "Game seconds to play headless, after any replay of time away (default: until the level is won)" };
     private readonly Option<float> frameTime = new("--frame-time") { Description = "Seconds per frame of a headless run", DefaultValueFactory = _ => 1f / 60f };
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let a player stand-in press the upgrade buttons" };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of frame N (see --frames) and exit" };

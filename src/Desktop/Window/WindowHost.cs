@@ -25,8 +25,11 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
     /// <summary>Longest frame the game is told about, so a stall does not jump the game ahead.</summary>
     public const float MaxFrameTime = 0.1f;
 
-    /// <summary>Real time spent on undrawn frames before each drawn one while the game runs ahead, so the window still answers.</summary>
-    private static readonly TimeSpan RunAheadBudget = TimeSpan.FromMilliseconds(12);
+    /// <summary>
+    /// Real time spent on undrawn frames before each drawn one while the game runs ahead: most of the
+    /// time goes to the game, and the window still answers and shows the progress some 20 times a second.
+    /// </summary>
+    private static readonly TimeSpan RunAheadBudget = TimeSpan.FromMilliseconds(40);
 
     /// <summary>Frames drawn before a benchmark starts measuring (first draws compile and upload).</summary>
     private const int BenchmarkWarmUp = 30;

@@ -28,7 +28,7 @@ public sealed class HeadlessHost(GameRuntime runtime, float frameTime = 1f / 60f
             Step();
     }
 
-    /// <summary>Steps until <paramref name="seconds"/> of real (unscaled) time have passed.</summary>
+    /// <summary>Steps until <paramref name="seconds"/> of real (unscaled) time have passed, counted in frames of <see cref="FrameTime"/>.</summary>
     public void RunFor(float seconds)
     {
         var frames = (int)MathF.Round(seconds / FrameTime);
