@@ -20,8 +20,9 @@ namespace Boreline.Game.Core;
 public sealed class OfflineReplay : Component
 {
     /// <summary>
-    /// Game seconds per replayed frame, each one physics step. Larger steps cut the replay's cost per
-    /// hour, and past this one the columns and drives, counted per frame, visibly lose time against play.
+    /// Game seconds per replayed frame, each one physics step. Longer frames cut the replay's cost per
+    /// hour, but columns count down and drives arrive frame by frame, so they also lose more time
+    /// against play: about 4% at this length, twice that at 0.1 s.
     /// </summary>
     public const float FrameTime = 0.05f;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Boreline.Engine;
 using Boreline.Engine.Mathematics;
 using Boreline.Engine.Scene;
+using Boreline.Engine.UI;
 using Boreline.Game.Core;
 using static Boreline.Game.Content.Scenes.UiParts;
 
@@ -29,7 +31,7 @@ public static class LoadingSceneLayout
         runtime.CreateObject("GameController").AddComponent<GameController>();
 
         var canvas = runtime.CreateObject("LoadingCanvas");
-        Image(runtime, canvas, "Backdrop", new Vector2(270f, 480f), new Vector2(540f, 960f), null, CardLayer, Backdrop).AddComponent<Engine.UI.UIButton>();
+        Image(runtime, canvas, "Backdrop", new Vector2(270f, 480f), new Vector2(540f, 960f), null, CardLayer, Backdrop).AddComponent<UIButton>();
         Text(runtime, canvas, "Title", new Vector2(270f, 450f), "Boreline", 64f, GameUiSprites.HintGold, CardLayer + 1);
         Text(runtime, canvas, "Loading", new Vector2(270f, 520f), "Loading…", 26f, Color.White, CardLayer + 1, bold: false);
 
@@ -42,7 +44,7 @@ public static class LoadingSceneLayout
         replay.Finished += summary => OfflineSummaryPanel.Show(runtime, summary, replay.SummarySeen);
     }
 
-    private static void BuildProgress(Engine.GameRuntime runtime, SceneObject canvas, OfflineReplay replay)
+    private static void BuildProgress(GameRuntime runtime, SceneObject canvas, OfflineReplay replay)
     {
         var group = Node(runtime, canvas, "ReplayProgress", Vector2.Zero);
         Text(runtime, group, "Heading", new Vector2(270f, 600f), "Your drills kept working while you were away", 22f, Color.White, CardLayer + 1, bold: false);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Boreline.Engine;
+using Boreline.Engine.Scene;
 using Boreline.Game.Core;
 using static Boreline.Game.Content.Scenes.UiParts;
 
@@ -43,6 +44,6 @@ public static class OfflineSummaryPanel
         return null;
     }
 
-    private static void Figure(GameRuntime runtime, Engine.Scene.SceneObject panel, string name, float y, string label, long value) =>
+    private static void Figure(GameRuntime runtime, SceneObject panel, string name, float y, string label, long value) =>
         Text(runtime, panel, name, new Vector2(270f, y), label + ": " + value.ToString(CultureInfo.InvariantCulture), 26f, GameUiSprites.CardInk, layer: 52);
 }
