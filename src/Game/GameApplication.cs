@@ -30,6 +30,9 @@ public sealed class GameApplication
     /// <summary>Physics step in game seconds at normal speed; the speed-up scales it with the time scale.</summary>
     public const float PhysicsStep = 0.02f;
 
+    /// <summary>The stored key-value settings in the data folder.</summary>
+    public const string SettingsFileName = "settings.json";
+
     private GameApplication(GameRuntime runtime, GameOptions options)
     {
         Runtime = runtime;
@@ -51,7 +54,7 @@ public sealed class GameApplication
         {
             Log = options.Log,
             Resources = resources,
-            Settings = new KeyValueSettings(Path.Combine(options.DataFolder, "settings.json"), options.Log),
+            Settings = new KeyValueSettings(Path.Combine(options.DataFolder, SettingsFileName), options.Log),
             DataFolder = options.DataFolder,
         });
         runtime.Time.PhysicsStep = PhysicsStep;

@@ -73,7 +73,7 @@ public sealed class OfflineReplayTests : IDisposable
     {
         AwayFixture.WriteSave(dataFolder);
         if (!enabled)
-            new OfflineProgressSettings(new KeyValueSettings(Path.Combine(dataFolder, "settings.json"))).Enabled = false;
+            new OfflineProgressSettings(new KeyValueSettings(Path.Combine(dataFolder, GameApplication.SettingsFileName))).Enabled = false;
 
         using var run = new GameRun(dataFolder, secondsAway: secondsAway);
         var runtime = run.Application.Runtime;
@@ -93,7 +93,7 @@ public sealed class OfflineReplayTests : IDisposable
     public void TheStoredCapLimitsTheReplayAndThePanelSaysSo()
     {
         AwayFixture.WriteSave(dataFolder);
-        new OfflineProgressSettings(new KeyValueSettings(Path.Combine(dataFolder, "settings.json"))).CapSeconds = 75;
+        new OfflineProgressSettings(new KeyValueSettings(Path.Combine(dataFolder, GameApplication.SettingsFileName))).CapSeconds = 75;
 
         using var run = new GameRun(dataFolder, secondsAway: 3 * 3600 + 120);
         StepThroughReplay(run);
