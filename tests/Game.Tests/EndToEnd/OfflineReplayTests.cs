@@ -48,9 +48,9 @@ public sealed class OfflineReplayTests : IDisposable
         AwayFixture.WriteSave(dataFolder);
         AwayFixture.WriteSave(otherFolder);
 
-        var summary = ReplayToTheEnd(dataFolder, secondsAway: 120);
+        var summary = ReplayToTheEnd(dataFolder, secondsAway: 90);
         using (var play = new GameRun(otherFolder))
-            play.Host.RunFor(120f);
+            play.Host.RunFor(90f);
         var earned = Saved(otherFolder).money - AwayFixture.Money;
 
         // Columns count down and drills arrive frame by frame, so the replay's longer frames lose a little time.
