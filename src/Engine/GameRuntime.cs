@@ -70,6 +70,9 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>The game's sounds and this frame's requests; a host with an audio device plays them.</summary>
     public SoundBoard Audio { get; } = new();
 
+    /// <summary>The game's wish to run ahead of real time; hosts honour it (see <see cref="Time.FastForward"/>).</summary>
+    public FastForward FastForward { get; } = new();
+
     /// <summary>Set by <see cref="Quit"/>; hosts stop after the current frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -83,7 +86,7 @@ public sealed partial class GameRuntime : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         Audio.BeginFrame();
         Scenes.PerformPendingLoad();
-        Input.TakeSnapshot();
+        Input.TakeSnapshot(takeKeys: !FastForward.IsOn);
         Time.BeginFrame(realDeltaTime);
         StepPhysics();
         LifeCycle.RunStarts();

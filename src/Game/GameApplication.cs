@@ -17,6 +17,9 @@ public sealed record GameOptions(string DataFolder, Log Log)
 
     /// <summary>A save key in place of the settings' one; the host reads it from the environment (see <see cref="Save.SaveKey"/>).</summary>
     public string? SaveKeyOverride { get; init; }
+
+    /// <summary>Real seconds since the game was last closed, as the host knows it (none: it does not); see <see cref="OfflineReplay"/>.</summary>
+    public double? SecondsAway { get; init; }
 }
 
 /// <summary>
@@ -28,6 +31,9 @@ public sealed class GameApplication
 {
     /// <summary>Physics step in game seconds at normal speed; the speed-up scales it with the time scale.</summary>
     public const float PhysicsStep = 0.02f;
+
+    /// <summary>The stored key-value settings in the data folder.</summary>
+    public const string SettingsFileName = "settings.json";
 
     private GameApplication(GameRuntime runtime, GameOptions options)
     {
@@ -55,7 +61,7 @@ public sealed class GameApplication
         {
             Log = options.Log,
             Resources = resources,
-            Settings = new KeyValueSettings(Path.Combine(options.DataFolder, "settings.json"), options.Log),
+            Settings = new KeyValueSettings(Path.Combine(options.DataFolder, SettingsFileName), options.Log),
             DataFolder = options.DataFolder,
         });
         runtime.Time.PhysicsStep = PhysicsStep;
@@ -70,7 +76,7 @@ public sealed class GameApplication
         AnalyticsController.Configure(options.DataFolder, options.Log);
 
         var application = new GameApplication(runtime, options);
-        runtime.Scenes.Register(LoadingSceneLayout.Path, LoadingSceneLayout.Build);
+        runtime.Scenes.Register(LoadingSceneLayout.Path, context => LoadingSceneLayout.Build(context, options));
         runtime.Scenes.Register(GameRoomScene.Path, context => GameRoomScene.Build(context, options));
         var levels = resources.Load<Content.Catalogues.LevelLayouts>(GameContent.LevelsResource)!.Count;
         for (var level = 1; level <= levels; level++)

@@ -30,6 +30,7 @@ internal static class BorelineCommandLine
         root.Options.Add(dataDir);
         launch.AddTo(root);
         root.Subcommands.Add(SaveCommands.Create(dataDir));
+        root.Subcommands.Add(OfflineCommand.Create(dataDir));
         root.SetAction(result => GameLaunch.Run(launch.Read(result, result.GetValue(dataDir))));
         return root;
     }

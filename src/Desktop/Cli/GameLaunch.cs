@@ -24,10 +24,11 @@ internal static class GameLaunch
         if (!settings.Headless && DisplayCheck.Problem() is { } displayProblem)
             return Fail($"boreline: cannot open a window: {displayProblem}", ExitCode.NoDisplay);
 
+        var clock = LastClosedClock.InDataFolder(place.Folder);
         GameApplication application;
         try
         {
-            application = Start(settings, place.Folder);
+            application = Start(settings, place.Folder, clock);
         }
         catch (Exception e) when (e is ContentException or SaveFileException)
         {
@@ -48,6 +49,7 @@ internal static class GameLaunch
             return CrashReport.Handle(e, runtime.DataFolder, SaveRecord, DateTime.UtcNow, Console.Error);
         }
         SaveOnQuit(runtime);
+        clock.Stamp();
         return exitCode;
     }
 
@@ -58,9 +60,10 @@ internal static class GameLaunch
     /// The runtime a window run shows, with its scene loaded. It needs no window, so the window
     /// test builds the same one headless to know what the picture must hold.
     /// </summary>
-    internal static GameRuntime CreateWindowRuntime(LaunchSettings settings) => Start(settings, DataFolder.Resolve(settings.DataDir)).Runtime;
+    internal static GameRuntime CreateWindowRuntime(LaunchSettings settings) => Start(settings, DataFolder.Resolve(settings.DataDir), clock: null).Runtime;
 
-    private static GameApplication Start(LaunchSettings settings, string dataFolder)
+    /// <summary>The game of a run, started; with a <paramref name="clock"/> it learns how long it was closed and the clock is kept stamped.</summary>
+    private static GameApplication Start(LaunchSettings settings, string dataFolder, LastClosedClock? clock)
     {
         // Headless, measured and pictured runs keep the console to warnings and errors.
         var interactive = !settings.Headless && settings.ScreenshotPath is null && settings.BenchmarkFrames is null;
@@ -68,7 +71,9 @@ internal static class GameLaunch
         {
             Autoplay = settings.Autoplay,
             SaveKeyOverride = SaveKeyOverride.FromEnvironment(),
+            SecondsAway = settings.OfflineSeconds ?? clock?.SecondsAway(),
         });
+        clock?.KeepStamping(application.Runtime);
         application.Start();
         return application;
     }

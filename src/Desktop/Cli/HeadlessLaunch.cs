@@ -20,7 +20,9 @@ internal static class HeadlessLaunch
         var host = new HeadlessHost(runtime, settings.FrameTime);
         var clock = Stopwatch.StartNew();
         statistics.Begin();
-        var limit = settings.Seconds ?? double.PositiveInfinity;
+        var replay = OfflineReplayRun.Run(host, statistics);
+        // --seconds counts play, after the time away.
+        var limit = (settings.Seconds ?? double.PositiveInfinity) + (replay.Summary?.SecondsReplayed ?? 0);
         while (runtime.Time.TotalTime < limit && !(statistics.IsWon && !settings.Autoplay) && !runtime.QuitRequested)
         {
             host.Step();
@@ -29,7 +31,9 @@ internal static class HeadlessLaunch
         clock.Stop();
         statistics.End(runtime);
 
-        foreach (var (name, value) in statistics.Report(runtime, clock.Elapsed.TotalSeconds))
+        var report = statistics.Report(runtime, clock.Elapsed.TotalSeconds);
+        report.AddRange(replay.Report());
+        foreach (var (name, value) in report)
             Console.Out.WriteLine($"{name}: {value}");
         if (settings.ChartPath is { } chartPath)
         {

@@ -12,16 +12,19 @@ internal sealed class LaunchOptions
     private const float MinSeconds = 0.001f;
     private const float MaxSeconds = 1_000_000f;
     private const int MaxFrames = 1_000_000;
+    private const double MaxOfflineSeconds = 10 * 365 * 24 * 3600d;
 
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window at a fixed frame time and print a report" };
     private readonly Option<float?> seconds = BoundedNumber.CreateOptional(
-        "--seconds", "Game seconds to run headless (default: until the level is won)", MinSeconds, MaxSeconds);
+        "--seconds", "Game seconds to play headless, after any replay of time away (default: until the level is won)", MinSeconds, MaxSeconds);
     private readonly Option<float> frameTime = BoundedNumber.Create(
         "--frame-time", "Seconds per frame of a headless run", MinFrameTime, MaxFrameTime, 1f / 60f);
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let a player stand-in press the upgrade buttons" };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of frame N (see --frames) and exit" };
     private readonly Option<int> frames = BoundedNumber.Create("--frames", "Frame whose picture --screenshot saves", 1, MaxFrames, 120);
     private readonly Option<string?> chart = new("--chart") { Description = "With --headless: write an SVG chart of the run's money, upgrades, drills and levels over game time" };
+    private readonly Option<double?> offlineSeconds = BoundedNumber.CreateOptional(
+        "--offline-seconds", "Start as if the game was closed S seconds ago (replays that time away, up to the stored cap)", 0d, MaxOfflineSeconds);
     private readonly Option<int?> benchmarkFrames = BoundedNumber.CreateOptional(
         "--benchmark-frames", "Draw N frames with pacing off and print frame-time figures", 1, MaxFrames);
 
@@ -35,6 +38,7 @@ internal sealed class LaunchOptions
         command.Options.Add(frames);
         command.Options.Add(benchmarkFrames);
         command.Options.Add(chart);
+        command.Options.Add(offlineSeconds);
     }
 
     public LaunchSettings Read(ParseResult result, string? dataDir) => new(
@@ -48,6 +52,7 @@ internal sealed class LaunchOptions
         DataDir: dataDir)
     {
         ChartPath = result.GetValue(chart),
+        OfflineSeconds = result.GetValue(offlineSeconds),
     };
 }
 
@@ -62,4 +67,6 @@ internal sealed record LaunchSettings(
     string? DataDir)
 {
     public string? ChartPath { get; init; }
+    /// <summary>Seconds since the game was closed, in place of the stored closing time.</summary>
+    public double? OfflineSeconds { get; init; }
 }

@@ -31,6 +31,12 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
     /// </summary>
     public const float MaxFrameTime = 0.25f;
 
+    /// <summary>
+    /// Real time spent on undrawn frames before each drawn one while the game runs ahead: most of the
+    /// time goes to the game, and the window still answers and shows the progress some 20 times a second.
+    /// </summary>
+    private static readonly TimeSpan RunAheadBudget = TimeSpan.FromMilliseconds(40);
+
     /// <summary>Frames drawn before a benchmark starts measuring (first draws compile and upload).</summary>
     private const int BenchmarkWarmUp = 30;
 
@@ -99,7 +105,15 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
             }
             // Nothing of a minimised window is seen: the game runs on, only the drawing is left out.
             var seen = !options.IsInteractive || !Raylib.IsWindowMinimized();
-            StepFrame(options.IsInteractive ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime) : WindowRunOptions.FixedFrameTime, seen);
+            if (runtime.FastForward.IsOn)
+            {
+                RunAhead();
+                StepFrame(runtime.FastForward.IsOn ? runtime.FastForward.FrameTime : WindowRunOptions.FixedFrameTime, seen);
+            }
+            else
+            {
+                StepFrame(options.IsInteractive ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime) : WindowRunOptions.FixedFrameTime, seen);
+            }
             audio?.Update(runtime.Audio);
             frame++;
             if (options.ScreenshotPath is { } path && frame == options.ScreenshotFrame)
@@ -133,6 +147,17 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
             + $"{particles.ParticleCount} particles, {scene!.DrawCalls} instanced draws, {snapshot.UiElements.Count} UI elements, {ui!.CachedSprites} sprites held as pictures"));
         instances.Print(Console.Out);
         return 0;
+    }
+
+    /// <summary>The game's own frames, undrawn, for <see cref="RunAheadBudget"/> or until it stops running ahead.</summary>
+    private void RunAhead()
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (runtime.FastForward.IsOn && Stopwatch.GetElapsedTime(start) < RunAheadBudget)
+        {
+            runtime.RunFrame(runtime.FastForward.FrameTime);
+            runtime.EndFrame();
+        }
     }
 
     /// <summary>

@@ -7,6 +7,7 @@ namespace Boreline.Engine.Hosting;
 /// <summary>
 /// Steps a runtime without a window at a fixed frame time: deterministic for the same inputs.
 /// Tests drive it frame by frame and inject key presses, pointer presses and button clicks.
+/// While the game runs ahead (<see cref="GameRuntime.FastForward"/>), each frame takes the game's frame time instead.
 /// </summary>
 public sealed class HeadlessHost(GameRuntime runtime, float frameTime = 1f / 60f)
 {
@@ -16,7 +17,8 @@ public sealed class HeadlessHost(GameRuntime runtime, float frameTime = 1f / 60f
     /// <summary>Runs one whole frame, end-of-frame routines included.</summary>
     public void Step()
     {
-        Runtime.RunFrame(FrameTime);
+        var fastForward = Runtime.FastForward;
+        Runtime.RunFrame(fastForward.IsOn ? fastForward.FrameTime : FrameTime);
         Runtime.EndFrame();
     }
 
@@ -26,7 +28,7 @@ public sealed class HeadlessHost(GameRuntime runtime, float frameTime = 1f / 60f
             Step();
     }
 
-    /// <summary>Steps until <paramref name="seconds"/> of real (unscaled) time have passed.</summary>
+    /// <summary>Steps until <paramref name="seconds"/> of real (unscaled) time have passed, counted in frames of <see cref="FrameTime"/>.</summary>
     public void RunFor(float seconds)
     {
         var frames = (int)MathF.Round(seconds / FrameTime);

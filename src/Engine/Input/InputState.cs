@@ -29,10 +29,12 @@ public sealed class InputState
 
     public void SetPointerPosition(Vector2 canvasPosition) => PointerPosition = canvasPosition;
 
-    internal void TakeSnapshot()
+    /// <summary>Without <paramref name="takeKeys"/> the queued key presses are dropped unseen.</summary>
+    internal void TakeSnapshot(bool takeKeys = true)
     {
         keysDown.Clear();
-        keysDown.UnionWith(queuedKeys);
+        if (takeKeys)
+            keysDown.UnionWith(queuedKeys);
         queuedKeys.Clear();
         PointerWentDown = queuedPointer;
         queuedPointer = false;

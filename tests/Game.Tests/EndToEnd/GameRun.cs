@@ -10,7 +10,7 @@ namespace Boreline.Game.Tests.EndToEnd;
 /// <summary>The shipped game on the headless host, in a data folder of the test's choosing.</summary>
 internal sealed class GameRun : IDisposable
 {
-    public GameRun(string dataFolder, bool autoplay = false)
+    public GameRun(string dataFolder, bool autoplay = false, double? secondsAway = null)
     {
         var log = new Log();
         log.AddSink((level, line) =>
@@ -18,7 +18,7 @@ internal sealed class GameRun : IDisposable
             if (level != LogLevel.Information)
                 Problems.Add(line);
         });
-        Application = GameApplication.Create(new GameOptions(dataFolder, log) { Autoplay = autoplay });
+        Application = GameApplication.Create(new GameOptions(dataFolder, log) { Autoplay = autoplay, SecondsAway = secondsAway });
         Host = new HeadlessHost(Application.Runtime);
         Application.Start();
         // The loading scene hands over to the game room at the end of its first frame.

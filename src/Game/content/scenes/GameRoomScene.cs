@@ -90,5 +90,7 @@ public static class GameRoomScene
 
         if (options.Autoplay)
             runtime.CreateObject("Autoplay").AddComponent<AutoplayPlayer>();
+
+        runtime.FindObjectOfType<OfflineReplay>()?.HoldPlayerParts();
     }
 }

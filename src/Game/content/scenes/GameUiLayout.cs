@@ -204,7 +204,7 @@ public static class GameUiLayout
     }
 
     /// <summary>A panel over a dimmed screen; the dim takes the clicks meant for the controls below it.</summary>
-    private static SceneObject Card(GameRuntime runtime, SceneObject canvas, string name, string title, string subtitle)
+    internal static SceneObject Card(GameRuntime runtime, SceneObject canvas, string name, string title, string subtitle)
     {
         var panel = Node(runtime, canvas, name, Vector2.Zero);
         Image(runtime, panel, "Dim", new Vector2(270f, 480f), new Vector2(540f, 960f), null, layer: 50, tint: GameUiSprites.Dim).AddComponent<UIButton>();
@@ -214,7 +214,7 @@ public static class GameUiLayout
         return panel;
     }
 
-    private static void PillButton(GameRuntime runtime, SceneObject parent, string name, Vector2 at, Vector2 size, Sprite sprite, string label, float fontSize, Action onClick)
+    internal static void PillButton(GameRuntime runtime, SceneObject parent, string name, Vector2 at, Vector2 size, Sprite sprite, string label, float fontSize, Action onClick)
     {
         var button = Button(runtime, parent, name, at, size, sprite, onClick, layer: 52);
         Text(runtime, button.Object, "Label", Vector2.Zero, label, fontSize, Color.White, layer: 53);

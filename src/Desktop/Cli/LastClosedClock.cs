@@ -1,0 +1,74 @@
+using System.Globalization;
+using Boreline.Engine;
+using Boreline.Engine.Platform;
+
+namespace Boreline.Desktop.Cli;
+
+/// <summary>
+/// The host's record of when the game was last closed: one UTC time in "lastClosed.txt" in the data
+/// folder, written when a run ends and, while it runs, every <see cref="StampInterval"/> (so a run
+/// that is killed counts as closed shortly before). The game is told only the seconds away, and
+/// stays off the wall clock.
+/// </summary>
+internal sealed class LastClosedClock(string dataFolder, Func<DateTimeOffset> now, Log log)
+{
+    public const string FileName = "lastClosed.txt";
+
+    /// <summary>Real time between two stamps of a running game; a kill costs at most this much of its time away.</summary>
+    public static readonly TimeSpan StampInterval = TimeSpan.FromSeconds(10);
+
+    private bool writeFailed;
+
+    public string FilePath { get; } = Path.Combine(dataFolder, FileName);
+
+    /// <summary>The clock of the data folder a run uses, on the real clock; its warnings go to the console.</summary>
+    public static LastClosedClock InDataFolder(string? dataDir) =>
+        new(DataFolder.Resolve(dataDir), () => DateTimeOffset.UtcNow, Log.ToConsole(includeInformation: false));
+
+    /// <summary>
+    /// Seconds from the stored time to now, negative when the stored time lies ahead (the clock went
+    /// back); none without a readable stored time.
+    /// </summary>
+    public double? SecondsAway()
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (!DateTimeOffset.TryParse(text.Trim(), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var closed))
+            return null;
+        return (now() - closed).TotalSeconds;
+    }
+
+    /// <summary>Stores the present time; a folder that cannot be written costs one warning per run.</summary>
+    public void Stamp()
+    {
+        var temporary = FilePath + ".tmp";
+        try
+        {
+            File.WriteAllText(temporary, now().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
+            File.Move(temporary, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!writeFailed)
+                log.Warning($"the time the game is closed cannot be stored in {FilePath} ({e.Message}); the next start replays no time away");
+            writeFailed = true;
+        }
+    }
+
+    /// <summary>Stamps every <see cref="StampInterval"/> of real time while <paramref name="runtime"/> runs frames.</summary>
+    public void KeepStamping(GameRuntime runtime)
+    {
+        var obj = runtime.CreateObject("LastClosedStamp");
+        runtime.Scenes.KeepAcrossLoads(obj);
+        obj.AddComponent<LastClosedStamp>(s => s.Clock = this);
+    }
+
+    internal DateTimeOffset Now => now();
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Boreline.Engine.Hosting;
+using Boreline.Engine.Input;
+using Boreline.Engine.Platform;
+using Boreline.Engine.Scene;
+using Boreline.Engine.UI;
+using Boreline.Game.Content.Scenes;
+using Boreline.Game.Core;
+using Boreline.Game.Level;
+using Boreline.Game.Save;
+using Boreline.Game.UI;
+
+namespace Boreline.Game.Tests.EndToEnd;
+
+[Collection("GlobalState")]
+public sealed class OfflineReplayTests : IDisposable
+{
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-away-").FullName;
+    private readonly string otherFolder = Directory.CreateTempSubdirectory("boreline-play-").FullName;
+
+    public void Dispose()
+    {
+        Directory.Delete(dataFolder, recursive: true);
+        Directory.Delete(otherFolder, recursive: true);
+    }
+
+    [Fact]
+    public void AReplayCreditsExactlyWhatTheSameTimeOfPlayInItsFramesCredits()
+    {
+        AwayFixture.WriteSave(dataFolder);
+        AwayFixture.WriteSave(otherFolder);
+
+        var summary = ReplayToTheEnd(dataFolder, secondsAway: 90);
+        var replayed = SaveJson.Write(Saved(dataFolder));
+        var (played, columns) = PlayInReplayFrames(otherFolder, seconds: 90);
+
+        Assert.Equal(90, summary.SecondsReplayed, 3);
+        Assert.Equal(SaveJson.Write(played), replayed);
+        Assert.Equal(played.money - AwayFixture.Money, summary.MoneyEarned);
+        Assert.Equal(columns, summary.ColumnsCleared);
+        Assert.Equal(played.SegmentIndex - 10, summary.SegmentsCleared);
+        Assert.True(summary.SegmentsCleared > 0, "the drills cleared no segment in 90 s");
+    }
+
+    [Fact]
+    public void AReplayCreditsAboutWhatTheSameTimeOfPlayAtTheWindowsFrameRateCredits()
+    {
+        AwayFixture.WriteSave(dataFolder);
+        AwayFixture.WriteSave(otherFolder);
+
+        var summary = ReplayToTheEnd(dataFolder, secondsAway: 90);
+        using (var play = new GameRun(otherFolder))
+            play.Host.RunFor(90f);
+        var earned = Saved(otherFolder).money - AwayFixture.Money;
+
+        // Columns count down and drills arrive frame by frame, so the replay's longer frames lose a little time.
+        Assert.InRange(summary.MoneyEarned, earned * 0.9, earned * 1.02);
+    }
+
+    public static TheoryData<double?, bool> NoReplay => new()
+    {
+        { null, true },
+        { 30, true },
+        { OfflineProgressSettings.MinimumSecondsAway, true },
+        { -3600, true },
+        { double.NaN, true },
+        { 3600, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoReplay))]
+    public void AShortBreakAClockThatWentBackUnknownTimeOrTheSettingOffReplayNothing(double? secondsAway, bool enabled)
+    {
+        AwayFixture.WriteSave(dataFolder);
+        if (!enabled)
+            new OfflineProgressSettings(new KeyValueSettings(Path.Combine(dataFolder, GameApplication.SettingsFileName))).Enabled = false;
+
+        using var run = new GameRun(dataFolder, secondsAway: secondsAway);
+        var runtime = run.Application.Runtime;
+
+        Assert.False(runtime.FastForward.IsOn);
+        Assert.False(Replay(run).IsRunning);
+        Assert.Null(Replay(run).Summary);
+        Assert.Null(runtime.FindObjectOfType<LoadingScene>());
+        Assert.True(runtime.FindObjectOfType<UITutorial>()!.Enabled);
+        run.Host.Step(2);
+        Assert.Equal(FramesUpToTheGameRoom + 2, runtime.Time.FrameCount);
+        Assert.Equal((FramesUpToTheGameRoom + 2) * run.Host.FrameTime, runtime.Time.TotalTime, 5);
+        Assert.Equal(AwayFixture.Money, run.Saved.money);
+    }
+
+    [Fact]
+    public void TheStoredCapLimitsTheReplayAndThePanelSaysSo()
+    {
+        AwayFixture.WriteSave(dataFolder);
+        new OfflineProgressSettings(new KeyValueSettings(Path.Combine(dataFolder, GameApplication.SettingsFileName))).CapSeconds = 75;
+
+        using var run = new GameRun(dataFolder, secondsAway: 3 * 3600 + 120);
+        StepThroughReplay(run);
+        var summary = Replay(run).Summary!;
+
+        Assert.Equal(75, summary.SecondsReplayed, 3);
+        Assert.True(summary.Capped);
+        Assert.False(summary.Skipped);
+        var texts = PanelTexts(run);
+        Assert.Contains("Away for 3 h 02 min", texts);
+        Assert.Contains("Your drills work up to 1 min while you are away", texts);
+        Assert.Contains($"Coins earned: {summary.MoneyEarned}", texts);
+        Assert.Contains($"Columns cleared: {summary.ColumnsCleared}", texts);
+        Assert.Contains($"Segments cleared: {summary.SegmentsCleared}", texts);
+    }
+
+    [Fact]
+    public void NobodyPlaysWhileAwayAndSkippingEndsTheReplayAtOnce()
+    {
+        AwayFixture.WriteSave(dataFolder, tutorialFinished: false);
+        using var run = new GameRun(dataFolder, autoplay: true, secondsAway: 3600);
+        var runtime = run.Application.Runtime;
+        var autoplay = runtime.FindObjectOfType<AutoplayPlayer>()!;
+        var tutorial = runtime.FindObjectOfType<UITutorial>()!;
+        var drillButton = runtime.FindObjectsOfType<UIRect>().Single(r => r.Object.Name == "DrillButton").Center;
+
+        // The game room's first frame was replayed already.
+        for (var frame = 1; frame < 400; frame++)
+        {
+            run.Host.PressKey(Key.B);
+            run.Host.PressPointer(drillButton);
+            run.Host.Step();
+        }
+
+        Assert.True(Replay(run).IsRunning);
+        Assert.Equal(20, Replay(run).SecondsReplayed, 3);
+        Assert.Equal(0, autoplay.DrillBuys + autoplay.Merges + autoplay.IncomeBuys);
+        Assert.Equal(4, run.Row.GetAllDrills().Count);
+        Assert.False(tutorial.HasStarted);
+        Assert.False(runtime.FindObjectOfType<SpeedUpController>()!.HasStarted);
+
+        run.Host.PressPointer(ButtonCentre(run, LoadingSceneLayout.SkipButtonName));
+        run.Host.Step();
+        var summary = Replay(run).Summary!;
+        Assert.True(summary.Skipped);
+        Assert.Equal(20.05, summary.SecondsReplayed, 3);
+        Assert.False(runtime.FastForward.IsOn);
+        Assert.Equal(GameApplication.PhysicsStep, runtime.Time.PhysicsStep);
+        Assert.DoesNotContain(runtime.FindObjectsOfType<UIButton>(), b => b.Object.Name == LoadingSceneLayout.SkipButtonName);
+
+        var before = runtime.Time.TotalTime;
+        run.Host.Step();
+        Assert.Equal(before + run.Host.FrameTime, runtime.Time.TotalTime, 6);
+        Assert.True(run.Host.StepUntil(() => autoplay.DrillBuys + autoplay.Merges + autoplay.IncomeBuys > 0, maxSeconds: 10));
+        Assert.Equal(GameApplication.PhysicsStep, runtime.FindObjectOfType<SpeedUpController>()!.startFixedDeltaTime);
+
+        Assert.False(tutorial.HasStarted);
+        run.Host.PressPointer(ButtonCentre(run, OfflineSummaryPanel.CloseButtonName));
+        run.Host.Step(2);
+        Assert.True(tutorial.HasStarted);
+        Assert.Null(runtime.Scenes.ActiveScene.Roots.FirstOrDefault(r => r.Name == OfflineSummaryPanel.Name && r.IsAlive()));
+        Assert.Empty(run.Problems);
+    }
+
+    [Fact]
+    public void TheEndOfTheLevelEndsTheReplay()
+    {
+        int lastSegment;
+        using (var probe = new GameRun(otherFolder))
+            lastSegment = probe.Application.Runtime.FindObjectOfType<LevelGenerator>()!.LevelWidth - 1;
+        AwayFixture.WriteSave(dataFolder, segmentIndex: lastSegment, drills: [5, 5, 5, 5, 5]);
+
+        var summary = ReplayToTheEnd(dataFolder, secondsAway: 3600);
+
+        Assert.InRange(summary.SecondsReplayed, 1, 600);
+        Assert.Equal(1, summary.SegmentsCleared);
+        Assert.False(summary.Skipped);
+    }
+
+    // The loading scene's frame, then the game room's first.
+    private const int FramesUpToTheGameRoom = 2;
+
+    private static OfflineReplay Replay(GameRun run) => run.Application.Runtime.FindObjectOfType<OfflineReplay>()!;
+
+    private static OfflineReplaySummary ReplayToTheEnd(string folder, double secondsAway)
+    {
+        using var run = new GameRun(folder, secondsAway: secondsAway);
+        StepThroughReplay(run);
+        Assert.Empty(run.Problems);
+        return Replay(run).Summary!;
+    }
+
+    private static void StepThroughReplay(GameRun run)
+    {
+        var frames = 0;
+        while (run.Application.Runtime.FastForward.IsOn && frames++ < 200_000)
+            run.Host.Step();
+        Assert.NotNull(Replay(run).Summary);
+    }
+
+    /// <summary>Plain play, no time away, in the replay's frames and physics steps; returns the saved record and the columns paid.</summary>
+    private static (PlayerData Saved, int Columns) PlayInReplayFrames(string folder, double seconds)
+    {
+        var application = GameApplication.Create(new GameOptions(folder, new Log()));
+        using var runtime = application.Runtime;
+        runtime.Time.PhysicsStep = OfflineReplay.FrameTime;
+        var host = new HeadlessHost(runtime, OfflineReplay.FrameTime);
+        var columns = 0;
+        GameAction.MoneyFromColumnObtained.Subscribe(_ => columns++);
+        application.Start();
+        host.Step(1 + (int)Math.Round(seconds / OfflineReplay.FrameTime));
+        return (UserPreferences.instance!.playerData, columns);
+    }
+
+    private static PlayerData Saved(string folder) =>
+        new SaveFile(folder, Save.SaveFixtures.GameKey, new Log()).Load()!;
+
+    private static Vector2 ButtonCentre(GameRun run, string name) =>
+        run.Application.Runtime.FindObjectsOfType<UIButton>().Single(b => b.Object.Name == name).Object.GetComponent<UIRect>()!.Center;
+
+    private static List<string> PanelTexts(GameRun run) =>
+        run.Application.Runtime.Scenes.ActiveScene.Roots.Single(r => r.Name == OfflineSummaryPanel.Name)
+            .GetComponentsInChildren<UIText>().Select(t => t.Text).ToList();
+}
