@@ -17,7 +17,13 @@ internal sealed class LastClosedClock(string dataFolder, Func<DateTimeOffset> no
     /// <summary>Real time between two stamps of a running game; a kill costs at most this much of its time away.</summary>
     public static readonly TimeSpan StampInterval = TimeSpan.FromSeconds(10);
 
-    private bool writeFailed;
+    /// <summary>Far more than the one time the file holds; anything longer is not the game's.</summary>
+    private const int MaxFileBytes = 1024;
+
+    private readonly FileWriteGuard writes = new(
+        log,
+        cause => $"the time the game is closed cannot be stored in {Path.Combine(dataFolder, FileName)} ({cause}); the next start replays no time away",
+        $"the time the game is closed is stored in {Path.Combine(dataFolder, FileName)} again");
 
     public string FilePath { get; } = Path.Combine(dataFolder, FileName);
 
@@ -31,35 +37,29 @@ internal sealed class LastClosedClock(string dataFolder, Func<DateTimeOffset> no
     /// </summary>
     public double? SecondsAway()
     {
-        string text;
+        string? text;
         try
         {
-            text = File.ReadAllText(FilePath);
+            text = BoundedFile.ReadText(FilePath, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        if (!DateTimeOffset.TryParse(text.Trim(), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var closed))
+        if (text is null || !DateTimeOffset.TryParse(text.Trim(), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var closed))
             return null;
         return (now() - closed).TotalSeconds;
     }
 
-    /// <summary>Stores the present time; a folder that cannot be written costs one warning per run.</summary>
+    /// <summary>Stores the present time; a folder that cannot be written costs one warning per cause.</summary>
     public void Stamp()
     {
         var temporary = FilePath + ".tmp";
-        try
+        writes.TryWrite(() =>
         {
             File.WriteAllText(temporary, now().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
             File.Move(temporary, FilePath, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!writeFailed)
-                log.Warning($"the time the game is closed cannot be stored in {FilePath} ({e.Message}); the next start replays no time away");
-            writeFailed = true;
-        }
+        });
     }
 
     /// <summary>Stamps every <see cref="StampInterval"/> of real time while <paramref name="runtime"/> runs frames.</summary>

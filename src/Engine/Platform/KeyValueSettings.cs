@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Boreline.Engine.Platform;
@@ -32,7 +31,8 @@ public sealed class KeyValueSettings
             return;
         try
         {
-            var stored = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(ReadBounded(filePath));
+            var text = BoundedFile.ReadText(filePath, MaxFileBytes) ?? throw new IOException($"it is larger than {MaxFileBytes / 1024} KiB");
+            var stored = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(text);
             if (stored is not null)
             {
                 foreach (var (key, value) in stored)
@@ -86,20 +86,5 @@ public sealed class KeyValueSettings
         var temporary = filePath + ".tmp";
         File.WriteAllText(temporary, JsonSerializer.Serialize(values));
         File.Move(temporary, filePath!, overwrite: true);
-    }
-
-    /// <summary>The file's bytes without a byte-order mark; a file past the limit throws an <see cref="IOException"/>.</summary>
-    private static ReadOnlySpan<byte> ReadBounded(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
-        var buffer = new byte[MaxFileBytes + 1];
-        var length = 0;
-        int read;
-        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
-            length += read;
-        if (length > MaxFileBytes)
-            throw new IOException($"it is larger than {MaxFileBytes / 1024} KiB");
-        var bytes = buffer.AsSpan(0, length);
-        return bytes.StartsWith(Encoding.UTF8.Preamble) ? bytes[Encoding.UTF8.Preamble.Length..] : bytes;
     }
 }

@@ -60,7 +60,7 @@ public sealed class SaveFile
         string? text;
         try
         {
-            text = ReadBounded(path);
+            text = BoundedFile.ReadText(path, MaximumLength);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -174,18 +174,6 @@ public sealed class SaveFile
         if (File.Exists(target))
             File.Move(target, target + ".bak", overwrite: true);
         File.Move(temporary, target);
-    }
-
-    private static string? ReadBounded(string path)
-    {
-        var buffer = new byte[MaximumLength + 1];
-        int length;
-        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1))
-            length = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-        if (length > MaximumLength)
-            return null;
-        using var reader = new StreamReader(new MemoryStream(buffer, 0, length), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
     }
 
     private static string LinkTarget(string path)
