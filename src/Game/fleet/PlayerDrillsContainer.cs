@@ -163,7 +163,8 @@ public sealed partial class PlayerDrillsContainer : Component
             return;
         var data = preferences.playerData;
         var corrected = false;
-        if (data.drillSlotSaveds is null || data.drillSlotSaveds.Count < levelHeight)
+        // No list, or the empty one a fresh record is written with: the player's first row.
+        if (data.drillSlotSaveds is null || data.drillSlotSaveds.Count == 0)
         {
             data.drillSlotSaveds = FreshSlotRecords(levelHeight);
             corrected = true;
@@ -214,8 +215,8 @@ public sealed partial class PlayerDrillsContainer : Component
     }
 
     /// <summary>
-    /// One entry per slot from a list that holds more entries than the row has slots, or entries out of
-    /// order: each slot keeps the first entry that names it, entries naming no slot of the row or a slot
+    /// One entry per slot from a list that holds more or fewer entries than the row has slots, or entries
+    /// out of order: each slot keeps the first entry that names it, entries naming no slot of the row or a slot
     /// already named are dropped, and a slot that no entry names is empty.
     /// </summary>
     private List<DrillSlotSaved> SlotRecordsOfRow(List<DrillSlotSaved> saved)

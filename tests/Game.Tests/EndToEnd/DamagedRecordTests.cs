@@ -46,6 +46,16 @@ public sealed class DamagedRecordTests : IDisposable
             "[PlayerDrillsCotnainer] The save record's drillSlotSaveds lists the slots out of order; each slot keeps the first entry that names it, the others are dropped"
         },
         {
+            Record(slots: Slots((0, 2), (1, 1), (2, 0), (3, 3))),
+            "money 500, levels 1 2 1, slots 2 1 0 3 0, segment 0, row at 0",
+            "[PlayerDrillsCotnainer] The save record's drillSlotSaveds holds 4 entries for a row of 5 slots; each slot keeps the first entry that names it, the others are dropped"
+        },
+        {
+            Record(upgrades: """[{"upgradeType":1,"currentLevel":2},{"upgradeType":0,"currentLevel":1}]"""),
+            "money 500, levels 1 2 0, slots 2 1 0 0 0, segment 0, row at 0",
+            "[PanelUpgrade] The save record's upgradeProgress holds no entry for MERGE; it starts at level 0"
+        },
+        {
             Record(slots: Slots((0, 0), (1, 0), (2, 0), (3, 0), (4, 0))),
             "money 500, levels 1 2 1, slots 1 0 0 0 0, segment 0, row at 0",
             "[PlayerDrillsCotnainer] The save record's drillSlotSaveds hold no drill; the first slot gets a level-1 drill"

@@ -44,9 +44,13 @@ public sealed class PlayerDrillsContainerTests : IDisposable
 
     public static TheoryData<int[]?, int[]> Restores => new()
     {
-        // A missing list or one of the wrong length starts again with one level-1 drill on top.
+        // A missing or empty list starts with one level-1 drill on top.
         { null, [1, -1, -1, -1, -1] },
-        { [2, 2, 2, 2], [1, -1, -1, -1, -1] },
+        { [], [1, -1, -1, -1, -1] },
+        // A list of another length keeps the drills of the row's slots; the other slots are empty.
+        { [2, 2, 2, 2], [2, 2, 2, 2, -1] },
+        { [0, 3], [-1, 3, -1, -1, -1] },
+        { [1, 1, 1, 1, 1, 2, 2], [1, 1, 1, 1, 1] },
         // A list of the right length is restored slot by slot, the top slot included.
         { [0, 2, 0, 3, 0], [-1, 2, -1, 3, -1] },
         // A level the catalogue no longer has leaves its slot empty.
