@@ -84,7 +84,8 @@ public sealed class KeyValueSettings
     {
         Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
         var temporary = filePath + ".tmp";
-        File.WriteAllText(temporary, JsonSerializer.Serialize(values));
+        using (var stream = TemporaryFile.Create(temporary))
+            JsonSerializer.Serialize(stream, values);
         File.Move(temporary, filePath!, overwrite: true);
     }
 

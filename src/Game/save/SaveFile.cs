@@ -64,8 +64,11 @@ public sealed class SaveFile
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            // A link that points nowhere yet: the first save creates the file where it points.
-            return SaveFileReading.Missing;
+            // A link that points nowhere yet: the first save creates the file where it points, if that
+            // folder is there. Into a folder that is not, no save could ever be kept (a drive not mounted).
+            return Directory.Exists(Path.GetDirectoryName(LinkTarget(path)))
+                ? SaveFileReading.Missing
+                : SaveFileReading.Damaged($"it is a link to {LinkTarget(path)}, in a folder that does not exist");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -165,7 +168,7 @@ public sealed class SaveFile
         Directory.CreateDirectory(folder);
         var target = WrittenPath;
         var temporary = target + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+        using (var stream = TemporaryFile.Create(temporary))
         {
             stream.Write(bytes);
             if (FlushToDisk)

@@ -24,6 +24,7 @@ public sealed class SetAsideTests : IDisposable
         [
             "not-base64.dat", "cut-short.dat", "other-key.dat", "not-json.dat",
             "a link to /dev/zero", "a 1.2 GB sparse file", "a folder", "a link to a folder", "a loop of links",
+            "a link into a folder that does not exist",
         ];
         foreach (var damage in damages)
         {
@@ -148,6 +149,29 @@ public sealed class SetAsideTests : IDisposable
         Assert.True(Directory.Exists(Assert.Single(SaveFixtures.SetAsideCopies(file.FilePath + ".tmp"))));
     }
 
+    [Theory]
+    [InlineData("a link to a file elsewhere")]
+    [InlineData("a link to /dev/full")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a link into a folder that does not exist")]
+    [InlineData("a loop of links")]
+    [InlineData("not-json.dat")]
+    public void WhateverStandsWhereTheTemporaryFileBelongsIsReplacedNeverFollowed(string leftover)
+    {
+        var elsewhere = Path.Combine(folder, "elsewhere.txt");
+        File.WriteAllText(elsewhere, "not the game's");
+        Place(leftover, file.FilePath + ".tmp");
+
+        file.Load();
+        file.Write(new PlayerData { money = 2 });
+        file.Write(new PlayerData { money = 3 });
+
+        Assert.Equal((3, 2), (file.Read(file.FilePath).Record!.money, file.Read(file.BackupPath).Record!.money));
+        Assert.All([file.FilePath, file.BackupPath], path => Assert.Null(new FileInfo(path).LinkTarget));
+        Assert.False(File.Exists(file.FilePath + ".tmp"));
+        Assert.Equal("not the game's", File.ReadAllText(elsewhere));
+    }
+
     private SaveFile Open(string key)
     {
         var sink = new Log();
@@ -171,6 +195,15 @@ public sealed class SetAsideTests : IDisposable
                 break;
             case "a link to a folder":
                 File.CreateSymbolicLink(path, Directory.CreateDirectory(Path.Combine(folder, "somewhere")).FullName);
+                break;
+            case "a link to /dev/full":
+                File.CreateSymbolicLink(path, "/dev/full");
+                break;
+            case "a link to a file elsewhere":
+                File.CreateSymbolicLink(path, Path.Combine(folder, "elsewhere.txt"));
+                break;
+            case "a link into a folder that does not exist":
+                File.CreateSymbolicLink(path, Path.Combine(folder, "unmounted", "save.dat"));
                 break;
             case "a loop of links":
                 File.CreateSymbolicLink(path, Path.GetFileName(path));
