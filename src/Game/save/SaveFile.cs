@@ -33,8 +33,23 @@ public sealed class SaveFile
 
     public string FilePath { get; }
 
-    /// <summary>Where saves are written: the save file itself, or where it points when it is a symbolic link.</summary>
-    public string WrittenPath => LinkTarget(FilePath);
+    /// <summary>
+    /// Where saves are written: the save file itself, or where it points when it is a symbolic link to
+    /// a file that holds something, or to none yet. A link to anything else is replaced by the save,
+    /// never written through: a folder refuses the rename, and devices read as empty files, which the
+    /// rename would replace.
+    /// </summary>
+    public string WrittenPath
+    {
+        get
+        {
+            var target = LinkTarget(FilePath);
+            if (target == FilePath)
+                return FilePath;
+            var info = new FileInfo(target);
+            return Directory.Exists(target) || (info.Exists && info.Length == 0) ? FilePath : target;
+        }
+    }
 
     /// <summary>The backup beside the written file, so that a save's renames stay in one folder.</summary>
     public string BackupPath => WrittenPath + ".bak";
@@ -174,6 +189,8 @@ public sealed class SaveFile
             if (FlushToDisk)
                 stream.Flush(flushToDisk: true);
         }
+        if (target == FilePath && new FileInfo(target).LinkTarget is { } pointee)
+            log.Warning($"[UserPreferences] The save file {FilePath} is a link to {pointee}, which holds no save record. {SetAside(FilePath)}");
         if (File.Exists(target))
             File.Move(target, target + ".bak", overwrite: true);
         File.Move(temporary, target);

@@ -137,6 +137,28 @@ public sealed class SetAsideTests : IDisposable
         Assert.DoesNotContain(log, entry => entry.Level == LogLevel.Warning);
     }
 
+    [Theory]
+    [InlineData("a link to an empty file")]
+    [InlineData("a link to a folder")]
+    public void ASaveFileLinkedToWhatHoldsNoRecordIsReplacedByTheSaveNotWrittenThrough(string link)
+    {
+        var target = Path.Combine(folder, "somewhere");
+        if (link == "a link to an empty file")
+            File.WriteAllText(target, "");
+        else
+            File.WriteAllText(Path.Combine(Directory.CreateDirectory(target).FullName, "inside"), "kept");
+        File.CreateSymbolicLink(file.FilePath, target);
+
+        file.Write(new PlayerData { money = 2 });
+        file.Write(new PlayerData { money = 3 });
+
+        Assert.Equal((3, 2), (file.Read(file.FilePath).Record!.money, file.Read(file.BackupPath).Record!.money));
+        Assert.Equal(file.FilePath, file.WrittenPath);
+        Assert.Equal(link == "a link to an empty file" ? "a file holding " : "a folder holding inside", Identity(target));
+        Assert.Equal("a link to " + target, Identity(Assert.Single(SaveFixtures.SetAsideCopies(file.FilePath))));
+        Assert.Single(log, entry => entry.Level == LogLevel.Warning);
+    }
+
     [Fact]
     public void AFolderWhereTheTemporaryFileBelongsIsSetAsideSoThatSavesWork()
     {
