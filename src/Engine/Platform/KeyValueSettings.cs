@@ -39,6 +39,10 @@ public sealed class KeyValueSettings
                     values[key] = value;
             }
         }
+        catch (FileNotFoundException)
+        {
+            // A link that points nowhere yet is no file yet: nothing is stored, and nothing is wrong.
+        }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             log?.Warning($"stored settings in {filePath} could not be read ({e.Message}); starting with none");

@@ -78,6 +78,22 @@ public sealed class KeyValueSettingsTests : IDisposable
     }
 
     [Fact]
+    public void ALinkThatPointsNowhereYetIsNoFileYetWithoutAWarning()
+    {
+        var elsewhere = Path.Combine(Directory.CreateDirectory(folder).FullName, "settings-elsewhere.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(File)!);
+        System.IO.File.CreateSymbolicLink(File, elsewhere);
+
+        var settings = new KeyValueSettings(File, log);
+        var storedBefore = settings.HasKey("current_level_index");
+        settings.SetInt("current_level_index", 2);
+
+        Assert.False(storedBefore);
+        Assert.Empty(Warnings);
+        Assert.Equal(2, new KeyValueSettings(File).GetInt("current_level_index"));
+    }
+
+    [Fact]
     public void SettingsWithoutAFileLiveInMemory()
     {
         var settings = new KeyValueSettings();
