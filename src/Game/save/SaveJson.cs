@@ -64,7 +64,7 @@ public static class SaveJson
             throw new JsonException($"the JSON text is {root.ValueKind}, not a record");
         var data = new PlayerData();
         var notes = new List<string>();
-        foreach (var field in root.EnumerateObject())
+        foreach (var field in Fields(root, null, notes))
         {
             var value = field.Value;
             switch (field.Name)
@@ -116,7 +116,7 @@ public static class SaveJson
     private static UpgradeProgress ReadUpgradeProgress(JsonElement entry, string path, List<string> notes)
     {
         var progress = new UpgradeProgress();
-        foreach (var field in entry.EnumerateObject())
+        foreach (var field in Fields(entry, path, notes))
         {
             if (field.Name == nameof(UpgradeProgress.upgradeType))
                 progress.upgradeType = (Upgrade.UpgradeType)Integer(field.Value, $"{path}.{field.Name}", notes);
@@ -129,7 +129,7 @@ public static class SaveJson
     private static DrillSlotSaved ReadDrillSlot(JsonElement entry, string path, List<string> notes)
     {
         var slot = new DrillSlotSaved();
-        foreach (var field in entry.EnumerateObject())
+        foreach (var field in Fields(entry, path, notes))
         {
             if (field.Name == nameof(DrillSlotSaved.index))
                 slot.index = Integer(field.Value, $"{path}.{field.Name}", notes);
@@ -139,6 +139,19 @@ public static class SaveJson
                 slot.IsTaken = Boolean(field.Value, $"{path}.{field.Name}");
         }
         return slot;
+    }
+
+    /// <summary>The fields of an object; a name that appears more than once is noted, and its last value is the one read.</summary>
+    private static IEnumerable<JsonProperty> Fields(JsonElement entry, string? path, List<string> notes)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var repeated = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var field in entry.EnumerateObject())
+        {
+            if (!names.Add(field.Name) && repeated.Add(field.Name))
+                notes.Add($"{(path is null ? "" : path + ".")}{field.Name} appears more than once; the last value is kept");
+            yield return field;
+        }
     }
 
     /// <summary>A JSON null is a missing list; otherwise an array of objects.</summary>
