@@ -116,7 +116,19 @@ public sealed class SaveFile
         }
         catch (JsonException e)
         {
-            return SaveFileReading.Damaged($"it does not hold the save record's JSON ({e.Message})");
+            return SaveFileReading.Damaged($"it does not hold the save record's JSON ({e.Message})", Salvage(json));
+        }
+    }
+
+    private static PlayerData? Salvage(string json)
+    {
+        try
+        {
+            return SaveJson.Salvage(json);
+        }
+        catch (JsonException)
+        {
+            return null;
         }
     }
 
@@ -124,7 +136,8 @@ public sealed class SaveFile
     /// The record the game goes on with, or null when there is none to load. A damaged file and a
     /// damaged backup are both set aside, so that no later save rotates over them; the backup is loaded
     /// when the file is damaged or missing (a stop between the two renames of a save) and the backup is
-    /// sound. Throws <see cref="SaveFileException"/> when a folder in the save's place cannot be moved.
+    /// sound. When neither is sound, what can be read of a record holding values of the wrong kind is
+    /// loaded (see <see cref="SaveJson.Salvage"/>). Throws <see cref="SaveFileException"/> when a folder in the save's place cannot be moved.
     /// </summary>
     public PlayerData? Load()
     {
@@ -145,6 +158,12 @@ public sealed class SaveFile
                 ? $"[UserPreferences] The save file {FilePath} is missing; loaded the backup {backupPath}."
                 : $"[UserPreferences] Loaded the backup {backupPath} instead.");
             return backup.Record;
+        }
+        if ((main.Salvaged ?? backup.Salvaged) is { } salvaged)
+        {
+            // With no sound record anywhere, the values that can be read are still the player's progress.
+            log.Warning($"[UserPreferences] Neither {FilePath} nor its backup holds a sound record; going on with what could be read of {(main.Salvaged is null ? "the backup" : "the save file")}, its set-aside copy kept as it was.");
+            return salvaged;
         }
         if (main.IsMissing)
             log.Info("User Preferences not exists");
