@@ -185,6 +185,19 @@ public sealed class SaveFile
     /// </summary>
     public void PreparePlaces()
     {
+        try
+        {
+            SetAsideFolders();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveFileException(e.Message);
+        }
+    }
+
+    // Each save does it again: a folder that turns up in one of the places during play would refuse every later save.
+    private void SetAsideFolders()
+    {
         SetAsideFolder(FilePath, "The save file");
         SetAsideFolder(BackupPath, "The backup");
         SetAsideFolder(TemporaryPath, "The temporary save file");
@@ -200,6 +213,7 @@ public sealed class SaveFile
     {
         var bytes = Encoding.ASCII.GetBytes(DES.EncryptToBase64(SaveJson.Write(data), key));
         Directory.CreateDirectory(folder);
+        SetAsideFolders();
         var target = WrittenPath;
         var temporary = target + ".tmp";
         using (var stream = TemporaryFile.Create(temporary))
@@ -251,7 +265,7 @@ public sealed class SaveFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SaveFileException($"{path}: a folder stands where the game keeps its save and it cannot be moved aside ({e.Message})");
+            throw new IOException($"{path}: a folder stands where the game keeps its save and it cannot be moved aside ({e.Message})", e);
         }
     }
 

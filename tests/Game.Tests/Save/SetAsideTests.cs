@@ -159,6 +159,26 @@ public sealed class SetAsideTests : IDisposable
         Assert.Single(log, entry => entry.Level == LogLevel.Warning);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(".bak")]
+    [InlineData(".tmp")]
+    public void AFolderThatTurnsUpInOneOfTheSavesPlacesDuringPlayIsSetAsideByTheNextSave(string place)
+    {
+        file.Load();
+        file.Write(new PlayerData { money = 1 });
+        file.Write(new PlayerData { money = 2 });
+        var path = file.FilePath + place;
+        File.Delete(path);
+        Place("a folder", path);
+
+        file.Write(new PlayerData { money = 3 });
+
+        Assert.Equal(3, file.Read(file.FilePath).Record!.money);
+        Assert.Equal("a folder holding inside", Identity(Assert.Single(SaveFixtures.SetAsideCopies(path))));
+        Assert.Single(log, entry => entry.Level == LogLevel.Warning);
+    }
+
     [Fact]
     public void AFolderWhereTheTemporaryFileBelongsIsSetAsideSoThatSavesWork()
     {
