@@ -64,6 +64,26 @@ public sealed class KeyValueSettingsTests : IDisposable
         Assert.False(System.IO.File.Exists(Path.Combine(folder, "other.json")));
     }
 
+    [Theory]
+    [InlineData("1e309", 5, 1.5f)]
+    [InlineData("-1e400", 5, 1.5f)]
+    [InlineData("3000000000", 5, 3e9f)]
+    [InlineData("2.5", 5, 2.5f)]
+    [InlineData("-0", 0, -0f)]
+    [InlineData("true", 5, 1.5f)]
+    [InlineData("null", 5, 1.5f)]
+    [InlineData("[1]", 5, 1.5f)]
+    public void AStoredNumberTheTypeCannotHoldGivesTheDefault(string stored, int asInt, float asFloat)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(File)!);
+        System.IO.File.WriteAllText(File, $$"""{"value":{{stored}}}""");
+
+        var settings = new KeyValueSettings(File, log);
+
+        Assert.Equal((asInt, asFloat), (settings.GetInt("value", 5), settings.GetFloat("value", 1.5f)));
+        Assert.Empty(Warnings);
+    }
+
     [Fact]
     public void ADamagedFileIsReportedAndReplacedByTheNextChange()
     {
