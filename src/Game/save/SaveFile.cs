@@ -223,7 +223,11 @@ public sealed class SaveFile
                 stream.Flush(flushToDisk: true);
         }
         if (target == FilePath && new FileInfo(target).LinkTarget is { } pointee)
-            log.Warning($"[UserPreferences] The save file {FilePath} is a link to {pointee}, which holds no save record. {SetAside(FilePath)}");
+        {
+            // A link that cannot be moved fails the save like any write, so the caller warns about it once.
+            var aside = SetAsideFiles.Move(FilePath, Clock.GetUtcNow());
+            log.Warning($"[UserPreferences] The save file {FilePath} is a link to {pointee}, which holds no save record. It is kept as {aside}.");
+        }
         if (File.Exists(target))
             File.Move(target, target + ".bak", overwrite: true);
         File.Move(temporary, target);
