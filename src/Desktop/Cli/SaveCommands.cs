@@ -22,8 +22,9 @@ internal static class SaveCommands
 
         var show = new Command(
             "show",
-            "Print the saved record as compact JSON, or the backup's when only the backup is sound (standard error then says "
-            + "so). Exit code 1, with one line saying why, when neither is sound; the files are left as they are");
+            "Print the saved record as compact JSON, or the backup's when only the backup is sound, or what can be read of a "
+            + "record holding values of the wrong kind when neither is (standard error then says so). Exit code 1, with one "
+            + "line saying why, when nothing can be read; the files are left as they are");
         show.SetAction(result => WithSaveFile(result.GetValue(dataDir), writes: false, Show));
 
         var yes = new Option<bool>("--yes") { Description = "Confirm that the saved progress is to be replaced" };
@@ -85,10 +86,17 @@ internal static class SaveCommands
         var why = reading.IsMissing
             ? $"There is no save file at {file.FilePath}"
             : $"The save file {file.FilePath} is damaged: {reading.Problem}";
-        if (file.Read(backupPath).Record is { } backup)
+        var backupReading = file.Read(backupPath);
+        if (backupReading.Record is { } backup)
         {
             Console.Out.WriteLine(SaveJson.Write(backup));
             Console.Error.WriteLine($"{why}; this is the record of the backup {backupPath}, which the game will load instead.");
+            return ExitCode.Done;
+        }
+        if ((reading.Salvaged ?? backupReading.Salvaged) is { } salvaged)
+        {
+            Console.Out.WriteLine(SaveJson.Write(salvaged));
+            Console.Error.WriteLine($"{why}; this is what could be read of {(reading.Salvaged is null ? "the backup " + backupPath : "it")}, which the game will load instead: {string.Join("; ", salvaged.ReadCorrections)}.");
             return ExitCode.Done;
         }
         Console.Error.WriteLine($"{why}; the game will start with a fresh record.");

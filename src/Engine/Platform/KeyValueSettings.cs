@@ -39,6 +39,10 @@ public sealed class KeyValueSettings
                     values[key] = value;
             }
         }
+        catch (FileNotFoundException)
+        {
+            // A link that points nowhere yet is no file yet: nothing is stored, and nothing is wrong.
+        }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             log?.Warning($"stored settings in {filePath} could not be read ({e.Message}); starting with none");
@@ -50,8 +54,9 @@ public sealed class KeyValueSettings
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
 
+    /// <summary>A stored number beyond the float range would read as an infinity, which no setting can use: it gives the default.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : defaultValue;
+        values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f) ? f : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? defaultValue : defaultValue;
@@ -84,7 +89,8 @@ public sealed class KeyValueSettings
     {
         Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
         var temporary = filePath + ".tmp";
-        File.WriteAllText(temporary, JsonSerializer.Serialize(values));
+        using (var stream = TemporaryFile.Create(temporary))
+            JsonSerializer.Serialize(stream, values);
         File.Move(temporary, filePath!, overwrite: true);
     }
 }

@@ -135,21 +135,21 @@ public sealed class PanelUpgrades : Component
     }
 
     /// <summary>
-    /// Uses the record's list when it holds one entry per catalogue entry and every catalogue type;
-    /// otherwise (missing, wrong length, or types that do not match) stores a fresh list of level 0.
-    /// Set-up does not save: the fresh list reaches the file with the next save.
+    /// Uses the record's own list, so that a change through either is a change of both. A catalogue
+    /// type the list has no entry for gets one of level 0 at its end, with one warning when the list
+    /// held other entries: the levels it does hold are the player's and stay. Without a list a fresh
+    /// one of level 0 is stored. Set-up does not save: the list reaches the file with the next save.
     /// </summary>
     private void AdoptStoredProgress(PlayerData data)
     {
-        var stored = data.upgradeProgress;
-        if (stored is not null && stored.Count == Catalogue.Count
-            && Catalogue.All(upgrade => stored.Any(entry => entry?.upgradeType == upgrade.upgradeType)))
-        {
-            upgradeWithProgress = stored;
-            return;
-        }
-        upgradeWithProgress = Catalogue.Select(upgrade => new UpgradeProgress { upgradeType = upgrade.upgradeType, currentLevel = 0 }).ToList();
-        data.upgradeProgress = upgradeWithProgress;
+        var stored = data.upgradeProgress ?? [];
+        var missing = Catalogue.Where(upgrade => upgrade is not null).Select(upgrade => upgrade.upgradeType).Distinct()
+            .Where(type => !stored.Any(entry => entry?.upgradeType == type)).ToList();
+        if (missing.Count > 0 && stored.Count > 0)
+            Runtime.Log.Warning($"[PanelUpgrade] The save record's {nameof(PlayerData.upgradeProgress)} holds no entry for {string.Join(", ", missing)}; {(missing.Count == 1 ? "it starts" : "they start")} at level 0");
+        stored.AddRange(missing.Select(type => new UpgradeProgress { upgradeType = type, currentLevel = 0 }));
+        upgradeWithProgress = stored;
+        data.upgradeProgress = stored;
     }
 
     /// <summary>

@@ -163,21 +163,22 @@ public sealed partial class PlayerDrillsContainer : Component
             return;
         var data = preferences.playerData;
         var corrected = false;
-        if (data.drillSlotSaveds is null)
+        // No list, or the empty one a fresh record is written with: the player's first row.
+        if (data.drillSlotSaveds is null || data.drillSlotSaveds.Count == 0)
         {
             data.drillSlotSaveds = FreshSlotRecords(levelHeight);
             corrected = true;
         }
-        else if (!ListsSlotsInOrder(data.drillSlotSaveds))
-        {
-            data.drillSlotSaveds = SlotRecordsOfRow(data.drillSlotSaveds);
-            corrected = true;
-        }
-        else if (data.drillSlotSaveds.Count < levelHeight)
+        else if (data.drillSlotSaveds.Count < levelHeight && data.level > 1 && ListsSlotsInOrder(data.drillSlotSaveds))
         {
             // A level with more rows than the one before: the drills keep their slots, the new slots start empty.
             for (var i = data.drillSlotSaveds.Count; i < levelHeight; i++)
                 data.drillSlotSaveds.Add(DrillSlotSaved.Empty(i));
+            corrected = true;
+        }
+        else if (data.drillSlotSaveds.Count != levelHeight || !ListsSlotsInOrder(data.drillSlotSaveds))
+        {
+            data.drillSlotSaveds = SlotRecordsOfRow(data.drillSlotSaveds);
             corrected = true;
         }
         for (var i = 0; i < drillSlots.Count; i++)
@@ -222,8 +223,8 @@ public sealed partial class PlayerDrillsContainer : Component
     }
 
     /// <summary>
-    /// One entry per slot from a list that holds more entries than the row has slots, or entries out of
-    /// order: each slot keeps the first entry that names it, entries naming no slot of the row or a slot
+    /// One entry per slot from a list that holds more or fewer entries than the row has slots, or entries
+    /// out of order: each slot keeps the first entry that names it, entries naming no slot of the row or a slot
     /// already named are dropped, and a slot that no entry names is empty.
     /// </summary>
     private List<DrillSlotSaved> SlotRecordsOfRow(List<DrillSlotSaved> saved)

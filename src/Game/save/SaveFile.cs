@@ -33,8 +33,23 @@ public sealed class SaveFile
 
     public string FilePath { get; }
 
-    /// <summary>Where saves are written: the save file itself, or where it points when it is a symbolic link.</summary>
-    public string WrittenPath => LinkTarget(FilePath);
+    /// <summary>
+    /// Where saves are written: the save file itself, or where it points when it is a symbolic link to
+    /// a file that holds something, or to none yet. A link to anything else is replaced by the save,
+    /// never written through: a folder refuses the rename, and devices read as empty files, which the
+    /// rename would replace.
+    /// </summary>
+    public string WrittenPath
+    {
+        get
+        {
+            var target = LinkTarget(FilePath);
+            if (target == FilePath)
+                return FilePath;
+            var info = new FileInfo(target);
+            return Directory.Exists(target) || (info.Exists && info.Length == 0) ? FilePath : target;
+        }
+    }
 
     /// <summary>The backup beside the written file, so that a save's renames stay in one folder.</summary>
     public string BackupPath => WrittenPath + ".bak";
@@ -64,8 +79,11 @@ public sealed class SaveFile
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            // A link that points nowhere yet: the first save creates the file where it points.
-            return SaveFileReading.Missing;
+            // A link that points nowhere yet: the first save creates the file where it points, if that
+            // folder is there. Into a folder that is not, no save could ever be kept (a drive not mounted).
+            return Directory.Exists(Path.GetDirectoryName(LinkTarget(path)))
+                ? SaveFileReading.Missing
+                : SaveFileReading.Damaged($"it is a link to {LinkTarget(path)}, in a folder that does not exist");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -98,7 +116,19 @@ public sealed class SaveFile
         }
         catch (JsonException e)
         {
-            return SaveFileReading.Damaged($"it does not hold the save record's JSON ({e.Message})");
+            return SaveFileReading.Damaged($"it does not hold the save record's JSON ({e.Message})", Salvage(json));
+        }
+    }
+
+    private static PlayerData? Salvage(string json)
+    {
+        try
+        {
+            return SaveJson.Salvage(json);
+        }
+        catch (JsonException)
+        {
+            return null;
         }
     }
 
@@ -106,7 +136,8 @@ public sealed class SaveFile
     /// The record the game goes on with, or null when there is none to load. A damaged file and a
     /// damaged backup are both set aside, so that no later save rotates over them; the backup is loaded
     /// when the file is damaged or missing (a stop between the two renames of a save) and the backup is
-    /// sound. Throws <see cref="SaveFileException"/> when a folder in the save's place cannot be moved.
+    /// sound. When neither is sound, what can be read of a record holding values of the wrong kind is
+    /// loaded (see <see cref="SaveJson.Salvage"/>). Throws <see cref="SaveFileException"/> when a folder in the save's place cannot be moved.
     /// </summary>
     public PlayerData? Load()
     {
@@ -128,6 +159,12 @@ public sealed class SaveFile
                 : $"[UserPreferences] Loaded the backup {backupPath} instead.");
             return backup.Record;
         }
+        if ((main.Salvaged ?? backup.Salvaged) is { } salvaged)
+        {
+            // With no sound record anywhere, the values that can be read are still the player's progress.
+            log.Warning($"[UserPreferences] Neither {FilePath} nor its backup holds a sound record; going on with what could be read of {(main.Salvaged is null ? "the backup" : "the save file")}, its set-aside copy kept as it was.");
+            return salvaged;
+        }
         if (main.IsMissing)
             log.Info("User Preferences not exists");
         else
@@ -148,6 +185,19 @@ public sealed class SaveFile
     /// </summary>
     public void PreparePlaces()
     {
+        try
+        {
+            SetAsideFolders();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveFileException(e.Message);
+        }
+    }
+
+    // Each save does it again: a folder that turns up in one of the places during play would refuse every later save.
+    private void SetAsideFolders()
+    {
         SetAsideFolder(FilePath, "The save file");
         SetAsideFolder(BackupPath, "The backup");
         SetAsideFolder(TemporaryPath, "The temporary save file");
@@ -163,13 +213,20 @@ public sealed class SaveFile
     {
         var bytes = Encoding.ASCII.GetBytes(DES.EncryptToBase64(SaveJson.Write(data), key));
         Directory.CreateDirectory(folder);
+        SetAsideFolders();
         var target = WrittenPath;
         var temporary = target + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+        using (var stream = TemporaryFile.Create(temporary))
         {
             stream.Write(bytes);
             if (FlushToDisk)
                 stream.Flush(flushToDisk: true);
+        }
+        if (target == FilePath && new FileInfo(target).LinkTarget is { } pointee)
+        {
+            // A link that cannot be moved fails the save like any write, so the caller warns about it once.
+            var aside = SetAsideFiles.Move(FilePath, Clock.GetUtcNow());
+            log.Warning($"[UserPreferences] The save file {FilePath} is a link to {pointee}, which holds no save record. It is kept as {aside}.");
         }
         if (File.Exists(target))
             File.Move(target, target + ".bak", overwrite: true);
@@ -200,7 +257,7 @@ public sealed class SaveFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SaveFileException($"{path}: a folder stands where the game keeps its save and it cannot be moved aside ({e.Message})");
+            throw new IOException($"{path}: a folder stands where the game keeps its save and it cannot be moved aside ({e.Message})", e);
         }
     }
 

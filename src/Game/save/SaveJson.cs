@@ -61,7 +61,17 @@ public static class SaveJson
     /// the record's JSON: not an object, a value of the wrong kind, a null entry, a fraction where an
     /// integer belongs. An integer beyond the 32-bit range saturates.
     /// </summary>
-    public static PlayerData Read(string json)
+    public static PlayerData Read(string json) => Read(json, salvage: false);
+
+    /// <summary>
+    /// What can be read of a record that <see cref="Read(string)"/> refuses for its values: a value of the
+    /// wrong kind keeps the fresh record's value and a list entry that cannot be read is dropped, each
+    /// noted in <see cref="PlayerData.ReadCorrections"/>. Throws <see cref="JsonException"/> only when
+    /// the text is not JSON or not an object.
+    /// </summary>
+    public static PlayerData Salvage(string json) => Read(json, salvage: true);
+
+    private static PlayerData Read(string json, bool salvage)
     {
         using var document = Parse(json);
         var root = document.RootElement;
@@ -69,46 +79,58 @@ public static class SaveJson
             throw new JsonException($"the JSON text is {root.ValueKind}, not a record");
         var data = new PlayerData();
         var notes = new List<string>();
-        foreach (var field in root.EnumerateObject())
+        foreach (var field in Fields(root, null, notes))
         {
-            var value = field.Value;
-            switch (field.Name)
+            try
             {
-                case nameof(PlayerData.level):
-                    data.level = Integer(value, field.Name, notes);
-                    break;
-                case nameof(PlayerData.money):
-                    data.money = Integer(value, field.Name, notes);
-                    break;
-                case nameof(PlayerData.isStartMoneyGiven):
-                    data.isStartMoneyGiven = Boolean(value, field.Name);
-                    break;
-                case nameof(PlayerData.tutorialFinished):
-                    data.tutorialFinished = Boolean(value, field.Name);
-                    break;
-                case nameof(PlayerData.upgradeProgress):
-                    data.upgradeProgress = List(value, field.Name, notes, ReadUpgradeProgress);
-                    break;
-                case nameof(PlayerData.drillSlotSaveds):
-                    data.drillSlotSaveds = List(value, field.Name, notes, ReadDrillSlot);
-                    break;
-                case nameof(PlayerData.SegmentIndex):
-                    data.SegmentIndex = Integer(value, field.Name, notes);
-                    break;
-                case nameof(PlayerData.XOffsetOfDrillContainer):
-                    data.XOffsetOfDrillContainer = Float(value, field.Name);
-                    break;
-                case nameof(PlayerData.levelCompleted):
-                    data.levelCompleted = Boolean(value, field.Name);
-                    break;
-                case nameof(PlayerData.levelMoneyEarned):
-                    data.levelMoneyEarned = Integer(value, field.Name, notes);
-                    break;
+                ReadField(data, field, notes, salvage);
+            }
+            catch (JsonException e) when (salvage)
+            {
+                notes.Add($"{e.Message}; it keeps the fresh record's value");
             }
         }
         SavedRecordCorrection.Correct(data, notes);
         data.ReadCorrections = notes;
         return data;
+    }
+
+    private static void ReadField(PlayerData data, JsonProperty field, List<string> notes, bool salvage)
+    {
+        var value = field.Value;
+        switch (field.Name)
+        {
+            case nameof(PlayerData.level):
+                data.level = Integer(value, field.Name, notes);
+                break;
+            case nameof(PlayerData.money):
+                data.money = Integer(value, field.Name, notes);
+                break;
+            case nameof(PlayerData.isStartMoneyGiven):
+                data.isStartMoneyGiven = Boolean(value, field.Name);
+                break;
+            case nameof(PlayerData.tutorialFinished):
+                data.tutorialFinished = Boolean(value, field.Name);
+                break;
+            case nameof(PlayerData.upgradeProgress):
+                data.upgradeProgress = List(value, field.Name, notes, salvage, ReadUpgradeProgress);
+                break;
+            case nameof(PlayerData.drillSlotSaveds):
+                data.drillSlotSaveds = List(value, field.Name, notes, salvage, ReadDrillSlot);
+                break;
+            case nameof(PlayerData.SegmentIndex):
+                data.SegmentIndex = Integer(value, field.Name, notes);
+                break;
+            case nameof(PlayerData.XOffsetOfDrillContainer):
+                data.XOffsetOfDrillContainer = Float(value, field.Name);
+                break;
+            case nameof(PlayerData.levelCompleted):
+                data.levelCompleted = Boolean(value, field.Name);
+                break;
+            case nameof(PlayerData.levelMoneyEarned):
+                data.levelMoneyEarned = Integer(value, field.Name, notes);
+                break;
+        }
     }
 
     private static JsonDocument Parse(string json)
@@ -127,7 +149,7 @@ public static class SaveJson
     private static UpgradeProgress ReadUpgradeProgress(JsonElement entry, string path, List<string> notes)
     {
         var progress = new UpgradeProgress();
-        foreach (var field in entry.EnumerateObject())
+        foreach (var field in Fields(entry, path, notes))
         {
             if (field.Name == nameof(UpgradeProgress.upgradeType))
                 progress.upgradeType = (Upgrade.UpgradeType)Integer(field.Value, $"{path}.{field.Name}", notes);
@@ -140,7 +162,7 @@ public static class SaveJson
     private static DrillSlotSaved ReadDrillSlot(JsonElement entry, string path, List<string> notes)
     {
         var slot = new DrillSlotSaved();
-        foreach (var field in entry.EnumerateObject())
+        foreach (var field in Fields(entry, path, notes))
         {
             if (field.Name == nameof(DrillSlotSaved.index))
                 slot.index = Integer(field.Value, $"{path}.{field.Name}", notes);
@@ -152,8 +174,21 @@ public static class SaveJson
         return slot;
     }
 
-    /// <summary>A JSON null is a missing list; otherwise an array of objects.</summary>
-    private static List<T>? List<T>(JsonElement value, string name, List<string> notes, Func<JsonElement, string, List<string>, T> readEntry)
+    /// <summary>The fields of an object; a name that appears more than once is noted, and its last value is the one read.</summary>
+    private static IEnumerable<JsonProperty> Fields(JsonElement entry, string? path, List<string> notes)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var repeated = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var field in entry.EnumerateObject())
+        {
+            if (!names.Add(field.Name) && repeated.Add(field.Name))
+                notes.Add($"{(path is null ? "" : path + ".")}{field.Name} appears more than once; the last value is kept");
+            yield return field;
+        }
+    }
+
+    /// <summary>A JSON null is a missing list; otherwise an array of objects. Salvaging drops an entry that cannot be read.</summary>
+    private static List<T>? List<T>(JsonElement value, string name, List<string> notes, bool salvage, Func<JsonElement, string, List<string>, T> readEntry)
     {
         if (value.ValueKind == JsonValueKind.Null)
             return null;
@@ -164,9 +199,16 @@ public static class SaveJson
         foreach (var entry in value.EnumerateArray())
         {
             var path = $"{name}[{i++}]";
-            if (entry.ValueKind != JsonValueKind.Object)
-                throw new JsonException($"{path} is {entry.ValueKind}, not an entry");
-            list.Add(readEntry(entry, path, notes));
+            try
+            {
+                if (entry.ValueKind != JsonValueKind.Object)
+                    throw new JsonException($"{path} is {entry.ValueKind}, not an entry");
+                list.Add(readEntry(entry, path, notes));
+            }
+            catch (JsonException e) when (salvage)
+            {
+                notes.Add($"{e.Message}; the entry is dropped");
+            }
         }
         return list;
     }

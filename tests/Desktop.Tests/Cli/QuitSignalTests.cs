@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Boreline.Desktop.Tests.Window;
@@ -6,18 +7,14 @@ using Xunit.Abstractions;
 namespace Boreline.Desktop.Tests.Cli;
 
 /// <summary>
-/// A run stopped from outside, as a terminal's Ctrl+C or a session's end does. Every save of the run
-/// fails (the save's temporary file leads to a full disk) until the obstacle is taken away
-/// just before the signal: only the save at quitting can then keep the progress that stayed in
-/// memory. The run is held still while the obstacle goes and the signal is sent, so no save of
-/// play is likely to slip in between.
+/// A run stopped from outside, as a terminal's Ctrl+C or a session's end does: the run ends after its
+/// frame with its report and exit 0, and the record on disk is the one the game ended with (saves
+/// are written in the background, so the host must wait for the last one before the process ends).
 /// </summary>
 public sealed partial class QuitSignalTests(ITestOutputHelper output) : IDisposable
 {
     private const int SignalInterrupt = 2;
     private const int SignalTerminate = 15;
-    private const int SignalContinue = 18;
-    private const int SignalStop = 19;
 
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-signal-test-").FullName;
 
@@ -54,30 +51,24 @@ public sealed partial class QuitSignalTests(ITestOutputHelper output) : IDisposa
 
     private async Task<(int ExitCode, string Output, string Error)> RunUntilSignal(string[] arguments, int signal, string? display = null)
     {
-        // A folder in the way would be moved aside at start-up; a link to a full disk stays and fails every write.
-        var obstacle = Path.Combine(folder, "userPreferences.dat.tmp");
-        File.CreateSymbolicLink(obstacle, "/dev/full");
         using var process = HostProcess.Start([.. arguments, "--data-dir", folder], env =>
         {
             if (display is not null)
                 env["DISPLAY"] = display;
         });
         var readOutput = process.StandardOutput.ReadToEndAsync();
-        string? line;
-        // A generous bound, so that a run that never tries to save fails the test instead of hanging it.
-        using var patience = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        while ((line = await process.StandardError.ReadLineAsync(patience.Token)) is not null && !line.Contains("cannot be written", StringComparison.Ordinal))
-            output.WriteLine(line);
-        Assert.True(line is not null, "the run ended without trying to save");
+        var readError = process.StandardError.ReadToEndAsync();
+        // A generous bound, so that a run that never saves fails the test instead of hanging it.
+        var patience = Stopwatch.StartNew();
+        while (!File.Exists(Path.Combine(folder, "userPreferences.dat")) && !process.HasExited && patience.Elapsed < TimeSpan.FromMinutes(2))
+            await Task.Delay(TimeSpan.FromMilliseconds(50));
+        Assert.False(process.HasExited, "the run ended before it was stopped");
         // The start-up saves several times in one frame; quitting is tried once play has begun.
         await Task.Delay(TimeSpan.FromMilliseconds(300));
 
-        Assert.Equal(0, Kill(process.Id, SignalStop));
-        File.Delete(obstacle);
         Assert.Equal(0, Kill(process.Id, signal));
-        Assert.Equal(0, Kill(process.Id, SignalContinue));
-        var error = await process.StandardError.ReadToEndAsync();
         HostProcess.WaitForExit(process);
+        var error = await readError;
 
         Assert.DoesNotContain(" at ", error, StringComparison.Ordinal);
         return (process.ExitCode, await readOutput, error);

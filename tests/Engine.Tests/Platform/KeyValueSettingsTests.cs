@@ -64,6 +64,26 @@ public sealed class KeyValueSettingsTests : IDisposable
         Assert.False(System.IO.File.Exists(Path.Combine(folder, "other.json")));
     }
 
+    [Theory]
+    [InlineData("1e309", 5, 1.5f)]
+    [InlineData("-1e400", 5, 1.5f)]
+    [InlineData("3000000000", 5, 3e9f)]
+    [InlineData("2.5", 5, 2.5f)]
+    [InlineData("-0", 0, -0f)]
+    [InlineData("true", 5, 1.5f)]
+    [InlineData("null", 5, 1.5f)]
+    [InlineData("[1]", 5, 1.5f)]
+    public void AStoredNumberTheTypeCannotHoldGivesTheDefault(string stored, int asInt, float asFloat)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(File)!);
+        System.IO.File.WriteAllText(File, $$"""{"value":{{stored}}}""");
+
+        var settings = new KeyValueSettings(File, log);
+
+        Assert.Equal((asInt, asFloat), (settings.GetInt("value", 5), settings.GetFloat("value", 1.5f)));
+        Assert.Empty(Warnings);
+    }
+
     [Fact]
     public void ADamagedFileIsReportedAndReplacedByTheNextChange()
     {
@@ -75,6 +95,22 @@ public sealed class KeyValueSettingsTests : IDisposable
 
         Assert.Single(Warnings);
         Assert.Equal(1, new KeyValueSettings(File).GetInt("current_level_index"));
+    }
+
+    [Fact]
+    public void ALinkThatPointsNowhereYetIsNoFileYetWithoutAWarning()
+    {
+        var elsewhere = Path.Combine(Directory.CreateDirectory(folder).FullName, "settings-elsewhere.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(File)!);
+        System.IO.File.CreateSymbolicLink(File, elsewhere);
+
+        var settings = new KeyValueSettings(File, log);
+        var storedBefore = settings.HasKey("current_level_index");
+        settings.SetInt("current_level_index", 2);
+
+        Assert.False(storedBefore);
+        Assert.Empty(Warnings);
+        Assert.Equal(2, new KeyValueSettings(File).GetInt("current_level_index"));
     }
 
     [Fact]
@@ -102,9 +138,8 @@ public sealed class KeyValueSettingsTests : IDisposable
                 System.IO.File.WriteAllText(nested, "");
                 return () => System.IO.File.Delete(nested);
             default:
-                Directory.CreateDirectory(nested);
-                System.IO.File.CreateSymbolicLink(File + ".tmp", "/dev/full");
-                return () => System.IO.File.Delete(File + ".tmp");
+                Directory.CreateDirectory(File + ".tmp");
+                return () => Directory.Delete(File + ".tmp");
         }
     }
 
@@ -112,7 +147,7 @@ public sealed class KeyValueSettingsTests : IDisposable
     [Theory]
     [InlineData("a folder at the file")]
     [InlineData("the folder is a regular file")]
-    [InlineData("a full disk")]
+    [InlineData("a folder at the temporary file")]
     public void AFileThatCannotBeWrittenCostsOneWarningAndTheNextChangeAfterwardsWritesEveryValue(string obstacle)
     {
         var removeObstacle = PlaceObstacle(obstacle);
@@ -163,6 +198,41 @@ public sealed class KeyValueSettingsTests : IDisposable
         Assert.Equal($"stored settings in {File} could not be read (it is larger than 64 KiB); starting with none", warning);
         Assert.Null(new FileInfo(File).LinkTarget);
         Assert.Equal(1, new KeyValueSettings(File).GetInt("current_level_index"));
+    }
+
+    [Theory]
+    [InlineData("a link to a file elsewhere")]
+    [InlineData("a link to /dev/full")]
+    [InlineData("a link that points nowhere")]
+    [InlineData("a file left by a stopped write")]
+    public void WhateverStandsWhereTheTemporaryFileBelongsIsReplacedNeverFollowed(string leftover)
+    {
+        var elsewhere = Path.Combine(folder, "elsewhere.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(File)!);
+        System.IO.File.WriteAllText(elsewhere, "not the game's");
+        switch (leftover)
+        {
+            case "a link to a file elsewhere":
+                System.IO.File.CreateSymbolicLink(File + ".tmp", elsewhere);
+                break;
+            case "a link to /dev/full":
+                System.IO.File.CreateSymbolicLink(File + ".tmp", "/dev/full");
+                break;
+            case "a link that points nowhere":
+                System.IO.File.CreateSymbolicLink(File + ".tmp", Path.Combine(folder, "unmounted", "settings.json"));
+                break;
+            default:
+                System.IO.File.WriteAllText(File + ".tmp", "{\"torn\":");
+                break;
+        }
+
+        new KeyValueSettings(File, log).SetInt("current_level_index", 3);
+
+        Assert.Empty(Warnings);
+        Assert.Null(new FileInfo(File).LinkTarget);
+        Assert.False(System.IO.File.Exists(File + ".tmp"));
+        Assert.Equal(3, new KeyValueSettings(File).GetInt("current_level_index"));
+        Assert.Equal("not the game's", System.IO.File.ReadAllText(elsewhere));
     }
 
     [Fact]

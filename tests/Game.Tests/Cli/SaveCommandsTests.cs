@@ -68,6 +68,17 @@ public sealed class SaveCommandsTests : IDisposable
     }
 
     [Fact]
+    public void ShowPrintsWhatCanBeReadOfARecordHoldingAValueOfTheWrongKindWhenNothingIsSound()
+    {
+        File.WriteAllText(file.FilePath, DES.EncryptToBase64("""{"money":"12","SegmentIndex":3}""", SaveFixtures.GameKey));
+
+        var (code, output, error) = Run("save", "show", "--data-dir", folder);
+
+        Assert.Equal((0, """{"level":1,"money":0,"isStartMoneyGiven":false,"tutorialFinished":false,"upgradeProgress":[],"drillSlotSaveds":[],"SegmentIndex":3,"XOffsetOfDrillContainer":0}""" + "\n"), (code, output));
+        Assert.EndsWith("this is what could be read of it, which the game will load instead: money is String, not an integer; it keeps the fresh record's value.\n", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ShowWithoutAFileSaysSo()
     {
         Assert.Equal(

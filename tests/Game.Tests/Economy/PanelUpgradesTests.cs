@@ -102,20 +102,21 @@ public sealed class PanelUpgradesTests : IDisposable
         Assert.Equal(0, economy.Upgrades.GetUpgradeLevel(Income));
     }
 
-    public static TheoryData<Upgrade.UpgradeType[]?, bool> StoredLists => new()
+    public static TheoryData<Upgrade.UpgradeType[]?, int[], string?> StoredLists => new()
     {
-        // stored types (null: no list), whether the stored list is kept
-        { null, false },
-        { [Income, Drill], false },
-        { [Income, Drill, Merge, Merge], false },
-        { [Income, Income, Drill], false },
-        { [Merge, Income, Drill], true },
-        { [Income, Drill, Merge], true },
+        // stored types, each at level 4 (null: no list); levels after set-up by catalogue type; the warning
+        { null, [0, 0, 0], null },
+        { [], [0, 0, 0], null },
+        { [Merge, Income, Drill], [4, 4, 4], null },
+        { [Income, Drill, Merge, Merge], [4, 4, 4], null },
+        { [Income, Drill], [4, 4, 0], "[PanelUpgrade] The save record's upgradeProgress holds no entry for MERGE; it starts at level 0" },
+        { [Income, Income, Drill], [4, 4, 0], "[PanelUpgrade] The save record's upgradeProgress holds no entry for MERGE; it starts at level 0" },
+        { [Drill], [0, 4, 0], "[PanelUpgrade] The save record's upgradeProgress holds no entry for MONEY_INCOME, MERGE; they start at level 0" },
     };
 
     [Theory]
     [MemberData(nameof(StoredLists))]
-    public void SetUpKeepsAStoredListOnlyWhenItHasAnEntryForEveryCatalogueType(Upgrade.UpgradeType[]? storedTypes, bool kept)
+    public void SetUpKeepsEveryStoredLevelAndAddsTheMissingTypesAtLevelZero(Upgrade.UpgradeType[]? storedTypes, int[] levels, string? warning)
     {
         var stored = storedTypes?.Select(type => new UpgradeProgress { upgradeType = type, currentLevel = 4 }).ToList();
         EconomyScene.Record.upgradeProgress = stored;
@@ -123,16 +124,10 @@ public sealed class PanelUpgradesTests : IDisposable
         var economy = EconomyScene.Build(world, [1], money: 0, withButtons: false);
 
         Assert.Same(EconomyScene.Record.upgradeProgress, economy.Upgrades.upgradeWithProgress);
-        if (kept)
-        {
+        if (stored is not null)
             Assert.Same(stored, economy.Upgrades.upgradeWithProgress);
-        }
-        else
-        {
-            Assert.Equal([Income, Drill, Merge], economy.Upgrades.upgradeWithProgress.Select(entry => entry.upgradeType));
-            Assert.All(economy.Upgrades.upgradeWithProgress, entry => Assert.Equal(0, entry.currentLevel));
-        }
-        Assert.All([Income, Drill, Merge], type => Assert.Equal(kept ? 4 : 0, economy.Upgrades.GetUpgradeLevel(type)));
+        Assert.Equal(levels, new[] { Income, Drill, Merge }.Select(economy.Upgrades.GetUpgradeLevel));
+        Assert.Equal(warning is null ? [] : [warning], world.LogLines.Where(line => line.StartsWith("[PanelUpgrade] The save record", StringComparison.Ordinal)));
         Assert.Empty(PlayScene.ReadSavedRecord(world).upgradeProgress ?? []);
     }
 

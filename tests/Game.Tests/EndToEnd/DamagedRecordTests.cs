@@ -1,5 +1,6 @@
 using Boreline.Game.Drills;
 using Boreline.Game.Save;
+using Boreline.Game.Tests.Save;
 
 namespace Boreline.Game.Tests.EndToEnd;
 
@@ -44,6 +45,16 @@ public sealed class DamagedRecordTests : IDisposable
             Record(slots: Slots((1, 1), (0, 2), (2, 0), (3, 0), (4, 0))),
             SoundState,
             "[PlayerDrillsCotnainer] The save record's drillSlotSaveds lists the slots out of order; each slot keeps the first entry that names it, the others are dropped"
+        },
+        {
+            Record(slots: Slots((0, 2), (1, 1), (2, 0), (3, 3))),
+            "money 500, levels 1 2 1, slots 2 1 0 3 0, segment 0, row at 0",
+            "[PlayerDrillsCotnainer] The save record's drillSlotSaveds holds 4 entries for a row of 5 slots; each slot keeps the first entry that names it, the others are dropped"
+        },
+        {
+            Record(upgrades: """[{"upgradeType":1,"currentLevel":2},{"upgradeType":0,"currentLevel":1}]"""),
+            "money 500, levels 1 2 0, slots 2 1 0 0 0, segment 0, row at 0",
+            "[PanelUpgrade] The save record's upgradeProgress holds no entry for MERGE; it starts at level 0"
         },
         {
             Record(slots: Slots((0, 0), (1, 0), (2, 0), (3, 0), (4, 0))),
@@ -101,6 +112,61 @@ public sealed class DamagedRecordTests : IDisposable
         Assert.False(File.Exists(dataFolder + SaveFile.FileName + ".corrupt"));
         // Play goes on from the corrected record: the row is in front of its segment and drills.
         Assert.True(run.Host.StepUntil(() => run.Row.GetAllDrills().Any(drill => drill.drillState == DrillManager.DrillState.DRILLING), maxSeconds: 10));
+    }
+
+    public static TheoryData<string, string, string> WrongKinds => new()
+    {
+        {
+            Record(money: "\"500\""),
+            "money 0, levels 1 2 1, slots 2 1 0 0 0, segment 0, row at 0",
+            "money is String, not an integer; it keeps the fresh record's value"
+        },
+        {
+            Record(upgrades: """[{"upgradeType":0,"currentLevel":1},{"upgradeType":1,"currentLevel":2},{"upgradeType":2,"currentLevel":true}]"""),
+            "money 500, levels 1 2 0, slots 2 1 0 0 0, segment 0, row at 0",
+            "upgradeProgress[2].currentLevel is True, not an integer; the entry is dropped"
+        },
+        {
+            Record(slots: """[{"index":0,"DrillLevel":2,"IsTaken":true},[],{"index":2,"DrillLevel":3,"IsTaken":"yes"},{"index":1,"DrillLevel":1,"IsTaken":true}]"""),
+            "money 500, levels 1 2 1, slots 2 1 0 0 0, segment 0, row at 0",
+            "drillSlotSaveds[1] is Array, not an entry; the entry is dropped"
+        },
+        {
+            Record(segment: 2, offset: "\"4\""),
+            "money 500, levels 1 2 1, slots 2 1 0 0 0, segment 2, row at 4",
+            "XOffsetOfDrillContainer is String, not a number; it keeps the fresh record's value"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongKinds))]
+    public void WithNoSoundBackupARecordHoldingValuesOfTheWrongKindLoadsEverySoundValueAndIsKeptAsItWas(string json, string expected, string correction)
+    {
+        var path = dataFolder + SaveFile.FileName;
+        var text = DES.EncryptToBase64(json, SaveKey.Read(null));
+        File.WriteAllText(path, text);
+
+        var run = new GameRun(dataFolder);
+        run.Host.Step();
+
+        Assert.Equal(expected, State(run));
+        Assert.Contains($"[UserPreferences] The save record's {correction}.", run.Problems);
+        Assert.Contains(run.Problems, line => line.StartsWith($"[UserPreferences] Neither {path} nor its backup holds a sound record", StringComparison.Ordinal));
+        Assert.Equal(text, File.ReadAllText(Assert.Single(SaveFixtures.SetAsideCopies(path))));
+    }
+
+    [Fact]
+    public void ASoundBackupIsPreferredToWhatCanBeReadOfARecordHoldingValuesOfTheWrongKind()
+    {
+        var key = SaveKey.Read(null);
+        File.WriteAllText(dataFolder + SaveFile.FileName, DES.EncryptToBase64(Record(money: "\"900\""), key));
+        File.WriteAllText(dataFolder + SaveFile.FileName + ".bak", DES.EncryptToBase64(Record(), key));
+
+        var run = new GameRun(dataFolder);
+        run.Host.Step();
+
+        Assert.Equal(SoundState, State(run));
+        Assert.DoesNotContain(run.Problems, line => line.Contains("Neither", StringComparison.Ordinal));
     }
 
     private static string State(GameRun run)

@@ -44,11 +44,16 @@ public sealed class PlayerDrillsContainerTests : IDisposable
 
     public static TheoryData<int[]?, int[]> Restores => new()
     {
-        // A missing list starts with one level-1 drill on top; a longer one keeps the drills of the row's slots.
+        // A missing or empty list starts with one level-1 drill on top.
         { null, [1, -1, -1, -1, -1] },
+        { [], [1, -1, -1, -1, -1] },
+        // A longer list keeps the drills of the row's slots.
         { [2, 2, 2, 2, 2, 3], [2, 2, 2, 2, 2] },
-        // A shorter one comes from a level with fewer rows: the drills keep their slots, the new ones start empty.
+        { [1, 1, 1, 1, 1, 2, 2], [1, 1, 1, 1, 1] },
+        // A shorter one (a level with fewer rows, or a damaged list) keeps its drills; the other slots start empty.
         { [2, 2, 0, 2], [2, 2, -1, 2, -1] },
+        { [2, 2, 2, 2], [2, 2, 2, 2, -1] },
+        { [0, 3], [-1, 3, -1, -1, -1] },
         // A list of the right length is restored slot by slot, the top slot included.
         { [0, 2, 0, 3, 0], [-1, 2, -1, 3, -1] },
         // A level the catalogue no longer has leaves its slot empty.

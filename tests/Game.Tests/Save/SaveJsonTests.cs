@@ -102,6 +102,19 @@ public sealed class SaveJsonTests
         Assert.Equal(money == int.MaxValue ? 1 : 0, read.ReadCorrections.Count);
     }
 
+    [Theory]
+    [InlineData("""{"money":5,"money":7}""", "\"money\":7,", "money appears more than once; the last value is kept")]
+    [InlineData("""{"money":5,"money":6,"level":2,"money":7}""", "\"money\":7,", "money appears more than once; the last value is kept")]
+    [InlineData("""{"drillSlotSaveds":[{"index":0,"DrillLevel":2,"index":3}]}""", "[{\"index\":3,\"DrillLevel\":2,", "drillSlotSaveds[0].index appears more than once; the last value is kept")]
+    [InlineData("""{"upgradeProgress":[{"upgradeType":1,"currentLevel":2,"currentLevel":4}]}""", "[{\"upgradeType\":1,\"currentLevel\":4}]", "upgradeProgress[0].currentLevel appears more than once; the last value is kept")]
+    public void AKeyGivenMoreThanOnceKeepsItsLastValueWithOneNote(string json, string written, string note)
+    {
+        var read = SaveJson.Read(json);
+
+        Assert.Contains(written, SaveJson.Write(read), StringComparison.Ordinal);
+        Assert.Equal([note], read.ReadCorrections);
+    }
+
     [Fact]
     public void AnOffsetThatIsNotFiniteIsWrittenAsZeroSoTheFileStaysReadable()
     {

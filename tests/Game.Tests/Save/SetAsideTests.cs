@@ -24,6 +24,7 @@ public sealed class SetAsideTests : IDisposable
         [
             "not-base64.dat", "cut-short.dat", "other-key.dat", "not-json.dat",
             "a link to /dev/zero", "a 1.2 GB sparse file", "a folder", "a link to a folder", "a loop of links",
+            "a link into a folder that does not exist",
         ];
         foreach (var damage in damages)
         {
@@ -136,6 +137,48 @@ public sealed class SetAsideTests : IDisposable
         Assert.DoesNotContain(log, entry => entry.Level == LogLevel.Warning);
     }
 
+    [Theory]
+    [InlineData("a link to an empty file")]
+    [InlineData("a link to a folder")]
+    public void ASaveFileLinkedToWhatHoldsNoRecordIsReplacedByTheSaveNotWrittenThrough(string link)
+    {
+        var target = Path.Combine(folder, "somewhere");
+        if (link == "a link to an empty file")
+            File.WriteAllText(target, "");
+        else
+            File.WriteAllText(Path.Combine(Directory.CreateDirectory(target).FullName, "inside"), "kept");
+        File.CreateSymbolicLink(file.FilePath, target);
+
+        file.Write(new PlayerData { money = 2 });
+        file.Write(new PlayerData { money = 3 });
+
+        Assert.Equal((3, 2), (file.Read(file.FilePath).Record!.money, file.Read(file.BackupPath).Record!.money));
+        Assert.Equal(file.FilePath, file.WrittenPath);
+        Assert.Equal(link == "a link to an empty file" ? "a file holding " : "a folder holding inside", Identity(target));
+        Assert.Equal("a link to " + target, Identity(Assert.Single(SaveFixtures.SetAsideCopies(file.FilePath))));
+        Assert.Single(log, entry => entry.Level == LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(".bak")]
+    [InlineData(".tmp")]
+    public void AFolderThatTurnsUpInOneOfTheSavesPlacesDuringPlayIsSetAsideByTheNextSave(string place)
+    {
+        file.Load();
+        file.Write(new PlayerData { money = 1 });
+        file.Write(new PlayerData { money = 2 });
+        var path = file.FilePath + place;
+        File.Delete(path);
+        Place("a folder", path);
+
+        file.Write(new PlayerData { money = 3 });
+
+        Assert.Equal(3, file.Read(file.FilePath).Record!.money);
+        Assert.Equal("a folder holding inside", Identity(Assert.Single(SaveFixtures.SetAsideCopies(path))));
+        Assert.Single(log, entry => entry.Level == LogLevel.Warning);
+    }
+
     [Fact]
     public void AFolderWhereTheTemporaryFileBelongsIsSetAsideSoThatSavesWork()
     {
@@ -146,6 +189,29 @@ public sealed class SetAsideTests : IDisposable
 
         Assert.Equal(2, file.Read(file.FilePath).Record!.money);
         Assert.True(Directory.Exists(Assert.Single(SaveFixtures.SetAsideCopies(file.FilePath + ".tmp"))));
+    }
+
+    [Theory]
+    [InlineData("a link to a file elsewhere")]
+    [InlineData("a link to /dev/full")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a link into a folder that does not exist")]
+    [InlineData("a loop of links")]
+    [InlineData("not-json.dat")]
+    public void WhateverStandsWhereTheTemporaryFileBelongsIsReplacedNeverFollowed(string leftover)
+    {
+        var elsewhere = Path.Combine(folder, "elsewhere.txt");
+        File.WriteAllText(elsewhere, "not the game's");
+        Place(leftover, file.FilePath + ".tmp");
+
+        file.Load();
+        file.Write(new PlayerData { money = 2 });
+        file.Write(new PlayerData { money = 3 });
+
+        Assert.Equal((3, 2), (file.Read(file.FilePath).Record!.money, file.Read(file.BackupPath).Record!.money));
+        Assert.All([file.FilePath, file.BackupPath], path => Assert.Null(new FileInfo(path).LinkTarget));
+        Assert.False(File.Exists(file.FilePath + ".tmp"));
+        Assert.Equal("not the game's", File.ReadAllText(elsewhere));
     }
 
     private SaveFile Open(string key)
@@ -171,6 +237,15 @@ public sealed class SetAsideTests : IDisposable
                 break;
             case "a link to a folder":
                 File.CreateSymbolicLink(path, Directory.CreateDirectory(Path.Combine(folder, "somewhere")).FullName);
+                break;
+            case "a link to /dev/full":
+                File.CreateSymbolicLink(path, "/dev/full");
+                break;
+            case "a link to a file elsewhere":
+                File.CreateSymbolicLink(path, Path.Combine(folder, "elsewhere.txt"));
+                break;
+            case "a link into a folder that does not exist":
+                File.CreateSymbolicLink(path, Path.Combine(folder, "unmounted", "save.dat"));
                 break;
             case "a loop of links":
                 File.CreateSymbolicLink(path, Path.GetFileName(path));
