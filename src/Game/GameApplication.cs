@@ -4,6 +4,7 @@ using Boreline.Game.Analytics;
 using Boreline.Game.Content;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
+using Boreline.Game.Save;
 
 namespace Boreline.Game;
 
@@ -15,6 +16,12 @@ public sealed record GameOptions(string DataFolder, Log Log)
 
     /// <summary>A save key in place of the settings' one; the host reads it from the environment (see <see cref="Save.SaveKey"/>).</summary>
     public string? SaveKeyOverride { get; init; }
+
+    /// <summary>
+    /// Saves are written by a thread of their own instead of inside the frame; the host calls
+    /// <see cref="GameApplication.WaitForSaves"/> before the process ends. Off, every save is on disk when it returns.
+    /// </summary>
+    public bool SaveInBackground { get; init; }
 }
 
 /// <summary>
@@ -58,6 +65,7 @@ public sealed class GameApplication
         Singleton.Reset();
         AnalyticsController.Reset();
         Singleton.Runtime = runtime;
+        UserPreferences.SaveInBackground = options.SaveInBackground;
         AnalyticsController.Configure(options.DataFolder, options.Log);
 
         var application = new GameApplication(runtime, options);
@@ -68,4 +76,7 @@ public sealed class GameApplication
 
     /// <summary>Opens the loading scene at once; it opens the game room at the end of its first frame.</summary>
     public void Start() => Runtime.Scenes.LoadSceneNow(LoadingSceneLayout.Path);
+
+    /// <summary>Returns once every save of the run on <paramref name="runtime"/> is on disk or has failed; hosts call it when play ends.</summary>
+    public static void WaitForSaves(GameRuntime runtime) => runtime.FindObjectOfType<UserPreferences>()?.Flush();
 }

@@ -29,7 +29,16 @@ internal static class GameLaunch
         }
         var options = new WindowRunOptions(settings.ScreenshotPath, settings.ScreenshotFrame, settings.BenchmarkFrames);
         using (runtime)
-            return new WindowHost(runtime, options).Run();
+        {
+            try
+            {
+                return new WindowHost(runtime, options).Run();
+            }
+            finally
+            {
+                GameApplication.WaitForSaves(runtime);
+            }
+        }
     }
 
     /// <summary>
@@ -44,6 +53,7 @@ internal static class GameLaunch
         {
             Autoplay = settings.Autoplay,
             SaveKeyOverride = SaveKeyOverride.FromEnvironment(),
+            SaveInBackground = true,
         });
         application.Start();
         return application.Runtime;

@@ -30,7 +30,7 @@ internal static class HeadlessLaunch
         GameApplication application;
         try
         {
-            application = GameApplication.Create(new GameOptions(DataFolder.Resolve(settings.DataDir), log) { Autoplay = settings.Autoplay, SaveKeyOverride = SaveKeyOverride.FromEnvironment() });
+            application = GameApplication.Create(new GameOptions(DataFolder.Resolve(settings.DataDir), log) { Autoplay = settings.Autoplay, SaveKeyOverride = SaveKeyOverride.FromEnvironment(), SaveInBackground = true });
         }
         catch (ContentException e)
         {
@@ -49,6 +49,7 @@ internal static class HeadlessLaunch
             host.Step();
             statistics.AfterFrame(application.Runtime);
         }
+        GameApplication.WaitForSaves(application.Runtime);
         clock.Stop();
         statistics.End();
 
