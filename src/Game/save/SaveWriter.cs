@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Boreline.Engine.Platform;
 
 namespace Boreline.Game.Save;
@@ -7,7 +8,8 @@ namespace Boreline.Game.Save;
 /// its own. In the background, <see cref="Submit"/> copies the record into a buffer the writer
 /// owns, so the file receives the record exactly as it stood at the call, and returns; records
 /// handed over while a write runs replace one another, so only the newest is written next. Every
-/// write goes through the guard, which keeps a failure from reaching the game.
+/// write goes through the guard, which keeps a failure of the file from reaching the game; any
+/// other fault of a background write is thrown again on the game's thread by the next call.
 /// </summary>
 /// <remarks>
 /// Three buffers take turns: the one the caller fills, the one waiting for the writer and the one
@@ -30,6 +32,7 @@ public sealed class SaveWriter : IDisposable
     private string? problem;
     private Thread? thread;
     private bool stopping;
+    private ExceptionDispatchInfo? fault;
 
     /// <param name="write">Writes one record to the file; runs on the writer thread in the background.</param>
     /// <param name="guard">Turns a file that cannot be written into a warning and a <see cref="Problem"/>.</param>
@@ -63,6 +66,7 @@ public sealed class SaveWriter : IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(stopping, this);
+            ThrowFault();
             var replaced = waiting;
             waiting = filling;
             waitingNumber = ++handedOver;
@@ -80,6 +84,7 @@ public sealed class SaveWriter : IDisposable
             var target = handedOver;
             while (finished < target)
                 Monitor.Wait(gate);
+            ThrowFault();
         }
     }
 
@@ -117,9 +122,18 @@ public sealed class SaveWriter : IDisposable
                 (taken, waiting) = (waiting, null);
                 number = waitingNumber;
             }
-            guard.TryWrite(writeTaken);
+            ExceptionDispatchInfo? failed = null;
+            try
+            {
+                guard.TryWrite(writeTaken);
+            }
+            catch (Exception e)
+            {
+                failed = ExceptionDispatchInfo.Capture(e);
+            }
             lock (gate)
             {
+                fault ??= failed;
                 spare.Push(taken!);
                 taken = null;
                 finished = number;
@@ -127,6 +141,13 @@ public sealed class SaveWriter : IDisposable
                 Monitor.PulseAll(gate);
             }
         }
+    }
+
+    private void ThrowFault()
+    {
+        var thrown = fault;
+        fault = null;
+        thrown?.Throw();
     }
 
     /// <summary>Makes <paramref name="target"/> the same record, reusing its lists and entries; a missing list becomes an empty one, which saves the same.</summary>
