@@ -93,8 +93,10 @@ public sealed class SaveWriterTests : IDisposable
         Assert.Equal(background, Assert.Single(writtenOn) != caller);
     }
 
-    [Fact]
-    public void OfTheRecordsSavedDuringAWriteOnlyTheNewestIsWrittenAndFlushWaitsForIt()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OfTheRecordsSavedDuringAWriteOnlyTheNewestIsWrittenBeforeFlushOrDisposeReturns(bool dispose)
     {
         var held = new HeldWrites(0);
         var writer = Writer(held.Write, background: true);
@@ -104,24 +106,21 @@ public sealed class SaveWriterTests : IDisposable
         foreach (var money in new[] { 2, 3, 4 })
             writer.Submit(new PlayerData { money = money });
         held.Release.Release();
-        writer.Flush();
+        if (dispose)
+            writer.Dispose();
+        else
+            writer.Flush();
 
         Assert.Equal([1, 4], held.Written);
     }
 
     [Fact]
-    public void DisposeWritesWhatIsWaitingAndRefusesLaterSaves()
+    public void ADisposedWriterRefusesSaves()
     {
-        var held = new HeldWrites(0);
-        var writer = Writer(held.Write, background: true);
-
-        writer.Submit(new PlayerData { money = 1 });
-        held.WaitUntilStarted();
-        writer.Submit(new PlayerData { money = 2 });
-        held.Release.Release();
+        var writer = Writer(_ => { }, background: true);
+        writer.Submit(new PlayerData());
         writer.Dispose();
 
-        Assert.Equal([1, 2], held.Written);
         Assert.Throws<ObjectDisposedException>(() => writer.Submit(new PlayerData()));
     }
 
