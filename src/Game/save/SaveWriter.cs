@@ -103,6 +103,8 @@ public sealed class SaveWriter : IDisposable
 
     private Thread StartThread()
     {
+        // A background thread never holds the process open: a host that ends without Flush loses at
+        // most the record being written, as a kill would, and the file stays loadable.
         var started = new Thread(WriteLoop) { IsBackground = true, Name = "save writer" };
         started.Start();
         return started;

@@ -19,7 +19,7 @@ public sealed class UserPreferences : Singleton<UserPreferences>
     /// and call <see cref="Flush"/> before the process ends. Off, every save is on disk when it returns.
     /// Process-wide, and off again after <see cref="Singleton.Reset"/>.
     /// </summary>
-    public static bool SaveInBackground { get; set; }
+    internal static bool SaveInBackground { get; set; }
 
     public string userPreferencesFile => SaveFile.FileName;
 
