@@ -1,3 +1,4 @@
+using System.Text;
 using BenchmarkDotNet.Attributes;
 using Boreline.Engine.Platform;
 using Boreline.Game.Economy;
@@ -5,12 +6,21 @@ using Boreline.Game.Save;
 
 namespace Boreline.Benchmarks;
 
-/// <summary>One save of a record with five slots and three upgrades, into a temporary folder.</summary>
+/// <summary>
+/// One save of a record with five slots and three upgrades, into a temporary folder. <see cref="Save"/>
+/// writes it as a save inside the frame does; <see cref="RawWrite"/> writes the same enciphered bytes to
+/// a temporary file and renames it into place, the floor under a save that survives a kill;
+/// <see cref="HandOver"/> is what the frame pays when the save goes to the background writer.
+/// </summary>
 [MemoryDiagnoser]
 public class SaveBenchmark
 {
     private string folder = "";
     private SaveFile? file;
+    private SaveWriter? writer;
+    private byte[] bytes = [];
+    private string rawPath = "";
+    private string rawTemporary = "";
     private readonly PlayerData record = new()
     {
         level = 1,
@@ -35,12 +45,37 @@ public class SaveBenchmark
     public void Setup()
     {
         folder = Directory.CreateTempSubdirectory("boreline-save-bench-").FullName;
-        file = new SaveFile(folder, SaveKey.Read(null), new Log()) { FlushToDisk = FlushToDisk };
+        var key = SaveKey.Read(null);
+        var log = new Log();
+        file = new SaveFile(folder, key, log) { FlushToDisk = FlushToDisk };
+        writer = new SaveWriter(file.Write, new FileWriteGuard(log, cause => cause, ""), background: true);
+        bytes = Encoding.ASCII.GetBytes(DES.EncryptToBase64(SaveJson.Write(record), key));
+        rawPath = Path.Combine(folder, "raw.dat");
+        rawTemporary = rawPath + ".tmp";
     }
 
     [Benchmark]
     public void Save() => file!.Write(record);
 
+    [Benchmark(Baseline = true)]
+    public void RawWrite()
+    {
+        using (var stream = new FileStream(rawTemporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+        {
+            stream.Write(bytes);
+            if (FlushToDisk)
+                stream.Flush(flushToDisk: true);
+        }
+        File.Move(rawTemporary, rawPath, overwrite: true);
+    }
+
+    [Benchmark]
+    public void HandOver() => writer!.Submit(record);
+
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, recursive: true);
+    public void Cleanup()
+    {
+        writer!.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 }

@@ -20,6 +20,12 @@ public sealed record GameOptions(string DataFolder, Log Log)
 
     /// <summary>Real seconds since the game was last closed, as the host knows it (none: it does not); see <see cref="OfflineReplay"/>.</summary>
     public double? SecondsAway { get; init; }
+
+    /// <summary>
+    /// Saves are written by a thread of their own instead of inside the frame; the host calls
+    /// <see cref="GameApplication.WaitForSaves"/> before the process ends. Off, every save is on disk when it returns.
+    /// </summary>
+    public bool SaveInBackground { get; init; }
 }
 
 /// <summary>
@@ -73,6 +79,7 @@ public sealed class GameApplication
         Singleton.Reset();
         AnalyticsController.Reset();
         Singleton.Runtime = runtime;
+        UserPreferences.SaveInBackground = options.SaveInBackground;
         AnalyticsController.Configure(options.DataFolder, options.Log);
 
         var application = new GameApplication(runtime, options);
@@ -91,8 +98,15 @@ public sealed class GameApplication
     public void Start() => Runtime.Scenes.LoadSceneNow(LoadingSceneLayout.Path);
 
     /// <summary>
-    /// Writes the save record now, if the run has one; hosts call it when play ends. Call it on the
-    /// game's thread, between frames, like every other save.
+    /// Writes the save record now, if the run has one, and returns once it is on disk or has failed;
+    /// hosts call it when play ends. Call it on the game's thread, between frames, like every other save.
     /// </summary>
-    public void SaveProgress() => Runtime.FindObjectOfType<UserPreferences>()?.Save();
+    public void SaveProgress()
+    {
+        Runtime.FindObjectOfType<UserPreferences>()?.Save();
+        WaitForSaves(Runtime);
+    }
+
+    /// <summary>Returns once every save of the run on <paramref name="runtime"/> is on disk or has failed; hosts call it when play ends.</summary>
+    public static void WaitForSaves(GameRuntime runtime) => runtime.FindObjectOfType<UserPreferences>()?.Flush();
 }

@@ -48,7 +48,7 @@ internal static class GameLaunch
         {
             return CrashReport.Handle(e, runtime.DataFolder, SaveRecord, DateTime.UtcNow, Console.Error);
         }
-        SaveOnQuit(runtime);
+        application.SaveProgress();
         clock.Stamp();
         return exitCode;
     }
@@ -72,6 +72,7 @@ internal static class GameLaunch
             Autoplay = settings.Autoplay,
             SaveKeyOverride = SaveKeyOverride.FromEnvironment(),
             SecondsAway = settings.OfflineSeconds ?? clock?.SecondsAway(),
+            SaveInBackground = true,
         });
         clock?.KeepStamping(application.Runtime);
         application.Start();
@@ -80,9 +81,6 @@ internal static class GameLaunch
 
     private static string? ScreenshotFolderProblem(string path) =>
         FolderCheck.Obstacle(Path.GetDirectoryName(Path.GetFullPath(path))!, create: true);
-
-    /// <summary>The last save of a run, however it ended; a run stopped before the save manager existed has changed nothing.</summary>
-    private static void SaveOnQuit(GameRuntime runtime) => runtime.FindObjectOfType<UserPreferences>()?.Save();
 
     private static int Fail(string line, int exitCode)
     {

@@ -28,6 +28,7 @@ internal static class HeadlessLaunch
             host.Step();
             statistics.AfterFrame(runtime);
         }
+        GameApplication.WaitForSaves(runtime);
         clock.Stop();
         statistics.End(runtime);
 

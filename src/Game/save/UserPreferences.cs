@@ -5,14 +5,23 @@ namespace Boreline.Game.Save;
 
 /// <summary>
 /// The save manager: owns the live save record and writes it, enciphered, to "/userPreferences.dat"
-/// in the persistent data folder (see <see cref="SaveFile"/>).
+/// in the persistent data folder (see <see cref="SaveFile"/>), through a <see cref="SaveWriter"/>.
 /// </summary>
 public sealed class UserPreferences : Singleton<UserPreferences>
 {
     private SaveFile? saveFile;
-    private FileWriteGuard? saves;
+    private SaveWriter? writer;
     private int deferring;
     private bool savePending;
+
+    static UserPreferences() => Singleton.RegisterReset(() => SaveInBackground = false);
+
+    /// <summary>
+    /// Whether save managers created from now on write on a thread of their own; the hosts turn it on
+    /// and call <see cref="Flush"/> before the process ends. Off, every save is on disk when it returns.
+    /// Process-wide, and off again after <see cref="Singleton.Reset"/>.
+    /// </summary>
+    internal static bool SaveInBackground { get; set; }
 
     public string userPreferencesFile => SaveFile.FileName;
 
@@ -26,21 +35,22 @@ public sealed class UserPreferences : Singleton<UserPreferences>
     public string SaveFilePath => Store.FilePath;
 
     /// <summary>Why the last save failed, so that the player can be told progress is not kept; null while saving works.</summary>
-    public string? SaveProblem => saves?.Problem;
+    public string? SaveProblem => writer?.Problem;
 
     private SaveFile Store => saveFile ?? throw NotCreated();
 
-    private FileWriteGuard Saves => saves ?? throw NotCreated();
+    private SaveWriter Writer => writer ?? throw NotCreated();
 
     protected override void OnCreate()
     {
         DESKey = SaveKey.Read(GameSettings.instance?.settings);
         saveFile = new SaveFile(Runtime.DataFolder, DESKey, Runtime.Log);
         var path = saveFile.FilePath;
-        saves = new FileWriteGuard(
+        var guard = new FileWriteGuard(
             Runtime.Log,
             cause => $"[UserPreferences] The save file {path} cannot be written ({cause}); progress stays in memory and is saved again at the next change.",
             $"[UserPreferences] Saving to {path} works again.");
+        writer = new SaveWriter(saveFile.Write, guard, SaveInBackground);
         playerData = new PlayerData();
         Load();
     }
@@ -59,10 +69,10 @@ public sealed class UserPreferences : Singleton<UserPreferences>
     public void Save() => SaveLocal();
 
     /// <summary>
-    /// Writes the whole record at once (other parts of the game call it directly, as they call Save),
-    /// or, while saves are deferred, when the deferral ends. A file that cannot be written does not
-    /// stop the game: the record stays in memory, <see cref="SaveProblem"/> says why, and the next
-    /// save tries again.
+    /// Saves the whole record as it stands (other parts of the game call it directly, as they call Save),
+    /// or, while saves are deferred, when the deferral ends; in the background the file is written after
+    /// the call returns. A file that cannot be written does not stop the game: the record stays in
+    /// memory, <see cref="SaveProblem"/> says why, and the next save tries again.
     /// </summary>
     public void SaveLocal()
     {
@@ -71,7 +81,7 @@ public sealed class UserPreferences : Singleton<UserPreferences>
             savePending = true;
             return;
         }
-        Saves.TryWrite(WriteRecord);
+        Writer.Submit(playerData);
     }
 
     /// <summary>
@@ -91,19 +101,27 @@ public sealed class UserPreferences : Singleton<UserPreferences>
         if (deferring > 0 || !savePending)
             return;
         savePending = false;
-        Saves.TryWrite(WriteRecord);
+        Writer.Submit(playerData);
     }
 
-    /// <summary>Writes the whole record and lets a failure through: a last save before the process ends must know whether it worked.</summary>
-    public void SaveNow() => Store.Write(playerData);
+    /// <summary>Returns once every save asked for so far is on disk or has failed; hosts call it before the process ends.</summary>
+    public void Flush() => writer?.Flush();
+
+    /// <summary>
+    /// Writes the whole record on this thread and lets a failure through: a last save before the process
+    /// ends must know whether it worked. The writer's saves are finished first, so the two never meet.
+    /// </summary>
+    public void SaveNow()
+    {
+        Flush();
+        Store.Write(playerData);
+    }
 
     public void Clear()
     {
         playerData = new PlayerData();
         Save();
     }
-
-    private void WriteRecord() => Store.Write(playerData);
 
     private static InvalidOperationException NotCreated() => new("the save manager is used before its creation step");
 }

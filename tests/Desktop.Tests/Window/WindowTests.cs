@@ -6,6 +6,7 @@ using Boreline.Desktop.Window;
 using Boreline.Engine.Hosting;
 using Boreline.Engine.Mathematics;
 using Boreline.Engine.UI;
+using Boreline.Game;
 using Xunit.Abstractions;
 
 namespace Boreline.Desktop.Tests.Window;
@@ -76,6 +77,8 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
             ScreenshotFrame: Frames, BenchmarkFrames: null, DataDir: Path.Combine(folder, "headless-data"));
         using var runtime = GameLaunch.CreateWindowRuntime(settings);
         new HeadlessHost(runtime, WindowRunOptions.FixedFrameTime).Step(Frames);
+        // The window run saves in the background; the folder goes when the test ends.
+        GameApplication.WaitForSaves(runtime);
         var result = new List<(string, Vector2, Vector2, Color, Color)>();
         foreach (var button in runtime.FindObjectsOfType<UIButton>())
         {

@@ -29,10 +29,11 @@ public sealed class UserPreferencesTests : IDisposable
     private string SaveFilePath => folder + "/userPreferences.dat";
 
     /// <summary>A new run over the same data folder: a fresh runtime and process-wide state, and the save manager looked up.</summary>
-    private UserPreferences Start(string? dataFolder = null, SettingsCreator? settings = null)
+    private UserPreferences Start(string? dataFolder = null, SettingsCreator? settings = null, bool background = false)
     {
         GameAction.Reset();
         Singleton.Reset();
+        UserPreferences.SaveInBackground = background;
         log.Clear();
         var sink = new Log();
         sink.AddSink((level, line) => log.Add((level, line)));
@@ -120,18 +121,27 @@ public sealed class UserPreferencesTests : IDisposable
         Assert.Equal(SaveJson.Write(new PlayerData()), DES.DecryptFromBase64(File.ReadAllText(SaveFilePath), "abcdefgh"));
     }
 
-    [Fact]
-    public void AFolderThatCannotBeWrittenIsReportedOnceAndSavingResumesWhenItCanBe()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFolderThatCannotBeWrittenIsReportedOnceAndSavingResumesWhenItCanBe(bool background)
     {
         var blocked = Path.Combine(folder, "blocked");
         File.WriteAllText(blocked, "a file where the data folder should be");
-        var preferences = Start(dataFolder: blocked);
+        var preferences = Start(dataFolder: blocked, background: background);
 
         preferences.Save();
+        preferences.Flush();
         preferences.Save();
+        preferences.Flush();
+        var problemWhileBlocked = preferences.SaveProblem;
         File.Delete(blocked);
         preferences.playerData.money = 8;
         preferences.Save();
+        preferences.Flush();
+
+        Assert.NotNull(problemWhileBlocked);
+        Assert.Null(preferences.SaveProblem);
 
         var warning = Assert.Single(Lines(LogLevel.Warning));
         Assert.StartsWith($"[UserPreferences] The save file {blocked}/userPreferences.dat cannot be written (", warning, StringComparison.Ordinal);

@@ -1,0 +1,191 @@
+using System.Runtime.ExceptionServices;
+using Boreline.Engine.Platform;
+
+namespace Boreline.Game.Save;
+
+/// <summary>
+/// Hands save records to the file, either at once on the calling thread or to one writer thread of
+/// its own. In the background, <see cref="Submit"/> copies the record into a buffer the writer
+/// owns, so the file receives the record exactly as it stood at the call, and returns; records
+/// handed over while a write runs replace one another, so only the newest is written next. Every
+/// write goes through the guard, which keeps a failure of the file from reaching the game; any
+/// other fault of a background write is thrown again on the game's thread by the next call.
+/// </summary>
+/// <remarks>
+/// Three buffers take turns: the one the caller fills, the one waiting for the writer and the one
+/// being written. Once each has held a record of the same shape, a hand-over allocates nothing.
+/// </remarks>
+public sealed class SaveWriter : IDisposable
+{
+    private readonly Action<PlayerData> write;
+    private readonly FileWriteGuard guard;
+    private readonly bool background;
+    private readonly Action writeTaken;
+    private readonly object gate = new();
+    private readonly Stack<PlayerData> spare = new([new PlayerData(), new PlayerData()]);
+    private PlayerData filling = new();
+    private PlayerData? waiting;
+    private PlayerData? taken;
+    private long handedOver;
+    private long waitingNumber;
+    private long finished;
+    private string? problem;
+    private Thread? thread;
+    private bool stopping;
+    private ExceptionDispatchInfo? fault;
+
+    /// <param name="write">Writes one record to the file; runs on the writer thread in the background.</param>
+    /// <param name="guard">Turns a file that cannot be written into a warning and a <see cref="Problem"/>.</param>
+    /// <param name="background">Write on a thread of its own instead of inside <see cref="Submit"/>.</param>
+    public SaveWriter(Action<PlayerData> write, FileWriteGuard guard, bool background)
+    {
+        this.write = write;
+        this.guard = guard;
+        this.background = background;
+        writeTaken = () => this.write(taken!);
+    }
+
+    /// <summary>Why the last finished write failed; null while saving works. Safe to read on any thread.</summary>
+    public string? Problem => Volatile.Read(ref problem);
+
+    /// <summary>
+    /// Saves <paramref name="record"/> as it stands now. Call it on the game's thread; in the
+    /// background it returns before the file is written (see <see cref="Flush"/>).
+    /// </summary>
+    public void Submit(PlayerData record)
+    {
+        if (!background)
+        {
+            taken = record;
+            guard.TryWrite(writeTaken);
+            taken = null;
+            Volatile.Write(ref problem, guard.Problem);
+            return;
+        }
+        Copy(record, filling);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(stopping, this);
+            ThrowFault();
+            var replaced = waiting;
+            waiting = filling;
+            waitingNumber = ++handedOver;
+            filling = replaced ?? spare.Pop();
+            thread ??= StartThread();
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>Returns once every record handed over so far is written or its write has failed.</summary>
+    public void Flush()
+    {
+        lock (gate)
+        {
+            var target = handedOver;
+            while (finished < target)
+                Monitor.Wait(gate);
+            ThrowFault();
+        }
+    }
+
+    /// <summary>Writes what is still waiting, then ends the writer thread.</summary>
+    public void Dispose()
+    {
+        Thread? running;
+        lock (gate)
+        {
+            stopping = true;
+            running = thread;
+            Monitor.PulseAll(gate);
+        }
+        running?.Join();
+    }
+
+    private Thread StartThread()
+    {
+        // A background thread never holds the process open: a host that ends without Flush loses at
+        // most the record being written, as a kill would, and the file stays loadable.
+        var started = new Thread(WriteLoop) { IsBackground = true, Name = "save writer" };
+        started.Start();
+        return started;
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            long number;
+            lock (gate)
+            {
+                while (waiting is null && !stopping)
+                    Monitor.Wait(gate);
+                if (waiting is null)
+                    return;
+                (taken, waiting) = (waiting, null);
+                number = waitingNumber;
+            }
+            ExceptionDispatchInfo? failed = null;
+            try
+            {
+                guard.TryWrite(writeTaken);
+            }
+            catch (Exception e)
+            {
+                failed = ExceptionDispatchInfo.Capture(e);
+            }
+            lock (gate)
+            {
+                fault ??= failed;
+                spare.Push(taken!);
+                taken = null;
+                finished = number;
+                Volatile.Write(ref problem, guard.Problem);
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    private void ThrowFault()
+    {
+        var thrown = fault;
+        fault = null;
+        thrown?.Throw();
+    }
+
+    /// <summary>Makes <paramref name="target"/> the same record, reusing its lists and entries; a missing list becomes an empty one, which saves the same.</summary>
+    private static void Copy(PlayerData source, PlayerData target)
+    {
+        target.level = source.level;
+        target.money = source.money;
+        target.isStartMoneyGiven = source.isStartMoneyGiven;
+        target.tutorialFinished = source.tutorialFinished;
+        target.upgradeProgress = CopyList(source.upgradeProgress, target.upgradeProgress, static (from, to) =>
+        {
+            to.upgradeType = from.upgradeType;
+            to.currentLevel = from.currentLevel;
+        });
+        target.drillSlotSaveds = CopyList(source.drillSlotSaveds, target.drillSlotSaveds, static (from, to) =>
+        {
+            to.index = from.index;
+            to.DrillLevel = from.DrillLevel;
+            to.IsTaken = from.IsTaken;
+        });
+        target.SegmentIndex = source.SegmentIndex;
+        target.XOffsetOfDrillContainer = source.XOffsetOfDrillContainer;
+        target.levelCompleted = source.levelCompleted;
+        target.levelMoneyEarned = source.levelMoneyEarned;
+    }
+
+    private static List<T> CopyList<T>(List<T>? source, List<T>? target, Action<T, T> copyEntry) where T : new()
+    {
+        target ??= [];
+        var count = source?.Count ?? 0;
+        if (target.Count > count)
+            target.RemoveRange(count, target.Count - count);
+        while (target.Count < count)
+            target.Add(new T());
+        for (var i = 0; i < count; i++)
+            copyEntry(source![i], target[i]);
+        return target;
+    }
+}

@@ -1,0 +1,232 @@
+using Boreline.Engine.Platform;
+using Boreline.Game.Economy;
+using Boreline.Game.Save;
+
+namespace Boreline.Game.Tests.Save;
+
+public sealed class SaveWriterTests : IDisposable
+{
+    /// <summary>Guards against a writer that never lets go; it is no statement about speed.</summary>
+    private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(1);
+
+    private readonly string folder = Directory.CreateTempSubdirectory("boreline-writer-").FullName;
+    private readonly List<(LogLevel Level, string Line)> log = [];
+    private readonly List<SaveWriter> writers = [];
+    private readonly Log sink = new();
+
+    public SaveWriterTests() => sink.AddSink((level, line) =>
+    {
+        lock (log)
+            log.Add((level, line));
+    });
+
+    public void Dispose()
+    {
+        writers.ForEach(writer => writer.Dispose());
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private SaveWriter Writer(Action<PlayerData> write, bool background)
+    {
+        var writer = new SaveWriter(write, new FileWriteGuard(sink, cause => $"cannot save ({cause})", "saves again"), background);
+        writers.Add(writer);
+        return writer;
+    }
+
+    /// <summary>Notes the money of every record written; the writes numbered in <paramref name="held"/> (from 0) wait until the test lets them go.</summary>
+    private sealed class HeldWrites(params int[] held)
+    {
+        private readonly SemaphoreSlim started = new(0);
+        public SemaphoreSlim Release { get; } = new(0);
+        public List<int> Written { get; } = [];
+
+        public void WaitUntilStarted() => Assert.True(started.Wait(HangGuard), "the held write never started");
+
+        public void Write(PlayerData record)
+        {
+            if (held.Contains(Written.Count))
+            {
+                started.Release();
+                if (!Release.Wait(HangGuard))
+                    throw new TimeoutException("the held write was never let go");
+            }
+            Written.Add(record.money);
+        }
+    }
+
+    [Fact]
+    public void EveryFieldOfTheRecordReachesTheWrite()
+    {
+        // Every saved field set away from its fresh value, found by reflection so that a field added later is covered too.
+        var record = new PlayerData
+        {
+            upgradeProgress = [new UpgradeProgress { upgradeType = Upgrade.UpgradeType.MERGE, currentLevel = 4 }],
+            drillSlotSaveds = [DrillSlotSaved.Taken(0, 3)],
+        };
+        var number = 2;
+        foreach (var property in typeof(PlayerData).GetProperties().Where(p => p.CanWrite && p.SetMethod!.IsPublic))
+        {
+            if (property.PropertyType == typeof(int))
+                property.SetValue(record, number++);
+            else if (property.PropertyType == typeof(float))
+                property.SetValue(record, number++ + 0.5f);
+            else if (property.PropertyType == typeof(bool))
+                property.SetValue(record, true);
+            else
+                Assert.True(property.GetValue(record) is not null, $"{property.Name} is left at its fresh value");
+        }
+        string? written = null;
+        var writer = Writer(copy => written = SaveJson.Write(copy), background: true);
+
+        writer.Submit(record);
+        writer.Flush();
+
+        Assert.Equal(SaveJson.Write(record), written);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFileHoldsTheRecordAsItStoodAtTheSave(bool background)
+    {
+        var file = new SaveFile(folder, SaveFixtures.GameKey, sink);
+        var writer = Writer(file.Write, background);
+        var record = SaveJsonTests.FullRecord();
+
+        writer.Submit(record);
+        record.money = 5;
+        record.upgradeProgress![0].currentLevel = 40;
+        record.upgradeProgress.RemoveAt(2);
+        record.drillSlotSaveds!.Add(new DrillSlotSaved { index = 2, DrillLevel = 1, IsTaken = true });
+        record.XOffsetOfDrillContainer = -3f;
+        writer.Flush();
+
+        Assert.Equal(SaveFixtures.FullJson, SaveJson.Write(file.Load()!));
+        Assert.Empty(log);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWriteRunsOnTheSavingThreadOnlyWhenNotInTheBackground(bool background)
+    {
+        var caller = Environment.CurrentManagedThreadId;
+        var writtenOn = new List<int>();
+        var writer = Writer(_ =>
+        {
+            lock (writtenOn)
+                writtenOn.Add(Environment.CurrentManagedThreadId);
+        }, background);
+
+        writer.Submit(new PlayerData());
+        writer.Flush();
+
+        Assert.Equal(background, Assert.Single(writtenOn) != caller);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OfTheRecordsSavedDuringAWriteOnlyTheNewestIsWrittenBeforeFlushOrDisposeReturns(bool dispose)
+    {
+        var held = new HeldWrites(0);
+        var writer = Writer(held.Write, background: true);
+
+        writer.Submit(new PlayerData { money = 1 });
+        held.WaitUntilStarted();
+        foreach (var money in new[] { 2, 3, 4 })
+            writer.Submit(new PlayerData { money = money });
+        held.Release.Release();
+        if (dispose)
+            writer.Dispose();
+        else
+            writer.Flush();
+
+        Assert.Equal([1, 4], held.Written);
+    }
+
+    [Fact]
+    public void ADisposedWriterRefusesSaves()
+    {
+        var writer = Writer(_ => { }, background: true);
+        writer.Submit(new PlayerData());
+        writer.Dispose();
+
+        Assert.Throws<ObjectDisposedException>(() => writer.Submit(new PlayerData()));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFailedWriteIsTheProblemUntilAWriteWorks(bool background)
+    {
+        string? cause = "No space left on device";
+        var writer = Writer(_ =>
+        {
+            if (cause is not null)
+                throw new IOException(cause);
+        }, background);
+
+        var problems = new List<string?>();
+        foreach (var next in new[] { "No space left on device", null, null })
+        {
+            writer.Submit(new PlayerData());
+            writer.Flush();
+            problems.Add(writer.Problem);
+            cause = next;
+        }
+
+        Assert.Equal(["No space left on device", "No space left on device", null], problems);
+        Assert.Equal([(LogLevel.Warning, "cannot save (No space left on device)"), (LogLevel.Information, "saves again")], log);
+    }
+
+    [Fact]
+    public void AFaultOfABackgroundWriteThatIsNotTheFilesIsThrownOnTheGamesThread()
+    {
+        var writer = Writer(_ => throw new InvalidOperationException("a bug"), background: true);
+
+        writer.Submit(new PlayerData());
+
+        Assert.Equal("a bug", Assert.Throws<InvalidOperationException>(writer.Flush).Message);
+        writer.Flush();
+    }
+
+    [Fact]
+    public void AHandOverAllocatesNothingOnceEveryBufferHasHeldTheRecord()
+    {
+        var held = new HeldWrites(0, 2);
+        var writer = Writer(held.Write, background: true);
+        var record = SaveJsonTests.FullRecord();
+
+        // A held write puts all three buffers to use: one being written, one waiting, one being filled.
+        HeldRound(writer, held, record);
+        var allocated = HeldRound(writer, held, record);
+        for (var i = 0; i < 3; i++)
+        {
+            allocated += HandOver(writer, record);
+            writer.Flush();
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(7, held.Written.Count);
+    }
+
+    /// <summary>One save whose write is held, three more while it is, then all written; returns the bytes the saves allocated.</summary>
+    private static long HeldRound(SaveWriter writer, HeldWrites held, PlayerData record)
+    {
+        var allocated = HandOver(writer, record);
+        held.WaitUntilStarted();
+        for (var i = 0; i < 3; i++)
+            allocated += HandOver(writer, record);
+        held.Release.Release();
+        writer.Flush();
+        return allocated;
+    }
+
+    private static long HandOver(SaveWriter writer, PlayerData record)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        writer.Submit(record);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
