@@ -5,7 +5,7 @@ namespace Boreline.Desktop.Diagnostics;
 /// <summary>
 /// Collects per-frame timings of a benchmark run (whole frame, update part, draw part, in
 /// milliseconds) and managed bytes allocated per frame in each part, and prints median and 99th
-/// percentile.
+/// percentile, and how many frames allocated nothing (the mean alone hides whether steady frames do).
 /// </summary>
 internal sealed class FrameStatistics(int capacity)
 {
@@ -14,6 +14,7 @@ internal sealed class FrameStatistics(int capacity)
     private readonly List<double> draw = new(capacity);
     private long updateBytes;
     private long drawBytes;
+    private int framesWithoutAllocation;
 
     public int Count => frame.Count;
 
@@ -24,6 +25,8 @@ internal sealed class FrameStatistics(int capacity)
         draw.Add(drawMs);
         updateBytes += updateAllocated;
         drawBytes += drawAllocated;
+        if (updateAllocated == 0 && drawAllocated == 0)
+            framesWithoutAllocation++;
     }
 
     public void Print(TextWriter output, string title)
@@ -34,7 +37,7 @@ internal sealed class FrameStatistics(int capacity)
         WriteRow(output, "draw", draw);
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"  allocated  {PerFrame(updateBytes + drawBytes),10:F0} B per frame (update {PerFrame(updateBytes):F0}, draw {PerFrame(drawBytes):F0})"));
+            $"  allocated  {PerFrame(updateBytes + drawBytes),10:F0} B per frame (update {PerFrame(updateBytes):F0}, draw {PerFrame(drawBytes):F0}), {framesWithoutAllocation} of {Count} frames allocate nothing"));
     }
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>

@@ -29,7 +29,7 @@ internal sealed class LitShader : IDisposable
         Shader = Raylib.LoadShaderFromMemory(ReadSource("lit.vert"), ReadSource("lit.frag"));
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("the lit shader did not compile");
-        // DrawMeshInstanced feeds the per-instance matrices to the model-matrix location.
+        // The instance buffer feeds the per-instance matrices to the model-matrix location.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
@@ -43,15 +43,9 @@ internal sealed class LitShader : IDisposable
         emission = Raylib.GetShaderLocation(Shader, "emission");
         edgeShade = Raylib.GetShaderLocation(Shader, "edgeShade");
         additive = Raylib.GetShaderLocation(Shader, "additive");
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = Shader;
-        Material = material;
     }
 
     public Shader Shader { get; }
-
-    /// <summary>A raylib material that draws with this shader.</summary>
-    public Material Material { get; }
 
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
     {
@@ -77,11 +71,7 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, additive, isAdditive ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    public void Dispose()
-    {
-        // Unloads the shader too; the default texture of its maps stays.
-        Raylib.UnloadMaterial(Material);
-    }
+    public void Dispose() => Raylib.UnloadShader(Shader);
 
     /// <summary>The shader text, embedded from Rendering/Shaders.</summary>
     private static string ReadSource(string fileName)

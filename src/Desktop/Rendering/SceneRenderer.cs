@@ -6,7 +6,7 @@ using EngineCamera = Boreline.Engine.Rendering.Camera;
 namespace Boreline.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D part of a frame: every batch of the snapshot as one instanced draw, opaque first,
+/// Draws the 3D part of a frame: every batch of the snapshot as one instanced draw from a buffer kept for that batch, opaque first,
 /// then the sky gradient from the camera's colours, then translucent parts, then additive glows.
 /// A software rasteriser pays for every pixel it shades, so pixels are spared where it can be
 /// done without changing the picture: instances wholly outside the view are left out, areas the UI
@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly MeshLibrary meshes = new();
     private readonly LitShader shader = new();
+    private readonly List<InstanceBuffer> buffers = [];
     private Matrix4x4[] visible = new Matrix4x4[256];
     private ViewFrustum frustum;
 
@@ -83,6 +84,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var buffer in buffers)
+            buffer.Dispose();
         shader.Dispose();
         meshes.Dispose();
     }
@@ -141,7 +144,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             var key = batch.Key;
             shader.SetSurface(key.Shininess, key.Emission, SceneSnapshot.EdgeShadeFor(key), pass == RenderPass.Additive);
-            Raylib.DrawMeshInstanced(meshes[key.Shape], shader.Material, visible, count);
+            BufferOf(i).Draw(meshes[key.Shape], shader.Shader, visible, count);
             DrawCalls++;
             DrawnInstances += count;
             if (key.Shape == MeshShape.Cube)
@@ -149,7 +152,15 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Copies the batch's instances that may be seen into <see cref="visible"/>; returns how many.</summary>
+    /// <summary>The buffer of the queue's batch at <paramref name="index"/>; batches keep their place in the queue.</summary>
+    private InstanceBuffer BufferOf(int index)
+    {
+        while (buffers.Count <= index)
+            buffers.Add(new InstanceBuffer());
+        return buffers[index];
+    }
+
+    /// <summary>Copies the batch's instances that may be seen into <see cref="visible"/>, in the buffer's order; returns how many.</summary>
     private int GatherVisible(InstanceBatch batch)
     {
         var source = batch.Matrices;
@@ -159,8 +170,9 @@ internal sealed class SceneRenderer : IDisposable
         var count = 0;
         for (var i = 0; i < batch.Count; i++)
         {
+            // The buffer takes OpenGL's column order, the transpose of raylib's matrix struct.
             if (frustum.Touches(source[i]))
-                visible[count++] = source[i];
+                visible[count++] = Matrix4x4.Transpose(source[i]);
         }
         return count;
     }

@@ -34,11 +34,11 @@ internal sealed class LockedMotionFilter(PhysicsWorld world) : INarrowPhaseFilte
         if (!body.FreezeRotation || frozen == Axes.None)
             return true;
         var free = 0f;
-        if (!frozen.HasFlag(Axes.X))
+        if ((frozen & Axes.X) == 0)
             free += normal.X * normal.X;
-        if (!frozen.HasFlag(Axes.Y))
+        if ((frozen & Axes.Y) == 0)
             free += normal.Y * normal.Y;
-        if (!frozen.HasFlag(Axes.Z))
+        if ((frozen & Axes.Z) == 0)
             free += normal.Z * normal.Z;
         return free >= MinimumFreeShareSquared;
     }

@@ -233,11 +233,11 @@ public sealed partial class PhysicsWorld
     {
         var allowed = body.FreezeRotation ? MotionAxes.None : MotionAxes.Angular;
         var frozen = body.FrozenPositionAxes;
-        if (!frozen.HasFlag(Axes.X))
+        if ((frozen & Axes.X) == 0)
             allowed |= MotionAxes.LinearX;
-        if (!frozen.HasFlag(Axes.Y))
+        if ((frozen & Axes.Y) == 0)
             allowed |= MotionAxes.LinearY;
-        if (!frozen.HasFlag(Axes.Z))
+        if ((frozen & Axes.Z) == 0)
             allowed |= MotionAxes.LinearZ;
         return allowed;
     }

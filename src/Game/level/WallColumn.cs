@@ -100,7 +100,8 @@ public sealed class WallColumn : Component
         if (isDestroyed || !Extensions.IsInLayerMask(drillLayerMask, other))
             return;
         isCollidingWithDrill = false;
-        Runtime.Log.Info("Drill stopped drilling: " + other.Name);
+        if (Runtime.Log.IsInformationOn)
+            Runtime.Log.Info("Drill stopped drilling: " + other.Name);
     }
 
     protected override void OnUpdate()

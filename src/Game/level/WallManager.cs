@@ -47,7 +47,7 @@ public sealed class WallManager : Component
     /// <summary>Called by a column right after it has marked itself destroyed.</summary>
     public void OnPartDestroyed()
     {
-        if (wallState == WallState.DESTROYED || !wallColumns.All(column => column.IsDestroyed()))
+        if (wallState == WallState.DESTROYED || !AllColumnsDestroyed())
             return;
         wallState = WallState.DESTROYED;
         if (attachedDrillManager.IsAlive())
@@ -55,6 +55,16 @@ public sealed class WallManager : Component
     }
 
     public WallState GetWallState() => wallState;
+
+    private bool AllColumnsDestroyed()
+    {
+        foreach (var column in wallColumns)
+        {
+            if (!column.IsDestroyed())
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>Records the drill, then sends it to this wall.</summary>
     public void AttachDrill(DrillManager drillManager)

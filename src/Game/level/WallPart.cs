@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Boreline.Engine.Physics;
 using Boreline.Engine.Rendering;
@@ -6,9 +7,19 @@ using Boreline.Game.Core;
 
 namespace Boreline.Game.Level;
 
-/// <summary>One block of a column: coloured from the wall kind; when its column goes it falls, shrinks away and is removed.</summary>
+/// <summary>
+/// One block of a column: coloured from the wall kind; when its column goes it falls, shrinks away and
+/// is removed. Once a fallen part has come to rest it is held where it lies (kinematic) rather than
+/// simulated for the rest of its short life.
+/// </summary>
 public sealed class WallPart : Component
 {
+    /// <summary>Speed (units or radians per second) below which a fallen part counts as lying still.</summary>
+    private const float RestingSpeed = 0.05f;
+
+    /// <summary>Game seconds a fallen part must lie still before it is held.</summary>
+    private const float RestingSeconds = 0.1f;
+
     private MeshRenderer? meshRenderer;
 
     public float OnDestroy_ForceMultiplier { get; set; } = 50f;
@@ -55,6 +66,7 @@ public sealed class WallPart : Component
         {
             rigidbody.IsKinematic = false;
             rigidbody.AddForce(OnDestroy_ForceDirection * OnDestroy_ForceMultiplier);
+            StartRoutine(HoldOnceResting(rigidbody));
         }
         if (trashTransform.IsAlive())
             Object.SetParent(trashTransform, keepWorld: true);
@@ -67,4 +79,19 @@ public sealed class WallPart : Component
 
     /// <summary>Whether the part has fallen (the object is removed later).</summary>
     public bool IsDestroyed() => isDestroyed;
+
+    /// <summary>Waits until the released part has lain still for a moment (its push makes it move first), then holds it.</summary>
+    private IEnumerator HoldOnceResting(RigidBody body)
+    {
+        var still = 0f;
+        while (!body.IsKinematic)
+        {
+            yield return null;
+            var resting = body.Velocity.LengthSquared() < RestingSpeed * RestingSpeed
+                && body.AngularVelocity.LengthSquared() < RestingSpeed * RestingSpeed;
+            still = resting ? still + Time.DeltaTime : 0f;
+            if (still >= RestingSeconds)
+                body.IsKinematic = true;
+        }
+    }
 }

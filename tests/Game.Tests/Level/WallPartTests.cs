@@ -1,5 +1,7 @@
 using System.Numerics;
+using Boreline.Engine.Physics;
 using Boreline.Engine.Scene;
+using Boreline.Game.Core;
 using Boreline.Game.Level;
 using Boreline.Game.Tests.Fixtures;
 
@@ -51,6 +53,35 @@ public sealed class WallPartTests : IDisposable
         world.Host.RunFor(0.45f);
 
         Assert.False(part.Object.IsAlive());
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AFallenPartIsHeldOnlyOnceItHasComeToRest(bool useGravity, bool held)
+    {
+        var ground = world.Runtime.CreateObject("Ground");
+        ground.Layer = Layers.Ground;
+        ground.Position = new Vector3(0f, -0.5f, 0f);
+        ground.LocalScale = new Vector3(40f, 1f, 10f);
+        ground.AddComponent<BoxCollider>();
+        var part = NewPart();
+        part.rigidbody!.UseGravity = useGravity;
+        var start = part.Object.Position;
+
+        part.OnDestroyed();
+        world.Host.RunFor(1.2f);
+
+        Assert.Equal(held, part.rigidbody.IsKinematic);
+        Assert.Equal(held ? 0 : 1, world.Runtime.Physics.DynamicBodyCount);
+        // Moved by its fall or push before anything held it, and still where physics left it.
+        Assert.True(Vector3.Distance(start, part.Object.Position) > 0.5f);
+        if (held)
+        {
+            var lying = part.Object.Position;
+            world.Host.RunFor(0.2f);
+            Assert.Equal(lying, part.Object.Position);
+        }
     }
 
     [Fact]
