@@ -33,6 +33,9 @@ public sealed partial class GameRuntime : IDisposable
     private float physicsAccumulator;
     private bool disposed;
 
+    // A quit may be asked for from a signal handler's thread.
+    private bool quitRequested;
+
     public GameRuntime(RuntimeServices? services = null)
     {
         services ??= new RuntimeServices();
@@ -74,11 +77,11 @@ public sealed partial class GameRuntime : IDisposable
     public FastForward FastForward { get; } = new();
 
     /// <summary>Set by <see cref="Quit"/>; hosts stop after the current frame.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => Volatile.Read(ref quitRequested);
 
     internal ComponentLifeCycle LifeCycle { get; }
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => Volatile.Write(ref quitRequested, true);
 
     /// <summary>Runs one frame up to and including deferred destruction.</summary>
     public void RunFrame(float realDeltaTime)
