@@ -6,28 +6,43 @@ namespace Boreline.Desktop.Rendering;
 
 /// <summary>
 /// One uploaded raylib mesh per <see cref="MeshShape"/>, each fitting a unit box centred on the
-/// origin as the engine describes them.
+/// origin as the engine describes them, and coarser cuts of the round ones for instances only a
+/// few dozen pixels across (particles): a software rasteriser pays for every triangle it sets up,
+/// and at that size the finer cut shows no difference.
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
     private readonly Mesh[] meshes;
+    private readonly Mesh[] coarse;
 
     public MeshLibrary()
     {
-        meshes = new Mesh[Enum.GetValues<MeshShape>().Length];
+        var shapes = Enum.GetValues<MeshShape>().Length;
+        meshes = new Mesh[shapes];
         meshes[(int)MeshShape.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
         meshes[(int)MeshShape.Sphere] = Upload(PrimitiveGeometry.Sphere(10, 16));
         meshes[(int)MeshShape.Cylinder] = Upload(PrimitiveGeometry.Cylinder(20));
         meshes[(int)MeshShape.Cone] = Upload(PrimitiveGeometry.Cone(20));
         meshes[(int)MeshShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        coarse = new Mesh[shapes];
+        coarse[(int)MeshShape.Sphere] = Upload(PrimitiveGeometry.Sphere(6, 10));
+        coarse[(int)MeshShape.Cylinder] = Upload(PrimitiveGeometry.Cylinder(10));
+        coarse[(int)MeshShape.Cone] = Upload(PrimitiveGeometry.Cone(10));
     }
 
-    public Mesh this[MeshShape shape] => meshes[(int)shape];
+    /// <summary>The mesh a batch of <paramref name="key"/> draws with; cubes and planes have one cut only.</summary>
+    public Mesh For(BatchKey key) =>
+        key.Coarse && coarse[(int)key.Shape].VaoId != 0 ? coarse[(int)key.Shape] : meshes[(int)key.Shape];
 
     public void Dispose()
     {
         foreach (var mesh in meshes)
             Raylib.UnloadMesh(mesh);
+        foreach (var mesh in coarse)
+        {
+            if (mesh.VaoId != 0)
+                Raylib.UnloadMesh(mesh);
+        }
     }
 
     /// <summary>Copies the geometry into raylib-owned memory (UnloadMesh frees it) and uploads it.</summary>

@@ -144,7 +144,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             var key = batch.Key;
             shader.SetSurface(key.Shininess, key.Emission, SceneSnapshot.EdgeShadeFor(key), pass == RenderPass.Additive);
-            BufferOf(i).Draw(meshes[key.Shape], shader.Shader, visible, count);
+            BufferOf(i).Draw(meshes.For(key), shader.Shader, visible, count);
             DrawCalls++;
             DrawnInstances += count;
             if (key.Shape == MeshShape.Cube)

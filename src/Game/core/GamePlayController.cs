@@ -31,6 +31,11 @@ public sealed class GamePlayController : Component
     public float drillOffsetFromVerticalWall { get; set; } = -2f;
     public GamePlayState gamePlayState { get; private set; } = GamePlayState.PLAYING;
     public List<WallVerticalSegment> wallVerticalSegments { get; private set; } = [];
+
+    // Kept between drill events so handing out walls allocates nothing; the connected drills have a list of their own, as they are re-sent from inside a hand-out.
+    private readonly List<WallManager> wallsByHeight = [];
+    private readonly List<WallManager> freeWalls = [];
+    private readonly List<WallManager> connectedWalls = [];
     public WallVerticalSegment? currentWallVerticalSegment { get; private set; }
     public int currentWallVerticalSegmentIndex { get; private set; }
     public DrillManager? drillManager { get; private set; }
@@ -118,14 +123,14 @@ public sealed class GamePlayController : Component
         AnalyticsController.OnLevelStart(currentWallVerticalSegmentIndex + 1);
         Log("Starting game");
         SetCurrentPositionBeforeWall();
-        var walls = segment.GetAllWallsByHeight();
+        segment.GetAllWallsByHeight(wallsByHeight);
         if (!playerDrillsContainer.IsAlive())
             return;
         foreach (var drill in playerDrillsContainer.GetAllDrills())
         {
             if (drill.IsAlreadyDestroyingWall())
                 continue;
-            var wall = GetClosestYWallFromList(drill, FreeWalls(walls));
+            var wall = GetClosestYWallFromList(drill, FreeWalls(wallsByHeight));
             wall?.AttachDrill(drill);
         }
     }
@@ -166,7 +171,8 @@ public sealed class GamePlayController : Component
         if (segment.GetToppestUndestroyedWall() is not null)
         {
             Log("Attaching drill to another wall");
-            var wall = GetClosestYWallFromList(drill, FreeWalls(segment.GetAllWallsByHeight()));
+            segment.GetAllWallsByHeight(wallsByHeight);
+            var wall = GetClosestYWallFromList(drill, FreeWalls(wallsByHeight));
             if (wall is not null)
             {
                 wall.AttachDrill(drill);
@@ -204,8 +210,10 @@ public sealed class GamePlayController : Component
     {
         if (!drill.IsAlive())
             return;
-        var walls = currentWallVerticalSegment.IsAlive() ? FreeWalls(currentWallVerticalSegment.GetAllWallsByHeight()) : [];
-        var wall = GetClosestYWallFromList(drill, walls);
+        wallsByHeight.Clear();
+        if (currentWallVerticalSegment.IsAlive())
+            currentWallVerticalSegment.GetAllWallsByHeight(wallsByHeight);
+        var wall = GetClosestYWallFromList(drill, FreeWalls(wallsByHeight));
         if (wall is not null)
             wall.AttachDrill(drill);
         else
@@ -223,7 +231,8 @@ public sealed class GamePlayController : Component
     {
         if (!currentWallVerticalSegment.IsAlive())
             return;
-        foreach (var wall in currentWallVerticalSegment.GetAllWallsByHeight())
+        currentWallVerticalSegment.GetAllWallsByHeight(connectedWalls);
+        foreach (var wall in connectedWalls)
         {
             var drill = wall.attachedDrillManager;
             if (drill.IsAlive() && !drill.CurrentWallManagerToDrill.IsAlive() && !drill.IsInMergingState())
@@ -299,8 +308,25 @@ public sealed class GamePlayController : Component
     }
 
     /// <summary>The first handed-over segment of that index that has walls to play.</summary>
-    private WallVerticalSegment? PlayableSegment(int index) =>
-        wallVerticalSegments.FirstOrDefault(segment => segment.IsAlive() && segment.widthIndex == index && segment.HasLayout());
+    private WallVerticalSegment? PlayableSegment(int index)
+    {
+        foreach (var segment in wallVerticalSegments)
+        {
+            if (segment.IsAlive() && segment.widthIndex == index && segment.HasLayout())
+                return segment;
+        }
+        return null;
+    }
 
-    private static List<WallManager> FreeWalls(List<WallManager> walls) => walls.Where(wall => !wall.IsDrillAttached()).ToList();
+    /// <summary>The walls of <paramref name="walls"/> no drill is attached to, in their order, in a list kept for this.</summary>
+    private List<WallManager> FreeWalls(List<WallManager> walls)
+    {
+        freeWalls.Clear();
+        foreach (var wall in walls)
+        {
+            if (!wall.IsDrillAttached())
+                freeWalls.Add(wall);
+        }
+        return freeWalls;
+    }
 }

@@ -15,7 +15,15 @@ public sealed class DrillContainer
     }
 
     /// <summary>The first record of that level; none when the catalogue has no such level.</summary>
-    public Drill? GetDrillByLevel(int level) => Drills.FirstOrDefault(drill => drill.Level == level);
+    public Drill? GetDrillByLevel(int level)
+    {
+        foreach (var drill in Drills)
+        {
+            if (drill.Level == level)
+                return drill;
+        }
+        return null;
+    }
 
     /// <summary>The largest level of the catalogue; 0 when it is empty.</summary>
     public int GetMaxLevel() => Drills.Count == 0 ? 0 : Drills.Max(drill => drill.Level);

@@ -168,8 +168,13 @@ public sealed class DrillManager : Component
     {
         if (drillModelTransform.IsAlive())
         {
-            foreach (var oldModel in drillModelTransform.Children.ToList())
+            // From the end, so a model that leaves the list as it is hidden does not make the walk skip one.
+            var oldModels = drillModelTransform.Children;
+            for (var i = oldModels.Count - 1; i >= 0; i--)
             {
+                if (i >= oldModels.Count)
+                    continue;
+                var oldModel = oldModels[i];
                 // Hidden at once, so the old model's laser and collider are not found again before its removal.
                 oldModel.SetActive(false);
                 Runtime.Destroy(oldModel);

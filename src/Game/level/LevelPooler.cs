@@ -63,12 +63,28 @@ public sealed class LevelPooler : Component
         return next;
     }
 
-    public WallVerticalSegment? GetWallVerticalSegmentByIndex(int index) =>
-        pooledWallVerticalSegments.FirstOrDefault(segment => segment.IsAlive() && segment.widthIndex == index);
+    public WallVerticalSegment? GetWallVerticalSegmentByIndex(int index)
+    {
+        foreach (var segment in pooledWallVerticalSegments)
+        {
+            if (segment.IsAlive() && segment.widthIndex == index)
+                return segment;
+        }
+        return null;
+    }
 
     /// <summary>The first pooled segment that is not active in the scene.</summary>
-    public WallVerticalSegment? GetPooledObject() =>
-        pooledWallVerticalSegments.Take(CountOfVerticalSegmentsToPool).FirstOrDefault(segment => segment.IsAlive() && !segment.Object.ActiveInHierarchy);
+    public WallVerticalSegment? GetPooledObject()
+    {
+        var pooled = Math.Min(CountOfVerticalSegmentsToPool, pooledWallVerticalSegments.Count);
+        for (var i = 0; i < pooled; i++)
+        {
+            var segment = pooledWallVerticalSegments[i];
+            if (segment.IsAlive() && !segment.Object.ActiveInHierarchy)
+                return segment;
+        }
+        return null;
+    }
 
     private void CreatePool()
     {

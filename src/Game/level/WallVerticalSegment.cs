@@ -54,20 +54,59 @@ public sealed class WallVerticalSegment : Component
     }
 
     /// <summary>True while at least one wall takes part in play (drilled or not); false for a segment past the layout.</summary>
-    public bool HasLayout() => wallManagers.Any(wall => wall.IsAlive() && !wall.IsLeftOut);
+    public bool HasLayout()
+    {
+        foreach (var wall in wallManagers)
+        {
+            if (wall.IsAlive() && !wall.IsLeftOut)
+                return true;
+        }
+        return false;
+    }
 
-    /// <summary>The walls that are not destroyed, highest first; equal heights keep list order.</summary>
-    public List<WallManager> GetAllWallsByHeight() =>
-        wallManagers
-            .Where(wall => wall.IsAlive() && wall.wallState == WallManager.WallState.READY_TO_DESTROY)
-            .OrderByDescending(wall => wall.Object.Position.Y)
-            .ToList();
+    /// <summary>Fills <paramref name="walls"/> with the walls that are not destroyed, highest first; equal heights keep list order.</summary>
+    public void GetAllWallsByHeight(List<WallManager> walls)
+    {
+        walls.Clear();
+        foreach (var wall in wallManagers)
+        {
+            if (IsStanding(wall))
+                walls.Add(wall);
+        }
+        // Insertion sort: stable, and a segment holds only a handful of walls.
+        for (var i = 1; i < walls.Count; i++)
+        {
+            var wall = walls[i];
+            var height = wall.Object.Position.Y;
+            var j = i - 1;
+            for (; j >= 0 && walls[j].Object.Position.Y < height; j--)
+                walls[j + 1] = walls[j];
+            walls[j + 1] = wall;
+        }
+    }
 
-    public WallManager? GetToppestUndestroyedWall() => GetAllWallsByHeight().FirstOrDefault();
+    /// <summary>The highest wall that is not destroyed; of equal heights the first in the list.</summary>
+    public WallManager? GetToppestUndestroyedWall()
+    {
+        WallManager? top = null;
+        foreach (var wall in wallManagers)
+        {
+            if (IsStanding(wall) && (top is null || wall.Object.Position.Y > top.Object.Position.Y))
+                top = wall;
+        }
+        return top;
+    }
 
     /// <summary>True when no wall stands any more (also for a segment without walls).</summary>
-    public bool CheckDestroyed() =>
-        wallManagers.All(wall => !wall.IsAlive() || wall.wallState == WallManager.WallState.DESTROYED);
+    public bool CheckDestroyed()
+    {
+        foreach (var wall in wallManagers)
+        {
+            if (wall.IsAlive() && wall.wallState != WallManager.WallState.DESTROYED)
+                return false;
+        }
+        return true;
+    }
 
     public int GetWidthIndex() => widthIndex;
 
@@ -77,6 +116,9 @@ public sealed class WallVerticalSegment : Component
     public void SetupWalls(List<WallManager> walls) => wallManagers = walls;
 
     public void AttachWall(WallManager wall) => wallManagers.Add(wall);
+
+    private static bool IsStanding(WallManager wall) =>
+        wall.IsAlive() && wall.wallState == WallManager.WallState.READY_TO_DESTROY;
 
     private void CreateWalls(int count, float downOffset)
     {

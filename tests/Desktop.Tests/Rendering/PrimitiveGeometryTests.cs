@@ -5,17 +5,26 @@ namespace Boreline.Desktop.Tests.Rendering;
 
 public sealed class PrimitiveGeometryTests
 {
-    public static TheoryData<string> Shapes => ["sphere", "cylinder", "cone"];
+    /// <summary>Each round shape in the fine cut of models and the coarse cut of particles.</summary>
+    public static TheoryData<string, int> Shapes => new()
+    {
+        { "sphere", 16 },
+        { "sphere", 10 },
+        { "cylinder", 20 },
+        { "cylinder", 10 },
+        { "cone", 20 },
+        { "cone", 10 },
+    };
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void RoundPrimitivesFillTheUnitBoxAndEveryTriangleFacesOutwards(string shape)
+    public void RoundPrimitivesFillTheUnitBoxAndEveryTriangleFacesOutwards(string shape, int slices)
     {
         var geometry = shape switch
         {
-            "sphere" => PrimitiveGeometry.Sphere(10, 16),
-            "cylinder" => PrimitiveGeometry.Cylinder(20),
-            _ => PrimitiveGeometry.Cone(20),
+            "sphere" => PrimitiveGeometry.Sphere(slices * 5 / 8, slices),
+            "cylinder" => PrimitiveGeometry.Cylinder(slices),
+            _ => PrimitiveGeometry.Cone(slices),
         };
 
         var min = geometry.Positions.Aggregate(Vector3.Min);

@@ -78,8 +78,11 @@ public sealed class WallVerticalSegmentTests : IDisposable
         // Hand-ordered list whose order differs from the heights.
         segment.SetupWalls([walls[2], walls[0], walls[3], walls[1]]);
         walls[0].OnPartDestroyed();
+        // A list that held the walls of an earlier query is filled anew.
+        List<WallManager> byHeight = [walls[0], walls[0]];
+        segment.GetAllWallsByHeight(byHeight);
 
-        Assert.Equal([walls[1], walls[2], walls[3]], segment.GetAllWallsByHeight());
+        Assert.Equal([walls[1], walls[2], walls[3]], byHeight);
         Assert.Same(walls[1], segment.GetToppestUndestroyedWall());
         Assert.False(segment.CheckDestroyed());
     }
@@ -92,7 +95,7 @@ public sealed class WallVerticalSegmentTests : IDisposable
         var walls = segment.wallManagers.ToList();
         segment.SetupWalls([walls[1], walls[2], walls[0]]);
 
-        Assert.Equal([walls[1], walls[2], walls[0]], segment.GetAllWallsByHeight());
+        Assert.Equal([walls[1], walls[2], walls[0]], ByHeight(segment));
         Assert.Same(walls[1], segment.GetToppestUndestroyedWall());
     }
 
@@ -106,7 +109,7 @@ public sealed class WallVerticalSegmentTests : IDisposable
 
         segment.wallManagers[0].AttachDrill(drill);
 
-        Assert.Equal(segment.wallManagers, segment.GetAllWallsByHeight());
+        Assert.Equal(segment.wallManagers, ByHeight(segment));
     }
 
     [Fact]
@@ -117,7 +120,7 @@ public sealed class WallVerticalSegmentTests : IDisposable
         foreach (var wall in segment.wallManagers)
             wall.OnPartDestroyed();
 
-        Assert.Empty(segment.GetAllWallsByHeight());
+        Assert.Empty(ByHeight(segment));
         Assert.Null(segment.GetToppestUndestroyedWall());
         Assert.True(segment.CheckDestroyed());
         Assert.True(segment.HasLayout());
@@ -164,7 +167,7 @@ public sealed class WallVerticalSegmentTests : IDisposable
         var walls = segment.wallManagers;
         Assert.Equal([false, true, true], walls.Select(w => w.IsLeftOut));
         Assert.Equal([true, false, false], walls.Select(w => w.Object.ActiveSelf));
-        Assert.Equal([walls[0]], segment.GetAllWallsByHeight());
+        Assert.Equal([walls[0]], ByHeight(segment));
         Assert.True(segment.HasLayout());
     }
 
@@ -178,7 +181,7 @@ public sealed class WallVerticalSegmentTests : IDisposable
 
         Assert.False(segment.HasLayout());
         Assert.True(segment.CheckDestroyed());
-        Assert.Empty(segment.GetAllWallsByHeight());
+        Assert.Empty(ByHeight(segment));
         Assert.Equal(12, segment.widthIndex);
     }
 
@@ -211,5 +214,12 @@ public sealed class WallVerticalSegmentTests : IDisposable
         Assert.Equal(7, segment.GetWidthIndex());
         Assert.Same(list, segment.wallManagers);
         Assert.Equal([first], list);
+    }
+
+    private static List<WallManager> ByHeight(WallVerticalSegment segment)
+    {
+        var walls = new List<WallManager>();
+        segment.GetAllWallsByHeight(walls);
+        return walls;
     }
 }

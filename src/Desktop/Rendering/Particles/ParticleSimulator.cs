@@ -61,7 +61,7 @@ internal sealed class ParticleSimulator
         gone.Clear();
     }
 
-    /// <summary>Queues every live particle as a lit, slightly glowing instance of its effect's shape.</summary>
+    /// <summary>Queues every live particle as a lit, slightly glowing instance of its effect's shape, cut coarsely as fits its size.</summary>
     public void AddInstances(RenderQueue queue)
     {
         foreach (var (effect, emitter) in emitters)
@@ -73,7 +73,7 @@ internal sealed class ParticleSimulator
                     continue;
                 var pass = color.A < 0.999f ? RenderPass.Translucent : RenderPass.Opaque;
                 var rotation = Quaternion.CreateFromAxisAngle(particle.SpinAxis, particle.Angle);
-                queue.Add(new BatchKey(effect.Shape, pass, 0f, ParticleEmission), InstanceMatrix.Create(particle.Position, rotation, new Vector3(size), color));
+                queue.Add(new BatchKey(effect.Shape, pass, 0f, ParticleEmission, Coarse: true), InstanceMatrix.Create(particle.Position, rotation, new Vector3(size), color));
             }
         }
     }
