@@ -162,10 +162,24 @@ public sealed class PanelUpgrades : Component
         var data = UserPreferences.instance?.playerData;
         if (data is not null && !ReferenceEquals(data.upgradeProgress, upgradeWithProgress))
             AdoptStoredProgress(data);
-        return upgradeWithProgress.FirstOrDefault(entry => entry?.upgradeType == type);
+        foreach (var entry in upgradeWithProgress)
+        {
+            if (entry?.upgradeType == type)
+                return entry;
+        }
+        return null;
     }
 
-    private Upgrade? FindUpgrade(Upgrade.UpgradeType type) => Catalogue.FirstOrDefault(upgrade => upgrade?.upgradeType == type);
+    // Plain loops: the buttons ask on every change of money, and a lambda here would allocate each time.
+    private Upgrade? FindUpgrade(Upgrade.UpgradeType type)
+    {
+        foreach (var upgrade in Catalogue)
+        {
+            if (upgrade?.upgradeType == type)
+                return upgrade;
+        }
+        return null;
+    }
 
     private bool IsAnySlotEmpty() => playerDrillsContainer.IsAlive() && playerDrillsContainer.IsAnySlotEmpty();
 

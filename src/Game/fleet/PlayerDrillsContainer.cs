@@ -74,7 +74,15 @@ public sealed partial class PlayerDrillsContainer : Component
     public List<DrillManager> GetAllDrills() =>
         drillSlots.Where(slot => !slot.IsEmpty()).Select(slot => slot.attachedDrill!).ToList();
 
-    public bool IsAnySlotEmpty() => drillSlots.Any(slot => slot.IsEmpty());
+    public bool IsAnySlotEmpty()
+    {
+        foreach (var slot in drillSlots)
+        {
+            if (slot.IsEmpty())
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>Shifts the row by the saved offset from where it was authored.</summary>
     public void SetDrillBasePosition()
