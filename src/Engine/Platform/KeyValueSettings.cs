@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Boreline.Engine.Platform;
@@ -32,11 +33,16 @@ public sealed class KeyValueSettings
         try
         {
             var text = BoundedFile.ReadText(filePath, MaxFileBytes) ?? throw new IOException($"it is larger than {MaxFileBytes / 1024} KiB");
-            var stored = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(text);
-            if (stored is not null)
+            using var stored = JsonDocument.Parse(text);
+            var root = stored.RootElement;
+            if (root.ValueKind == JsonValueKind.Object)
             {
-                foreach (var (key, value) in stored)
-                    values[key] = value;
+                foreach (var entry in root.EnumerateObject())
+                    values[entry.Name] = entry.Value.Clone();
+            }
+            else if (root.ValueKind != JsonValueKind.Null)
+            {
+                throw new JsonException($"it holds {root.ValueKind} instead of an object");
             }
         }
         catch (FileNotFoundException)
@@ -61,9 +67,9 @@ public sealed class KeyValueSettings
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? defaultValue : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, JsonSerializer.SerializeToElement(value));
-    public void SetFloat(string key, float value) => Set(key, JsonSerializer.SerializeToElement(value));
-    public void SetString(string key, string value) => Set(key, JsonSerializer.SerializeToElement(value));
+    public void SetInt(string key, int value) => Set(key, Element(writer => writer.WriteNumberValue(value)));
+    public void SetFloat(string key, float value) => Set(key, Element(writer => writer.WriteNumberValue(value)));
+    public void SetString(string key, string value) => Set(key, Element(writer => writer.WriteStringValue(value)));
 
     public void DeleteKey(string key)
     {
@@ -83,6 +89,16 @@ public sealed class KeyValueSettings
         Persist();
     }
 
+    // Plain writer and reader instead of the reflection serializer, whose first use costs the start-up dearly.
+    private static JsonElement Element(Action<Utf8JsonWriter> write)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+            write(writer);
+        using var document = JsonDocument.Parse(buffer.WrittenMemory);
+        return document.RootElement.Clone();
+    }
+
     private void Persist() => writes?.TryWrite(WriteFile);
 
     private void WriteFile()
@@ -90,7 +106,16 @@ public sealed class KeyValueSettings
         Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
         var temporary = filePath + ".tmp";
         using (var stream = TemporaryFile.Create(temporary))
-            JsonSerializer.Serialize(stream, values);
+        using (var writer = new Utf8JsonWriter(stream))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in values)
+            {
+                writer.WritePropertyName(key);
+                value.WriteTo(writer);
+            }
+            writer.WriteEndObject();
+        }
         File.Move(temporary, filePath!, overwrite: true);
     }
 }

@@ -24,6 +24,6 @@ public sealed class PIKOAnalyticsListener(PublisherSdk sdk, Log? log) : IAnalyti
         log?.Info("PIKO LEVELE FAILED");
     }
 
-    private static Dictionary<string, object> MissionParameters(int levelId) =>
+    private static Dictionary<string, string> MissionParameters(int levelId) =>
         new() { ["missionName"] = string.Format(CultureInfo.InvariantCulture, "{0} Level", levelId) };
 }

@@ -34,13 +34,13 @@ public sealed class PublisherSdk
 
     public string? EventsFilePath { get; }
 
-    public void MissionStarted(int level, IReadOnlyDictionary<string, object> parameters) => Append("mission_started", level, parameters);
+    public void MissionStarted(int level, IReadOnlyDictionary<string, string> parameters) => Append("mission_started", level, parameters);
 
-    public void MissionComplete(IReadOnlyDictionary<string, object> parameters) => Append("mission_complete", null, parameters);
+    public void MissionComplete(IReadOnlyDictionary<string, string> parameters) => Append("mission_complete", null, parameters);
 
-    public void MissionFailed(IReadOnlyDictionary<string, object> parameters) => Append("mission_failed", null, parameters);
+    public void MissionFailed(IReadOnlyDictionary<string, string> parameters) => Append("mission_failed", null, parameters);
 
-    private void Append(string name, int? level, IReadOnlyDictionary<string, object> parameters)
+    private void Append(string name, int? level, IReadOnlyDictionary<string, string> parameters)
     {
         if (writes is null)
             return;
@@ -52,10 +52,7 @@ public sealed class PublisherSdk
             if (level is { } number)
                 writer.WriteNumber("level", number);
             foreach (var (key, value) in parameters)
-            {
-                writer.WritePropertyName(key);
-                JsonSerializer.Serialize(writer, value, value.GetType());
-            }
+                writer.WriteString(key, value);
             writer.WriteString("time", clock.GetUtcNow().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
             writer.WriteEndObject();
         }

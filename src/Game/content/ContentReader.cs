@@ -69,6 +69,22 @@ internal readonly struct ContentReader(string file, JsonElement element, string 
 
     public string? OptionalString(string field) => Has(field) ? String(field) : null;
 
+    /// <summary>This value, refused unless it is an object.</summary>
+    public ContentReader Object() => Element.ValueKind == JsonValueKind.Object ? this : throw Fail("", "must be an object");
+
+    public bool OptionalBool(string field, bool fallback)
+    {
+        if (!Has(field))
+            return fallback;
+        var value = Child(field);
+        return value.Element.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Fail(field, "must be true or false"),
+        };
+    }
+
     public int Int(string field, int? min = null, int? max = null)
     {
         var value = Child(field);

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Boreline.Engine.Platform;
 using Boreline.Game.Content.Catalogues;
 using Boreline.Game.Core;
@@ -20,26 +19,10 @@ public static class GameContent
     /// </summary>
     public static void Register(ResourceStore resources, string? saveKeyOverride = null)
     {
-        resources.Register(GameSettings.SettingsAssetName, () => SaveKey.Check(LoadJson<SettingsCreator>(SaveKey.SettingsFile), saveKeyOverride));
+        resources.Register(GameSettings.SettingsAssetName, () => SaveKey.Check(SettingsAsset.Load(), saveKeyOverride));
         resources.Register(WallsResource, WallCatalogueAsset.Load);
         resources.Register(LevelsResource, () => LevelLayouts.Load(resources.Load<Level.WallContainer>(WallsResource)!));
         resources.Register(DrillContainer.ResourceName, DrillCatalogueAsset.Load);
         resources.Register(Economy.DataContainer.ResourceName, DataContainerAsset.Load);
-    }
-
-    internal static T LoadJson<T>(string path) => ParseJson<T>(path, ContentAsset.ReadText(path));
-
-    internal static T ParseJson<T>(string path, string text)
-    {
-        var root = ContentReader.Parse(path, text);
-        try
-        {
-            // Never null: the reader has already refused a null root.
-            return root.Element.Deserialize<T>()!;
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(path, string.IsNullOrEmpty(e.Path) ? "(root)" : e.Path, e.Message);
-        }
     }
 }

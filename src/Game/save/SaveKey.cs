@@ -1,5 +1,6 @@
 using System.Text;
 using Boreline.Game.Content;
+using Boreline.Game.Content.Catalogues;
 using Boreline.Game.Core;
 
 namespace Boreline.Game.Save;
@@ -23,7 +24,7 @@ public static class SaveKey
             return Valid(overrideKey, "environment variable " + EnvironmentVariable);
         if (settings?.DESKey is { } configured)
             return Valid(configured, SettingsFile);
-        return Valid(GameContent.LoadJson<SettingsCreator>(SettingsFile).DESKey, SettingsFile);
+        return Valid(SettingsAsset.Load().DESKey, SettingsFile);
     }
 
     /// <summary>

@@ -41,6 +41,19 @@ public sealed class KeyValueSettingsTests : IDisposable
     }
 
     [Fact]
+    public void TheFileHoldsOneCompactObjectAndAKeyGivenTwiceKeepsItsLastValue()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(File)!);
+        System.IO.File.WriteAllText(File, """{"level": 1, "name": "A\u00e9", "level": 4}""");
+        var settings = new KeyValueSettings(File, log);
+
+        settings.SetFloat("volume", 0.1f);
+
+        Assert.Equal("""{"level":4,"name":"A\u00E9","volume":0.1}""", System.IO.File.ReadAllText(File));
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
     public void DeleteAllIsStoredToo()
     {
         var settings = new KeyValueSettings(File);
@@ -84,11 +97,15 @@ public sealed class KeyValueSettingsTests : IDisposable
         Assert.Empty(Warnings);
     }
 
-    [Fact]
-    public void ADamagedFileIsReportedAndReplacedByTheNextChange()
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("7")]
+    [InlineData("{\"a\": 1} {\"b\": 2}")]
+    public void ADamagedFileIsReportedAndReplacedByTheNextChange(string damaged)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(File)!);
-        System.IO.File.WriteAllText(File, "{ not json");
+        System.IO.File.WriteAllText(File, damaged);
 
         var settings = new KeyValueSettings(File, log);
         settings.SetInt("current_level_index", 1);

@@ -1,6 +1,5 @@
 using Boreline.Game.Content;
 using Boreline.Game.Content.Catalogues;
-using Boreline.Game.Core;
 using Boreline.Game.Save;
 
 namespace Boreline.Game.Tests.Content;
@@ -69,6 +68,10 @@ public class ContentValidationTests
     [InlineData("settings", """{"data": null, "DESKey": "k7rw2zqd"}""", "data", "is null")]
     [InlineData("settings", """{"data": {"debugGameController": null}, "DESKey": "k7rw2zqd"}""", "data.debugGameController", "is null")]
     [InlineData("settings", "null", "(root)", "is null")]
+    [InlineData("settings", "[]", "(root)", "must be an object")]
+    [InlineData("settings", """{"data": 1, "DESKey": "k7rw2zqd"}""", "data", "must be an object")]
+    [InlineData("settings", """{"data": {"debugGameController": "yes"}}""", "data.debugGameController", "must be true or false")]
+    [InlineData("settings", """{"DESKey": 12345678}""", "DESKey", "must be a text")]
     [InlineData("data", """{"Player_StartMoney": 40, "Upgrades": null}""", "Upgrades", "is null")]
     [InlineData("data", """{"Player_StartMoney": 40, "Upgrades": [null]}""", "Upgrades[0]", "is null")]
     [InlineData("data", """{"Player_StartMoney": 40, "Upgrades": [7]}""", "Upgrades[0]", "must be an object")]
@@ -90,6 +93,17 @@ public class ContentValidationTests
         Assert.DoesNotContain('\n', error.Message);
     }
 
+    [Theory]
+    [InlineData("""{"data": {"debugGameController": true, "other": 1}, "DESKey": "abcdefgh", "note": [1]}""", true, "abcdefgh")]
+    [InlineData("""{"data": {}}""", false, null)]
+    [InlineData("{}", false, null)]
+    public void SettingsReadTheFieldsTheyKnowAndPassOverTheRest(string json, bool debug, string? key)
+    {
+        var settings = SettingsAsset.Parse(json);
+
+        Assert.Equal((debug, key), (settings.data.debugGameController, settings.DESKey));
+    }
+
     [Fact]
     public void DrillLevelsTypedOutOfOrderFollowTheList()
     {
@@ -100,7 +114,7 @@ public class ContentValidationTests
 
     private static (string File, Action<string> Parse) Asset(string name) => name switch
     {
-        "settings" => (SaveKey.SettingsFile, json => GameContent.ParseJson<SettingsCreator>(SaveKey.SettingsFile, json)),
+        "settings" => (SaveKey.SettingsFile, json => SettingsAsset.Parse(json)),
         "data" => (DataContainerAsset.File, json => DataContainerAsset.Parse(json)),
         "walls" => (WallCatalogueAsset.File, json => WallCatalogueAsset.Parse(json)),
         "drills" => (DrillCatalogueAsset.File, json => DrillCatalogueAsset.Parse(json)),
