@@ -8,29 +8,36 @@ namespace Boreline.Desktop.Cli;
 /// <summary><c>boreline offline [on|off] [--cap SECONDS]</c>: the stored settings of progress while away.</summary>
 internal static class OfflineCommand
 {
+    private const int MaxCapSeconds = 10 * 365 * 24 * 3600;
+
     public static Command Create(Option<string?> dataDir)
     {
         var state = new Argument<string?>("state") { Description = "on or off", Arity = ArgumentArity.ZeroOrOne };
         state.AcceptOnlyFromAmong("on", "off");
-        var cap = new Option<int?>("--cap") { Description = "Most seconds of time away that are replayed" };
+        var cap = BoundedNumber.CreateOptional("--cap", "Most seconds of time away that are replayed", 1, MaxCapSeconds);
         var command = new Command("offline", "Show or change progress while away, the drills working through the time the game was closed, and its cap");
         command.Arguments.Add(state);
         command.Options.Add(cap);
         command.SetAction(result =>
         {
-            if (result.GetValue(cap) is <= 0)
+            var changes = result.GetValue(state) is not null || result.GetValue(cap) is not null;
+            var place = DataFolderPlace.Find(result.GetValue(dataDir), create: changes);
+            if (place.Problem is not null)
             {
-                Console.Error.WriteLine("--cap must be at least 1 second");
-                return 2;
+                Console.Error.WriteLine(place.Problem);
+                return ExitCode.BadInput;
             }
-            var folder = DataFolder.Resolve(result.GetValue(dataDir));
-            var settings = new OfflineProgressSettings(new KeyValueSettings(Path.Combine(folder, GameApplication.SettingsFileName), Log.ToConsole(includeInformation: false)));
+            var stored = new KeyValueSettings(Path.Combine(place.Folder, GameApplication.SettingsFileName), Log.ToConsole(includeInformation: false));
+            var settings = new OfflineProgressSettings(stored);
             if (result.GetValue(state) is { } value)
                 settings.Enabled = value == "on";
             if (result.GetValue(cap) is { } seconds)
                 settings.CapSeconds = seconds;
+            // The write guard has said why in one line; a change that was not stored must not read as done.
+            if (stored.WriteProblem is not null)
+                return ExitCode.Failed;
             Console.Out.WriteLine($"progress while away: {(settings.Enabled ? "on" : "off")}, up to {OfflineDuration.Text(settings.CapSeconds)}");
-            return 0;
+            return ExitCode.Done;
         });
         return command;
     }

@@ -55,6 +55,9 @@ public sealed class KeyValueSettings
         }
     }
 
+    /// <summary>Why the last write of the file failed; null while writing works or nothing was written.</summary>
+    public string? WriteProblem => writes?.Problem;
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>

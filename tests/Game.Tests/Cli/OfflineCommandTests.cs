@@ -24,7 +24,7 @@ public sealed class OfflineCommandTests : IDisposable
         { ["off"], 0, "progress while away: off, up to 2 h\n", false, 7200 },
         { ["on", "--cap", "600"], 0, "progress while away: on, up to 10 min\n", true, 600 },
         { ["off", "--cap", "0"], 2, null, true, 7200 },
-        { ["maybe"], 1, null, true, 7200 },
+        { ["maybe"], 2, null, true, 7200 },
     };
 
     [Theory]
@@ -35,7 +35,7 @@ public sealed class OfflineCommandTests : IDisposable
         Console.SetOut(written);
         Console.SetError(new StringWriter());
 
-        var code = BorelineCommandLine.Build().Parse(["offline", .. args, "--data-dir", folder]).Invoke();
+        var code = BorelineCommandLine.Run(["offline", .. args, "--data-dir", folder]);
 
         Assert.Equal(exit, code);
         if (output is null)
@@ -44,5 +44,32 @@ public sealed class OfflineCommandTests : IDisposable
             Assert.Equal(output, written.ToString());
         var stored = new OfflineProgressSettings(new KeyValueSettings(Path.Combine(folder, GameApplication.SettingsFileName)));
         Assert.Equal((enabled, cap), (stored.Enabled, stored.CapSeconds));
+    }
+
+    [Theory]
+    [InlineData("under-a-file", 2)]
+    [InlineData("settings-is-a-folder", 1)]
+    public void AChangeThatCannotBeStoredIsOneLineAndAFailingExitNeverADoneLine(string obstacle, int exit)
+    {
+        var dataDir = folder;
+        if (obstacle == "under-a-file")
+        {
+            File.WriteAllText(Path.Combine(folder, "file"), "");
+            dataDir = Path.Combine(folder, "file", "data");
+        }
+        else
+        {
+            Directory.CreateDirectory(Path.Combine(folder, GameApplication.SettingsFileName));
+        }
+        var written = new StringWriter();
+        var errors = new StringWriter();
+        Console.SetOut(written);
+        Console.SetError(errors);
+
+        var code = BorelineCommandLine.Run(["offline", "off", "--data-dir", dataDir]);
+
+        Assert.Equal(exit, code);
+        Assert.Equal("", written.ToString());
+        Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 }
