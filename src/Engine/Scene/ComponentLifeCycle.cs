@@ -69,7 +69,7 @@ internal sealed class ComponentLifeCycle(RoutineScheduler routines)
         {
             foreach (var o in subtree)
             {
-                foreach (var c in o.Components)
+                foreach (var c in o.ComponentList)
                     SendDisable(c);
             }
             return;
@@ -79,7 +79,7 @@ internal sealed class ComponentLifeCycle(RoutineScheduler routines)
         {
             if (!o.ActiveInHierarchy)
                 continue;
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
             {
                 if (c.LifeState == ComponentLifeState.Constructed)
                     unborn.Add(c);
@@ -132,12 +132,12 @@ internal sealed class ComponentLifeCycle(RoutineScheduler routines)
     {
         foreach (var o in subtree)
         {
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 SendDisable(c);
         }
         foreach (var o in subtree)
         {
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
             {
                 var wasCreated = c.LifeState != ComponentLifeState.Constructed;
                 Transition(c, ComponentLifeState.Removed);

@@ -49,6 +49,9 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The same components as the list itself, so the life cycle's walks need no boxed enumerator.</summary>
+    internal List<Component> ComponentList => components;
+
     /// <summary>The scene that holds this object's root; null once destroyed.</summary>
     public Scene? Scene { get; internal set; }
 
