@@ -1,7 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Boreline.Engine.Hosting;
-using Boreline.Engine.Platform;
-using Boreline.Game;
 
 namespace Boreline.Benchmarks;
 
@@ -13,8 +10,7 @@ namespace Boreline.Benchmarks;
 [MemoryDiagnoser]
 public class GameFrameSaveBenchmark
 {
-    private string folder = "";
-    private HeadlessHost host = null!;
+    private SettledGame game = null!;
 
     [Params(false, true)]
     public bool Autoplay { get; set; }
@@ -26,26 +22,13 @@ public class GameFrameSaveBenchmark
     public void SetUpSavesInTheBackground() => SetUp(saveInBackground: true);
 
     [Benchmark(Baseline = true)]
-    public void SavesInsideTheFrame() => host.Step();
+    public void SavesInsideTheFrame() => game.Host.Step();
 
     [Benchmark]
-    public void SavesInTheBackground() => host.Step();
+    public void SavesInTheBackground() => game.Host.Step();
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        GameApplication.WaitForSaves(host.Runtime);
-        host.Runtime.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Cleanup() => game.Dispose();
 
-    private void SetUp(bool saveInBackground)
-    {
-        folder = Directory.CreateTempSubdirectory("boreline-frame-save-bench-").FullName;
-        var application = GameApplication.Create(new GameOptions(folder, new Log()) { Autoplay = Autoplay, SaveInBackground = saveInBackground });
-        host = new HeadlessHost(application.Runtime, GameApplication.PhysicsStep);
-        application.Start();
-        // Past the first purchases, so that the stand-in's run has several drills at work.
-        host.RunFor(120f);
-    }
+    private void SetUp(bool saveInBackground) => game = new SettledGame(Autoplay, saveInBackground);
 }

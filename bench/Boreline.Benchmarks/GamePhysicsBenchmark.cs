@@ -1,8 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Boreline.Engine.Hosting;
 using Boreline.Engine.Physics;
-using Boreline.Engine.Platform;
 using Boreline.Game;
 using Jitter2;
 using Jitter2.Collision;
@@ -23,8 +21,7 @@ namespace Boreline.Benchmarks;
 [MemoryDiagnoser]
 public class GamePhysicsBenchmark
 {
-    private string folder = "";
-    private HeadlessHost host = null!;
+    private SettledGame game = null!;
     private World bare = null!;
     private List<Jitter2.Dynamics.RigidBody> awake = [];
 
@@ -34,17 +31,12 @@ public class GamePhysicsBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        folder = Directory.CreateTempSubdirectory("boreline-physics-bench-").FullName;
-        var application = GameApplication.Create(new GameOptions(folder, new Log()) { Autoplay = Autoplay });
-        host = new HeadlessHost(application.Runtime, GameApplication.PhysicsStep);
-        application.Start();
-        // Past the first purchases, so that the autoplay run has several drills at work.
-        host.RunFor(120f);
-        (bare, awake) = BareWorld.Copy(application.Runtime);
+        game = new SettledGame(Autoplay);
+        (bare, awake) = BareWorld.Copy(game.Host.Runtime);
     }
 
     [Benchmark]
-    public void GameFrame() => host.Step();
+    public void GameFrame() => game.Host.Step();
 
     [Benchmark(Baseline = true)]
     public void BareWorldStep()
@@ -58,7 +50,7 @@ public class GamePhysicsBenchmark
     public void Cleanup()
     {
         bare.Dispose();
-        Directory.Delete(folder, recursive: true);
+        game.Dispose();
     }
 
     /// <summary>A Jitter2 world built from the enabled colliders of a runtime, one body per rigid body or static collider.</summary>
