@@ -55,7 +55,7 @@ internal readonly struct ContentReader(string file, JsonElement element, string 
         var items = new List<ContentReader>(count);
         var index = 0;
         foreach (var item in list.Element.EnumerateArray())
-            items.Add(new ContentReader(File, item, $"{list.Path}[{index++}]"));
+            items.Add(list.Item(item, index++));
         return items;
     }
 
@@ -160,10 +160,13 @@ internal readonly struct ContentReader(string file, JsonElement element, string 
             case JsonValueKind.Array:
                 var index = 0;
                 foreach (var item in Element.EnumerateArray())
-                    new ContentReader(File, item, $"{Path}[{index++}]").RefuseNulls();
+                    Item(item, index++).RefuseNulls();
                 break;
         }
     }
+
+    /// <summary>A reader for one entry of this list, named by its place in it.</summary>
+    public ContentReader Item(JsonElement item, int index) => new(File, item, $"{Path}[{index}]");
 
     private string Join(string field) =>
         field.Length == 0 ? (Path.Length == 0 ? "(root)" : Path) : Path.Length == 0 ? field : $"{Path}.{field}";

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Boreline.Game.Level;
 
 namespace Boreline.Game.Content.Catalogues;
@@ -20,7 +21,7 @@ internal sealed record LayoutAsset(int LevelWidth, int LevelHeight, float Offset
         var segments = new List<List<Wall>>();
         foreach (var row in root.Items("Segments", minimum: 1))
         {
-            if (row.Element.ValueKind != System.Text.Json.JsonValueKind.Array)
+            if (row.Element.ValueKind != JsonValueKind.Array)
                 throw row.Fail("", "must be a list of wall kind numbers, one per slot from the top slot down");
             var kinds = row.Element.GetArrayLength();
             if (kinds != height)
@@ -40,8 +41,8 @@ internal sealed record LayoutAsset(int LevelWidth, int LevelHeight, float Offset
         var slot = 0;
         foreach (var item in row.Element.EnumerateArray())
         {
-            var at = new ContentReader(row.File, item, $"{row.Path}[{slot++}]");
-            if (item.ValueKind != System.Text.Json.JsonValueKind.Number || !item.TryGetInt32(out var kind))
+            var at = row.Item(item, slot++);
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out var kind))
                 throw at.Fail("", "must be a wall kind number");
             kinds.Add(walls.Walls.FirstOrDefault(w => w.Level == kind)
                 ?? throw at.Fail("", $"names wall kind {kind}, but {WallCatalogueAsset.File} has {walls.Walls.Count} kinds"));
