@@ -48,7 +48,7 @@ public sealed class MoneyController : Component
         preferences.playerData.money -= price;
         preferences.Save();
         UpdateLabel();
-        RaiseRefresh();
+        GameAction.UpgradesButtonShouldRefresh.Raise();
         return true;
     }
 
@@ -88,17 +88,12 @@ public sealed class MoneyController : Component
         preferences.playerData.money = SaturatingMath.Add(preferences.playerData.money, amount);
         preferences.Save();
         UpdateLabel();
-        RaiseRefresh();
+        GameAction.UpgradesButtonShouldRefresh.Raise();
     }
 
     private void UpdateLabel()
     {
         if (uiMoneyController.IsAlive())
             uiMoneyController.UpdateText();
-    }
-
-    private static void RaiseRefresh()
-    {
-        GameAction.UpgradesButtonShouldRefresh.Raise();
     }
 }

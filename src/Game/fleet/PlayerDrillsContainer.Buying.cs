@@ -1,6 +1,5 @@
 using System.Numerics;
 using Boreline.Game.Core;
-using Boreline.Game.Drills;
 using Boreline.Game.Economy;
 using Boreline.Game.Save;
 
@@ -30,7 +29,7 @@ public sealed partial class PlayerDrillsContainer
         if (drill is null)
             return;
         drill.Object.LocalScale = Vector3.Zero;
-        Runtime.Tweens.Scale(drill.Object, drillPrefab.Scale, Animation_BuyScaleUpDuration).OnComplete(() => AnnounceNewDrill(drill));
+        Runtime.Tweens.Scale(drill.Object, drillPrefab.Scale, Animation_BuyScaleUpDuration).OnComplete(() => GameAction.NewDrillAppeared.Raise(drill));
 
         OneShotEffect.Play(Runtime, ParticlesOnBuy, drill.Object.Position + ParticlesOnBuy_Offset);
 
@@ -40,10 +39,5 @@ public sealed partial class PlayerDrillsContainer
         if (preferences.playerData.drillSlotSaveds is { } saved)
             WriteSlotRecord(saved, DrillSlotSaved.Taken(slot.GetSlotIndex(), 1));
         preferences.Save();
-    }
-
-    private static void AnnounceNewDrill(DrillManager drill)
-    {
-        GameAction.NewDrillAppeared.Raise(drill);
     }
 }

@@ -52,9 +52,9 @@ public sealed class SaveFile
     }
 
     /// <summary>The backup beside the written file, so that a save's renames stay in one folder.</summary>
-    public string BackupPath => WrittenPath + ".bak";
+    public string BackupPath => BackupOf(WrittenPath);
 
-    private string TemporaryPath => WrittenPath + ".tmp";
+    private string TemporaryPath => TemporaryOf(WrittenPath);
 
     /// <summary>
     /// When set, every save waits until the new file has reached the disk. The game leaves it off: it
@@ -176,7 +176,7 @@ public sealed class SaveFile
     /// The backup the game falls back on after reading the save file as <paramref name="file"/>: once a
     /// damaged file is set aside, the one beside it, whatever the damaged file pointed at.
     /// </summary>
-    public string FallbackPath(SaveFileReading file) => file.Problem is null ? BackupPath : FilePath + ".bak";
+    public string FallbackPath(SaveFileReading file) => file.Problem is null ? BackupPath : BackupOf(FilePath);
 
     /// <summary>
     /// Sets aside a folder standing where the save file, its backup or its temporary file belongs: a
@@ -215,7 +215,7 @@ public sealed class SaveFile
         Directory.CreateDirectory(folder);
         SetAsideFolders();
         var target = WrittenPath;
-        var temporary = target + ".tmp";
+        var temporary = TemporaryOf(target);
         using (var stream = TemporaryFile.Create(temporary))
         {
             stream.Write(bytes);
@@ -229,9 +229,13 @@ public sealed class SaveFile
             log.Warning($"[UserPreferences] The save file {FilePath} is a link to {pointee}, which holds no save record. It is kept as {aside}.");
         }
         if (File.Exists(target))
-            File.Move(target, target + ".bak", overwrite: true);
+            File.Move(target, BackupOf(target), overwrite: true);
         File.Move(temporary, target);
     }
+
+    private static string BackupOf(string written) => written + ".bak";
+
+    private static string TemporaryOf(string written) => written + ".tmp";
 
     private static string LinkTarget(string path)
     {

@@ -17,7 +17,6 @@ namespace Boreline.Game.Save;
 /// </remarks>
 public sealed class SaveWriter : IDisposable
 {
-    private readonly Action<PlayerData> write;
     private readonly FileWriteGuard guard;
     private readonly bool background;
     private readonly Action writeTaken;
@@ -39,10 +38,9 @@ public sealed class SaveWriter : IDisposable
     /// <param name="background">Write on a thread of its own instead of inside <see cref="Submit"/>.</param>
     public SaveWriter(Action<PlayerData> write, FileWriteGuard guard, bool background)
     {
-        this.write = write;
         this.guard = guard;
         this.background = background;
-        writeTaken = () => this.write(taken!);
+        writeTaken = () => write(taken!);
     }
 
     /// <summary>Why the last finished write failed; null while saving works. Safe to read on any thread.</summary>
