@@ -14,7 +14,7 @@ namespace Boreline.Benchmarks;
 /// <summary>
 /// The game's steady headless frame against the physics it cannot do without. <see cref="GameFrame"/>
 /// runs frames of the real game (idle or with the player stand-in) at a frame time of one physics
-/// step, saves included. <see cref="BareWorldStep"/> steps a bare Jitter2 world holding the same bodies
+/// step, its saves handed to the background writer as the shipped game does. <see cref="BareWorldStep"/> steps a bare Jitter2 world holding the same bodies
 /// and shapes as the game's world at the start of the measurement, with the same layer filter and solve
 /// mode: the floor under the game's frame. Its bodies are kept awake, as the drills' pushes keep the
 /// game's bodies awake. Every iteration starts from the same settled game and runs
@@ -36,7 +36,8 @@ public class GamePhysicsBenchmark
     [IterationSetup]
     public void Setup()
     {
-        game = SettledGame.ForIteration(Autoplay);
+        // Saves go to the background writer, as in the shipped game.
+        game = SettledGame.ForIteration(Autoplay, saveInBackground: true);
         (bare, awake) = BareWorld.Copy(game.Host.Runtime);
     }
 

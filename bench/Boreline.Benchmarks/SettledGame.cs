@@ -22,7 +22,7 @@ internal sealed class SettledGame : IDisposable
 
     private readonly string folder;
 
-    public SettledGame(bool autoplay, bool saveInBackground = false)
+    public SettledGame(bool autoplay, bool saveInBackground)
     {
         folder = Directory.CreateTempSubdirectory("boreline-bench-").FullName;
         var application = GameApplication.Create(new GameOptions(folder, new Log()) { Autoplay = autoplay, SaveInBackground = saveInBackground });
@@ -34,7 +34,7 @@ internal sealed class SettledGame : IDisposable
     public HeadlessHost Host { get; }
 
     /// <summary>A settled game with the set-up's garbage collected, so that it is not collected during the measured frames.</summary>
-    public static SettledGame ForIteration(bool autoplay, bool saveInBackground = false)
+    public static SettledGame ForIteration(bool autoplay, bool saveInBackground)
     {
         var game = new SettledGame(autoplay, saveInBackground);
         GameApplication.WaitForSaves(game.Host.Runtime);
