@@ -1,34 +1,35 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
 
 namespace Boreline.Benchmarks;
 
 /// <summary>
-/// One steady headless frame of the real game (idle or with the player stand-in) at a frame time of
+/// Steady headless frames of the real game (idle or with the player stand-in) at a frame time of
 /// one physics step, with its saves written inside the frame and with them handed to the background
-/// writer. Idle, a save follows every credited column; the stand-in adds its purchases.
+/// writer. Idle, a save follows every credited column; the stand-in adds its purchases. Every iteration
+/// starts from the same settled game and runs <see cref="SettledGame.FramesPerIteration"/> frames.
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: SettledGame.WarmupIterations, iterationCount: SettledGame.Iterations, invocationCount: 1)]
 public class GameFrameSaveBenchmark
 {
-    private SettledGame game = null!;
+    private SettledGame? game;
 
     [Params(false, true)]
     public bool Autoplay { get; set; }
 
-    [GlobalSetup(Target = nameof(SavesInsideTheFrame))]
-    public void SetUpSavesInsideTheFrame() => SetUp(saveInBackground: false);
+    [IterationSetup(Target = nameof(SavesInsideTheFrame))]
+    public void SetUpSavesInsideTheFrame() => game = SettledGame.ForIteration(Autoplay, saveInBackground: false);
 
-    [GlobalSetup(Target = nameof(SavesInTheBackground))]
-    public void SetUpSavesInTheBackground() => SetUp(saveInBackground: true);
+    [IterationSetup(Target = nameof(SavesInTheBackground))]
+    public void SetUpSavesInTheBackground() => game = SettledGame.ForIteration(Autoplay, saveInBackground: true);
 
-    [Benchmark(Baseline = true)]
-    public void SavesInsideTheFrame() => game.Host.Step();
+    [Benchmark(Baseline = true, OperationsPerInvoke = SettledGame.FramesPerIteration)]
+    public void SavesInsideTheFrame() => game!.Host.Step(SettledGame.FramesPerIteration);
 
-    [Benchmark]
-    public void SavesInTheBackground() => game.Host.Step();
+    [Benchmark(OperationsPerInvoke = SettledGame.FramesPerIteration)]
+    public void SavesInTheBackground() => game!.Host.Step(SettledGame.FramesPerIteration);
 
-    [GlobalCleanup]
-    public void Cleanup() => game.Dispose();
-
-    private void SetUp(bool saveInBackground) => game = new SettledGame(Autoplay, saveInBackground);
+    [IterationCleanup]
+    public void Cleanup() => game?.Dispose();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
 using Boreline.Engine.Physics;
 using Boreline.Game;
 using Jitter2;
@@ -12,45 +13,53 @@ namespace Boreline.Benchmarks;
 
 /// <summary>
 /// The game's steady headless frame against the physics it cannot do without. <see cref="GameFrame"/>
-/// runs one frame of the real game (idle or with the player stand-in) at a frame time of one physics
-/// step, saves included. <see cref="BareWorldStep"/> steps a bare Jitter2 world holding the same bodies
+/// runs frames of the real game (idle or with the player stand-in) at a frame time of one physics
+/// step, its saves handed to the background writer as the shipped game does. <see cref="BareWorldStep"/> steps a bare Jitter2 world holding the same bodies
 /// and shapes as the game's world at the start of the measurement, with the same layer filter and solve
 /// mode: the floor under the game's frame. Its bodies are kept awake, as the drills' pushes keep the
-/// game's bodies awake.
+/// game's bodies awake. Every iteration starts from the same settled game and runs
+/// <see cref="SettledGame.FramesPerIteration"/> frames or steps.
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: SettledGame.WarmupIterations, iterationCount: SettledGame.Iterations, invocationCount: 1)]
 public class GamePhysicsBenchmark
 {
-    private SettledGame game = null!;
-    private World bare = null!;
+    private const int FramesPerIteration = SettledGame.FramesPerIteration;
+
+    private SettledGame? game;
+    private World? bare;
     private List<Jitter2.Dynamics.RigidBody> awake = [];
 
     [Params(false, true)]
     public bool Autoplay { get; set; }
 
-    [GlobalSetup]
+    [IterationSetup]
     public void Setup()
     {
-        game = new SettledGame(Autoplay);
+        // Saves go to the background writer, as in the shipped game.
+        game = SettledGame.ForIteration(Autoplay, saveInBackground: true);
         (bare, awake) = BareWorld.Copy(game.Host.Runtime);
     }
 
-    [Benchmark]
-    public void GameFrame() => game.Host.Step();
+    [Benchmark(OperationsPerInvoke = FramesPerIteration)]
+    public void GameFrame() => game!.Host.Step(FramesPerIteration);
 
-    [Benchmark(Baseline = true)]
+    [Benchmark(Baseline = true, OperationsPerInvoke = FramesPerIteration)]
     public void BareWorldStep()
     {
-        foreach (var body in awake)
-            body.SetActivationState(true);
-        bare.Step(GameApplication.PhysicsStep, false);
+        for (var frame = 0; frame < FramesPerIteration; frame++)
+        {
+            foreach (var body in awake)
+                body.SetActivationState(true);
+            bare!.Step(GameApplication.PhysicsStep, false);
+        }
     }
 
-    [GlobalCleanup]
+    [IterationCleanup]
     public void Cleanup()
     {
-        bare.Dispose();
-        game.Dispose();
+        bare?.Dispose();
+        game?.Dispose();
     }
 
     /// <summary>A Jitter2 world built from the enabled colliders of a runtime, one body per rigid body or static collider.</summary>

@@ -13,6 +13,8 @@ namespace Boreline.Benchmarks;
 /// <see cref="HandOver"/> is what the frame pays when the save goes to the background writer.
 /// </summary>
 [MemoryDiagnoser]
+// A fixed number of writes per iteration: a run takes the same time whatever the disk does meanwhile.
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 15, invocationCount: 256)]
 public class SaveBenchmark
 {
     private string folder = "";

@@ -7,12 +7,22 @@ namespace Boreline.Benchmarks;
 /// <summary>
 /// The real game in a temporary data folder, stepped headless at one physics step a frame and played
 /// for two game minutes first, past the first purchases, so that several drills are at work.
+/// <para>The game is deterministic, so a settled game built anew for every iteration gives each
+/// iteration the same stretch of play: a benchmark of frames runs <see cref="FramesPerIteration"/> of
+/// them from there, long enough to hold falls, purchases and saves, and its iterations differ only by
+/// the machine's noise.</para>
 /// </summary>
 internal sealed class SettledGame : IDisposable
 {
+    /// <summary>Thirty game seconds.</summary>
+    public const int FramesPerIteration = 1500;
+
+    public const int WarmupIterations = 4;
+    public const int Iterations = 20;
+
     private readonly string folder;
 
-    public SettledGame(bool autoplay, bool saveInBackground = false)
+    public SettledGame(bool autoplay, bool saveInBackground)
     {
         folder = Directory.CreateTempSubdirectory("boreline-bench-").FullName;
         var application = GameApplication.Create(new GameOptions(folder, new Log()) { Autoplay = autoplay, SaveInBackground = saveInBackground });
@@ -22,6 +32,16 @@ internal sealed class SettledGame : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>A settled game with the set-up's garbage collected, so that it is not collected during the measured frames.</summary>
+    public static SettledGame ForIteration(bool autoplay, bool saveInBackground)
+    {
+        var game = new SettledGame(autoplay, saveInBackground);
+        GameApplication.WaitForSaves(game.Host.Runtime);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return game;
+    }
 
     public void Dispose()
     {

@@ -113,6 +113,9 @@ internal sealed class PlayStatistics
         [
             ("game seconds", HeadlessLaunch.Number(time.TotalTime, "0.0")),
             ("frames", time.FrameCount.ToString(CultureInfo.InvariantCulture)),
+            ("physics steps", time.PhysicsStepCount.ToString(CultureInfo.InvariantCulture)),
+            // Steps the simulation ran; one that could change nothing is not run.
+            ("physics steps simulated", runtime.Physics.SimulatedStepCount.ToString(CultureInfo.InvariantCulture)),
             ("wall seconds", HeadlessLaunch.Number(wallSeconds, "0.000")),
             ("speed vs real time", HeadlessLaunch.Number(wallSeconds > 0 ? time.UnscaledTotalTime / wallSeconds : 0, "0.0") + "x"),
             ("level", (UserPreferences.instance?.playerData.level ?? 1).ToString(CultureInfo.InvariantCulture)),

@@ -51,4 +51,10 @@ internal sealed class BodyRecord(RigidBody body, int id)
 
     /// <summary>Sum of the forces added since the last step, in newtons.</summary>
     public Vector3 PendingForce { get; set; }
+
+    /// <summary>The force the last step applied.</summary>
+    public Vector3 LastForce { get; set; }
+
+    /// <summary>The simulated velocities the last step started from, before its force.</summary>
+    public (Vector3 Linear, Vector3 Angular) StepStartVelocity { get; set; }
 }

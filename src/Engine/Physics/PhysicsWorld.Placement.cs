@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld
         var pose = PoseOf(body.Object);
         if (pose != body.ObjectPose)
         {
+            worldChanged = true;
             body.ObjectPose = pose;
             body.AppliedPose = pose;
             simulated.Position = pose.Position;
@@ -88,6 +89,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void Reshaped(BodyRecord body, Jitter2.Dynamics.RigidBody simulated)
     {
+        worldChanged = true;
         if (body.IsSimulatedDynamic)
         {
             simulated.SetMassInertia(body.Body.Mass);
@@ -117,6 +119,7 @@ public sealed partial class PhysicsWorld
         // Placing a static body anew is also what refreshes its bounds after a change of size.
         if (reshaped || pose != shape.StaticPose)
         {
+            worldChanged = true;
             shape.StaticPose = pose;
             simulated.Position = pose.Position;
             simulated.Orientation = pose.Rotation;
@@ -163,6 +166,8 @@ public sealed partial class PhysicsWorld
                 simulated.AngularVelocity = body.AngularVelocity;
                 simulated.SetActivationState(true);
             }
+            body.StepStartVelocity = (simulated.Velocity, simulated.AngularVelocity);
+            body.LastForce = body.PendingForce;
             if (body.PendingForce != Vector3.Zero)
             {
                 // Applied as this step's change of velocity: the simulation's own forces act a step later.
@@ -173,16 +178,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void WriteBack()
+    /// <summary>Writes the step's outcome to the objects; true when it left every dynamic body as it found it.</summary>
+    private bool WriteBack()
     {
+        var unchanged = true;
         foreach (var body in dynamicBodies)
         {
             var simulated = body.Jitter!;
             body.Velocity = simulated.Velocity;
             body.AngularVelocity = simulated.AngularVelocity;
+            unchanged &= (body.Velocity, body.AngularVelocity) == body.StepStartVelocity;
             var pose = new Pose(simulated.Position, simulated.Orientation);
             if (pose == body.AppliedPose)
                 continue;
+            unchanged = false;
             var obj = body.Object;
             obj.Position = pose.Position;
             if (pose.Rotation != body.AppliedPose.Rotation)
@@ -193,5 +202,6 @@ public sealed partial class PhysicsWorld
             foreach (var shape in body.Shapes)
                 shape.SeenVersion = shape.Object.TransformVersion;
         }
+        return unchanged;
     }
 }

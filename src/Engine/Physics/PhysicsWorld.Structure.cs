@@ -18,6 +18,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void ApplyStructure()
     {
+        if (bodyQueue.Count > 0 || shapeQueue.Count > 0)
+            worldChanged = true;
         foreach (var body in bodyQueue)
         {
             if (body.Wanted)

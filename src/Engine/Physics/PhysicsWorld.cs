@@ -10,7 +10,8 @@ namespace Boreline.Engine.Physics;
 /// <item>takes over what changed since the last step: colliders and bodies switched on or off,
 /// kinematic switches and other settings, placements written by game code (static and kinematic
 /// bodies follow their objects), velocities set and forces added;</item>
-/// <item>simulates the step (skipped while no body is dynamic: nothing could move);</item>
+/// <item>simulates the step (skipped while no body is dynamic, and when the last step left every
+/// dynamic body as it found it and nothing but the same forces has changed since: see PhysicsWorld.Rest.cs);</item>
 /// <item>writes each dynamic body's position and rotation back to its object;</item>
 /// <item>makes the contact calls: first every contact end, then every contact begin, each sorted by
 /// the colliders' registration order. Each reaches the enabled, active components of both objects.</item>
@@ -73,12 +74,13 @@ public sealed partial class PhysicsWorld
             TakeOverSettings(simulation);
             SyncPlacements();
             ApplyStructure();
-            ApplyVelocities();
-            if (dynamicBodies.Count > 0)
-            {
-                simulation.Step(dt, false);
-                WriteBack();
-            }
+            if (dynamicBodies.Count == 0)
+                lastStepKept = false;
+            else if (lastStepKept && SameInputsAsLastStep())
+                KeepLastStep();
+            else
+                Simulate(simulation, dt);
+            worldChanged = false;
             CollectContacts(simulation);
         }
         DeliverContacts();
@@ -95,16 +97,21 @@ public sealed partial class PhysicsWorld
     private void TakeOverSettings(World simulation)
     {
         if ((Vector3)simulation.Gravity != Gravity)
+        {
             simulation.Gravity = Gravity;
+            worldChanged = true;
+        }
         if (dampingStepLength != stepLength)
         {
             dampingStepLength = stepLength;
+            worldChanged = true;
             foreach (var body in dynamicBodies)
                 body.Jitter!.Damping = DampingOf(body.Body);
         }
         if (layersVersion != Layers.Version)
         {
             layersVersion = Layers.Version;
+            worldChanged = true;
             // A pair the matrix now separates stays in touch until its saved contact points go.
             foreach (var body in dynamicBodies)
                 body.Jitter!.ClearContactCache();

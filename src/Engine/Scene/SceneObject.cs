@@ -17,6 +17,7 @@ public sealed class SceneObject
     private Vector3 localScale = Vector3.One;
     private bool activeSelf = true;
     private bool activeInHierarchy = true;
+    private int layer;
 
     internal SceneObject(GameRuntime runtime, string name)
     {
@@ -43,7 +44,18 @@ public sealed class SceneObject
     }
 
     /// <summary>Physics layer, 0–31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+                return;
+            layer = value;
+            if (PlacementWatched)
+                Runtime.Physics.LayerChanged();
+        }
+    }
 
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => children;

@@ -4,7 +4,7 @@ using static Boreline.Game.Audio.Synth;
 namespace Boreline.Game.Audio;
 
 /// <summary>
-/// The game's sounds, made in code at start-up. All of them are soft and low: short decays, no
+/// The game's sounds, made in code. All of them are soft and low: short decays, no
 /// partial above about 1.6 kHz, peaks well below full scale so that several at once stay clean.
 /// </summary>
 public static class GameSounds
@@ -27,14 +27,15 @@ public static class GameSounds
             board.Define(clip);
     }
 
+    // Each clip's samples are made when a host first asks for them: a headless run makes none.
     private static SoundClip[] Make() =>
     [
-        new(Drilling, MakeDrilling(), Loops: true),
-        new(ColumnBreak, MakeColumnBreak()),
-        new(Coins, MakeCoins()),
-        new(Purchase, MakePurchase()),
-        new(Merge, MakeMerge()),
-        new(SpeedUp, MakeSpeedUp()),
+        new(Drilling, MakeDrilling, loops: true),
+        new(ColumnBreak, MakeColumnBreak),
+        new(Coins, MakeCoins),
+        new(Purchase, MakePurchase),
+        new(Merge, MakeMerge),
+        new(SpeedUp, MakeSpeedUp),
     ];
 
     /// <summary>

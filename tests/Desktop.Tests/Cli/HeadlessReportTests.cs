@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using Boreline.Desktop.Tests.Window;
@@ -28,6 +29,7 @@ public sealed class HeadlessReportTests : IDisposable
         Assert.Matches(new Regex(@"^\d+ s$"), report["longest wait for a fleet purchase"]);
         Assert.Matches(new Regex(@"^\d+ s on level 1$"), report["drill level 1 reached"]);
         Assert.DoesNotContain(report.Keys, key => key.StartsWith("level 1 complete", StringComparison.Ordinal));
+        Assert.InRange(long.Parse(report["physics steps simulated"], CultureInfo.InvariantCulture), 1, long.Parse(report["physics steps"], CultureInfo.InvariantCulture));
 
         var svg = XDocument.Load(chart);
         Assert.Equal("svg", svg.Root!.Name.LocalName);

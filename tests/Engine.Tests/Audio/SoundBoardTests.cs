@@ -7,7 +7,7 @@ namespace Boreline.Engine.Tests.Audio;
 public sealed class SoundBoardTests
 {
     private static readonly SoundClip Click = new("click", new float[100]);
-    private static readonly SoundClip Hum = new("hum", new float[100], Loops: true);
+    private static readonly SoundClip Hum = new("hum", new float[100], loops: true);
 
     [Fact]
     public void APlayAskedForInAFrameIsListedAfterItAndForgottenWhenTheNextFrameBegins()

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Boreline.Engine.Physics;
+using Boreline.Engine.Scene;
+
+namespace Boreline.Engine.Tests.Physics;
+
+/// <summary>
+/// A box pushed against a wall, free along x only as a drill is, comes to rest and the world stops
+/// running steps that could change nothing; every other kind of change must still reach the simulation.
+/// </summary>
+public sealed class RestingStepTests
+{
+    public enum Change
+    {
+        PushReversed,
+        VelocitySet,
+        WallMoved,
+        WallShrunk,
+        GravityChanged,
+        UseGravityTurnedOn,
+        OverlappingBoxLayerJoined,
+    }
+
+    [Theory]
+    [InlineData(Change.PushReversed)]
+    [InlineData(Change.VelocitySet)]
+    [InlineData(Change.WallMoved)]
+    [InlineData(Change.WallShrunk)]
+    [InlineData(Change.GravityChanged)]
+    [InlineData(Change.UseGravityTurnedOn)]
+    [InlineData(Change.OverlappingBoxLayerJoined)]
+    public void AChangeMovesABoxThatCameToRestAgainstAWall(Change change)
+    {
+        var backwards = new Vector3(-20, 0, 0);
+        using var scene = new PhysicsScene();
+        scene.Runtime.Physics.Gravity = change == Change.UseGravityTurnedOn ? backwards : Vector3.Zero;
+        var (pusher, body) = DrillLikePusher(scene);
+        body.UseGravity = change == Change.GravityChanged;
+        var wall = scene.Box("wall", new Vector3(3, 0, 0));
+        // Beside the place where the box comes to rest, on a layer that passes through it.
+        var ghost = scene.Box("ghost", new Vector3(2, 0, 0.9f));
+        ghost.Layer = 2;
+        scene.Runtime.Physics.Layers.Set(0, 2, false);
+
+        scene.Host.RunFor(3f);
+        var simulated = scene.Runtime.Physics.SimulatedStepCount;
+        scene.Host.RunFor(1f);
+        var rest = pusher.Position;
+        Assert.InRange(rest.X, 1.9f, 2.02f);
+        Assert.Equal(simulated, scene.Runtime.Physics.SimulatedStepCount);
+        Assert.Equal(["pusher begin wall", "wall begin pusher"], scene.Contacts);
+
+        switch (change)
+        {
+            case Change.PushReversed:
+                pusher.GetComponent<Pusher>()!.Force = new Vector3(-5, 0, 0);
+                break;
+            case Change.VelocitySet:
+                body.Velocity = new Vector3(-3, 0, 0);
+                break;
+            case Change.WallMoved:
+                wall.Position = new Vector3(5, 0, 0);
+                break;
+            case Change.WallShrunk:
+                wall.LocalScale = new Vector3(0.2f, 1, 1);
+                break;
+            case Change.GravityChanged:
+                scene.Runtime.Physics.Gravity = backwards;
+                break;
+            case Change.UseGravityTurnedOn:
+                body.UseGravity = true;
+                break;
+            case Change.OverlappingBoxLayerJoined:
+                ghost.Layer = 1;
+                break;
+        }
+        scene.Host.RunFor(0.5f);
+
+        if (change == Change.OverlappingBoxLayerJoined)
+            Assert.Contains("pusher begin ghost", scene.Contacts);
+        else
+            Assert.True(Vector3.Distance(pusher.Position, rest) > 0.1f, $"the box stayed at {pusher.Position}");
+    }
+
+    [Fact]
+    public void ABoxAtRestGoesOnReportingItsContactAndItsVelocity()
+    {
+        using var scene = new PhysicsScene();
+        var (_, body) = DrillLikePusher(scene);
+        scene.Box("wall", new Vector3(3, 0, 0));
+
+        scene.Host.RunFor(3f);
+        var velocity = body.Velocity;
+        var simulated = scene.Runtime.Physics.SimulatedStepCount;
+        scene.Host.RunFor(3f);
+
+        Assert.Equal(simulated, scene.Runtime.Physics.SimulatedStepCount);
+        Assert.Equal(velocity, body.Velocity);
+        Assert.Equal(1, scene.Runtime.Physics.ContactCount);
+        Assert.Equal(["pusher begin wall", "wall begin pusher"], scene.Contacts);
+    }
+
+    private static (SceneObject Pusher, RigidBody Body) DrillLikePusher(PhysicsScene scene)
+    {
+        var pusher = scene.Pusher();
+        var body = pusher.GetComponent<RigidBody>()!;
+        body.FreezeRotation = true;
+        body.FrozenPositionAxes = Axes.Y | Axes.Z;
+        return (pusher, body);
+    }
+}
