@@ -1,4 +1,3 @@
-using Boreline.Engine.Platform;
 using Boreline.Game.Core;
 using Boreline.Game.Save;
 
@@ -25,7 +24,7 @@ public sealed class NinetySecondsAway
                 Summary = run.Application.Runtime.FindObjectOfType<OfflineReplay>()!.Summary!;
                 Problems = [.. run.Problems];
             }
-            SavedJson = SaveJson.Write(new SaveFile(folder, Save.SaveFixtures.GameKey, new Log()).Load()!);
+            SavedJson = SaveJson.Write(AwayFixture.ReadSave(folder));
         }
         finally
         {

@@ -48,7 +48,7 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
 
         using (var play = new GameRun(otherFolder))
             play.Host.RunFor((float)NinetySecondsAway.Seconds);
-        var earned = Saved(otherFolder).money - AwayFixture.Money;
+        var earned = AwayFixture.ReadSave(otherFolder).money - AwayFixture.Money;
 
         // Columns count down and drills arrive frame by frame, so the replay's longer frames lose a little time.
         Assert.Empty(away.Problems);
@@ -197,9 +197,6 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
         host.Step(1 + (int)Math.Round(seconds / OfflineReplay.FrameTime));
         return (UserPreferences.instance!.playerData, columns);
     }
-
-    private static PlayerData Saved(string folder) =>
-        new SaveFile(folder, Save.SaveFixtures.GameKey, new Log()).Load()!;
 
     private static Vector2 ButtonCentre(GameRun run, string name) =>
         run.Application.Runtime.FindObjectsOfType<UIButton>().Single(b => b.Object.Name == name).Object.GetComponent<UIRect>()!.Center;
