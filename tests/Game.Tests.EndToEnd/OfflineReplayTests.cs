@@ -4,9 +4,9 @@ using Boreline.Engine.Input;
 using Boreline.Engine.Platform;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
+using Boreline.Game.Content.Catalogues;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
-using Boreline.Game.Level;
 using Boreline.Game.Save;
 using Boreline.Game.UI;
 
@@ -159,9 +159,7 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
     [Fact]
     public void TheEndOfTheLevelEndsTheReplay()
     {
-        int lastSegment;
-        using (var probe = new GameRun(otherFolder))
-            lastSegment = probe.Application.Runtime.FindObjectOfType<LevelGenerator>()!.LevelWidth - 1;
+        var lastSegment = LevelLayouts.Load(WallCatalogueAsset.Load()).ForLevel(1).LevelWidth - 1;
         AwayFixture.WriteSave(dataFolder, segmentIndex: lastSegment, drills: [5, 5, 5, 5, 5]);
 
         var summary = ReplayToTheEnd(dataFolder, secondsAway: 3600);
