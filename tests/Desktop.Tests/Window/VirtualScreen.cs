@@ -29,13 +29,15 @@ internal sealed class VirtualScreen : IDisposable
             return new VirtualScreen(null, null);
 
         // Xvfb picks a free display and writes its number to the given descriptor once it is ready.
+        // Without -noreset it starts over whenever its last client leaves and refuses connections
+        // meanwhile, so a host that probes the display and then connects again could find no server.
         var start = new ProcessStartInfo(xvfb)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
             start.ArgumentList.Add(argument);
         var server = Process.Start(start)!;
         server.ErrorDataReceived += (_, _) => { };

@@ -30,4 +30,8 @@ internal static class AwayFixture
         };
         new SaveFile(dataFolder, SaveFixtures.GameKey, new Log()).Write(record);
     }
+
+    /// <summary>The record a run left in the file, read from outside it.</summary>
+    public static PlayerData ReadSave(string dataFolder) =>
+        new SaveFile(dataFolder, SaveFixtures.GameKey, new Log()).Load()!;
 }

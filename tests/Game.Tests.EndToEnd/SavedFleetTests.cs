@@ -15,7 +15,9 @@ public sealed class SavedFleetTests : IDisposable
     private string SaveFilePath => dataFolder + SaveFile.FileName;
 
     /// <summary>The record in the file, read as a restart after a kill at this moment would read it.</summary>
-    private PlayerData SavedOnDisk() => SaveJson.Read(DES.DecryptFromBase64(File.ReadAllText(SaveFilePath), UserPreferences.instance!.DESKey));
+    private PlayerData SavedOnDisk() => Decode(File.ReadAllText(SaveFilePath));
+
+    private static PlayerData Decode(string text) => SaveJson.Read(DES.DecryptFromBase64(text, UserPreferences.instance!.DESKey));
 
     private static int Level(PlayerData data, Upgrade.UpgradeType type) =>
         data.upgradeProgress?.FirstOrDefault(entry => entry.upgradeType == type)?.currentLevel ?? 0;
@@ -43,10 +45,16 @@ public sealed class SavedFleetTests : IDisposable
         var player = run.Application.Runtime.FindObjectOfType<AutoplayPlayer>()!;
         var problems = new List<string>();
         var checks = 0;
+        // Most frames save nothing; the same text in the file has the same verdict.
+        string? lastText = null;
+        string? lastProblem = null;
         void Check(string moment)
         {
             checks++;
-            if (FleetProblem(SavedOnDisk()) is { } problem)
+            var text = File.ReadAllText(SaveFilePath);
+            if (text != lastText)
+                (lastText, lastProblem) = (text, FleetProblem(Decode(text)));
+            if (lastProblem is { } problem)
                 problems.Add($"{moment}: {problem}");
         }
         // Raised in the middle of a purchase, between the changes it makes.

@@ -35,6 +35,15 @@ internal sealed class GameRun : IDisposable
 
     public void Dispose() => Application.Runtime.Dispose();
 
+    /// <summary>Steps until the replay of the time away has ended, which it must within its frame budget.</summary>
+    public void StepThroughReplay()
+    {
+        var frames = 0;
+        while (Application.Runtime.FastForward.IsOn && frames++ < 200_000)
+            Host.Step();
+        Assert.NotNull(Application.Runtime.FindObjectOfType<OfflineReplay>()?.Summary);
+    }
+
     /// <summary>The level of the drill in each slot, 0 for an empty slot.</summary>
     public int[] DrillsBySlot() => Row.drillSlots.Select(slot => slot.IsEmpty() ? 0 : slot.attachedDrill!.DrillLevel).ToArray();
 

@@ -4,16 +4,16 @@ using Boreline.Engine.Input;
 using Boreline.Engine.Platform;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
+using Boreline.Game.Content.Catalogues;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
-using Boreline.Game.Level;
 using Boreline.Game.Save;
 using Boreline.Game.UI;
 
 namespace Boreline.Game.Tests.EndToEnd;
 
 [Collection("GlobalState")]
-public sealed class OfflineReplayTests : IDisposable
+public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IClassFixture<NinetySecondsAway>
 {
     private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-away-").FullName;
     private readonly string otherFolder = Directory.CreateTempSubdirectory("boreline-play-").FullName;
@@ -27,15 +27,14 @@ public sealed class OfflineReplayTests : IDisposable
     [Fact]
     public void AReplayCreditsExactlyWhatTheSameTimeOfPlayInItsFramesCredits()
     {
-        AwayFixture.WriteSave(dataFolder);
         AwayFixture.WriteSave(otherFolder);
 
-        var summary = ReplayToTheEnd(dataFolder, secondsAway: 90);
-        var replayed = SaveJson.Write(Saved(dataFolder));
-        var (played, columns) = PlayInReplayFrames(otherFolder, seconds: 90);
+        var summary = away.Summary;
+        var (played, columns) = PlayInReplayFrames(otherFolder, seconds: NinetySecondsAway.Seconds);
 
-        Assert.Equal(90, summary.SecondsReplayed, 3);
-        Assert.Equal(SaveJson.Write(played), replayed);
+        Assert.Empty(away.Problems);
+        Assert.Equal(NinetySecondsAway.Seconds, summary.SecondsReplayed, 3);
+        Assert.Equal(SaveJson.Write(played), away.SavedJson);
         Assert.Equal(played.money - AwayFixture.Money, summary.MoneyEarned);
         Assert.Equal(columns, summary.ColumnsCleared);
         Assert.Equal(played.SegmentIndex - 10, summary.SegmentsCleared);
@@ -45,16 +44,15 @@ public sealed class OfflineReplayTests : IDisposable
     [Fact]
     public void AReplayCreditsAboutWhatTheSameTimeOfPlayAtTheWindowsFrameRateCredits()
     {
-        AwayFixture.WriteSave(dataFolder);
         AwayFixture.WriteSave(otherFolder);
 
-        var summary = ReplayToTheEnd(dataFolder, secondsAway: 90);
         using (var play = new GameRun(otherFolder))
-            play.Host.RunFor(90f);
-        var earned = Saved(otherFolder).money - AwayFixture.Money;
+            play.Host.RunFor((float)NinetySecondsAway.Seconds);
+        var earned = AwayFixture.ReadSave(otherFolder).money - AwayFixture.Money;
 
         // Columns count down and drills arrive frame by frame, so the replay's longer frames lose a little time.
-        Assert.InRange(summary.MoneyEarned, earned * 0.9, earned * 1.02);
+        Assert.Empty(away.Problems);
+        Assert.InRange(away.Summary.MoneyEarned, earned * 0.9, earned * 1.02);
     }
 
     public static TheoryData<double?, bool> NoReplay => new()
@@ -96,7 +94,7 @@ public sealed class OfflineReplayTests : IDisposable
         new OfflineProgressSettings(new KeyValueSettings(Path.Combine(dataFolder, GameApplication.SettingsFileName))).CapSeconds = 75;
 
         using var run = new GameRun(dataFolder, secondsAway: 3 * 3600 + 120);
-        StepThroughReplay(run);
+        run.StepThroughReplay();
         var summary = Replay(run).Summary!;
 
         Assert.Equal(75, summary.SecondsReplayed, 3);
@@ -161,9 +159,7 @@ public sealed class OfflineReplayTests : IDisposable
     [Fact]
     public void TheEndOfTheLevelEndsTheReplay()
     {
-        int lastSegment;
-        using (var probe = new GameRun(otherFolder))
-            lastSegment = probe.Application.Runtime.FindObjectOfType<LevelGenerator>()!.LevelWidth - 1;
+        var lastSegment = LevelLayouts.Load(WallCatalogueAsset.Load()).ForLevel(1).LevelWidth - 1;
         AwayFixture.WriteSave(dataFolder, segmentIndex: lastSegment, drills: [5, 5, 5, 5, 5]);
 
         var summary = ReplayToTheEnd(dataFolder, secondsAway: 3600);
@@ -181,17 +177,9 @@ public sealed class OfflineReplayTests : IDisposable
     private static OfflineReplaySummary ReplayToTheEnd(string folder, double secondsAway)
     {
         using var run = new GameRun(folder, secondsAway: secondsAway);
-        StepThroughReplay(run);
+        run.StepThroughReplay();
         Assert.Empty(run.Problems);
         return Replay(run).Summary!;
-    }
-
-    private static void StepThroughReplay(GameRun run)
-    {
-        var frames = 0;
-        while (run.Application.Runtime.FastForward.IsOn && frames++ < 200_000)
-            run.Host.Step();
-        Assert.NotNull(Replay(run).Summary);
     }
 
     /// <summary>Plain play, no time away, in the replay's frames and physics steps; returns the saved record and the columns paid.</summary>
@@ -207,9 +195,6 @@ public sealed class OfflineReplayTests : IDisposable
         host.Step(1 + (int)Math.Round(seconds / OfflineReplay.FrameTime));
         return (UserPreferences.instance!.playerData, columns);
     }
-
-    private static PlayerData Saved(string folder) =>
-        new SaveFile(folder, Save.SaveFixtures.GameKey, new Log()).Load()!;
 
     private static Vector2 ButtonCentre(GameRun run, string name) =>
         run.Application.Runtime.FindObjectsOfType<UIButton>().Single(b => b.Object.Name == name).Object.GetComponent<UIRect>()!.Center;
