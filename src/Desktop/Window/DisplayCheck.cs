@@ -5,47 +5,66 @@ namespace Boreline.Desktop.Window;
 /// <summary>
 /// Decides, before any raylib call, whether a window can open: raylib ends the process with a
 /// segmentation fault when it finds no usable X display (no server, a malformed name, a stale
-/// socket, a missing screen), which no exception handler sees. So the display is opened and closed
-/// once through libX11 first, the way the window library will open it.
+/// socket, a missing screen), which no exception handler sees. So the display is opened through
+/// libX11 first, the way the window library will open it. A display that works stays connected
+/// until the check is disposed: an X server whose last client leaves starts over and refuses
+/// connections meanwhile, which is just when the window library would connect.
 /// </summary>
-internal static class DisplayCheck
+internal sealed class DisplayCheck : IDisposable
 {
     private const string Hint = "run under a desktop session or xvfb-run, or use --headless";
 
+    private nint connection;
+
+    private DisplayCheck(nint connection, string? problem)
+    {
+        this.connection = connection;
+        Problem = problem;
+    }
+
     /// <summary>Null when a window can open; otherwise the reason it cannot.</summary>
-    public static string? Problem()
+    public string? Problem { get; }
+
+    /// <summary>Checks the display of $DISPLAY; keep the result until the window is open.</summary>
+    public static DisplayCheck Run()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-            return null;
+            return new DisplayCheck(0, null);
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
-            return $"no display: DISPLAY is not set ({Hint})";
+            return new DisplayCheck(0, $"no display: DISPLAY is not set ({Hint})");
         try
         {
             return Probe(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return $"libX11 cannot be loaded ({e.Message}); install libx11-6";
+            return new DisplayCheck(0, $"libX11 cannot be loaded ({e.Message}); install libx11-6");
         }
     }
 
-    private static string? Probe(string display)
+    public void Dispose()
     {
-        var connection = X11.XOpenDisplay(null);
-        if (connection == 0)
-            return ScreenCount(WithoutScreen(display)) is { } screens
+        if (connection != 0)
+            _ = X11.XCloseDisplay(connection);
+        connection = 0;
+    }
+
+    private static DisplayCheck Probe(string display)
+    {
+        var opened = X11.XOpenDisplay(null);
+        if (opened == 0)
+        {
+            var problem = ScreenCount(WithoutScreen(display)) is { } screens
                 ? MissingScreen(display, screens)
                 : $"no X server answers on DISPLAY={display} ({Hint})";
-        try
-        {
-            var screenCount = X11.XScreenCount(connection);
-            return X11.XDefaultScreen(connection) < screenCount ? null : MissingScreen(display, screenCount);
+            return new DisplayCheck(0, problem);
         }
-        finally
-        {
-            _ = X11.XCloseDisplay(connection);
-        }
+        var screenCount = X11.XScreenCount(opened);
+        if (X11.XDefaultScreen(opened) < screenCount)
+            return new DisplayCheck(opened, null);
+        _ = X11.XCloseDisplay(opened);
+        return new DisplayCheck(0, MissingScreen(display, screenCount));
     }
 
     /// <summary>The screens of the server a display name leads to, or null when none answers.</summary>
@@ -53,11 +72,11 @@ internal static class DisplayCheck
     {
         if (display is null)
             return null;
-        var connection = X11.XOpenDisplay(display);
-        if (connection == 0)
+        var opened = X11.XOpenDisplay(display);
+        if (opened == 0)
             return null;
-        var count = X11.XScreenCount(connection);
-        _ = X11.XCloseDisplay(connection);
+        var count = X11.XScreenCount(opened);
+        _ = X11.XCloseDisplay(opened);
         return count;
     }
 
