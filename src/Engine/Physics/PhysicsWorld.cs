@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld
     {
         world?.Dispose();
         world = null;
+        parkedBodies.Clear();
         GC.SuppressFinalize(this);
     }
 
