@@ -12,7 +12,7 @@ public sealed class FallenWallParts : Component
     private readonly List<WallPart> falling = new(64);
     private readonly Stack<WallPart> spares = new();
 
-    /// <summary>Parts falling now, in the order they fell.</summary>
+    /// <summary>Parts falling or shrinking now.</summary>
     public int FallingCount => falling.Count;
 
     /// <summary>Hidden parts that no wall counts on.</summary>
