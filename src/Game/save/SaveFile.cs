@@ -22,6 +22,7 @@ public sealed class SaveFile
     private readonly string folder;
     private readonly string key;
     private readonly Log log;
+    private SaveEncoder? encoder;
 
     public SaveFile(string dataFolder, string key, Log log)
     {
@@ -207,11 +208,13 @@ public sealed class SaveFile
     /// Replaces the file with <paramref name="data"/> so that a stop at any moment leaves a whole file:
     /// the new text goes to a temporary file in the same folder, the old file becomes the backup and
     /// the temporary file is renamed into its place. Throws <see cref="IOException"/> or
-    /// <see cref="UnauthorizedAccessException"/> when the folder cannot be written.
+    /// <see cref="UnauthorizedAccessException"/> when the folder cannot be written. One write at a
+    /// time: the save writer makes them in turn.
     /// </summary>
     public void Write(PlayerData data)
     {
-        var bytes = Encoding.ASCII.GetBytes(DES.EncryptToBase64(SaveJson.Write(data), key));
+        encoder ??= new SaveEncoder(key);
+        var bytes = encoder.Encode(data);
         Directory.CreateDirectory(folder);
         SetAsideFolders();
         var target = WrittenPath;
