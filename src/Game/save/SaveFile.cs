@@ -19,9 +19,14 @@ public sealed class SaveFile
     /// <summary>The longest file read as a save. A record is under 1 KB; anything longer is damaged, or endless like a device.</summary>
     public const int MaximumLength = 64 * 1024;
 
+    private const string BackupSuffix = ".bak";
+    private const string TemporarySuffix = ".tmp";
+
     private readonly string folder;
     private readonly string key;
     private readonly Log log;
+    private readonly string fileBackup;
+    private readonly string fileTemporary;
     private SaveEncoder? encoder;
 
     public SaveFile(string dataFolder, string key, Log log)
@@ -30,6 +35,8 @@ public sealed class SaveFile
         this.key = key;
         this.log = log;
         FilePath = dataFolder + FileName;
+        fileBackup = FilePath + BackupSuffix;
+        fileTemporary = FilePath + TemporarySuffix;
     }
 
     public string FilePath { get; }
@@ -236,9 +243,10 @@ public sealed class SaveFile
         File.Move(temporary, target);
     }
 
-    private static string BackupOf(string written) => written + ".bak";
+    // The names beside the save file itself are made once: every save asks for them.
+    private string BackupOf(string written) => written == FilePath ? fileBackup : written + BackupSuffix;
 
-    private static string TemporaryOf(string written) => written + ".tmp";
+    private string TemporaryOf(string written) => written == FilePath ? fileTemporary : written + TemporarySuffix;
 
     private static string LinkTarget(string path)
     {
