@@ -129,7 +129,8 @@ public sealed partial class GameRuntime
     /// <summary>Removes an object and its subtree now, with disable and removal calls.</summary>
     internal void DestroyImmediate(SceneObject obj)
     {
-        var subtree = obj.CollectSubtree();
+        var subtree = LifeCycle.ObjectLists.Rent();
+        obj.CollectSubtree(subtree);
         LifeCycle.Remove(subtree);
         obj.DetachForDestruction();
         foreach (var o in subtree)
@@ -138,6 +139,7 @@ public sealed partial class GameRuntime
             o.Scene = null;
             Tags.Remove(o);
         }
+        LifeCycle.ObjectLists.Return(subtree);
     }
 
     private void RemoveMarkedObjects()

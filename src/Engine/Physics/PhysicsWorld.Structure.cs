@@ -113,7 +113,8 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            Simulation.Remove(shape.StaticBody!);
+            shape.StaticBody!.RemoveShape(shape.Shape, MassInertiaUpdateMode.Preserve);
+            ParkSimulatedBody(shape.StaticBody);
             shape.StaticBody = null;
             staticShapes.Remove(shape);
         }
@@ -121,7 +122,7 @@ public sealed partial class PhysicsWorld
 
     private void AttachStatic(ShapeRecord shape)
     {
-        var body = Simulation.CreateRigidBody();
+        var body = TakeSimulatedBody();
         body.MotionType = MotionType.Static;
         body.AddShape(shape.Shape, MassInertiaUpdateMode.Preserve);
         shape.StaticBody = body;
@@ -147,7 +148,7 @@ public sealed partial class PhysicsWorld
         var simulated = body.Jitter;
         if (simulated is null)
         {
-            simulated = Simulation.CreateRigidBody();
+            simulated = TakeSimulatedBody();
             simulated.MotionType = MotionType.Static;
             body.Jitter = simulated;
             simulatedBodies.Add(body);
@@ -171,7 +172,7 @@ public sealed partial class PhysicsWorld
 
     private void RemoveSimulated(BodyRecord body)
     {
-        Simulation.Remove(body.Jitter!);
+        ParkSimulatedBody(body.Jitter!);
         body.Jitter = null;
         simulatedBodies.Remove(body);
         if (body.IsSimulatedDynamic)

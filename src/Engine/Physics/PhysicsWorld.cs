@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld
     {
         world?.Dispose();
         world = null;
+        parkedBodies.Clear();
         GC.SuppressFinalize(this);
     }
 

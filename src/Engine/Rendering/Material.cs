@@ -41,6 +41,14 @@ public sealed class Material
 
     public bool HasColor(string property) => colors.ContainsKey(property);
 
+    /// <summary>Makes this material's colours those of <paramref name="source"/>, every property and only those.</summary>
+    internal void TakeColorsOf(Material source)
+    {
+        colors.Clear();
+        foreach (var (key, value) in source.colors)
+            colors[key] = value;
+    }
+
     public Material Clone()
     {
         var copy = new Material(Name, Color, Look) { Shininess = Shininess, Emission = Emission };

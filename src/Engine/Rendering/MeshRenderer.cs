@@ -10,16 +10,29 @@ namespace Boreline.Engine.Rendering;
 public sealed class MeshRenderer : Component
 {
     private Material material = new("default", Mathematics.Color.White);
+    private Material? copiedFrom;
 
     public MeshShape Shape { get; set; } = MeshShape.Cube;
 
     /// <summary>This renderer's own material.</summary>
     public Material Material => material;
 
-    /// <summary>Gives the renderer its own copy of <paramref name="value"/>.</summary>
+    /// <summary>
+    /// Gives the renderer its own copy of <paramref name="value"/>. The same material given again
+    /// brings the copy back to it in place (objects set up anew, such as renewed walls, allocate nothing).
+    /// </summary>
     public Material SharedMaterial
     {
-        set => material = value.Clone();
+        set
+        {
+            if (value == copiedFrom)
+            {
+                material.TakeColorsOf(value);
+                return;
+            }
+            copiedFrom = value;
+            material = value.Clone();
+        }
     }
 
     public bool Visible { get; set; } = true;

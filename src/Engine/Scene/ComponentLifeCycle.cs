@@ -14,7 +14,11 @@ internal sealed class ComponentLifeCycle(RoutineScheduler routines)
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> updateList = [];
     private readonly List<Component> physicsList = [];
+    private readonly ListPool<Component> componentLists = new();
     private bool listsHoldRemoved;
+
+    /// <summary>Lists for walks of a subtree; give each back with <see cref="ListPool{T}.Return"/>.</summary>
+    internal ListPool<SceneObject> ObjectLists { get; } = new();
 
     /// <summary>Moves <paramref name="component"/> one legal step on; any other step is a fault of the runtime.</summary>
     internal static void Transition(Component component, ComponentLifeState next)
@@ -64,17 +68,27 @@ internal sealed class ComponentLifeCycle(RoutineScheduler routines)
 
     public void ActivationChanged(SceneObject obj, bool active)
     {
-        var subtree = obj.CollectSubtree();
-        if (!active)
+        var subtree = ObjectLists.Rent();
+        obj.CollectSubtree(subtree);
+        if (active)
+            Activated(subtree);
+        else
+            Deactivated(subtree);
+        ObjectLists.Return(subtree);
+    }
+
+    private void Deactivated(List<SceneObject> subtree)
+    {
+        foreach (var o in subtree)
         {
-            foreach (var o in subtree)
-            {
-                foreach (var c in o.ComponentList)
-                    SendDisable(c);
-            }
-            return;
+            foreach (var c in o.ComponentList)
+                SendDisable(c);
         }
-        var unborn = new List<Component>();
+    }
+
+    private void Activated(List<SceneObject> subtree)
+    {
+        var unborn = componentLists.Rent();
         foreach (var o in subtree)
         {
             if (!o.ActiveInHierarchy)
@@ -90,8 +104,9 @@ internal sealed class ComponentLifeCycle(RoutineScheduler routines)
         // Inside a build the creation steps wait for the whole tree, like those of the build's own components.
         if (creationBatches.Count > 0)
             creationBatches[^1].AddRange(unborn);
-        else
+        else if (unborn.Count > 0)
             CreateAndEnable(unborn);
+        componentLists.Return(unborn);
     }
 
     /// <summary>Start calls of the components created since; those on inactive objects wait.</summary>

@@ -228,7 +228,8 @@ public sealed class SceneObject
         return subtree;
     }
 
-    private void CollectSubtree(List<SceneObject> into)
+    /// <summary>Adds this object and its descendants to <paramref name="into"/>, depth first in tree order.</summary>
+    internal void CollectSubtree(List<SceneObject> into)
     {
         into.Add(this);
         foreach (var child in children)

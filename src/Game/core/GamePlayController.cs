@@ -34,6 +34,7 @@ public sealed class GamePlayController : Component
 
     // Kept between drill events so handing out walls allocates nothing; the connected drills have a list of their own, as they are re-sent from inside a hand-out.
     private readonly List<WallManager> wallsByHeight = [];
+    private readonly List<DrillManager> drills = [];
     private readonly List<WallManager> freeWalls = [];
     private readonly List<WallManager> connectedWalls = [];
     public WallVerticalSegment? currentWallVerticalSegment { get; private set; }
@@ -126,7 +127,8 @@ public sealed class GamePlayController : Component
         segment.GetAllWallsByHeight(wallsByHeight);
         if (!playerDrillsContainer.IsAlive())
             return;
-        foreach (var drill in playerDrillsContainer.GetAllDrills())
+        playerDrillsContainer.GetAllDrills(drills);
+        foreach (var drill in drills)
         {
             if (drill.IsAlreadyDestroyingWall())
                 continue;

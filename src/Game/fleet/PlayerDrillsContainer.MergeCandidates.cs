@@ -10,28 +10,60 @@ public sealed partial class PlayerDrillsContainer
     /// </summary>
     public (bool found, DrillSlot? first, DrillSlot? second) IsSameDrillsWhichCanBeMerged()
     {
-        // OrderBy is stable: equal levels keep slot order.
-        var candidates = drillSlots.Where(slot => !slot.IsEmpty()).OrderBy(slot => slot.attachedDrill!.DrillLevel).ToList();
-        foreach (var candidate in candidates)
+        // The candidates in the order of a stable sort by level: level by level, each in slot order.
+        // Asked on every change of money, so it walks the slots instead of building lists.
+        for (var level = LowestLevelAbove(int.MinValue); level is { } current; level = LowestLevelAbove(current))
         {
-            if (candidate.IsEmpty())
-                continue;
-            var drill = candidate.attachedDrill!;
-            var group = drillSlots
-                .Where(slot => !slot.IsEmpty()
-                    && slot.attachedDrill!.DrillLevel == drill.DrillLevel
-                    && !drill.IsInMergingState()
-                    && !slot.attachedDrill.IsInMergingState())
-                .ToList();
-            if (group.Count < 2)
-                continue;
-            foreach (var slot in group)
-                Runtime.Log.Info($"[PlayerDrillsCotnainer] Slot index: {slot.GetSlotIndex()} can be merged");
-            if (group[0].attachedDrill!.DrillLevel >= (drillContainer?.GetMaxLevel() ?? 0))
-                continue;
-            return (true, group[0], group[1]);
+            foreach (var candidate in drillSlots)
+            {
+                if (candidate.IsEmpty() || candidate.attachedDrill!.DrillLevel != current || !IsMergeable(candidate, current))
+                    continue;
+                var (first, second) = FirstTwoMergeable(current);
+                if (second is null)
+                    continue;
+                if (Runtime.Log.IsInformationOn)
+                {
+                    foreach (var slot in drillSlots)
+                    {
+                        if (IsMergeable(slot, current))
+                            Runtime.Log.Info($"[PlayerDrillsCotnainer] Slot index: {slot.GetSlotIndex()} can be merged");
+                    }
+                }
+                if (current >= (drillContainer?.GetMaxLevel() ?? 0))
+                    continue;
+                return (true, first, second);
+            }
         }
         return (false, null, null);
+    }
+
+    private static bool IsMergeable(DrillSlot slot, int level) =>
+        !slot.IsEmpty() && slot.attachedDrill!.DrillLevel == level && !slot.attachedDrill.IsInMergingState();
+
+    private (DrillSlot? First, DrillSlot? Second) FirstTwoMergeable(int level)
+    {
+        DrillSlot? first = null;
+        foreach (var slot in drillSlots)
+        {
+            if (!IsMergeable(slot, level))
+                continue;
+            if (first is not null)
+                return (first, slot);
+            first = slot;
+        }
+        return (first, null);
+    }
+
+    /// <summary>The lowest drill level in the row above <paramref name="level"/>; none when there is none.</summary>
+    private int? LowestLevelAbove(int level)
+    {
+        int? lowest = null;
+        foreach (var slot in drillSlots)
+        {
+            if (!slot.IsEmpty() && slot.attachedDrill!.DrillLevel > level && (lowest is null || slot.attachedDrill.DrillLevel < lowest))
+                lowest = slot.attachedDrill.DrillLevel;
+        }
+        return lowest;
     }
 
     /// <summary>

@@ -71,8 +71,23 @@ public sealed partial class PlayerDrillsContainer : Component
     }
 
     /// <summary>The drills of the non-empty slots, in slot order.</summary>
-    public List<DrillManager> GetAllDrills() =>
-        drillSlots.Where(slot => !slot.IsEmpty()).Select(slot => slot.attachedDrill!).ToList();
+    public List<DrillManager> GetAllDrills()
+    {
+        var drills = new List<DrillManager>();
+        GetAllDrills(drills);
+        return drills;
+    }
+
+    /// <summary>Fills <paramref name="drills"/> with the drills of the non-empty slots, in slot order.</summary>
+    public void GetAllDrills(List<DrillManager> drills)
+    {
+        drills.Clear();
+        foreach (var slot in drillSlots)
+        {
+            if (!slot.IsEmpty())
+                drills.Add(slot.attachedDrill!);
+        }
+    }
 
     public bool IsAnySlotEmpty()
     {

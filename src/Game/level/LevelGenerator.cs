@@ -35,8 +35,23 @@ public sealed class LevelGenerator : Component
     public int LevelEditingPlaneLayerMask { get; set; }
 
     /// <summary>The records of one segment in layout order (top slot first); empty when it has none.</summary>
-    public List<Level_WallPart> GetWallPartBySegmentIndex(int verticalIndex) =>
-        Level_WallParts.Where(part => part.verticalSegmentIndex == verticalIndex).ToList();
+    public List<Level_WallPart> GetWallPartBySegmentIndex(int verticalIndex)
+    {
+        var records = new List<Level_WallPart>();
+        GetWallPartBySegmentIndex(verticalIndex, records);
+        return records;
+    }
+
+    /// <summary>Fills <paramref name="records"/> with the records of one segment, as the other overload returns them.</summary>
+    public void GetWallPartBySegmentIndex(int verticalIndex, List<Level_WallPart> records)
+    {
+        records.Clear();
+        foreach (var part in Level_WallParts)
+        {
+            if (part.verticalSegmentIndex == verticalIndex)
+                records.Add(part);
+        }
+    }
 
     public (int X, int Y) GetLevelDimensions() => (LevelWidth, LevelHeight);
 

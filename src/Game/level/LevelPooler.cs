@@ -16,6 +16,9 @@ namespace Boreline.Game.Level;
 [ExecutionOrder(CreationOrder.LevelPooler)]
 public sealed class LevelPooler : Component
 {
+    // Filled anew for each segment, so a renewal allocates no list.
+    private readonly List<Level_WallPart> layoutRecords = [];
+
     public bool setupOnStart { get; set; } = true;
     public List<WallVerticalSegment> segments { get; set; } = [];
     public int CountOfVerticalSegmentsToPool { get; set; } = 6;
@@ -141,7 +144,14 @@ public sealed class LevelPooler : Component
         segment.Object.Name = SegmentName(index);
     }
 
-    private List<Level_WallPart> LayoutRecords(int index) => levelGenerator?.GetWallPartBySegmentIndex(index) ?? [];
+    private List<Level_WallPart> LayoutRecords(int index)
+    {
+        if (levelGenerator is null)
+            layoutRecords.Clear();
+        else
+            levelGenerator.GetWallPartBySegmentIndex(index, layoutRecords);
+        return layoutRecords;
+    }
 
     private bool HasLayoutRecords(int index) => LayoutRecords(index).Count > 0;
 

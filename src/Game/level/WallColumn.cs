@@ -11,10 +11,18 @@ namespace Boreline.Game.Level;
 /// </summary>
 public sealed class WallColumn : Component
 {
+    /// <summary>The destroy time of a column not yet set up from a wall kind.</summary>
+    private const float UnsetDestroyTime = 3f;
+
+    private const int NoDrill = -1;
+
     /// <summary>Layers whose objects count as a drill in a contact.</summary>
     public int drillLayerMask { get; set; } = Layers.DrillMask;
 
     public List<WallPart> wallParts { get; set; } = [];
+
+    /// <summary>Template of one part, for a renewal that needs a part in place of one still falling.</summary>
+    public Template? wallPartPrefab { get; set; }
 
     /// <summary>The contact shape, switched off when the column is destroyed.</summary>
     public BoxCollider? collider { get; set; }
@@ -29,7 +37,7 @@ public sealed class WallColumn : Component
     public bool isDestroyed { get; private set; }
 
     /// <summary>Remaining contact seconds; may go below zero.</summary>
-    public float TimeLeftToDestroy { get; private set; } = 3f;
+    public float TimeLeftToDestroy { get; private set; } = UnsetDestroyTime;
 
     /// <summary>Set while a drill touches the column; the countdown runs only then.</summary>
     public bool isCollidingWithDrill { get; private set; }
@@ -37,9 +45,9 @@ public sealed class WallColumn : Component
     public int MoneyForDestroy { get; private set; }
 
     /// <summary>Level of the drill whose decrease is applied; −1 before the first drill contact.</summary>
-    public int LastDrillLevel { get; private set; } = -1;
+    public int LastDrillLevel { get; private set; } = NoDrill;
 
-    public float LastDecreaseTime { get; private set; } = -1f;
+    public float LastDecreaseTime { get; private set; } = NoDrill;
 
     protected override void OnCreate() => wallManager = Object.GetComponentInParent<WallManager>();
 
@@ -53,6 +61,25 @@ public sealed class WallColumn : Component
             particleSystemOnDrilling_Dust.ColorOverLifetime = wall.PartWallHitDust_Dust;
         if (particleSystemOnDrilling_Debries is not null)
             particleSystemOnDrilling_Debries.StartColor = wall.PartWallHitDust_Debries;
+    }
+
+    /// <summary>
+    /// Makes the column as it was built, for a renewed wall: its parts standing in their places, its
+    /// collider on, no countdown, no drill remembered, no effect playing. <see cref="SetupWallParts"/> follows.
+    /// </summary>
+    internal void Renew()
+    {
+        for (var i = 0; i < wallParts.Count; i++)
+            wallParts[i] = wallParts[i].Renew(wallPartPrefab);
+        if (collider is not null)
+            collider.Enabled = true;
+        isDestroyed = false;
+        isCollidingWithDrill = false;
+        TimeLeftToDestroy = UnsetDestroyTime;
+        MoneyForDestroy = 0;
+        LastDrillLevel = NoDrill;
+        LastDecreaseTime = NoDrill;
+        StopEffects();
     }
 
     /// <summary>Whether the column has been destroyed by drilling (the object itself stays).</summary>
@@ -120,6 +147,11 @@ public sealed class WallColumn : Component
         GameAction.MoneyFromColumnObtained.Raise(MoneyForDestroy);
         isDestroyed = true;
         wallManager?.OnPartDestroyed();
+        StopEffects();
+    }
+
+    private void StopEffects()
+    {
         particleSystemOnDrilling?.Stop();
         particleSystemOnDrilling_Dust?.Stop();
         particleSystemOnDrilling_Debries?.Stop();

@@ -26,14 +26,31 @@ public sealed class WallManager : Component
 
     public void SetupWall(Wall wall)
     {
-        if (IsLeftOut)
-        {
-            IsLeftOut = false;
-            Object.SetActive(true);
-        }
+        TakeBackIn();
         foreach (var column in wallColumns)
             column.SetupWallParts(wall);
         wallState = WallState.READY_TO_DESTROY;
+    }
+
+    /// <summary>
+    /// Makes the wall as it was built, for a renewed segment: in play, every column whole, no drill.
+    /// <see cref="SetupWall"/> follows with the wall kind.
+    /// </summary>
+    public void Renew()
+    {
+        TakeBackIn();
+        foreach (var column in wallColumns)
+            column.Renew();
+        attachedDrillManager = null;
+        wallState = WallState.READY_TO_DESTROY;
+    }
+
+    private void TakeBackIn()
+    {
+        if (!IsLeftOut)
+            return;
+        IsLeftOut = false;
+        Object.SetActive(true);
     }
 
     /// <summary>Takes the wall out of play: it counts as destroyed, is never offered and is hidden.</summary>

@@ -1,16 +1,17 @@
-using System.Collections;
 using System.Numerics;
 using Boreline.Engine.Physics;
 using Boreline.Engine.Rendering;
 using Boreline.Engine.Scene;
+using Boreline.Engine.Tweens;
 using Boreline.Game.Core;
 
 namespace Boreline.Game.Level;
 
 /// <summary>
 /// One block of a column: coloured from the wall kind; when its column goes it falls, shrinks away and
-/// is removed. Once a fallen part has come to rest it is held where it lies (kinematic) rather than
-/// simulated for the rest of its short life.
+/// is hidden. Once a fallen part has come to rest it is held where it lies (kinematic) rather than
+/// simulated for the rest of its short life. The trash holder's <see cref="FallenWallParts"/> plays
+/// the fall out, and a renewed wall takes its hidden parts back (<see cref="ReturnHome"/>).
 /// </summary>
 public sealed class WallPart : Component
 {
@@ -21,6 +22,19 @@ public sealed class WallPart : Component
     private const float RestingSeconds = 0.1f;
 
     private MeshRenderer? meshRenderer;
+    private FallenWallParts? fallenParts;
+    private SceneObject? homeParent;
+    private Vector3 homePosition;
+    private Quaternion homeRotation;
+    private Vector3 homeScale;
+
+    // The fall, counted like a routine's wait and a tween's clock: from the frame after it began.
+    private long fellInFrame;
+    private float still;
+    private double fallTime;
+    private double shownTime;
+    private bool shrinking;
+    private Vector3 shrinkFrom;
 
     public float OnDestroy_ForceMultiplier { get; set; } = 50f;
     public Vector3 OnDestroy_ForceDirection { get; set; } = new(-1f, 0f, 0f);
@@ -37,11 +51,19 @@ public sealed class WallPart : Component
 
     public bool isDestroyed { get; private set; }
 
+    /// <summary>Fallen and still falling or shrinking; false once it has been hidden.</summary>
+    public bool IsFalling { get; private set; }
+
+    /// <summary>Falling for good: its wall has been renewed with another part in its place.</summary>
+    internal bool IsReleased { get; set; }
+
     protected override void OnCreate()
     {
         rigidbody = Object.GetComponent<RigidBody>();
         meshRenderer = Object.GetComponent<MeshRenderer>();
         trashTransform = Runtime.FindWithTag(Tags.Trash);
+        if (trashTransform.IsAlive())
+            fallenParts = trashTransform.GetComponent<FallenWallParts>() ?? trashTransform.AddComponent<FallenWallParts>();
     }
 
     /// <summary>Gives the part its own copy of the kind's material, in the kind's colour.</summary>
@@ -62,36 +84,128 @@ public sealed class WallPart : Component
     {
         if (isDestroyed)
             return;
+        // Standing parts never move, so where it stands now is its place in the column.
+        homeParent = Object.Parent;
+        homePosition = Object.LocalPosition;
+        homeRotation = Object.LocalRotation;
+        homeScale = Object.LocalScale;
         if (rigidbody is not null)
         {
             rigidbody.IsKinematic = false;
             rigidbody.AddForce(OnDestroy_ForceDirection * OnDestroy_ForceMultiplier);
-            StartRoutine(HoldOnceResting(rigidbody));
         }
         if (trashTransform.IsAlive())
             Object.SetParent(trashTransform, keepWorld: true);
-        var part = Object;
-        Runtime.Tweens.Scale(part, 0f, ScaleDownDuration)
-            .SetDelay(DelayBetweenDestroy)
-            .OnComplete(part.Destroy);
+        fellInFrame = Time.FrameCount;
+        still = 0f;
+        fallTime = 0;
+        shownTime = -1;
+        shrinking = false;
+        IsFalling = true;
+        fallenParts?.Add(this);
         isDestroyed = true;
     }
 
-    /// <summary>Whether the part has fallen (the object is removed later).</summary>
+    /// <summary>Whether the part has fallen (it comes back only with a renewed wall).</summary>
     public bool IsDestroyed() => isDestroyed;
 
-    /// <summary>Waits until the released part has lain still for a moment (its push makes it move first), then holds it.</summary>
-    private IEnumerator HoldOnceResting(RigidBody body)
+    /// <summary>
+    /// The part that stands in this part's place in a renewed wall: this part itself, put back; or,
+    /// while it is still falling, a hidden part of the trash holder or a new one from
+    /// <paramref name="prefab"/> (the part's own template), so that the fall plays out. Without
+    /// either the fall is cut short.
+    /// </summary>
+    internal WallPart Renew(Template? prefab)
     {
-        var still = 0f;
-        while (!body.IsKinematic)
+        if (!isDestroyed)
+            return this;
+        if (IsFalling && fallenParts is not null && (fallenParts.TakeSpare() ?? NewPart(prefab)) is { } standIn)
         {
-            yield return null;
-            var resting = body.Velocity.LengthSquared() < RestingSpeed * RestingSpeed
-                && body.AngularVelocity.LengthSquared() < RestingSpeed * RestingSpeed;
-            still = resting ? still + Time.DeltaTime : 0f;
-            if (still >= RestingSeconds)
-                body.IsKinematic = true;
+            fallenParts.Release(this);
+            standIn.TakePlaceOf(this);
+            return standIn;
         }
+        ReturnHome();
+        return this;
+    }
+
+    private WallPart? NewPart(Template? prefab) =>
+        prefab is null ? null : Runtime.Instantiate(prefab, homeParent).GetComponent<WallPart>();
+
+    /// <summary>Puts the part back in its place in its column, standing and kinematic as it was built.</summary>
+    private void ReturnHome()
+    {
+        if (IsFalling)
+            fallenParts?.Remove(this);
+        IsFalling = false;
+        Object.SetParent(homeParent, keepWorld: false);
+        Object.LocalPosition = homePosition;
+        Object.LocalRotation = homeRotation;
+        Object.LocalScale = homeScale;
+        // Becoming kinematic also stops it.
+        if (rigidbody is not null)
+            rigidbody.IsKinematic = true;
+        Object.SetActive(true);
+        isDestroyed = false;
+    }
+
+    /// <summary>Takes over the place and the fall settings of <paramref name="other"/>, which goes on falling without a column.</summary>
+    private void TakePlaceOf(WallPart other)
+    {
+        homeParent = other.homeParent;
+        homePosition = other.homePosition;
+        homeRotation = other.homeRotation;
+        homeScale = other.homeScale;
+        OnDestroy_ForceMultiplier = other.OnDestroy_ForceMultiplier;
+        OnDestroy_ForceDirection = other.OnDestroy_ForceDirection;
+        DelayBetweenDestroy = other.DelayBetweenDestroy;
+        ScaleDownDuration = other.ScaleDownDuration;
+        ReturnHome();
+    }
+
+    /// <summary>Holds the fallen part once it has lain still for a moment (its push makes it move first).</summary>
+    internal void WatchRest(long frame)
+    {
+        if (frame == fellInFrame || rigidbody is not { IsKinematic: false } body)
+            return;
+        var resting = body.Velocity.LengthSquared() < RestingSpeed * RestingSpeed
+            && body.AngularVelocity.LengthSquared() < RestingSpeed * RestingSpeed;
+        still = resting ? still + Time.DeltaTime : 0f;
+        if (still >= RestingSeconds)
+            body.IsKinematic = true;
+    }
+
+    /// <summary>
+    /// Shrinks the part uniformly to nothing over <see cref="ScaleDownDuration"/> after
+    /// <see cref="DelayBetweenDestroy"/>, with the default ease; true once it has shrunk away.
+    /// </summary>
+    internal bool Shrink(long frame)
+    {
+        if (frame != fellInFrame)
+            fallTime += Time.DeltaTime;
+        var end = (double)DelayBetweenDestroy + ScaleDownDuration;
+        var at = Math.Clamp(fallTime, 0, end);
+        var played = at - DelayBetweenDestroy;
+        if (at != shownTime && played >= 0)
+        {
+            shownTime = at;
+            if (!shrinking)
+            {
+                shrinking = true;
+                shrinkFrom = Object.LocalScale;
+            }
+            var progress = at >= end || ScaleDownDuration <= 0f ? 1f : (float)(played / ScaleDownDuration);
+            var eased = Easing.Evaluate(Ease.Default, progress);
+            // The same arithmetic as a scale tween to nothing, so a part shrinks exactly as it always has.
+            Object.LocalScale = eased == 1f ? Vector3.Zero : shrinkFrom + (Vector3.Zero - shrinkFrom) * eased;
+        }
+        return fallTime >= end;
+    }
+
+    /// <summary>Ends the fall: the part is hidden until its wall takes it back.</summary>
+    internal void Hide()
+    {
+        IsFalling = false;
+        Object.SetActive(false);
     }
 }

@@ -18,19 +18,35 @@ public sealed class WallVerticalSegment : Component
     public void InitWallManagers(int countOfWallManagers, float downOffset)
     {
         wallManagers = [];
-        CreateWalls(countOfWallManagers, downOffset);
+        CreateWalls(countOfWallManagers, downOffset, Vector3.Zero);
     }
 
-    /// <summary>Destroys the listed walls and creates new ones in the same list.</summary>
+    /// <summary>
+    /// Gives the segment <paramref name="countOfWallManagers"/> walls as new in the same list, placed as
+    /// <see cref="InitWallManagers"/> places them: the listed walls are renewed in place (see
+    /// <see cref="WallManager.Renew"/>), missing ones created, surplus ones destroyed.
+    /// </summary>
     public void RenewWallManagers(int countOfWallManagers, float downOffset)
     {
-        foreach (var wall in wallManagers)
+        var running = Vector3.Zero;
+        var kept = 0;
+        for (var i = 0; i < wallManagers.Count; i++)
         {
-            if (wall.IsAlive())
+            var wall = wallManagers[i];
+            if (!wall.IsAlive())
+                continue;
+            if (kept >= countOfWallManagers)
+            {
                 Runtime.Destroy(wall.Object);
+                continue;
+            }
+            wall.Renew();
+            wall.Object.LocalPosition = running;
+            wallManagers[kept++] = wall;
+            running += Step(downOffset);
         }
-        wallManagers.Clear();
-        CreateWalls(countOfWallManagers, downOffset);
+        wallManagers.RemoveRange(kept, wallManagers.Count - kept);
+        CreateWalls(countOfWallManagers - kept, downOffset, running);
     }
 
     /// <summary>
@@ -120,11 +136,12 @@ public sealed class WallVerticalSegment : Component
     private static bool IsStanding(WallManager wall) =>
         wall.IsAlive() && wall.wallState == WallManager.WallState.READY_TO_DESTROY;
 
-    private void CreateWalls(int count, float downOffset)
+    private static Vector3 Step(float downOffset) => new(0f, -downOffset, 0f);
+
+    private void CreateWalls(int count, float downOffset, Vector3 running)
     {
         if (WallPrefab is null)
             return;
-        var running = Vector3.Zero;
         for (var k = 0; k < count; k++)
         {
             var instance = Runtime.Instantiate(WallPrefab, Object);
@@ -132,7 +149,7 @@ public sealed class WallVerticalSegment : Component
             var wall = instance.GetComponent<WallManager>();
             if (wall is not null)
                 wallManagers.Add(wall);
-            running += new Vector3(0f, -downOffset, 0f);
+            running += Step(downOffset);
         }
     }
 }

@@ -19,9 +19,15 @@ public sealed class SaveFile
     /// <summary>The longest file read as a save. A record is under 1 KB; anything longer is damaged, or endless like a device.</summary>
     public const int MaximumLength = 64 * 1024;
 
+    private const string BackupSuffix = ".bak";
+    private const string TemporarySuffix = ".tmp";
+
     private readonly string folder;
     private readonly string key;
     private readonly Log log;
+    private readonly string fileBackup;
+    private readonly string fileTemporary;
+    private SaveEncoder? encoder;
 
     public SaveFile(string dataFolder, string key, Log log)
     {
@@ -29,6 +35,8 @@ public sealed class SaveFile
         this.key = key;
         this.log = log;
         FilePath = dataFolder + FileName;
+        fileBackup = FilePath + BackupSuffix;
+        fileTemporary = FilePath + TemporarySuffix;
     }
 
     public string FilePath { get; }
@@ -207,11 +215,13 @@ public sealed class SaveFile
     /// Replaces the file with <paramref name="data"/> so that a stop at any moment leaves a whole file:
     /// the new text goes to a temporary file in the same folder, the old file becomes the backup and
     /// the temporary file is renamed into its place. Throws <see cref="IOException"/> or
-    /// <see cref="UnauthorizedAccessException"/> when the folder cannot be written.
+    /// <see cref="UnauthorizedAccessException"/> when the folder cannot be written. One write at a
+    /// time: the save writer makes them in turn.
     /// </summary>
     public void Write(PlayerData data)
     {
-        var bytes = Encoding.ASCII.GetBytes(DES.EncryptToBase64(SaveJson.Write(data), key));
+        encoder ??= new SaveEncoder(key);
+        var bytes = encoder.Encode(data);
         Directory.CreateDirectory(folder);
         SetAsideFolders();
         var target = WrittenPath;
@@ -233,9 +243,10 @@ public sealed class SaveFile
         File.Move(temporary, target);
     }
 
-    private static string BackupOf(string written) => written + ".bak";
+    // The names beside the save file itself are made once: every save asks for them.
+    private string BackupOf(string written) => written == FilePath ? fileBackup : written + BackupSuffix;
 
-    private static string TemporaryOf(string written) => written + ".tmp";
+    private string TemporaryOf(string written) => written == FilePath ? fileTemporary : written + TemporarySuffix;
 
     private static string LinkTarget(string path)
     {

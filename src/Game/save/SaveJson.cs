@@ -15,43 +15,48 @@ public static class SaveJson
     {
         var buffer = new MemoryStream(256);
         using (var writer = new Utf8JsonWriter(buffer))
+            Write(writer, data);
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+
+    /// <summary>Writes the record's JSON to <paramref name="writer"/> and flushes it.</summary>
+    public static void Write(Utf8JsonWriter writer, PlayerData data)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber(nameof(PlayerData.level), data.level);
+        writer.WriteNumber(nameof(PlayerData.money), data.money);
+        writer.WriteBoolean(nameof(PlayerData.isStartMoneyGiven), data.isStartMoneyGiven);
+        writer.WriteBoolean(nameof(PlayerData.tutorialFinished), data.tutorialFinished);
+        writer.WriteStartArray(nameof(PlayerData.upgradeProgress));
+        foreach (var entry in data.upgradeProgress ?? [])
         {
             writer.WriteStartObject();
-            writer.WriteNumber(nameof(PlayerData.level), data.level);
-            writer.WriteNumber(nameof(PlayerData.money), data.money);
-            writer.WriteBoolean(nameof(PlayerData.isStartMoneyGiven), data.isStartMoneyGiven);
-            writer.WriteBoolean(nameof(PlayerData.tutorialFinished), data.tutorialFinished);
-            writer.WriteStartArray(nameof(PlayerData.upgradeProgress));
-            foreach (var entry in data.upgradeProgress ?? [])
-            {
-                writer.WriteStartObject();
-                writer.WriteNumber(nameof(UpgradeProgress.upgradeType), (int)entry.upgradeType);
-                writer.WriteNumber(nameof(UpgradeProgress.currentLevel), entry.currentLevel);
-                writer.WriteEndObject();
-            }
-            writer.WriteEndArray();
-            writer.WriteStartArray(nameof(PlayerData.drillSlotSaveds));
-            foreach (var entry in data.drillSlotSaveds ?? [])
-            {
-                writer.WriteStartObject();
-                writer.WriteNumber(nameof(DrillSlotSaved.index), entry.index);
-                writer.WriteNumber(nameof(DrillSlotSaved.DrillLevel), entry.DrillLevel);
-                writer.WriteBoolean(nameof(DrillSlotSaved.IsTaken), entry.IsTaken);
-                writer.WriteEndObject();
-            }
-            writer.WriteEndArray();
-            writer.WriteNumber(nameof(PlayerData.SegmentIndex), data.SegmentIndex);
-            // Only a damaged record holds a position that is not finite, and JSON has no such number; the
-            // row's set-up puts it right before long, and until then the file must stay readable.
-            writer.WriteNumber(nameof(PlayerData.XOffsetOfDrillContainer), float.IsFinite(data.XOffsetOfDrillContainer) ? data.XOffsetOfDrillContainer : 0f);
-            // Left out while they hold their fresh values, so a record of an earlier version is written as it was.
-            if (data.levelCompleted)
-                writer.WriteBoolean(nameof(PlayerData.levelCompleted), data.levelCompleted);
-            if (data.levelMoneyEarned != 0)
-                writer.WriteNumber(nameof(PlayerData.levelMoneyEarned), data.levelMoneyEarned);
+            writer.WriteNumber(nameof(UpgradeProgress.upgradeType), (int)entry.upgradeType);
+            writer.WriteNumber(nameof(UpgradeProgress.currentLevel), entry.currentLevel);
             writer.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        writer.WriteEndArray();
+        writer.WriteStartArray(nameof(PlayerData.drillSlotSaveds));
+        foreach (var entry in data.drillSlotSaveds ?? [])
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber(nameof(DrillSlotSaved.index), entry.index);
+            writer.WriteNumber(nameof(DrillSlotSaved.DrillLevel), entry.DrillLevel);
+            writer.WriteBoolean(nameof(DrillSlotSaved.IsTaken), entry.IsTaken);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+        writer.WriteNumber(nameof(PlayerData.SegmentIndex), data.SegmentIndex);
+        // Only a damaged record holds a position that is not finite, and JSON has no such number; the
+        // row's set-up puts it right before long, and until then the file must stay readable.
+        writer.WriteNumber(nameof(PlayerData.XOffsetOfDrillContainer), float.IsFinite(data.XOffsetOfDrillContainer) ? data.XOffsetOfDrillContainer : 0f);
+        // Left out while they hold their fresh values, so a record of an earlier version is written as it was.
+        if (data.levelCompleted)
+            writer.WriteBoolean(nameof(PlayerData.levelCompleted), data.levelCompleted);
+        if (data.levelMoneyEarned != 0)
+            writer.WriteNumber(nameof(PlayerData.levelMoneyEarned), data.levelMoneyEarned);
+        writer.WriteEndObject();
+        writer.Flush();
     }
 
     /// <summary>

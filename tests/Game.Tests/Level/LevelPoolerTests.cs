@@ -61,8 +61,9 @@ public sealed class LevelPoolerTests : IDisposable
         Assert.Equal("WallVerticalSegment[index:6]", cleared.Object.Name);
         Assert.Equal(new Vector3(12f, 0f, 0f), cleared.Object.LocalPosition);
         Assert.True(cleared.Object.ActiveInHierarchy);
-        Assert.All(oldWalls, wall => Assert.True(wall.Object.IsDestroyed));
-        Assert.DoesNotContain(cleared.wallManagers, oldWalls.Contains);
+        // The same walls, renewed in place.
+        Assert.Equal(oldWalls, cleared.wallManagers);
+        Assert.All(oldWalls, wall => Assert.True(wall.IsAlive()));
         AssertFilledFromOwnRecords(cleared, 6);
         Assert.Equal(7, scene.Pool.createdSegmentsLastIndex);
     }

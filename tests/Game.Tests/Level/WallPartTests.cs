@@ -1,6 +1,5 @@
 using System.Numerics;
 using Boreline.Engine.Physics;
-using Boreline.Engine.Scene;
 using Boreline.Game.Core;
 using Boreline.Game.Level;
 using Boreline.Game.Tests.Fixtures;
@@ -38,7 +37,7 @@ public sealed class WallPartTests : IDisposable
     }
 
     [Fact]
-    public void AFallenPartStaysForTheDelayThenShrinksAwayAndIsRemoved()
+    public void AFallenPartStaysForTheDelayThenShrinksAwayAndIsHidden()
     {
         var part = NewPart();
         part.rigidbody!.UseGravity = false;
@@ -52,7 +51,10 @@ public sealed class WallPartTests : IDisposable
         Assert.Equal(new Vector3(scale), part.Object.LocalScale);
         world.Host.RunFor(0.45f);
 
-        Assert.False(part.Object.IsAlive());
+        Assert.Equal(Vector3.Zero, part.Object.LocalScale);
+        Assert.False(part.Object.ActiveInHierarchy);
+        Assert.False(part.IsFalling);
+        Assert.Equal(0, world.Runtime.Physics.DynamicBodyCount);
     }
 
     [Theory]
@@ -95,7 +97,7 @@ public sealed class WallPartTests : IDisposable
         world.Host.RunFor(2.2f);
 
         Assert.Same(world.Trash, stillUnderTrash);
-        Assert.False(part.Object.IsAlive());
-        Assert.Equal(0, world.Runtime.Tweens.ActiveCount);
+        Assert.False(part.Object.ActiveInHierarchy);
+        Assert.Equal(0, world.Trash.GetComponent<FallenWallParts>()!.FallingCount);
     }
 }

@@ -35,21 +35,31 @@ public sealed class WallVerticalSegmentTests : IDisposable
         Assert.All(segment.wallManagers, w => Assert.Same(segment.Object, w.Object.Parent));
     }
 
-    [Fact]
-    public void RenewKeepsTheListObjectHoldsOnlyTheNewWallsAndRemovesTheOldOnes()
+    [Theory]
+    [InlineData(5, 5)]
+    [InlineData(5, 3)]
+    [InlineData(3, 5)]
+    public void RenewKeepsTheListAndItsWallsAsNewPlacedLikeNewOnes(int before, int after)
     {
         var segment = NewSegment(columns: 2);
-        segment.InitWallManagers(5, 2f);
+        segment.InitWallManagers(before, 2f);
         var list = segment.wallManagers;
         var old = list.ToList();
+        segment.SetupWallsWithData(TestCatalogue.Layout(kinds, 1, before), 0);
+        old[0].LeaveOut();
 
-        segment.RenewWallManagers(5, 2f);
+        segment.RenewWallManagers(after, 2f);
         world.Host.Step();
 
         Assert.Same(list, segment.wallManagers);
-        Assert.Equal(5, list.Count);
-        Assert.All(list, w => Assert.True(w.IsAlive()));
-        Assert.All(old, w => Assert.False(w.Object.IsAlive()));
+        Assert.Equal(old.Take(after), list.Take(before));
+        Assert.Equal(Enumerable.Range(0, after).Select(k => -2f * k), list.Select(w => w.Object.LocalPosition.Y));
+        Assert.All(list, w =>
+        {
+            Assert.True(w.IsAlive() && w.Object.ActiveInHierarchy && !w.IsLeftOut);
+            Assert.Equal(WallManager.WallState.READY_TO_DESTROY, w.wallState);
+        });
+        Assert.All(old.Skip(after), w => Assert.False(w.Object.IsAlive()));
     }
 
     [Fact]

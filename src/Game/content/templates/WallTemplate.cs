@@ -26,6 +26,9 @@ internal static class WallTemplate
     private const float PartDepth = Depth / PartsDeep;
     private static readonly Vector3 PartLook = new(ColumnWidth * 0.94f, PartHeight * 0.94f, PartDepth * 0.94f);
 
+    /// <summary>One part, for a renewed wall that needs a part in place of one still falling; it takes over that part's place and push.</summary>
+    private static readonly Template Part = new("Part", part => BuildPartBody(part));
+
     public static Template Create() => new("Wall", root =>
     {
         for (var c = 0; c < Columns; c++)
@@ -93,6 +96,7 @@ internal static class WallTemplate
         {
             w.drillLayerMask = Layers.DrillMask;
             w.wallParts = parts;
+            w.wallPartPrefab = Part;
             w.collider = collider;
             w.particleSystemOnDrilling = chips;
             w.particleSystemOnDrilling_Dust = dust;
@@ -102,9 +106,20 @@ internal static class WallTemplate
 
     private static WallPart BuildPart(SceneObject column, int y, int z)
     {
-        var part = column.Runtime.CreateObject("Part", column);
-        part.Layer = Layers.WallPart;
+        var part = column.Runtime.CreateObject(Part.Name, column);
         part.LocalPosition = new Vector3(0, -Height / 2 + PartHeight * (y + 0.5f), -Depth / 2 + PartDepth * (z + 0.5f));
+        var wallPart = BuildPartBody(part);
+        // Each part of a column gets its own push, so a column breaks apart instead of falling as one slab:
+        // upper parts fly higher, the two layers part towards the front and the back.
+        wallPart.OnDestroy_ForceMultiplier = 40f + 10f * y + 6f * z;
+        wallPart.OnDestroy_ForceDirection = Vector3.Normalize(new Vector3(-1f, 0.15f + 0.35f * y, z == 0 ? -0.45f : 0.45f));
+        return wallPart;
+    }
+
+    /// <summary>Everything of a part but its place in the column and its push: the same for every part.</summary>
+    private static WallPart BuildPartBody(SceneObject part)
+    {
+        part.Layer = Layers.WallPart;
         part.LocalScale = PartLook;
         part.AddComponent<MeshRenderer>(r => r.Shape = MeshShape.Cube);
         part.AddComponent<RigidBody>(b =>
@@ -115,13 +130,7 @@ internal static class WallTemplate
             b.AngularDamping = 0.2f;
         });
         part.AddComponent<BoxCollider>(c => c.Friction = 0.6f);
-        return part.AddComponent<WallPart>(p =>
-        {
-            // Each part of a column gets its own push, so a column breaks apart instead of falling as one slab:
-            // upper parts fly higher, the two layers part towards the front and the back.
-            p.OnDestroy_ForceMultiplier = 40f + 10f * y + 6f * z;
-            p.OnDestroy_ForceDirection = Vector3.Normalize(new Vector3(-1f, 0.15f + 0.35f * y, z == 0 ? -0.45f : 0.45f));
-        });
+        return part.AddComponent<WallPart>();
     }
 
     private static ParticleEffect Effect(SceneObject column, string name, Vector3 position, Action<ParticleEffect> configure)

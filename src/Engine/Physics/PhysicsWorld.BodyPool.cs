@@ -1,0 +1,38 @@
+using Jitter2.Dynamics;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace Boreline.Engine.Physics;
+
+// Simulated bodies that leave the simulation are kept, static and without shapes (so the simulation
+// does no work for them), and handed out again: objects switched off and on, such as renewed walls,
+// then allocate nothing. A body handed out again has a new body's settings.
+public sealed partial class PhysicsWorld
+{
+    private readonly Stack<JitterBody> parkedBodies = new();
+    private float newBodyFriction;
+
+    private JitterBody TakeSimulatedBody()
+    {
+        if (!parkedBodies.TryPop(out var body))
+        {
+            body = Simulation.CreateRigidBody();
+            newBodyFriction = body.Friction;
+            return body;
+        }
+        body.Friction = newBodyFriction;
+        return body;
+    }
+
+    /// <summary>Gives back a body that has left the simulation; one still carrying shapes is removed instead.</summary>
+    private void ParkSimulatedBody(JitterBody body)
+    {
+        if (body.Shapes.Count > 0)
+        {
+            Simulation.Remove(body);
+            return;
+        }
+        // A static body keeps no velocity.
+        body.MotionType = MotionType.Static;
+        parkedBodies.Push(body);
+    }
+}

@@ -1,0 +1,54 @@
+using Boreline.Engine.Scene;
+
+namespace Boreline.Game.Level;
+
+/// <summary>
+/// On the trash holder: plays the falls of the wall parts out frame by frame (held once resting,
+/// shrunk away, hidden), and keeps the hidden parts whose walls were renewed in the meantime, for the
+/// next renewal to put in place of parts that are still falling. Nothing is created or removed per fall.
+/// </summary>
+public sealed class FallenWallParts : Component
+{
+    private readonly List<WallPart> falling = new(64);
+    private readonly Stack<WallPart> spares = new();
+
+    /// <summary>Parts falling or shrinking now.</summary>
+    public int FallingCount => falling.Count;
+
+    /// <summary>Hidden parts that no wall counts on.</summary>
+    public int SpareCount => spares.Count;
+
+    internal void Add(WallPart part) => falling.Add(part);
+
+    internal void Remove(WallPart part) => falling.Remove(part);
+
+    /// <summary>A falling part whose wall has been renewed: once it has shrunk away it becomes a spare.</summary>
+    internal void Release(WallPart part) => part.IsReleased = true;
+
+    internal WallPart? TakeSpare() => spares.Count > 0 ? spares.Pop() : null;
+
+    protected override void OnUpdate()
+    {
+        var frame = Time.FrameCount;
+        // Every part's rest first, then every part's shrinking: the order of a routine pass and a tween pass.
+        foreach (var part in falling)
+            part.WatchRest(frame);
+        var kept = 0;
+        for (var i = 0; i < falling.Count; i++)
+        {
+            var part = falling[i];
+            if (!part.Shrink(frame))
+            {
+                falling[kept++] = part;
+                continue;
+            }
+            part.Hide();
+            if (part.IsReleased)
+            {
+                part.IsReleased = false;
+                spares.Push(part);
+            }
+        }
+        falling.RemoveRange(kept, falling.Count - kept);
+    }
+}
