@@ -11,7 +11,8 @@ namespace Boreline.Desktop.Rendering;
 /// A software rasteriser pays for every pixel it shades, so pixels are spared where it can be
 /// done without changing the picture: instances wholly outside the view are left out, areas the UI
 /// will cover with opaque pixels are marked in the depth buffer first so nothing is shaded there,
-/// and the sky is drawn behind the opaque scene, only where it shows.
+/// the sky is drawn behind the opaque scene, only where it shows, and opaque instances are drawn
+/// nearest first (<see cref="NearFirstOrder"/>), so what they hide fails the depth test unshaded.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -29,8 +30,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshLibrary meshes = new();
     private readonly LitShader shader = new();
     private readonly List<InstanceBuffer> buffers = [];
+    private readonly NearFirstOrder nearFirst = new();
     private Matrix4x4[] visible = new Matrix4x4[256];
     private ViewFrustum frustum;
+    private Vector3 eye;
 
     /// <summary>Instanced draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -65,6 +68,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetView(snapshot.CameraPosition, look.Background.ToVector3(), look.BackgroundBottom.ToVector3(), screenHeight, new Vector2(look.FogStart, MathF.Max(look.FogEnd, look.FogStart + 0.01f)));
 
         var camera = ViewCamera.From(snapshot.CameraPosition, snapshot.CameraRotation, ViewCamera.FieldOfViewFor(look.FieldOfView, screenHeight, canvasHeightOnScreen));
+        eye = snapshot.CameraPosition;
         frustum = ViewFrustum.Of(camera, screenWidth / (float)Math.Max(screenHeight, 1), (float)NearPlane, (float)FarPlane);
         Rlgl.SetClipPlanes(NearPlane, FarPlane);
         Raylib.BeginMode3D(camera);
@@ -138,7 +142,7 @@ internal sealed class SceneRenderer : IDisposable
             var batch = batches[i];
             if (batch.Count == 0 || batch.Key.Pass != pass)
                 continue;
-            var count = GatherVisible(batch);
+            var count = GatherVisible(batch, pass == RenderPass.Opaque);
             CulledInstances += batch.Count - count;
             if (count == 0)
                 continue;
@@ -160,20 +164,29 @@ internal sealed class SceneRenderer : IDisposable
         return buffers[index];
     }
 
-    /// <summary>Copies the batch's instances that may be seen into <see cref="visible"/>, in the buffer's order; returns how many.</summary>
-    private int GatherVisible(InstanceBatch batch)
+    /// <summary>
+    /// Copies the batch's instances that may be seen into <see cref="visible"/>, in the buffer's order
+    /// and, when <paramref name="sorted"/>, nearest first; returns how many.
+    /// </summary>
+    private int GatherVisible(InstanceBatch batch, bool sorted)
     {
         var source = batch.Matrices;
         // Sized like the batch's own storage, which has grown to its size during the first frames.
         if (visible.Length < source.Length)
             visible = new Matrix4x4[source.Length];
+        nearFirst.Begin();
         var count = 0;
         for (var i = 0; i < batch.Count; i++)
         {
+            if (!frustum.Touches(source[i]))
+                continue;
+            if (sorted)
+                nearFirst.Add(source[i], eye);
             // The buffer takes OpenGL's column order, the transpose of raylib's matrix struct.
-            if (frustum.Touches(source[i]))
-                visible[count++] = Matrix4x4.Transpose(source[i]);
+            visible[count++] = Matrix4x4.Transpose(source[i]);
         }
+        if (sorted)
+            nearFirst.Sort(visible);
         return count;
     }
 }
