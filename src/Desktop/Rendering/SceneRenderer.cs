@@ -13,6 +13,8 @@ namespace Boreline.Desktop.Rendering;
 /// will cover with opaque pixels are marked in the depth buffer first so nothing is shaded there,
 /// the sky is drawn behind the opaque scene, only where it shows, and opaque instances are drawn
 /// nearest first (<see cref="NearFirstOrder"/>), so what they hide fails the depth test unshaded.
+/// The opaque pass is flushed on its own (<see cref="CommandFlush"/>), so its shading overlaps the
+/// submission of the rest of the frame.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -74,6 +76,8 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera);
         DrawPass(snapshot.Queue, RenderPass.Opaque);
         Raylib.EndMode3D();
+        // The opaque scene is most of the shading: it starts while the rest of the frame is submitted.
+        CommandFlush.Now();
         Rlgl.DisableDepthMask();
         Rlgl.EnableDepthTest();
         DrawSky(look, screenWidth, screenHeight, SkyDepth);
