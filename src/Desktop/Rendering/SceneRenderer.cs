@@ -13,8 +13,8 @@ namespace Boreline.Desktop.Rendering;
 /// will cover with opaque pixels are marked in the depth buffer first so nothing is shaded there,
 /// the sky is drawn behind the opaque scene, only where it shows, and opaque instances are drawn
 /// nearest first (<see cref="NearFirstOrder"/>), so what they hide fails the depth test unshaded.
-/// The opaque pass is flushed on its own (<see cref="CommandFlush"/>), so its shading overlaps the
-/// submission of the rest of the frame.
+/// The largest opaque batch and then the rest of the opaque pass are flushed on their own
+/// (<see cref="CommandFlush"/>), so their shading overlaps the submission of what follows.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -74,9 +74,9 @@ internal sealed class SceneRenderer : IDisposable
         frustum = ViewFrustum.Of(camera, screenWidth / (float)Math.Max(screenHeight, 1), (float)NearPlane, (float)FarPlane);
         Rlgl.SetClipPlanes(NearPlane, FarPlane);
         Raylib.BeginMode3D(camera);
-        DrawPass(snapshot.Queue, RenderPass.Opaque);
+        DrawOpaque(snapshot.Queue);
         Raylib.EndMode3D();
-        // The opaque scene is most of the shading: it starts while the rest of the frame is submitted.
+        // The rest of the opaque scene is shaded while the sky, the translucent and additive passes and the UI are submitted.
         CommandFlush.Now();
         Rlgl.DisableDepthMask();
         Rlgl.EnableDepthTest();
@@ -138,26 +138,52 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawPass(RenderQueue queue, RenderPass pass)
+    /// <summary>
+    /// The opaque batches, the largest (the walls) first and flushed on its own, so the rasteriser's
+    /// workers shade it while the other batches are submitted; depth testing makes their order free.
+    /// </summary>
+    private void DrawOpaque(RenderQueue queue)
+    {
+        var batches = queue.Batches;
+        var largest = -1;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            if (batches[i].Key.Pass == RenderPass.Opaque && (largest < 0 || batches[i].Count > batches[largest].Count))
+                largest = i;
+        }
+        if (largest < 0)
+            return;
+        DrawBatch(batches[largest], largest);
+        CommandFlush.Now();
+        DrawPass(queue, RenderPass.Opaque, largest);
+    }
+
+    /// <summary>The pass's batches in queue order, but for the one at <paramref name="skipped"/>.</summary>
+    private void DrawPass(RenderQueue queue, RenderPass pass, int skipped = -1)
     {
         var batches = queue.Batches;
         for (var i = 0; i < batches.Count; i++)
         {
-            var batch = batches[i];
-            if (batch.Count == 0 || batch.Key.Pass != pass)
-                continue;
-            var count = GatherVisible(batch, pass == RenderPass.Opaque);
-            CulledInstances += batch.Count - count;
-            if (count == 0)
-                continue;
-            var key = batch.Key;
-            shader.SetSurface(key.Shininess, key.Emission, SceneSnapshot.EdgeShadeFor(key), pass == RenderPass.Additive);
-            BufferOf(i).Draw(meshes.For(key), shader.Shader, visible, count);
-            DrawCalls++;
-            DrawnInstances += count;
-            if (key.Shape == MeshShape.Cube)
-                DrawnCubes += count;
+            if (i != skipped && batches[i].Key.Pass == pass)
+                DrawBatch(batches[i], i);
         }
+    }
+
+    private void DrawBatch(InstanceBatch batch, int index)
+    {
+        if (batch.Count == 0)
+            return;
+        var key = batch.Key;
+        var count = GatherVisible(batch, key.Pass == RenderPass.Opaque);
+        CulledInstances += batch.Count - count;
+        if (count == 0)
+            return;
+        shader.SetSurface(key.Shininess, key.Emission, SceneSnapshot.EdgeShadeFor(key), key.Pass == RenderPass.Additive);
+        BufferOf(index).Draw(meshes.For(key), shader.Shader, visible, count);
+        DrawCalls++;
+        DrawnInstances += count;
+        if (key.Shape == MeshShape.Cube)
+            DrawnCubes += count;
     }
 
     /// <summary>The buffer of the queue's batch at <paramref name="index"/>; batches keep their place in the queue.</summary>
