@@ -13,8 +13,9 @@ namespace Boreline.Desktop.Rendering;
 /// will cover with opaque pixels are marked in the depth buffer first so nothing is shaded there,
 /// the sky is drawn behind the opaque scene, only where it shows, and opaque instances are drawn
 /// nearest first (<see cref="NearFirstOrder"/>), so what they hide fails the depth test unshaded.
-/// The largest opaque batch and then the rest of the opaque pass are flushed on their own
-/// (<see cref="CommandFlush"/>), so their shading overlaps the submission of what follows.
+/// The nearest third of the largest opaque batch, the rest of that batch and then the rest of the
+/// opaque pass are flushed on their own (<see cref="CommandFlush"/>), so their shading overlaps the
+/// submission of what follows.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -139,8 +140,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The opaque batches, the largest (the walls) first and flushed on its own, so the rasteriser's
-    /// workers shade it while the other batches are submitted; depth testing makes their order free.
+    /// The opaque batches, the largest (the walls) first, so the rasteriser's workers shade it while
+    /// the other batches are submitted; depth testing makes their order free.
     /// </summary>
     private void DrawOpaque(RenderQueue queue)
     {
@@ -153,7 +154,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (largest < 0)
             return;
-        DrawBatch(batches[largest], largest);
+        DrawBatch(batches[largest], largest, leading: true);
         CommandFlush.Now();
         DrawPass(queue, RenderPass.Opaque, largest);
     }
@@ -169,7 +170,11 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawBatch(InstanceBatch batch, int index)
+    /// <summary>
+    /// Draws the batch's visible instances; a <paramref name="leading"/> batch, the first of the frame,
+    /// hands its nearest third to the rasteriser's workers before the rest of it is submitted.
+    /// </summary>
+    private void DrawBatch(InstanceBatch batch, int index, bool leading = false)
     {
         if (batch.Count == 0)
             return;
@@ -179,7 +184,17 @@ internal sealed class SceneRenderer : IDisposable
         if (count == 0)
             return;
         shader.SetSurface(key.Shininess, key.Emission, SceneSnapshot.EdgeShadeFor(key), key.Pass == RenderPass.Additive);
-        BufferOf(index).Draw(meshes.For(key), shader.Shader, visible, count);
+        var buffer = BufferOf(index);
+        var mesh = meshes.For(key);
+        buffer.Fill(visible, count);
+        var head = leading ? count / 3 : 0;
+        if (head > 0)
+        {
+            buffer.Draw(mesh, shader.Shader, 0, head);
+            CommandFlush.Now();
+            DrawCalls++;
+        }
+        buffer.Draw(mesh, shader.Shader, head, count - head);
         DrawCalls++;
         DrawnInstances += count;
         if (key.Shape == MeshShape.Cube)
