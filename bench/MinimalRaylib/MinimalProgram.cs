@@ -132,8 +132,8 @@ internal static class MinimalProgram
     }
 
     /// <summary>
-    /// Stacks of cubes like the game's walls, and after them the backdrop blocks when the array has
-    /// room for them, rebuilt every frame as the host does; the colour rides in the last row.
+    /// Stacks of cubes like the game's walls, two deep, and after them the backdrop blocks when the
+    /// array has room for them, rebuilt every frame as the host does; the colour rides in the last row.
     /// </summary>
     private static void FillMatrices(Matrix4x4[] matrices, int cubes, int frame)
     {
@@ -158,7 +158,9 @@ internal static class MinimalProgram
             m.M42 = shade * 0.8f;
             m.M43 = shade * 0.6f;
             m.M44 = 1f;
-            matrices[i] = m;
+            // Each front cube goes just before the one behind it, as the game draws nearest first,
+            // so the depth test turns the hidden one away unshaded.
+            matrices[(i ^ 1) < cubes ? i ^ 1 : i] = m;
         }
     }
 

@@ -16,10 +16,23 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     private uint id;
     private int capacity;
 
-    /// <summary>Draws <paramref name="count"/> instances of the mesh with the matrices (column order, as OpenGL takes them) and the shader's instance attribute.</summary>
-    public void Draw(Mesh mesh, Shader shader, Matrix4x4[] matrices, int count)
+    /// <summary>Puts the first <paramref name="count"/> matrices (column order, as OpenGL takes them) into the buffer.</summary>
+    public void Fill(Matrix4x4[] matrices, int count)
     {
-        Fill(matrices, count);
+        if (count > capacity)
+        {
+            Dispose();
+            capacity = Math.Max(count, 64);
+            capacity = Math.Max(capacity, matrices.Length);
+            id = Rlgl.LoadVertexBuffer(null, capacity * MatrixBytes, true);
+        }
+        fixed (Matrix4x4* data = matrices)
+            Rlgl.UpdateVertexBuffer(id, data, count * MatrixBytes, 0);
+    }
+
+    /// <summary>Draws the mesh once for each of <paramref name="count"/> buffered matrices from <paramref name="first"/> on, through the shader's instance attribute.</summary>
+    public void Draw(Mesh mesh, Shader shader, int first, int count)
+    {
         var transform = (uint)shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         Rlgl.EnableShader(shader.Id);
         // The same product raylib uploads: no model transform of its own, so view times projection.
@@ -29,7 +42,7 @@ internal sealed unsafe class InstanceBuffer : IDisposable
         for (uint row = 0; row < 4; row++)
         {
             Rlgl.EnableVertexAttribute(transform + row);
-            Rlgl.SetVertexAttribute(transform + row, 4, GlFloat, false, MatrixBytes, (int)row * 16);
+            Rlgl.SetVertexAttribute(transform + row, 4, GlFloat, false, MatrixBytes, first * MatrixBytes + (int)row * 16);
             Rlgl.SetVertexAttributeDivisor(transform + row, 1);
         }
         Rlgl.DisableVertexBuffer();
@@ -49,16 +62,4 @@ internal sealed unsafe class InstanceBuffer : IDisposable
         capacity = 0;
     }
 
-    private void Fill(Matrix4x4[] matrices, int count)
-    {
-        if (count > capacity)
-        {
-            Dispose();
-            capacity = Math.Max(count, 64);
-            capacity = Math.Max(capacity, matrices.Length);
-            id = Rlgl.LoadVertexBuffer(null, capacity * MatrixBytes, true);
-        }
-        fixed (Matrix4x4* data = matrices)
-            Rlgl.UpdateVertexBuffer(id, data, count * MatrixBytes, 0);
-    }
 }

@@ -11,7 +11,11 @@ namespace Boreline.Desktop.Rendering;
 /// A software rasteriser pays for every pixel it shades, so pixels are spared where it can be
 /// done without changing the picture: instances wholly outside the view are left out, areas the UI
 /// will cover with opaque pixels are marked in the depth buffer first so nothing is shaded there,
-/// and the sky is drawn behind the opaque scene, only where it shows.
+/// the sky is drawn behind the opaque scene, only where it shows, and opaque instances are drawn
+/// nearest first (<see cref="NearFirstOrder"/>), so what they hide fails the depth test unshaded.
+/// The nearest third of the largest opaque batch, the rest of that batch and then the rest of the
+/// opaque pass are flushed on their own (<see cref="CommandFlush"/>), so their shading overlaps the
+/// submission of what follows.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -29,8 +33,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshLibrary meshes = new();
     private readonly LitShader shader = new();
     private readonly List<InstanceBuffer> buffers = [];
+    private readonly NearFirstOrder nearFirst = new();
     private Matrix4x4[] visible = new Matrix4x4[256];
     private ViewFrustum frustum;
+    private Vector3 eye;
 
     /// <summary>Instanced draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -65,11 +71,14 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetView(snapshot.CameraPosition, look.Background.ToVector3(), look.BackgroundBottom.ToVector3(), screenHeight, new Vector2(look.FogStart, MathF.Max(look.FogEnd, look.FogStart + 0.01f)));
 
         var camera = ViewCamera.From(snapshot.CameraPosition, snapshot.CameraRotation, ViewCamera.FieldOfViewFor(look.FieldOfView, screenHeight, canvasHeightOnScreen));
+        eye = snapshot.CameraPosition;
         frustum = ViewFrustum.Of(camera, screenWidth / (float)Math.Max(screenHeight, 1), (float)NearPlane, (float)FarPlane);
         Rlgl.SetClipPlanes(NearPlane, FarPlane);
         Raylib.BeginMode3D(camera);
-        DrawPass(snapshot.Queue, RenderPass.Opaque);
+        DrawOpaque(snapshot.Queue);
         Raylib.EndMode3D();
+        // The rest of the opaque scene is shaded while the sky, the translucent and additive passes and the UI are submitted.
+        CommandFlush.Now();
         Rlgl.DisableDepthMask();
         Rlgl.EnableDepthTest();
         DrawSky(look, screenWidth, screenHeight, SkyDepth);
@@ -130,26 +139,66 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawPass(RenderQueue queue, RenderPass pass)
+    /// <summary>
+    /// The opaque batches, the largest (the walls) first, so the rasteriser's workers shade it while
+    /// the other batches are submitted; depth testing makes their order free.
+    /// </summary>
+    private void DrawOpaque(RenderQueue queue)
+    {
+        var batches = queue.Batches;
+        var largest = -1;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            if (batches[i].Key.Pass == RenderPass.Opaque && (largest < 0 || batches[i].Count > batches[largest].Count))
+                largest = i;
+        }
+        if (largest < 0)
+            return;
+        DrawBatch(batches[largest], largest, leading: true);
+        CommandFlush.Now();
+        DrawPass(queue, RenderPass.Opaque, largest);
+    }
+
+    /// <summary>The pass's batches in queue order, but for the one at <paramref name="skipped"/>.</summary>
+    private void DrawPass(RenderQueue queue, RenderPass pass, int skipped = -1)
     {
         var batches = queue.Batches;
         for (var i = 0; i < batches.Count; i++)
         {
-            var batch = batches[i];
-            if (batch.Count == 0 || batch.Key.Pass != pass)
-                continue;
-            var count = GatherVisible(batch);
-            CulledInstances += batch.Count - count;
-            if (count == 0)
-                continue;
-            var key = batch.Key;
-            shader.SetSurface(key.Shininess, key.Emission, SceneSnapshot.EdgeShadeFor(key), pass == RenderPass.Additive);
-            BufferOf(i).Draw(meshes.For(key), shader.Shader, visible, count);
-            DrawCalls++;
-            DrawnInstances += count;
-            if (key.Shape == MeshShape.Cube)
-                DrawnCubes += count;
+            if (i != skipped && batches[i].Key.Pass == pass)
+                DrawBatch(batches[i], i);
         }
+    }
+
+    /// <summary>
+    /// Draws the batch's visible instances; a <paramref name="leading"/> batch, the first of the frame,
+    /// hands its nearest third to the rasteriser's workers before the rest of it is submitted.
+    /// </summary>
+    private void DrawBatch(InstanceBatch batch, int index, bool leading = false)
+    {
+        if (batch.Count == 0)
+            return;
+        var key = batch.Key;
+        var count = GatherVisible(batch, key.Pass == RenderPass.Opaque);
+        CulledInstances += batch.Count - count;
+        if (count == 0)
+            return;
+        shader.SetSurface(key.Shininess, key.Emission, SceneSnapshot.EdgeShadeFor(key), key.Pass == RenderPass.Additive);
+        var buffer = BufferOf(index);
+        var mesh = meshes.For(key);
+        buffer.Fill(visible, count);
+        var head = leading ? count / 3 : 0;
+        if (head > 0)
+        {
+            buffer.Draw(mesh, shader.Shader, 0, head);
+            CommandFlush.Now();
+            DrawCalls++;
+        }
+        buffer.Draw(mesh, shader.Shader, head, count - head);
+        DrawCalls++;
+        DrawnInstances += count;
+        if (key.Shape == MeshShape.Cube)
+            DrawnCubes += count;
     }
 
     /// <summary>The buffer of the queue's batch at <paramref name="index"/>; batches keep their place in the queue.</summary>
@@ -160,20 +209,29 @@ internal sealed class SceneRenderer : IDisposable
         return buffers[index];
     }
 
-    /// <summary>Copies the batch's instances that may be seen into <see cref="visible"/>, in the buffer's order; returns how many.</summary>
-    private int GatherVisible(InstanceBatch batch)
+    /// <summary>
+    /// Copies the batch's instances that may be seen into <see cref="visible"/>, in the buffer's order
+    /// and, when <paramref name="sorted"/>, nearest first; returns how many.
+    /// </summary>
+    private int GatherVisible(InstanceBatch batch, bool sorted)
     {
         var source = batch.Matrices;
         // Sized like the batch's own storage, which has grown to its size during the first frames.
         if (visible.Length < source.Length)
             visible = new Matrix4x4[source.Length];
+        nearFirst.Begin();
         var count = 0;
         for (var i = 0; i < batch.Count; i++)
         {
+            if (!frustum.Touches(source[i]))
+                continue;
+            if (sorted)
+                nearFirst.Add(source[i], eye);
             // The buffer takes OpenGL's column order, the transpose of raylib's matrix struct.
-            if (frustum.Touches(source[i]))
-                visible[count++] = Matrix4x4.Transpose(source[i]);
+            visible[count++] = Matrix4x4.Transpose(source[i]);
         }
+        if (sorted)
+            nearFirst.Sort(visible);
         return count;
     }
 }

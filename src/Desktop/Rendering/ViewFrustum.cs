@@ -54,15 +54,7 @@ internal readonly struct ViewFrustum
     /// Whether an instance may be seen: <paramref name="instance"/> is in the instanced draw's layout
     /// (transposed, translation in the last column) and places a mesh that fits a unit box.
     /// </summary>
-    public bool Touches(in Matrix4x4 instance)
-    {
-        var center = new Vector3(instance.M14, instance.M24, instance.M34);
-        var basis = instance.M11 * instance.M11 + instance.M12 * instance.M12 + instance.M13 * instance.M13
-            + instance.M21 * instance.M21 + instance.M22 * instance.M22 + instance.M23 * instance.M23
-            + instance.M31 * instance.M31 + instance.M32 * instance.M32 + instance.M33 * instance.M33;
-        // The unit box's corners lie half the length of the three scaled axes together from its centre.
-        return Touches(center, 0.5f * MathF.Sqrt(basis));
-    }
+    public bool Touches(in Matrix4x4 instance) => Touches(InstanceBounds.Center(instance), InstanceBounds.Radius(instance));
 
     private static Plane Normalized(Vector4 plane) => Plane.Normalize(new Plane(plane.X, plane.Y, plane.Z, plane.W));
 }
