@@ -75,6 +75,7 @@ public sealed partial class PhysicsWorld
             TakeOverSettings(simulation);
             SyncPlacements();
             ApplyStructure();
+            FindDynamicReach();
             if (dynamicBodies.Count == 0)
                 lastStepKept = false;
             else if (lastStepKept && SameInputsAsLastStep())
@@ -113,6 +114,7 @@ public sealed partial class PhysicsWorld
         {
             layersVersion = Layers.Version;
             worldChanged = true;
+            dynamicReachStale = true;
             // A pair the matrix now separates stays in touch until its saved contact points go.
             foreach (var body in dynamicBodies)
                 body.Jitter!.ClearContactCache();
