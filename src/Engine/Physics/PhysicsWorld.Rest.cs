@@ -18,7 +18,8 @@ public sealed partial class PhysicsWorld
     private bool worldChanged;
     private bool lastStepKept;
 
-    // Layers that meet at least one collider on a dynamic body; found again after any change of either.
+    // Layers that meet at least one collider on a dynamic body; found again after a change of the
+    // matrix, of a layer or of which bodies and colliders are in the world.
     private uint dynamicReach;
     private bool dynamicReachStale;
 
