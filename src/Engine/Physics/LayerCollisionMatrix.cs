@@ -17,6 +17,9 @@ public sealed class LayerCollisionMatrix
 
     public bool Collides(int layerA, int layerB) => (masks[layerA & 31] & (1u << (layerB & 31))) != 0;
 
+    /// <summary>The layers that collide with <paramref name="layer"/>, one bit each.</summary>
+    internal uint MaskOf(int layer) => masks[layer & 31];
+
     public void Set(int layerA, int layerB, bool collide)
     {
         if (collide)

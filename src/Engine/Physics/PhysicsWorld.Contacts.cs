@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
                 endedContacts.Add(pair);
         }
         for (var i = firstEnded; i < endedContacts.Count; i++)
-            touching.Remove(endedContacts[i].Key);
+            StopTouching(endedContacts[i]);
     }
 
     private void Touches((ulong, ulong) key)
@@ -58,7 +58,16 @@ public sealed partial class PhysicsWorld
             return;
         var pair = first.Id < second.Id ? NewPair(first, second) : NewPair(second, first);
         touching.Add(key, pair);
+        first.TouchingPairs++;
+        second.TouchingPairs++;
         begunContacts.Add(pair);
+    }
+
+    private void StopTouching(ContactPair pair)
+    {
+        touching.Remove(pair.Key);
+        pair.A.TouchingPairs--;
+        pair.B.TouchingPairs--;
     }
 
     /// <summary>Ends every pair the shape is part of; the calls follow the next step.</summary>
@@ -73,7 +82,7 @@ public sealed partial class PhysicsWorld
         if (endedContacts.Count == firstEnded)
             return;
         for (var i = firstEnded; i < endedContacts.Count; i++)
-            touching.Remove(endedContacts[i].Key);
+            StopTouching(endedContacts[i]);
         touchingEditedSinceComparison = true;
     }
 

@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
         var pose = PoseOf(body.Object);
         if (pose != body.ObjectPose)
         {
-            worldChanged = true;
+            BodyChanged(body);
             body.ObjectPose = pose;
             body.AppliedPose = pose;
             simulated.Position = pose.Position;
@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void Reshaped(BodyRecord body, Jitter2.Dynamics.RigidBody simulated)
     {
-        worldChanged = true;
+        BodyChanged(body);
         if (body.IsSimulatedDynamic)
         {
             simulated.SetMassInertia(body.Body.Mass);
@@ -119,7 +119,7 @@ public sealed partial class PhysicsWorld
         // Placing a static body anew is also what refreshes its bounds after a change of size.
         if (reshaped || pose != shape.StaticPose)
         {
-            worldChanged = true;
+            StaticChanged(shape);
             shape.StaticPose = pose;
             simulated.Position = pose.Position;
             simulated.Orientation = pose.Rotation;

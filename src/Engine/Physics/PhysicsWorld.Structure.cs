@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
     private void ApplyStructure()
     {
         if (bodyQueue.Count > 0 || shapeQueue.Count > 0)
-            worldChanged = true;
+            dynamicReachStale = true;
         foreach (var body in bodyQueue)
         {
             if (body.Wanted)
@@ -37,7 +37,9 @@ public sealed partial class PhysicsWorld
         foreach (var body in bodyQueue)
         {
             body.Queued = false;
+            BodyChanged(body);
             Rebuild(body);
+            BodyChanged(body);
         }
         bodyQueue.Clear();
     }
@@ -72,6 +74,11 @@ public sealed partial class PhysicsWorld
 
     private void Place(ShapeRecord shape)
     {
+        // Judged where it was; where it goes, its new owner or its static body judges it.
+        if (shape.Owner is { } previous)
+            BodyChanged(previous);
+        else
+            StaticChanged(shape);
         if (!shape.Wanted)
         {
             Detach(shape);

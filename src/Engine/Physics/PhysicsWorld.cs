@@ -11,7 +11,8 @@ namespace Boreline.Engine.Physics;
 /// kinematic switches and other settings, placements written by game code (static and kinematic
 /// bodies follow their objects), velocities set and forces added;</item>
 /// <item>simulates the step (skipped while no body is dynamic, and when the last step left every
-/// dynamic body as it found it and nothing but the same forces has changed since: see PhysicsWorld.Rest.cs);</item>
+/// dynamic body as it found it and since then only the same forces and changes no dynamic body
+/// could meet have come: see PhysicsWorld.Rest.cs);</item>
 /// <item>writes each dynamic body's position and rotation back to its object;</item>
 /// <item>makes the contact calls: first every contact end, then every contact begin, each sorted by
 /// the colliders' registration order. Each reaches the enabled, active components of both objects.</item>
@@ -75,6 +76,7 @@ public sealed partial class PhysicsWorld
             TakeOverSettings(simulation);
             SyncPlacements();
             ApplyStructure();
+            FindDynamicReach();
             if (dynamicBodies.Count == 0)
                 lastStepKept = false;
             else if (lastStepKept && SameInputsAsLastStep())
@@ -113,6 +115,7 @@ public sealed partial class PhysicsWorld
         {
             layersVersion = Layers.Version;
             worldChanged = true;
+            dynamicReachStale = true;
             // A pair the matrix now separates stays in touch until its saved contact points go.
             foreach (var body in dynamicBodies)
                 body.Jitter!.ClearContactCache();

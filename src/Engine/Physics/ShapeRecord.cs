@@ -47,4 +47,7 @@ internal sealed class ShapeRecord
 
     /// <summary>Placement of <see cref="StaticBody"/>.</summary>
     public Pose StaticPose { get; set; }
+
+    /// <summary>Pairs the shape is part of between a contact begin and its end.</summary>
+    public int TouchingPairs { get; set; }
 }

@@ -21,10 +21,11 @@ internal sealed class PhysicsScene : IDisposable
     public void Dispose() => Runtime.Dispose();
 
     /// <summary>An object with a box collider (static unless a rigid body is added) that logs its contacts.</summary>
-    public SceneObject Box(string name, Vector3 position, Vector3? size = null, SceneObject? parent = null)
+    public SceneObject Box(string name, Vector3 position, Vector3? size = null, SceneObject? parent = null, int layer = 0)
     {
         var obj = Runtime.CreateObject(name, parent);
         obj.Position = position;
+        obj.Layer = layer;
         obj.AddComponent<BoxCollider>(c => c.Size = size ?? Vector3.One);
         obj.AddComponent<ContactLog>(log => log.Entries = Contacts);
         return obj;

@@ -100,6 +100,111 @@ public sealed class RestingStepTests
         Assert.Equal(["pusher begin wall", "wall begin pusher"], scene.Contacts);
     }
 
+    public enum OtherChange
+    {
+        Moved,
+        Resized,
+        Added,
+        Removed,
+        KinematicMoved,
+    }
+
+    [Theory]
+    [InlineData(OtherChange.Moved, false)]
+    [InlineData(OtherChange.Resized, false)]
+    [InlineData(OtherChange.Added, false)]
+    [InlineData(OtherChange.Removed, false)]
+    [InlineData(OtherChange.KinematicMoved, false)]
+    [InlineData(OtherChange.Moved, true)]
+    [InlineData(OtherChange.Resized, true)]
+    [InlineData(OtherChange.Added, true)]
+    [InlineData(OtherChange.Removed, true)]
+    [InlineData(OtherChange.KinematicMoved, true)]
+    public void ABoxAwayFromTheRestingOneRunsTheStepOnlyWhenTheirLayersMeet(OtherChange change, bool meets)
+    {
+        using var scene = new PhysicsScene();
+        var (pusher, _) = DrillLikePusher(scene);
+        scene.Box("wall", new Vector3(3, 0, 0));
+        scene.Runtime.Physics.Layers.Set(0, Apart, false);
+        var layer = meets ? Meeting : Apart;
+        var other = change == OtherChange.Added ? null : scene.Box("other", new Vector3(0, 5, 0), layer: layer);
+        if (change == OtherChange.KinematicMoved)
+            scene.Body(other!, kinematic: true);
+        scene.Host.RunFor(3f);
+        var rest = pusher.Position;
+        var simulated = scene.Runtime.Physics.SimulatedStepCount;
+
+        switch (change)
+        {
+            case OtherChange.Moved:
+            case OtherChange.KinematicMoved:
+                other!.Position = new Vector3(1, 5, 0);
+                break;
+            case OtherChange.Resized:
+                other!.LocalScale = new Vector3(2, 1, 1);
+                break;
+            case OtherChange.Added:
+                scene.Box("other", new Vector3(0, 5, 0), layer: layer);
+                break;
+            case OtherChange.Removed:
+                other!.SetActive(false);
+                break;
+        }
+        scene.Host.RunFor(0.5f);
+
+        Assert.Equal(meets, scene.Runtime.Physics.SimulatedStepCount > simulated);
+        Assert.Equal(rest, pusher.Position);
+        Assert.Equal(["pusher begin wall", "wall begin pusher"], scene.Contacts);
+    }
+
+    [Fact]
+    public void AStaticBoxMovedWhileStepsAreSkippedIsMetWhereItWasMovedTo()
+    {
+        using var scene = new PhysicsScene();
+        DrillLikePusher(scene);
+        scene.Box("wall", new Vector3(3, 0, 0));
+        scene.Runtime.Physics.Layers.Set(0, Apart, false);
+        var ledge = scene.Box("ledge", new Vector3(0, -5, 0), new Vector3(2, 1, 2), layer: Apart);
+        scene.Host.RunFor(3f);
+        var simulated = scene.Runtime.Physics.SimulatedStepCount;
+
+        ledge.Position = new Vector3(6, -5, 0);
+        scene.Host.RunFor(0.5f);
+        Assert.Equal(simulated, scene.Runtime.Physics.SimulatedStepCount);
+        scene.Body(scene.Box("faller", new Vector3(6, -3, 0), layer: Apart));
+        scene.Host.RunFor(2f);
+
+        Assert.Contains("faller begin ledge", scene.Contacts);
+    }
+
+    [Fact]
+    public void AWallStillInTouchAfterItsLayerLeftTheBoxesStillCountsWhenItMoves()
+    {
+        using var scene = new PhysicsScene();
+        var (pusher, _) = DrillLikePusher(scene);
+        var wall = scene.Box("wall", new Vector3(3, 0, 0));
+        scene.Runtime.Physics.Layers.Set(0, Apart, false);
+        scene.Host.RunFor(3f);
+
+        wall.Layer = Apart;
+        scene.Host.RunFor(1f);
+        var rest = pusher.Position;
+        var simulated = scene.Runtime.Physics.SimulatedStepCount;
+        scene.Host.RunFor(0.5f);
+        Assert.Equal(simulated, scene.Runtime.Physics.SimulatedStepCount);
+        Assert.Equal(["pusher begin wall", "wall begin pusher"], scene.Contacts);
+
+        wall.Position = new Vector3(6, 0, 0);
+        scene.Host.RunFor(0.5f);
+
+        Assert.True(pusher.Position.X > rest.X + 0.1f, $"the box stayed at {pusher.Position}");
+        Assert.Equal(["pusher begin wall", "wall begin pusher", "pusher end wall", "wall end pusher"], scene.Contacts);
+    }
+
+    /// <summary>A layer the resting box's layer 0 is kept from, and one that meets every layer.</summary>
+    private const int Apart = 2;
+    private const int Meeting = 3;
+
     private static (SceneObject Pusher, RigidBody Body) DrillLikePusher(PhysicsScene scene)
     {
         var pusher = scene.Pusher();
