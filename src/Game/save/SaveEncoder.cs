@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Buffers.Text;
-using System.Security.Cryptography;
 using System.Text.Json;
 using Cipher = System.Security.Cryptography.DES;
 
@@ -16,7 +15,7 @@ public sealed class SaveEncoder
 {
     private readonly ArrayBufferWriter<byte> json = new(512);
     private readonly Utf8JsonWriter writer;
-    private readonly Cipher cipher = Cipher.Create();
+    private readonly Cipher cipher;
     private readonly byte[] keyBytes;
     private byte[] cipherText = new byte[512];
     private byte[] text = new byte[1024];
@@ -24,7 +23,7 @@ public sealed class SaveEncoder
     public SaveEncoder(string key)
     {
         keyBytes = SaveKey.ToBytes(key);
-        cipher.Key = keyBytes;
+        cipher = DES.CreateCipher(keyBytes);
         writer = new Utf8JsonWriter(json);
     }
 
@@ -33,10 +32,8 @@ public sealed class SaveEncoder
         json.ResetWrittenCount();
         writer.Reset(json);
         SaveJson.Write(writer, data);
-        var cipherLength = cipher.GetCiphertextLengthCbc(json.WrittenCount, PaddingMode.PKCS7);
-        EnsureLength(ref cipherText, cipherLength);
-        // As everywhere in the save, the key bytes serve as the IV too.
-        var ciphered = cipher.EncryptCbc(json.WrittenSpan, keyBytes, cipherText, PaddingMode.PKCS7);
+        EnsureLength(ref cipherText, DES.CipherTextLength(cipher, json.WrittenCount));
+        var ciphered = DES.Encrypt(cipher, keyBytes, json.WrittenSpan, cipherText);
         EnsureLength(ref text, Base64.GetMaxEncodedToUtf8Length(ciphered));
         Base64.EncodeToUtf8(cipherText.AsSpan(0, ciphered), text, out _, out var written);
         return text.AsSpan(0, written);
