@@ -62,8 +62,7 @@ public sealed class WallPart : Component
         rigidbody = Object.GetComponent<RigidBody>();
         meshRenderer = Object.GetComponent<MeshRenderer>();
         trashTransform = Runtime.FindWithTag(Tags.Trash);
-        if (trashTransform.IsAlive())
-            fallenParts = trashTransform.GetComponent<FallenWallParts>() ?? trashTransform.AddComponent<FallenWallParts>();
+        fallenParts = trashTransform.IsAlive() ? trashTransform.GetComponent<FallenWallParts>() : null;
     }
 
     /// <summary>Gives the part its own copy of the kind's material, in the kind's colour.</summary>

@@ -6,6 +6,7 @@ using Boreline.Engine.Scene;
 using Boreline.Game.Analytics;
 using Boreline.Game.Core;
 using Boreline.Game.Drills;
+using Boreline.Game.Level;
 
 namespace Boreline.Game.Tests.Fixtures;
 
@@ -40,6 +41,7 @@ public sealed class TestWorld : IDisposable
         Singleton.Runtime = Runtime;
         Trash = Runtime.CreateObject("Trash");
         Trash.Tag = Tags.Trash;
+        Trash.AddComponent<FallenWallParts>();
     }
 
     public GameRuntime Runtime { get; }
