@@ -20,12 +20,15 @@ internal sealed class NearFirstOrder
     public void Begin() => count = 0;
 
     /// <summary>Notes the next instance, in the instanced draw's layout, seen from <paramref name="eye"/>.</summary>
-    public void Add(in Matrix4x4 instance, Vector3 eye)
+    public void Add(in Matrix4x4 instance, Vector3 eye) => Add(InstanceBounds.Center(instance), InstanceBounds.Radius(instance), eye);
+
+    /// <summary>Notes the next instance by its bounding sphere (<see cref="InstanceBounds"/>), seen from <paramref name="eye"/>.</summary>
+    public void Add(Vector3 center, float radius, Vector3 eye)
     {
         if (count == places.Length)
             Array.Resize(ref places, places.Length * 2);
-        var distance = Vector3.Distance(InstanceBounds.Center(instance), eye);
-        var reachesAround = InstanceBounds.Radius(instance) >= distance;
+        var distance = Vector3.Distance(center, eye);
+        var reachesAround = radius >= distance;
         places[count] = new Place(reachesAround ? float.PositiveInfinity : distance, count);
         count++;
     }

@@ -223,10 +223,13 @@ internal sealed class SceneRenderer : IDisposable
         var count = 0;
         for (var i = 0; i < batch.Count; i++)
         {
-            if (!frustum.Touches(source[i]))
+            // The bounds are found once for both the view test and the order.
+            var center = InstanceBounds.Center(source[i]);
+            var radius = InstanceBounds.Radius(source[i]);
+            if (!frustum.Touches(center, radius))
                 continue;
             if (sorted)
-                nearFirst.Add(source[i], eye);
+                nearFirst.Add(center, radius, eye);
             // The buffer takes OpenGL's column order, the transpose of raylib's matrix struct.
             visible[count++] = Matrix4x4.Transpose(source[i]);
         }
