@@ -16,6 +16,8 @@ public sealed class WallColumn : Component
 
     private const int NoDrill = -1;
 
+    private const float NoDecreaseYet = -1f;
+
     /// <summary>Layers whose objects count as a drill in a contact.</summary>
     public int drillLayerMask { get; set; } = Layers.DrillMask;
 
@@ -47,7 +49,7 @@ public sealed class WallColumn : Component
     /// <summary>Level of the drill whose decrease is applied; −1 before the first drill contact.</summary>
     public int LastDrillLevel { get; private set; } = NoDrill;
 
-    public float LastDecreaseTime { get; private set; } = NoDrill;
+    public float LastDecreaseTime { get; private set; } = NoDecreaseYet;
 
     protected override void OnCreate() => wallManager = Object.GetComponentInParent<WallManager>();
 
@@ -78,7 +80,7 @@ public sealed class WallColumn : Component
         TimeLeftToDestroy = UnsetDestroyTime;
         MoneyForDestroy = 0;
         LastDrillLevel = NoDrill;
-        LastDecreaseTime = NoDrill;
+        LastDecreaseTime = NoDecreaseYet;
         StopEffects();
     }
 
