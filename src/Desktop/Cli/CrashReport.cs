@@ -50,7 +50,9 @@ internal static class CrashReport
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, text);
+            // A new file only: whatever already holds the name (a link, a FIFO) is neither followed nor waited on.
+            using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+            stream.Write(Encoding.UTF8.GetBytes(text));
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -77,6 +77,11 @@ internal static class SaveCommands
     private static int Show(SaveFile file)
     {
         var reading = file.Read(file.FilePath);
+        if (reading.Denial is { } denial)
+        {
+            Console.Error.WriteLine($"The save file {file.FilePath} cannot be read ({denial}); the game will not start until it can.");
+            return ExitCode.Failed;
+        }
         if (reading.Record is { } record)
         {
             Console.Out.WriteLine(SaveJson.Write(record));
@@ -87,6 +92,11 @@ internal static class SaveCommands
             ? $"There is no save file at {file.FilePath}"
             : $"The save file {file.FilePath} is damaged: {reading.Problem}";
         var backupReading = file.Read(backupPath);
+        if (backupReading.Denial is { } backupDenial)
+        {
+            Console.Error.WriteLine($"{why}; its backup {backupPath} cannot be read ({backupDenial}); the game will not start until it can.");
+            return ExitCode.Failed;
+        }
         if (backupReading.Record is { } backup)
         {
             Console.Out.WriteLine(SaveJson.Write(backup));

@@ -5,10 +5,11 @@ namespace Boreline.Engine.Platform;
 
 /// <summary>
 /// Stored key-value settings: integers, floats and texts kept in one small JSON file that is
-/// rewritten on every change. Without a file path they live in memory only. A file that cannot be
-/// read, or is larger than <see cref="MaxFileBytes"/>, counts as damaged: the settings start empty
-/// with one warning. A file that cannot be written costs a warning; the values stay in memory and
-/// the next change writes them all.
+/// rewritten on every change. Without a file path they live in memory only. A damaged file (no JSON
+/// object, something else than a regular file, larger than <see cref="MaxFileBytes"/>) is set aside
+/// with one warning, and the settings start with what could be read of it (see <see cref="JsonMembers"/>).
+/// A file that cannot be read (no permission) costs a warning and the settings start empty. A file
+/// that cannot be written costs a warning; the values stay in memory and the next change writes them all.
 /// </summary>
 public sealed class KeyValueSettings
 {
@@ -28,30 +29,82 @@ public sealed class KeyValueSettings
             log,
             cause => $"stored settings in {filePath} cannot be written ({cause}); they are kept in memory and written again at the next change",
             $"stored settings in {filePath} are written again");
-        if (!File.Exists(filePath))
-            return;
+        Load(filePath, log);
+    }
+
+    /// <summary>The clock that dates the names of damaged files set aside.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    private void Load(string path, Log? log)
+    {
+        string? text;
         try
         {
-            var text = BoundedFile.ReadText(filePath, MaxFileBytes) ?? throw new IOException($"it is larger than {MaxFileBytes / 1024} KiB");
-            using var stored = JsonDocument.Parse(text);
-            var root = stored.RootElement;
-            if (root.ValueKind == JsonValueKind.Object)
+            text = BoundedFile.ReadText(path, MaxFileBytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // No file yet, or a link that points nowhere yet: nothing is stored, and nothing is wrong.
+            return;
+        }
+        catch (NotRegularFileException e)
+        {
+            log?.Warning($"stored settings in {path} are damaged (it is {e.Kind}, not a regular file); starting with none. {SetAside(path)}");
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"stored settings in {path} could not be read ({e.Message}); starting with none");
+            return;
+        }
+        if (text is null)
+        {
+            log?.Warning($"stored settings in {path} are damaged (it is larger than {MaxFileBytes / 1024} KiB); starting with none. {SetAside(path)}");
+            return;
+        }
+        if (Whole(text) is { } whole)
+        {
+            if (whole.ValueKind == JsonValueKind.Object)
             {
-                foreach (var entry in root.EnumerateObject())
+                foreach (var entry in whole.EnumerateObject())
                     values[entry.Name] = entry.Value.Clone();
+                return;
             }
-            else if (root.ValueKind != JsonValueKind.Null)
-            {
-                throw new JsonException($"it holds {root.ValueKind} instead of an object");
-            }
+            if (whole.ValueKind == JsonValueKind.Null)
+                return;
+            log?.Warning($"stored settings in {path} are damaged (it holds {whole.ValueKind} instead of an object); starting with none. {SetAside(path)}");
+            return;
         }
-        catch (FileNotFoundException)
+        var readable = JsonMembers.Read(text, out var unread);
+        foreach (var (key, value) in readable)
+            values[key] = value;
+        var lost = unread.Count == 0 ? "" : $"; {string.Join(", ", unread)} could not be read";
+        log?.Warning($"stored settings in {path} are damaged (it is not valid JSON{lost}); going on with the {values.Count} values that could be read. {SetAside(path)}");
+    }
+
+    private static JsonElement? Whole(string text)
+    {
+        try
         {
-            // A link that points nowhere yet is no file yet: nothing is stored, and nothing is wrong.
+            using var document = JsonDocument.Parse(text);
+            return document.RootElement.Clone();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException)
         {
-            log?.Warning($"stored settings in {filePath} could not be read ({e.Message}); starting with none");
+            return null;
+        }
+    }
+
+    // The damaged file is kept for the player to look at; the next change writes a sound one in its place.
+    private string SetAside(string path)
+    {
+        try
+        {
+            return $"It is kept as {SetAsideFiles.Move(path, Clock.GetUtcNow())}.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"It could not be set aside ({e.Message}).";
         }
     }
 

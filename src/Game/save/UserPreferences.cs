@@ -50,9 +50,10 @@ public sealed class UserPreferences : Singleton<UserPreferences>
             Runtime.Log,
             cause => $"[UserPreferences] The save file {path} cannot be written ({cause}); progress stays in memory and is saved again at the next change.",
             $"[UserPreferences] Saving to {path} works again.");
-        writer = new SaveWriter(saveFile.Write, guard, SaveInBackground);
         playerData = new PlayerData();
         Load();
+        // Only after the load: a record that could not be loaded must never be replaced by the fresh one.
+        writer = new SaveWriter(saveFile.Write, guard, SaveInBackground);
     }
 
     /// <summary>Replaces the record with the one in the file (or its backup); without one the record stays as it is.</summary>
@@ -113,7 +114,7 @@ public sealed class UserPreferences : Singleton<UserPreferences>
     /// </summary>
     public void SaveNow()
     {
-        Flush();
+        Writer.Flush();
         Store.Write(playerData);
     }
 

@@ -167,8 +167,9 @@ public sealed class KeyValueSettingsTests : IDisposable
     [InlineData("a folder at the temporary file")]
     public void AFileThatCannotBeWrittenCostsOneWarningAndTheNextChangeAfterwardsWritesEveryValue(string obstacle)
     {
-        var removeObstacle = PlaceObstacle(obstacle);
+        // Placed once the settings are read: a folder there when they are read is set aside as damaged.
         var settings = new KeyValueSettings(File, log);
+        var removeObstacle = PlaceObstacle(obstacle);
 
         settings.SetInt("current_level_index", 1);
         settings.SetString("player", "Ada");
@@ -186,10 +187,10 @@ public sealed class KeyValueSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a link to an endless device")]
-    [InlineData("a sparse file of a gigabyte")]
-    [InlineData("sound settings one byte past the limit")]
-    public void AFileLargerThanTheLimitIsDamagedAndReplacedByTheNextChange(string content)
+    [InlineData("a link to an endless device", "it is a character device, not a regular file")]
+    [InlineData("a sparse file of a gigabyte", "it is larger than 64 KiB")]
+    [InlineData("sound settings one byte past the limit", "it is larger than 64 KiB")]
+    public void AFileLargerThanTheLimitIsDamagedAndReplacedByTheNextChange(string content, string reason)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(File)!);
         switch (content)
@@ -212,7 +213,7 @@ public sealed class KeyValueSettingsTests : IDisposable
 
         Assert.False(keptValues);
         var warning = Assert.Single(Warnings);
-        Assert.Equal($"stored settings in {File} could not be read (it is larger than 64 KiB); starting with none", warning);
+        Assert.StartsWith($"stored settings in {File} are damaged ({reason}); starting with none. It is kept as {File}.corrupt-", warning, StringComparison.Ordinal);
         Assert.Null(new FileInfo(File).LinkTarget);
         Assert.Equal(1, new KeyValueSettings(File).GetInt("current_level_index"));
     }
