@@ -44,6 +44,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
     private readonly ParticleSimulator particles = new();
     private readonly WindowInput input = new();
     private readonly FramePacing pacing = new();
+    private readonly FullscreenToggle fullscreen = new();
     private readonly List<Rectangle> covered = [];
     private SceneRenderer? scene;
     private UiRenderer? ui;
@@ -99,7 +100,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         {
             if (options.IsInteractive)
             {
-                FullscreenToggle.Update();
+                fullscreen.Update();
                 placement!.Track();
                 pacing.Apply(runtime.Display, BackgroundPacing.IsInBackground());
             }

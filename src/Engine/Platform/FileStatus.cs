@@ -8,7 +8,7 @@ namespace Boreline.Engine.Platform;
 /// The kind, owner and permission bits of a file as the system keeps them, which .NET does not tell:
 /// a FIFO, a device or a socket looks like a file to it. Known on Linux and macOS; elsewhere none.
 /// </summary>
-internal readonly record struct FileStatus(int Type, int Permissions, uint Owner)
+public readonly record struct FileStatus(int Type, int Permissions, uint Owner)
 {
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
@@ -57,6 +57,10 @@ internal readonly record struct FileStatus(int Type, int Permissions, uint Owner
         error = Marshal.GetLastPInvokeError();
         return null;
     }
+
+    /// <summary>Whether this account may look into <paramref name="folder"/> (open what it holds); true where the system does not tell.</summary>
+    public static bool MayLookInto(string folder) =>
+        Of(Path.Join(folder, "."), out var error) is not null || error is not (1 or 13);
 
     /// <summary>The account the process acts as (its effective user id); none where there are no such ids.</summary>
     public static uint? Account => IsKnown ? Native.EffectiveUser() : null;

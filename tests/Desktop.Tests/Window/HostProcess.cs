@@ -12,9 +12,11 @@ internal static class HostProcess
     public static string HostPath =>
         typeof(HostProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopHost").Value!;
 
-    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null)
+    /// <summary>Runs the host to its end; a <paramref name="launcher"/> (a command and its arguments) runs it, e.g. as another account.</summary>
+    public static (int ExitCode, string Output, string Error) Run(
+        IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null, IReadOnlyList<string>? launcher = null)
     {
-        using var process = Start(arguments, environment);
+        using var process = Start(arguments, environment, launcher);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         WaitForExit(process);
@@ -22,14 +24,18 @@ internal static class HostProcess
     }
 
     /// <summary>Starts the host with its output redirected; the caller reads it and waits.</summary>
-    public static Process Start(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null)
+    public static Process Start(
+        IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null, IReadOnlyList<string>? launcher = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var command = launcher is null ? ["dotnet"] : launcher.Append("dotnet").ToArray();
+        var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var part in command.Skip(1))
+            start.ArgumentList.Add(part);
         start.ArgumentList.Add(Path.GetFullPath(HostPath));
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);

@@ -114,6 +114,50 @@ public sealed class KeyValueSettingsTests : IDisposable
         Assert.Equal(1, new KeyValueSettings(File).GetInt("current_level_index"));
     }
 
+    [Theory]
+    [InlineData("""{"offline_progress": 0, "volume": NaN, "level": 4}""", "\"volume\"")]
+    [InlineData("""{"offline_progress": 0, "volume": [1, 2,], "level": 4}""", "\"volume\"")]
+    [InlineData("""{"offline_progress": 0, "volume": 'loud', "level": 4}""", "\"volume\"")]
+    [InlineData("""{"offline_progress": 0, "volume": {"a": -Infinity}, "level": 4}""", "\"volume\"")]
+    [InlineData("""{"offline_progress": 0, "volume": "a, {b}", "level": 4, "x":""", "\"x\"")]
+    [InlineData("""{"offline_progress": 0, "level": 4""", null)]
+    public void AValueThatCannotBeReadCostsOnlyItselfAndTheDamagedFileIsKeptAside(string damaged, string? lost)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(File)!);
+        System.IO.File.WriteAllText(File, damaged);
+
+        var settings = new KeyValueSettings(File, log);
+        settings.SetFloat("volume", 0.5f);
+
+        var reread = new KeyValueSettings(File);
+        Assert.Equal((0, 4, 0.5f), (reread.GetInt("offline_progress", 1), reread.GetInt("level"), reread.GetFloat("volume")));
+        var warning = Assert.Single(Warnings);
+        Assert.Equal(lost is not null, warning.Contains($"{lost} could not be read", StringComparison.Ordinal));
+        var copy = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(File)!, "settings.json.corrupt-*"));
+        Assert.EndsWith($"It is kept as {copy}.", warning, StringComparison.Ordinal);
+        Assert.Equal(damaged, System.IO.File.ReadAllText(copy));
+    }
+
+    [Theory]
+    [InlineData("[{\"level\": 4}]", "it holds Array instead of an object")]
+    [InlineData("a folder", "it is a folder, not a regular file")]
+    public void WhatHoldsNoSettingsObjectIsSetAsideAndTheSettingsStartEmpty(string content, string reason)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(File)!);
+        if (content == "a folder")
+            Directory.CreateDirectory(File);
+        else
+            System.IO.File.WriteAllText(File, content);
+
+        var settings = new KeyValueSettings(File, log);
+        settings.SetInt("current_level_index", 2);
+
+        Assert.False(settings.HasKey("level"));
+        var warning = Assert.Single(Warnings);
+        Assert.StartsWith($"stored settings in {File} are damaged ({reason}); starting with none. It is kept as {File}.corrupt-", warning, StringComparison.Ordinal);
+        Assert.Equal(2, new KeyValueSettings(File).GetInt("current_level_index"));
+    }
+
     [Fact]
     public void ALinkThatPointsNowhereYetIsNoFileYetWithoutAWarning()
     {

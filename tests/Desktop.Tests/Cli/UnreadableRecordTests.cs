@@ -1,0 +1,140 @@
+using System.Runtime.Versioning;
+using Boreline.Desktop.Tests.Window;
+using Xunit.Abstractions;
+
+namespace Boreline.Desktop.Tests.Cli;
+
+/// <summary>
+/// A save or backup the player's account may not read is no damaged file: it may hold all their
+/// progress. The real host, run as an unprivileged account, must name the file and why, and leave
+/// every file as it was, rather than set it aside and start a fresh game over it.
+/// </summary>
+[UnsupportedOSPlatform("windows")]
+public sealed class UnreadableRecordTests(ITestOutputHelper output) : IDisposable
+{
+    private const string Save = "userPreferences.dat";
+    private const string Backup = "userPreferences.dat.bak";
+
+    private readonly string folder = Directory.CreateTempSubdirectory("boreline-unreadable-").FullName;
+
+    private string Data => Path.Combine(folder, "data");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    public enum Case
+    {
+        TheSaveBelongsToAnotherAccount,
+        TheSaveIsThePlayersWithNoReadBit,
+        OnlyABackupOfAnotherAccount,
+    }
+
+    [Theory]
+    [InlineData(Case.TheSaveBelongsToAnotherAccount, "save file", Save, "it belongs to another account (uid 0) and its mode 600")]
+    [InlineData(Case.TheSaveIsThePlayersWithNoReadBit, "save file", Save, "its mode 000 does not let its owner")]
+    [InlineData(Case.OnlyABackupOfAnotherAccount, "backup", Backup, "it belongs to another account (uid 0) and its mode 600")]
+    public void AStartIsRefusedInOneLineNamingTheFileAndWhyAndNothingIsTouched(Case situation, string role, string file, string why)
+    {
+        if (Prepare() is not { } launcher)
+            return;
+        switch (situation)
+        {
+            case Case.TheSaveBelongsToAnotherAccount:
+                Restrict(Save, owner: "root", mode: UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                break;
+            case Case.TheSaveIsThePlayersWithNoReadBit:
+                Restrict(Save, owner: UnprivilegedAccount.Name, mode: UnixFileMode.None);
+                break;
+            default:
+                File.Delete(Path.Combine(Data, Save));
+                Restrict(Backup, owner: "root", mode: UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                break;
+        }
+        var before = Snapshot();
+
+        var (exit, stdout, stderr) = HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", Data], launcher: launcher);
+
+        Assert.True(exit == 1, $"exit {exit}\n{stdout}\n{stderr}");
+        Assert.Equal("", stdout);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"boreline: cannot start: the {role} {Path.Combine(Data, file)}", line, StringComparison.Ordinal);
+        Assert.Contains($"(permission denied: ", line, StringComparison.Ordinal);
+        Assert.Contains(why, line, StringComparison.Ordinal);
+        Assert.Equal(before, Snapshot());
+    }
+
+    [Fact]
+    public void ADataFolderClosedToThePlayerIsRefusedInOneLineAsAFolderThatCannotBeUsed()
+    {
+        if (Prepare() is not { } launcher)
+            return;
+        Assert.True(UnprivilegedAccount.Tool("chown", "root", Data));
+        File.SetUnixFileMode(Data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var before = Snapshot();
+
+        var (exit, stdout, stderr) = HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", Data], launcher: launcher);
+
+        Assert.Equal((2, "", $"boreline: cannot use the data folder {Data}: this account may not look into it (permission denied)\n"), (exit, stdout, stderr));
+        Assert.Equal(before, Snapshot());
+    }
+
+    [Fact]
+    public void SaveShowSaysTheSaveCannotBeReadAndPrintsNoRecord()
+    {
+        if (Prepare() is not { } launcher)
+            return;
+        Restrict(Save, owner: "root", mode: UnixFileMode.UserRead | UnixFileMode.UserWrite);
+
+        var (exit, stdout, stderr) = HostProcess.Run(["save", "show", "--data-dir", Data], launcher: launcher);
+
+        Assert.Equal((1, ""), (exit, stdout));
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"The save file {Path.Combine(Data, Save)} cannot be read (permission denied: ", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ABackupOfAnotherAccountBesideASoundSaveIsLeftWhereItIsWithOneWarning()
+    {
+        if (Prepare() is not { } launcher)
+            return;
+        Restrict(Backup, owner: "root", mode: UnixFileMode.UserRead | UnixFileMode.UserWrite);
+
+        var (exit, stdout, stderr) = HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", Data], launcher: launcher);
+
+        Assert.True(exit == 0, $"exit {exit}\n{stdout}\n{stderr}");
+        var warning = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(
+            $"warning: [UserPreferences] The backup {Path.Combine(Data, Backup)} cannot be read (permission denied: it belongs to another account (uid 0) and its mode 600 does not let this account (uid ",
+            warning[..warning.IndexOf("(uid ", warning.IndexOf("this account", StringComparison.Ordinal), StringComparison.Ordinal)] + "(uid ");
+        Assert.EndsWith("it is left where it is.", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(Data), entry => entry.Contains(".corrupt-", StringComparison.Ordinal));
+    }
+
+    /// <summary>A data folder of the player's own with a save and its backup in it, written by a real run; none where the test cannot run as the player.</summary>
+    private string[]? Prepare()
+    {
+        if (UnprivilegedAccount.Launcher(out var note) is not { } launcher)
+        {
+            output.WriteLine(note);
+            return null;
+        }
+        for (var run = 0; run < 2; run++)
+            Assert.Equal(0, HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", Data]).ExitCode);
+        File.SetUnixFileMode(folder, File.GetUnixFileMode(folder) | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+        Assert.True(UnprivilegedAccount.Tool("chown", "-R", UnprivilegedAccount.Name, Data));
+        return launcher;
+    }
+
+    private void Restrict(string file, string owner, UnixFileMode mode)
+    {
+        var path = Path.Combine(Data, file);
+        Assert.True(UnprivilegedAccount.Tool("chown", owner, path));
+        File.SetUnixFileMode(path, mode);
+    }
+
+    /// <summary>Every entry of the data folder with its mode and bytes, as root sees them.</summary>
+    private string[] Snapshot() =>
+        Directory.GetFileSystemEntries(Data)
+            .Order(StringComparer.Ordinal)
+            .Select(path => $"{Path.GetFileName(path)} {File.GetUnixFileMode(path)} {Convert.ToBase64String(File.ReadAllBytes(path))}")
+            .ToArray();
+}
