@@ -21,6 +21,8 @@ internal static class GameLaunch
             return Fail(place.Problem, ExitCode.BadInput);
         if (settings.ScreenshotPath is { } shot && ScreenshotFolderProblem(shot) is { } shotProblem)
             return Fail($"boreline: cannot write the screenshot {shot}: {shotProblem}", ExitCode.BadInput);
+        if (!settings.Headless && WindowLibrary.LoadProblem() is { } libraryProblem)
+            return Fail($"boreline: cannot open a window: {libraryProblem}", ExitCode.NoDisplay);
         // Held for the whole run, so the display's server keeps a client while the window opens.
         using var display = settings.Headless ? null : DisplayCheck.Run();
         if (display?.Problem is { } displayProblem)

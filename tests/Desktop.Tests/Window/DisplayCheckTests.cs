@@ -68,6 +68,21 @@ public sealed class DisplayCheckTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("lacks", line, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("no GLX", new[] { "-screen", "0", "1280x1024x24", "-extension", "GLX" }, "offers no OpenGL (it lacks the GLX extension")]
+    [InlineData("8-bit colour", new[] { "-screen", "0", "1280x1024x8" }, "has no visual of 24-bit colour (its screen is 8-bit")]
+    public void AServerThatCannotDrawIsRefused(string lack, string[] serverArguments, string reason)
+    {
+        using var screen = VirtualScreen.OpenXvfb(serverArguments);
+        if (screen.Display is null)
+        {
+            output.WriteLine($"no Xvfb: a server without {lack} was not tried");
+            return;
+        }
+
+        Assert.Contains(reason, AssertRefused(screen.Display), StringComparison.Ordinal);
+    }
+
     private string AssertRefused(string display)
     {
         var (exitCode, stdout, stderr) = HostProcess.Run(["--data-dir", Path.Combine(folder, "data")], env => env["DISPLAY"] = display);

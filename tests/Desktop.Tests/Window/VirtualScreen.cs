@@ -22,8 +22,12 @@ internal sealed class VirtualScreen : IDisposable
     public static VirtualScreen Open()
     {
         var own = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(own))
-            return new VirtualScreen(own, null);
+        return !string.IsNullOrEmpty(own) ? new VirtualScreen(own, null) : OpenXvfb("-screen", "0", "1280x1024x24");
+    }
+
+    /// <summary>An Xvfb server of the test's own, started with <paramref name="serverArguments"/> (a screen of another depth, an extension left out); none without Xvfb.</summary>
+    public static VirtualScreen OpenXvfb(params string[] serverArguments)
+    {
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
             return new VirtualScreen(null, null);
@@ -37,7 +41,7 @@ internal sealed class VirtualScreen : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
+        foreach (var argument in new[] { "-displayfd", "1", "-nolisten", "tcp", "-noreset" }.Concat(serverArguments))
             start.ArgumentList.Add(argument);
         var server = Process.Start(start)!;
         server.ErrorDataReceived += (_, _) => { };
