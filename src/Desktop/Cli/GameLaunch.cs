@@ -50,7 +50,9 @@ internal static class GameLaunch
         }
         catch (Exception e)
         {
-            return CrashReport.Handle(e, runtime.DataFolder, SaveRecord, DateTime.UtcNow, Console.Error);
+            // A player who started the game from a menu sees no console: a played window says it in a window of its own.
+            var played = !settings.Headless && settings.ScreenshotPath is null && settings.BenchmarkFrames is null;
+            return CrashReport.Handle(e, runtime.DataFolder, SaveRecord, DateTime.UtcNow, Console.Error, played ? CrashNotice.Show : null);
         }
         application.SaveProgress();
         clock.Stamp();
