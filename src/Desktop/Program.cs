@@ -1,3 +1,4 @@
 using Boreline.Desktop.Cli;
 
+ParentConsole.Attach();
 return BorelineCommandLine.Run(args);
