@@ -27,10 +27,10 @@ public sealed class LogTests
         var log = new Log();
         Assert.False(log.IsInformationOn);
 
-        log.AddSink((_, _) => { }, LogLevel.Warning);
+        log.AddSink((LogLevel _, string _) => { }, LogLevel.Warning);
         Assert.False(log.IsInformationOn);
 
-        log.AddSink((_, _) => { });
+        log.AddSink((LogLevel _, ReadOnlySpan<char> _) => { });
         Assert.True(log.IsInformationOn);
     }
 }

@@ -1,0 +1,101 @@
+using System.Runtime.InteropServices;
+using Boreline.Desktop.Cli;
+using Boreline.Engine.Platform;
+
+namespace Boreline.Desktop.Logging;
+
+/// <summary>
+/// Standard output and standard error behind queues of their own (see <see cref="OutputQueue"/>),
+/// so that no write to them can stop, crash or block the game: a closed output, one at /dev/full, a
+/// file on a full disk or a pipe nobody reads costs the lines, never the run. When the run ends,
+/// <see cref="Finish"/> waits a moment for them; a command whose standard output was lost says so in
+/// one line on standard error and does not exit 0.
+/// </summary>
+internal sealed partial class StandardStreams : IDisposable
+{
+    /// <summary>How long the end of a run waits for its output; a pipe nobody reads is then left behind.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(2);
+
+    private const int StandardOutput = 1;
+    private const int StandardError = 2;
+
+    private readonly OutputQueue output;
+    private readonly OutputQueue error;
+    private readonly string? outputClosed;
+
+    private StandardStreams()
+    {
+        outputClosed = KeepDescriptor(StandardOutput);
+        KeepDescriptor(StandardError);
+        output = new OutputQueue(Writer(Console.OpenStandardOutput), "standard output");
+        error = new OutputQueue(Writer(Console.OpenStandardError), "standard error");
+    }
+
+    /// <summary>Puts the queues behind <see cref="Console.Out"/> and <see cref="Console.Error"/>; call it first thing.</summary>
+    public static StandardStreams Install()
+    {
+        var streams = new StandardStreams();
+        Console.SetOut(new QueuedTextWriter(streams.output));
+        Console.SetError(new QueuedTextWriter(streams.error));
+        return streams;
+    }
+
+    /// <summary>
+    /// Waits a moment for both outputs; returns the exit code the run ends with: <paramref name="exitCode"/>,
+    /// or <see cref="ExitCode.Failed"/> for a run that would report success though its standard output was lost.
+    /// </summary>
+    public int Finish(int exitCode)
+    {
+        var drained = output.Drain(Patience);
+        var problem = !output.WasUsed ? null : outputClosed ?? output.Problem ?? (output.Dropped > 0 || !drained ? "it did not take the output in time" : null);
+        if (problem is not null)
+            error.WriteLine("boreline: the output could not be written to standard output: ", problem);
+        error.Drain(Patience);
+        return problem is not null && exitCode == ExitCode.Done ? ExitCode.Failed : exitCode;
+    }
+
+    public void Dispose()
+    {
+        output.Dispose();
+        error.Dispose();
+    }
+
+    private static OutputQueue.ChunkWriter Writer(Func<Stream> open)
+    {
+        Stream? stream = null;
+        return chunk => (stream ??= open()).Write(chunk);
+    }
+
+    /// <summary>
+    /// A closed standard descriptor would be handed to the next file the game opens (the save, the
+    /// log), and every console line would land in it: /dev/null takes its place. Returns why the
+    /// output is lost, or null while it is open.
+    /// </summary>
+    private static string? KeepDescriptor(int descriptor)
+    {
+        if (OperatingSystem.IsWindows() || FileControl(descriptor, GetDescriptorFlags) >= 0)
+            return null;
+        var placeholder = Open("/dev/null", ReadWrite);
+        if (placeholder >= 0 && placeholder != descriptor)
+        {
+            Duplicate(placeholder, descriptor);
+            Close(placeholder);
+        }
+        return "it is closed";
+    }
+
+    private const int GetDescriptorFlags = 1;
+    private const int ReadWrite = 2;
+
+    [LibraryImport("libc", EntryPoint = "fcntl")]
+    private static partial int FileControl(int descriptor, int command);
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "dup2")]
+    private static partial int Duplicate(int from, int to);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int descriptor);
+}
