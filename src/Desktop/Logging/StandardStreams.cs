@@ -27,8 +27,8 @@ internal sealed partial class StandardStreams : IDisposable
     {
         outputClosed = KeepDescriptor(StandardOutput);
         KeepDescriptor(StandardError);
-        output = new OutputQueue(Writer(Console.OpenStandardOutput), "standard output");
-        error = new OutputQueue(Writer(Console.OpenStandardError), "standard error");
+        output = new OutputQueue(Writer(StandardOutput, Console.OpenStandardOutput), "standard output");
+        error = new OutputQueue(Writer(StandardError, Console.OpenStandardError), "standard error");
     }
 
     /// <summary>Puts the queues behind <see cref="Console.Out"/> and <see cref="Console.Error"/>; call it first thing.</summary>
@@ -60,10 +60,36 @@ internal sealed partial class StandardStreams : IDisposable
         error.Dispose();
     }
 
-    private static OutputQueue.ChunkWriter Writer(Func<Stream> open)
+    /// <summary>
+    /// Writes straight to the descriptor: the runtime's console stream writes under a lock that every
+    /// console writer shares, so one output stuck in a write would stop the other one too.
+    /// </summary>
+    private static OutputQueue.ChunkWriter Writer(int descriptor, Func<Stream> open)
     {
+        if (!OperatingSystem.IsWindows())
+            return chunk => WriteAll(descriptor, chunk);
         Stream? stream = null;
         return chunk => (stream ??= open()).Write(chunk);
+    }
+
+    private static unsafe void WriteAll(int descriptor, ReadOnlySpan<byte> chunk)
+    {
+        fixed (byte* start = chunk)
+        {
+            var done = 0;
+            while (done < chunk.Length)
+            {
+                var written = Write(descriptor, start + done, chunk.Length - done);
+                if (written >= 0)
+                {
+                    done += (int)written;
+                    continue;
+                }
+                var error = Marshal.GetLastPInvokeError();
+                if (error != Interrupted)
+                    throw new IOException(Marshal.GetPInvokeErrorMessage(error));
+            }
+        }
     }
 
     /// <summary>
@@ -85,6 +111,7 @@ internal sealed partial class StandardStreams : IDisposable
     }
 
     private const int GetDescriptorFlags = 1;
+    private const int Interrupted = 4;
     private const int ReadWrite = 2;
 
     [LibraryImport("libc", EntryPoint = "fcntl")]
@@ -95,6 +122,9 @@ internal sealed partial class StandardStreams : IDisposable
 
     [LibraryImport("libc", EntryPoint = "dup2")]
     private static partial int Duplicate(int from, int to);
+
+    [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
+    private static unsafe partial nint Write(int descriptor, byte* buffer, nint count);
 
     [LibraryImport("libc", EntryPoint = "close")]
     private static partial int Close(int descriptor);
