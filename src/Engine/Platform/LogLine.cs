@@ -27,20 +27,22 @@ public ref struct LogLine
 
     public void AppendFormatted(ReadOnlySpan<char> text) => Append(text);
 
-    public void AppendFormatted<T>(T value) => AppendFormatted(value, format: null);
-
-    public void AppendFormatted<T>(T value, string? format)
+    /// <summary>Numbers and other formattable values, without boxing them; an enumeration is written by name.</summary>
+    public void AppendFormatted<T>(T value, string? format = null) where T : ISpanFormattable
     {
-        if (value is ISpanFormattable)
+        if (typeof(T).IsEnum)
         {
-            int written;
-            while (!((ISpanFormattable)value).TryFormat(buffer.AsSpan(length), out written, format, CultureInfo.InvariantCulture))
-                Grow(buffer.Length);
-            length += written;
+            Append(EnumNames<T>.Of(value));
             return;
         }
-        Append(value is IFormattable formattable ? formattable.ToString(format, CultureInfo.InvariantCulture) : value?.ToString());
+        int written;
+        while (!value.TryFormat(buffer.AsSpan(length), out written, format, CultureInfo.InvariantCulture))
+            Grow(buffer.Length);
+        length += written;
     }
+
+    /// <summary>Anything else, through its text.</summary>
+    public void AppendFormatted(object? value) => Append(value?.ToString());
 
     internal void Release()
     {
@@ -62,5 +64,22 @@ public ref struct LogLine
         var grown = new char[Math.Max(buffer.Length * 2, length + atLeast)];
         Text.CopyTo(grown);
         buffer = grown;
+    }
+
+    /// <summary>The names of an enumeration's values, found once, so that writing one allocates nothing.</summary>
+    private static class EnumNames<T>
+        where T : ISpanFormattable
+    {
+        private static readonly Dictionary<T, string> Names = Find();
+
+        public static string Of(T value) => Names.TryGetValue(value, out var name) ? name : value.ToString(null, CultureInfo.InvariantCulture);
+
+        private static Dictionary<T, string> Find()
+        {
+            var names = new Dictionary<T, string>();
+            foreach (T value in Enum.GetValues(typeof(T)))
+                names.TryAdd(value, value.ToString(null, CultureInfo.InvariantCulture));
+            return names;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Boreline.Engine.Platform;
@@ -112,6 +113,8 @@ public sealed class OutputQueue : IDisposable
     {
         lock (gate)
         {
+            if (!stopping && dropped > droppedReported)
+                NoteDropped();
             var length = Encode(first, second, appendNewLine);
             if (stopping || length > ring.Length - count)
             {
@@ -168,7 +171,6 @@ public sealed class OutputQueue : IDisposable
                     Monitor.Wait(gate);
                 if (count == 0)
                     return;
-                NoteDropped();
                 offset = start;
                 length = Math.Min(count, ring.Length - start);
             }
@@ -198,13 +200,13 @@ public sealed class OutputQueue : IDisposable
         }
     }
 
-    // Under the gate, once the output takes bytes again: says how much was lost meanwhile.
+    // Under the gate, before the first write that follows a drop: says, where it happened, how much was lost.
     private void NoteDropped()
     {
-        if (dropped == droppedReported)
-            return;
-        var note = $"[{name}] {dropped - droppedReported} writes were dropped: the output did not take them in time";
-        var length = Encode(note, default, appendNewLine: true);
+        Span<char> note = stackalloc char[160];
+        if (!note.TryWrite(CultureInfo.InvariantCulture, $"[{name}] {dropped - droppedReported} writes were dropped: the output did not take them in time", out var written))
+            written = 0;
+        var length = Encode(note[..written], default, appendNewLine: true);
         if (length > ring.Length - count)
             return;
         droppedReported = dropped;
