@@ -16,10 +16,10 @@ public sealed class OutputQueueTests
             release.Wait();
             lock (received)
                 received.AddRange(chunk.ToArray());
-        }, "test", capacity: 64);
+        }, "test", capacity: 128);
 
-        // The first line is taken by the output and sticks there; 60 more bytes fill the buffer.
-        var accepted = Enumerable.Range(0, 20).Select(i => queue.WriteLine("line ", i.ToString("00", System.Globalization.CultureInfo.InvariantCulture))).ToArray();
+        // The first line is taken by the output and sticks there; the lines after it fill the buffer.
+        var accepted = Enumerable.Range(0, 40).Select(i => queue.WriteLine("line ", i.ToString("00", System.Globalization.CultureInfo.InvariantCulture))).ToArray();
 
         Assert.Contains(false, accepted);
         Assert.Equal(accepted.Count(a => !a), queue.Dropped);
