@@ -22,8 +22,12 @@ internal sealed class VirtualScreen : IDisposable
     public static VirtualScreen Open()
     {
         var own = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(own))
-            return new VirtualScreen(own, null);
+        return string.IsNullOrEmpty(own) ? OpenServer() : new VirtualScreen(own, null);
+    }
+
+    /// <summary>An Xvfb server of the test's own, which it may stop; no display without Xvfb.</summary>
+    public static VirtualScreen OpenServer()
+    {
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
             return new VirtualScreen(null, null);
@@ -50,6 +54,13 @@ internal sealed class VirtualScreen : IDisposable
             return new VirtualScreen(null, null);
         }
         return new VirtualScreen(":" + number.Trim(), server);
+    }
+
+    /// <summary>Ends the server of <see cref="OpenServer"/> while its clients still draw on it, as a session that ends does.</summary>
+    public void Stop()
+    {
+        if (server is { HasExited: false })
+            server.Kill();
     }
 
     public void Dispose()
