@@ -39,13 +39,14 @@ public sealed partial class StandardStreamTests : IDisposable
     [Fact]
     public async Task AGameWhoseStandardErrorNobodyReadsGoesOnSavingAndEndsOnSigterm()
     {
-        // --verbose sends every log line to standard error: a log of 256 KB has filled the pipe and the queue behind it.
-        using var process = HostProcess.Start(["--headless", "--verbose", "--autoplay", "--seconds", "1000000", "--frame-time", "0.1", "--data-dir", folder]);
+        // --verbose sends every log line to standard error, which fills the pipe within seconds.
+        using var process = HostProcess.Start(["--headless", "--verbose", "--autoplay", "--frame-time", "0.1", "--seconds", "1000000", "--data-dir", folder]);
         var report = process.StandardOutput.ReadToEndAsync();
         var save = Path.Combine(folder, "userPreferences.dat");
         var patience = Stopwatch.StartNew();
-        while (new FileInfo(Path.Combine(folder, "boreline.log")) is var log && (!log.Exists || log.Length < 256 * 1024) && !process.HasExited && patience.Elapsed < TimeSpan.FromMinutes(2))
+        while (!IsStuckInAPipeWrite(process) && !process.HasExited && patience.Elapsed < TimeSpan.FromMinutes(2))
             await Task.Delay(TimeSpan.FromMilliseconds(100));
+        Assert.True(IsStuckInAPipeWrite(process), "standard error never filled");
         Assert.False(process.HasExited, "the run ended before it was stopped");
         var savedBefore = File.GetLastWriteTimeUtc(save);
         while (File.GetLastWriteTimeUtc(save) == savedBefore && patience.Elapsed < TimeSpan.FromMinutes(2))
@@ -59,6 +60,21 @@ public sealed partial class StandardStreamTests : IDisposable
         var money = (await report).Split('\n').Single(line => line.StartsWith("money: ", StringComparison.Ordinal))["money: ".Length..];
         var (_, shown, _) = HostProcess.Run(["save", "show", "--data-dir", folder]);
         Assert.Equal(int.Parse(money, System.Globalization.CultureInfo.InvariantCulture), JsonDocument.Parse(shown).RootElement.GetProperty("money").GetInt32());
+    }
+
+    /// <summary>Whether the thread that writes the process's standard error waits in a write to a full pipe.</summary>
+    private static bool IsStuckInAPipeWrite(Process process)
+    {
+        try
+        {
+            return Directory.EnumerateDirectories($"/proc/{process.Id}/task").Any(task =>
+                File.ReadAllText(Path.Combine(task, "comm")).StartsWith("standard error", StringComparison.Ordinal)
+                && File.ReadAllText(Path.Combine(task, "wchan")).Contains("pipe_write", StringComparison.Ordinal));
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     private static (int ExitCode, string Output, string Error) RunInShell(string arguments)
