@@ -59,8 +59,17 @@ internal sealed class LastClosedClock(string dataFolder, Func<DateTimeOffset> no
         var temporary = FilePath + ".tmp";
         writes.TryWrite(() =>
         {
-            File.WriteAllText(temporary, now().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
-            File.Move(temporary, FilePath, overwrite: true);
+            try
+            {
+                File.WriteAllText(temporary, now().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
+                File.Move(temporary, FilePath, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A half-written scratch file on a full disk would hold the inode the next save needs.
+                TryDelete(temporary);
+                throw;
+            }
         });
     }
 
@@ -73,4 +82,15 @@ internal sealed class LastClosedClock(string dataFolder, Func<DateTimeOffset> no
     }
 
     internal DateTimeOffset Now => now();
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
 }

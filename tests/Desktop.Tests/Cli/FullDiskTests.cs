@@ -45,6 +45,8 @@ public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("last save: not written (No space left on device", report, StringComparison.Ordinal);
         Assert.Contains("error: the last save could not be written", error, StringComparison.Ordinal);
         Assert.DoesNotContain("\n   at ", error, StringComparison.Ordinal);
+        // A scratch file left by a failed stamp would hold the inode or block the next save needs.
+        Assert.False(File.Exists(Path.Combine(Folder, "lastClosed.txt.tmp")));
         Assert.Equal(record, File.ReadAllBytes(Path.Combine(Folder, "userPreferences.dat")));
         Assert.Equal(backup, File.ReadAllBytes(Path.Combine(Folder, "userPreferences.dat.bak")));
 

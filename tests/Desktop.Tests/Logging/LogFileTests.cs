@@ -94,5 +94,21 @@ public sealed class LogFileTests : IDisposable
         Assert.ThrowsAny<IOException>(() => LogFile.Start(Path.Combine(folder, "blocked"), sideFiles));
     }
 
+    [Fact]
+    public void WritingALineAllocatesNothingOnceWarm()
+    {
+        using var file = LogFile.Start(folder, sideFiles);
+        file.Write(LogLevel.Information, "warm");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            file.Write(LogLevel.Warning, "TURNING ON LASER");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(file.Drain(Patience));
+        Assert.Equal(101, File.ReadAllLines(Current).Length);
+    }
+
     private static IOException FullDisk() => new("No space left on device", 28);
 }
