@@ -68,6 +68,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
             placement?.StoreTracked();
             return BeforeLostDisplayExit?.Invoke() ?? ExitCode.NoDisplay;
         });
+        RaylibLog.RouteTo(runtime.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without AlwaysRunWindow raylib stops the whole loop while the window is minimised.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
