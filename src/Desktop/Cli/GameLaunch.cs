@@ -66,7 +66,9 @@ internal static class GameLaunch
         }
         catch (Exception e)
         {
-            return CrashReport.Handle(e, runtime.DataFolder, SaveRecord, DateTime.UtcNow, Console.Error);
+            var crashed = CrashReport.Handle(e, runtime.DataFolder, SaveRecord, DateTime.UtcNow, Console.Error);
+            runLog.Drain();
+            return crashed;
         }
         return End(application, clock, runLog, exitCode);
     }

@@ -22,6 +22,7 @@ internal sealed partial class StandardStreams : IDisposable
     private readonly OutputQueue output;
     private readonly OutputQueue error;
     private readonly string? outputClosed;
+    private bool finished;
 
     private StandardStreams()
     {
@@ -37,6 +38,14 @@ internal sealed partial class StandardStreams : IDisposable
         var streams = new StandardStreams();
         Console.SetOut(new QueuedTextWriter(streams.output));
         Console.SetError(new QueuedTextWriter(streams.error));
+        // A run that ends through Environment.Exit (a lost X server) still gets its last lines out.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            if (streams.finished)
+                return;
+            streams.output.Drain(Patience);
+            streams.error.Drain(Patience);
+        };
         return streams;
     }
 
@@ -46,6 +55,7 @@ internal sealed partial class StandardStreams : IDisposable
     /// </summary>
     public int Finish(int exitCode)
     {
+        finished = true;
         var drained = output.Drain(Patience);
         var problem = !output.WasUsed ? null : outputClosed ?? output.Problem ?? (output.Dropped > 0 || !drained ? "it did not take the output in time" : null);
         if (problem is not null)
