@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Boreline.Desktop.Cli;
 using Boreline.Desktop.Tests.Window;
+using Xunit.Abstractions;
 
 namespace Boreline.Desktop.Tests.Cli;
 
@@ -9,7 +10,7 @@ namespace Boreline.Desktop.Tests.Cli;
 /// change the folder, is refused with one line and its own exit code while the first runs; commands
 /// that only read still work; a first copy killed outright leaves no lock behind.
 /// </summary>
-public sealed class OneGamePerFolderTests : IDisposable
+public sealed class OneGamePerFolderTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-two-copies-").FullName;
 
@@ -49,10 +50,34 @@ public sealed class OneGamePerFolderTests : IDisposable
         Assert.Contains("last save: written", report, StringComparison.Ordinal);
     }
 
-    /// <summary>A headless run that goes on until it is stopped, once it has saved.</summary>
-    private async Task<Process> StartPlaying()
+    [Fact]
+    public async Task ASecondWindowOnAFolderIsRefusedAndTheFirstPlaysOn()
     {
-        var process = HostProcess.Start(["--headless", "--seconds", "1000000", "--frame-time", "0.001", "--data-dir", folder]);
+        using var screen = VirtualScreen.Open();
+        if (screen.Display is null)
+        {
+            output.WriteLine("no X display and no Xvfb: nothing was checked");
+            return;
+        }
+        using var first = await StartPlaying(["--data-dir", folder], screen.Display);
+
+        var (exitCode, stdout, error) = HostProcess.Run(["--data-dir", folder], env => env["DISPLAY"] = screen.Display);
+
+        Assert.True(exitCode == ExitCode.FolderInUse, $"exit {exitCode}\n{stdout}\n{error}");
+        Assert.Contains($"already running on the data folder {folder} (process {first.Id})", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        Assert.False(first.HasExited);
+        first.Kill();
+        HostProcess.WaitForExit(first);
+    }
+
+    /// <summary>A run that goes on until it is stopped (headless unless a display is given), once it has saved.</summary>
+    private async Task<Process> StartPlaying(string[]? arguments = null, string? display = null)
+    {
+        var process = HostProcess.Start(arguments ?? ["--headless", "--seconds", "1000000", "--frame-time", "0.001", "--data-dir", folder], env =>
+        {
+            if (display is not null)
+                env["DISPLAY"] = display;
+        });
         _ = process.StandardOutput.ReadToEndAsync();
         _ = process.StandardError.ReadToEndAsync();
         // A generous bound, so that a run that never saves fails the test instead of hanging it.
