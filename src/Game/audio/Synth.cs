@@ -4,11 +4,14 @@ namespace Boreline.Game.Audio;
 
 /// <summary>
 /// Small building blocks for the game's sounds, written into float buffers at the board's sample
-/// rate: sine partials, noise, a one-pole low-pass, envelopes and a peak normaliser.
+/// rate: sine partials, notes, noise, a one-pole low-pass, envelopes and a peak normaliser.
 /// </summary>
 internal static class Synth
 {
     public const float Rate = SoundBoard.SampleRate;
+
+    /// <summary>Seconds a note takes to swell to its amplitude: long enough not to click, short enough to stay a pluck.</summary>
+    public const float NoteAttack = 0.006f;
 
     public static float[] Buffer(float seconds) => new float[(int)MathF.Round(seconds * Rate)];
 
@@ -29,6 +32,21 @@ internal static class Synth
             phase += 2.0 * Math.PI * hz / Rate;
             buffer[first + i] += amplitude * MathF.Exp(-decay * t) * (float)Math.Sin(phase);
         }
+    }
+
+    /// <summary>
+    /// A note: a tone (see <see cref="AddTone"/>) that swells over <see cref="NoteAttack"/> from
+    /// silence instead of starting at full amplitude, and then decays. A note that sounds to the
+    /// buffer's end is released by the clip's <see cref="FadeEnds"/>.
+    /// </summary>
+    public static void AddNote(float[] buffer, float fromHz, float toHz, float amplitude, float decay, float start = 0f)
+    {
+        var note = new float[buffer.Length - (int)(start * Rate)];
+        AddTone(note, fromHz, toHz, amplitude, decay);
+        var attack = (int)(NoteAttack * Rate);
+        for (var i = 0; i < Math.Min(attack, note.Length); i++)
+            note[i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / attack);
+        Mix(buffer.AsSpan(buffer.Length - note.Length), note, 1f);
     }
 
     /// <summary>White noise from a fixed seed, so every start-up makes the same sound.</summary>
@@ -96,7 +114,7 @@ internal static class Synth
         return buffer;
     }
 
-    public static void Mix(float[] into, float[] from, float gain)
+    public static void Mix(Span<float> into, float[] from, float gain)
     {
         for (var i = 0; i < Math.Min(into.Length, from.Length); i++)
             into[i] += gain * from[i];
