@@ -7,12 +7,12 @@ internal static class FullscreenToggle
 {
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Toggles when the keys were pressed this frame.</summary>
-    public static void Update()
+    /// <summary>Toggles when the keys were pressed for the frame just run.</summary>
+    public static void Update(WindowInput input)
     {
-        var altEnter = Raylib.IsKeyPressed(KeyboardKey.Enter)
+        var altEnter = input.WasKeyPressed(KeyboardKey.Enter)
             && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
+        if (input.WasKeyPressed(KeyboardKey.F11) || altEnter)
             Raylib.ToggleBorderlessWindowed();
     }
 }

@@ -73,6 +73,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
             Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
             Raylib.SetExitKey(KeyboardKey.Escape);
             WindowIcon.Apply();
+            input.TapPresses();
             if (options.IsInteractive)
             {
                 placement = new PlacementMemory(runtime.Settings, (DefaultWidth / 3, DefaultHeight / 3));
@@ -89,6 +90,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
             audio?.Dispose();
             ui?.Dispose();
             scene?.Dispose();
+            PointerPressTap.Remove();
             Raylib.CloseWindow();
         }
     }
@@ -102,7 +104,6 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
         {
             if (options.IsInteractive)
             {
-                FullscreenToggle.Update();
                 placement!.Track();
                 pacing.Apply(runtime.Display, BackgroundPacing.IsInBackground());
             }
@@ -118,6 +119,8 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
                 StepFrame(options.IsInteractive ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime) : WindowRunOptions.FixedFrameTime, seen);
             }
             audio?.Update();
+            if (options.IsInteractive)
+                FullscreenToggle.Update(input);
             frame++;
             if (options.ScreenshotPath is { } path && frame == options.ScreenshotFrame)
                 return SaveScreenshot(path);
