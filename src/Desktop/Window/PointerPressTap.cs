@@ -16,7 +16,7 @@ namespace Boreline.Desktop.Window;
 internal static unsafe class PointerPressTap
 {
     /// <summary>Presses kept between two reads; a burst beyond it keeps the newest.</summary>
-    private const int Capacity = 32;
+    public const int Capacity = 32;
 
     private const uint LeftButton = 1;
 
@@ -63,7 +63,10 @@ internal static unsafe class PointerPressTap
         count = 0;
     }
 
-    /// <summary>Hands over the presses noted since the last read, oldest first, in window pixels.</summary>
+    /// <summary>
+    /// Hands over the presses noted since the last read, oldest first, in window pixels; room for
+    /// <see cref="Capacity"/> takes them all.
+    /// </summary>
     public static int Take(Span<Vector2> into)
     {
         var taken = Math.Min(count, into.Length);

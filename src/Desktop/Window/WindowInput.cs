@@ -20,7 +20,7 @@ internal sealed class WindowInput
     private static readonly Key?[] EngineKeys = BuildKeyTable();
 
     private readonly bool[] keysPressed = new bool[EngineKeys.Length];
-    private readonly Vector2[] presses = new Vector2[8];
+    private readonly Vector2[] presses = new Vector2[PointerPressTap.Capacity];
     private bool tapped;
 
     /// <summary>Pointer position in canvas units, as of the last <see cref="Feed"/>.</summary>
