@@ -10,8 +10,10 @@ internal static class FullscreenToggle
     /// <summary>Toggles when the keys were pressed for the frame just run.</summary>
     public static void Update(WindowInput input)
     {
+        // Alt may be down still, or have gone down and up with Enter before the frame.
         var altEnter = input.WasKeyPressed(KeyboardKey.Enter)
-            && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+            && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
+                || input.WasKeyPressed(KeyboardKey.LeftAlt) || input.WasKeyPressed(KeyboardKey.RightAlt));
         if (input.WasKeyPressed(KeyboardKey.F11) || altEnter)
             Raylib.ToggleBorderlessWindowed();
     }
