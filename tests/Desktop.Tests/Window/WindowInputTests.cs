@@ -18,8 +18,8 @@ namespace Boreline.Desktop.Tests.Window;
 
 /// <summary>
 /// The window host in this process, driven by the X server's own pointer and key events (XTEST)
-/// and heard through a sound device that writes down what it is asked to play. Needs an X display
-/// or Xvfb (see <see cref="VirtualScreen"/>) and libXtst; without them it passes with a note.
+/// and heard through a sound device that writes down what it is asked to play. Needs Xvfb (see
+/// <see cref="VirtualScreen.OpenPrivate"/>) and libXtst; without them it passes with a note.
 /// </summary>
 [Collection("GlobalState")]
 public sealed partial class WindowInputTests(ITestOutputHelper output) : IDisposable
@@ -35,12 +35,12 @@ public sealed partial class WindowInputTests(ITestOutputHelper output) : IDispos
     [Fact]
     public void ClicksAndKeysReleasedWithinOneFrameCountAndAClickedPurchaseIsHeard()
     {
-        using var screen = VirtualScreen.Open();
+        using var screen = VirtualScreen.OpenPrivate();
         string? problem = null;
         var input = screen.Display is null ? null : FakeInput.Open(screen.Display, out problem);
         if (input is null)
         {
-            output.WriteLine($"{problem ?? "no X display and no Xvfb (apt-get install xvfb)"}: the window input test checked nothing");
+            output.WriteLine($"{problem ?? "no Xvfb (apt-get install xvfb)"}: the window input test checked nothing");
             return;
         }
         using var _ = input;
@@ -142,9 +142,19 @@ public sealed partial class WindowInputTests(ITestOutputHelper output) : IDispos
             var host = new WindowHost(runtime, new WindowRunOptions(), (_, _) => Device);
             thread = new Thread(() =>
             {
-                // The window library reads the display from the process's native environment.
+                // The window library reads the display from the process's native environment, which .NET's copy leaves alone.
                 SetNativeEnvironment("DISPLAY", display, 1);
-                exitCode = host.Run();
+                try
+                {
+                    exitCode = host.Run();
+                }
+                finally
+                {
+                    if (Environment.GetEnvironmentVariable("DISPLAY") is { } own)
+                        SetNativeEnvironment("DISPLAY", own, 1);
+                    else
+                        RemoveNativeEnvironment("DISPLAY");
+                }
             });
         }
 
@@ -187,5 +197,8 @@ public sealed partial class WindowInputTests(ITestOutputHelper output) : IDispos
 
         [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
         private static partial int SetNativeEnvironment(string name, string value, int overwrite);
+
+        [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
+        private static partial int RemoveNativeEnvironment(string name);
     }
 }

@@ -44,27 +44,26 @@ public sealed class SoundBoardTests
     }
 
     [Theory]
-    [InlineData(new[] { 0.0, 0.01 }, new[] { 1 })]
-    [InlineData(new[] { 0.0, 0.069 }, new[] { 1, 0 })]
-    [InlineData(new[] { 0.0, 0.071 }, new[] { 1, 1 })]
-    [InlineData(new[] { 0.0, 0.1, 0.2 }, new[] { 1 })]
-    [InlineData(new[] { 0.0, 0.05, 0.08 }, new[] { 1, 0, 1 })]
-    public void AClipReachesAReadAtMostOnceAndPlaysAtMostOnceInTheMinimumGap(double[] asked, int[] heardPerRead)
+    [InlineData(new[] { 0.0, 0.01 }, false, new[] { 1 })]
+    [InlineData(new[] { 0.0, 0.1, 0.2 }, false, new[] { 1 })]
+    [InlineData(new[] { 0.0, 0.069 }, true, new[] { 1, 0 })]
+    [InlineData(new[] { 0.0, 0.071 }, true, new[] { 1, 1 })]
+    [InlineData(new[] { 0.0, 0.05, 0.08 }, true, new[] { 1, 0, 1 })]
+    public void AClipReachesAReadAtMostOnceAndPlaysAtMostOnceInTheMinimumGap(double[] asked, bool readAfterEach, int[] heardPerRead)
     {
         var now = 0.0;
         var board = new SoundBoard(() => now);
         board.Define(Click);
         var heard = new List<int>();
 
-        // One read after each ask while there are as many reads as asks, else one read at the end.
         foreach (var time in asked)
         {
             now = time;
             board.Play("click");
-            if (heardPerRead.Length == asked.Length)
+            if (readAfterEach)
                 heard.Add(board.TakePlays().Count);
         }
-        if (heardPerRead.Length != asked.Length)
+        if (!readAfterEach)
             heard.Add(board.TakePlays().Count);
 
         Assert.Equal(heardPerRead, heard);
