@@ -115,7 +115,7 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void ANoteRisesFromSilenceOverItsAttack()
+    public void ANoteRisesFromSilenceOverItsAttackAndFallsBackToItAtTheEnd()
     {
         var buffer = new float[SoundBoard.SampleRate / 10];
         const float start = 0.02f;
@@ -127,6 +127,8 @@ public sealed class GameSoundsTests
         Assert.All(buffer[..first], sample => Assert.Equal(0f, sample));
         Assert.True(buffer[first..(first + attack / 4)].Max(MathF.Abs) < 0.2f * 0.5f, "the note starts loud");
         Assert.True(buffer[(first + attack)..].Max(MathF.Abs) > 0.4f, "the note never reaches its amplitude");
+        var release = (int)(Synth.NoteRelease * SoundBoard.SampleRate);
+        Assert.True(buffer[^(release / 4)..].Max(MathF.Abs) < 0.2f * buffer[^(2 * release)..^release].Max(MathF.Abs), "the note stops without fading");
     }
 
     private static double Energy(float[] samples) => samples.Sum(s => (double)s * s);
