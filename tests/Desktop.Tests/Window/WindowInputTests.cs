@@ -53,10 +53,12 @@ public sealed partial class WindowInputTests(ITestOutputHelper output) : IDispos
         Assert.True(SpinWait.SpinUntil(() => window.Device.Played.Contains(GameSounds.Purchase), AnswerGuard), "the clicked purchase was never played");
         Assert.Contains(GameSounds.Click, window.Device.Played);
 
-        // Press and release sent at once always fall between two polls of the window's events.
+        // Press and release sent at once always fall between two polls of the window's events; the
+        // pointer leaves at once too, so only the press tells where the click was.
         for (var i = 1; i <= Taps; i++)
         {
             window.ClickOn(input, GameUiLayout.SoundButtonName, TimeSpan.Zero);
+            window.MoveTo(input, Probe.OverTheWalls);
             Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref probe.SoundButtonClicks) >= i, AnswerGuard), $"tap {i} on the speaker was lost");
         }
         for (var i = 1; i <= Taps; i++)
@@ -99,7 +101,11 @@ public sealed partial class WindowInputTests(ITestOutputHelper output) : IDispos
     private sealed class Probe : Component
     {
         public readonly ManualResetEventSlim Ready = new();
-        public readonly ConcurrentDictionary<string, Vector2> ButtonsOnScreen = new();
+        /// <summary>A point on the canvas where no button is.</summary>
+        public const string OverTheWalls = "(over the walls)";
+
+        /// <summary>Where each button's centre, and <see cref="OverTheWalls"/>, are on the X screen.</summary>
+        public readonly ConcurrentDictionary<string, Vector2> PointsOnScreen = new();
         public int SoundButtonClicks;
         private volatile bool muted;
         private UIButton? soundButton;
@@ -110,10 +116,11 @@ public sealed partial class WindowInputTests(ITestOutputHelper output) : IDispos
         {
             var windowAt = Raylib.GetWindowPosition();
             var canvas = CanvasTransform.Fit(new Vector2(Runtime.UI.CanvasWidth, Runtime.UI.CanvasHeight), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            PointsOnScreen[OverTheWalls] = windowAt + canvas.ToScreen(new Vector2(Runtime.UI.CanvasWidth / 2f, Runtime.UI.CanvasHeight * 0.3f));
             foreach (var button in Runtime.FindObjectsOfType<UIButton>())
             {
                 if (button.Object.GetComponent<UIRect>() is { } rect)
-                    ButtonsOnScreen[button.Object.Name] = windowAt + canvas.ToScreen(rect.Center);
+                    PointsOnScreen[button.Object.Name] = windowAt + canvas.ToScreen(rect.Center);
                 if (button.Object.Name == GameUiLayout.SoundButtonName && button != soundButton)
                 {
                     soundButton = button;
@@ -173,11 +180,16 @@ public sealed partial class WindowInputTests(ITestOutputHelper output) : IDispos
 
         public void ClickOn(FakeInput input, string button, TimeSpan held)
         {
-            Assert.True(Probe.ButtonsOnScreen.TryGetValue(button, out var at), $"no button '{button}'");
-            input.MoveTo((int)at.X, (int)at.Y);
+            MoveTo(input, button);
             // The window learns where the pointer went before the press comes.
             Thread.Sleep(50);
             input.Click(held);
+        }
+
+        public void MoveTo(FakeInput input, string point)
+        {
+            Assert.True(Probe.PointsOnScreen.TryGetValue(point, out var at), $"no point '{point}'");
+            input.MoveTo((int)at.X, (int)at.Y);
         }
 
         public int Stop()
