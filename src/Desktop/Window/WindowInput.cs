@@ -28,8 +28,8 @@ internal sealed class WindowInput
 
     public bool PointerHeld { get; private set; }
 
-    /// <summary>Reads the window system's presses through the tap from now on; false when it cannot.</summary>
-    public bool TapPresses() => tapped = PointerPressTap.TryInstall();
+    /// <summary>Reads the window system's presses through the tap from now on, where it can be put in place.</summary>
+    public void TapPresses() => tapped = PointerPressTap.TryInstall();
 
     /// <summary>Whether the key was among the presses the last <see cref="Feed"/> handed over.</summary>
     public bool WasKeyPressed(KeyboardKey key) => (int)key < keysPressed.Length && keysPressed[(int)key];
@@ -52,7 +52,7 @@ internal sealed class WindowInput
         var pressed = tapped ? PointerPressTap.Take(presses) : 0;
         for (var i = 0; i < pressed; i++)
             runtime.UI.PointerDown(canvas.ToCanvas(presses[i]));
-        // A press the tap missed (it cannot be there yet, or is not there at all) is still raylib's.
+        // Without the tap, or should it have seen nothing of a press raylib saw, raylib's press counts.
         if (pressed == 0 && Raylib.IsMouseButtonPressed(MouseButton.Left))
             runtime.UI.PointerDown(Pointer);
     }
