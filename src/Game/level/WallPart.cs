@@ -9,9 +9,11 @@ namespace Boreline.Game.Level;
 
 /// <summary>
 /// One block of a column: coloured from the wall kind; when its column goes it falls, shrinks away and
-/// is hidden. Once a fallen part has come to rest it is held where it lies (kinematic) rather than
-/// simulated for the rest of its short life. The trash holder's <see cref="FallenWallParts"/> plays
-/// the fall out, and a renewed wall takes its hidden parts back (<see cref="ReturnHome"/>).
+/// is hidden. Its collider is in the world only while it falls: a standing part meets nothing that
+/// physics moves (its column's collider is what drills touch), and once a fallen part has come to rest
+/// it is held where it lies (kinematic, out of the world) rather than simulated for the rest of its
+/// short life. The trash holder's <see cref="FallenWallParts"/> plays the fall out, and a renewed wall
+/// takes its hidden parts back (<see cref="ReturnHome"/>).
 /// </summary>
 public sealed class WallPart : Component
 {
@@ -22,6 +24,7 @@ public sealed class WallPart : Component
     private const float RestingSeconds = 0.1f;
 
     private MeshRenderer? meshRenderer;
+    private BoxCollider? partCollider;
     private FallenWallParts? fallenParts;
     private SceneObject? homeParent;
     private Vector3 homePosition;
@@ -60,6 +63,7 @@ public sealed class WallPart : Component
     protected override void OnCreate()
     {
         rigidbody = Object.GetComponent<RigidBody>();
+        partCollider = Object.GetComponent<BoxCollider>();
         meshRenderer = Object.GetComponent<MeshRenderer>();
         trashTransform = Runtime.FindWithTag(Tags.Trash);
         fallenParts = trashTransform.IsAlive() ? trashTransform.GetComponent<FallenWallParts>() : null;
@@ -88,6 +92,8 @@ public sealed class WallPart : Component
         homePosition = Object.LocalPosition;
         homeRotation = Object.LocalRotation;
         homeScale = Object.LocalScale;
+        if (partCollider is not null)
+            partCollider.Enabled = true;
         if (rigidbody is not null)
         {
             rigidbody.IsKinematic = false;
@@ -144,6 +150,8 @@ public sealed class WallPart : Component
         // Becoming kinematic also stops it.
         if (rigidbody is not null)
             rigidbody.IsKinematic = true;
+        if (partCollider is not null)
+            partCollider.Enabled = false;
         Object.SetActive(true);
         isDestroyed = false;
     }
@@ -170,8 +178,11 @@ public sealed class WallPart : Component
         var resting = body.Velocity.LengthSquared() < RestingSpeed * RestingSpeed
             && body.AngularVelocity.LengthSquared() < RestingSpeed * RestingSpeed;
         still = resting ? still + Time.DeltaTime : 0f;
-        if (still >= RestingSeconds)
-            body.IsKinematic = true;
+        if (still < RestingSeconds)
+            return;
+        body.IsKinematic = true;
+        if (partCollider is not null)
+            partCollider.Enabled = false;
     }
 
     /// <summary>
