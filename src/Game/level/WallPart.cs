@@ -10,9 +10,9 @@ namespace Boreline.Game.Level;
 /// <summary>
 /// One block of a column: coloured from the wall kind; when its column goes it falls, shrinks away and
 /// is hidden. Its collider is in the world only while it falls: a standing part meets nothing that
-/// physics moves (its column's collider is what drills touch), and once a fallen part has come to rest
-/// it is held where it lies (kinematic, out of the world) rather than simulated for the rest of its
-/// short life. The trash holder's <see cref="FallenWallParts"/> plays the fall out, and a renewed wall
+/// physics moves (its column's collider is what drills touch), and once a fallen part has come to rest,
+/// or starts to shrink, it is held where it lies (kinematic, out of the world) rather than simulated
+/// for the rest of its short life. The trash holder's <see cref="FallenWallParts"/> plays the fall out, and a renewed wall
 /// takes its hidden parts back (<see cref="ReturnHome"/>).
 /// </summary>
 public sealed class WallPart : Component
@@ -178,9 +178,15 @@ public sealed class WallPart : Component
         var resting = body.Velocity.LengthSquared() < RestingSpeed * RestingSpeed
             && body.AngularVelocity.LengthSquared() < RestingSpeed * RestingSpeed;
         still = resting ? still + Time.DeltaTime : 0f;
-        if (still < RestingSeconds)
-            return;
-        body.IsKinematic = true;
+        if (still >= RestingSeconds)
+            Hold();
+    }
+
+    /// <summary>Keeps the part where it lies, out of the world: kinematic, its collider off.</summary>
+    private void Hold()
+    {
+        if (rigidbody is not null)
+            rigidbody.IsKinematic = true;
         if (partCollider is not null)
             partCollider.Enabled = false;
     }
@@ -203,6 +209,8 @@ public sealed class WallPart : Component
             {
                 shrinking = true;
                 shrinkFrom = Object.LocalScale;
+                // A part still sliding when it starts to shrink stops there: it shrinks where it is, as a resting one does.
+                Hold();
             }
             var progress = at >= end || ScaleDownDuration <= 0f ? 1f : (float)(played / ScaleDownDuration);
             var eased = Easing.Evaluate(Ease.Default, progress);
