@@ -57,7 +57,7 @@ public sealed partial class QuitSignalTests(ITestOutputHelper output) : IDisposa
     [Fact]
     public async Task AnXServerThatGoesAwayMidPlayEndsTheRunWithItsSaveItsSettingsAndExit3()
     {
-        using var screen = VirtualScreen.OpenServer();
+        using var screen = VirtualScreen.OpenPrivate();
         if (screen.Display is null)
         {
             output.WriteLine("no Xvfb: nothing was checked");

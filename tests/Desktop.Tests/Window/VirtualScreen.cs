@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Boreline.Desktop.Tests.Window;
 
 /// <summary>
-/// The X display a window test draws on: the test run's own DISPLAY when it has one, otherwise an
-/// Xvfb server of its own when Xvfb is installed (CI installs it), otherwise none.
+/// The X display a window test draws on: the test run's own DISPLAY when it has one, otherwise (or
+/// when asked to) an Xvfb server of its own when Xvfb is installed (CI installs it), otherwise none.
 /// </summary>
 internal sealed class VirtualScreen : IDisposable
 {
@@ -22,11 +22,14 @@ internal sealed class VirtualScreen : IDisposable
     public static VirtualScreen Open()
     {
         var own = Environment.GetEnvironmentVariable("DISPLAY");
-        return string.IsNullOrEmpty(own) ? OpenServer() : new VirtualScreen(own, null);
+        return string.IsNullOrEmpty(own) ? OpenPrivate() : new VirtualScreen(own, null);
     }
 
-    /// <summary>An Xvfb server of the test's own, which it may stop; no display without Xvfb.</summary>
-    public static VirtualScreen OpenServer()
+    /// <summary>
+    /// Always a server of its own, for a test that moves the pointer and types: on the run's own
+    /// display that would land in whatever window the person at it is using.
+    /// </summary>
+    public static VirtualScreen OpenPrivate()
     {
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
@@ -56,7 +59,7 @@ internal sealed class VirtualScreen : IDisposable
         return new VirtualScreen(":" + number.Trim(), server);
     }
 
-    /// <summary>Ends the server of <see cref="OpenServer"/> while its clients still draw on it, as a session that ends does.</summary>
+    /// <summary>Ends the server of <see cref="OpenPrivate"/> while its clients still draw on it, as a session that ends does.</summary>
     public void Stop()
     {
         if (server is { HasExited: false })
