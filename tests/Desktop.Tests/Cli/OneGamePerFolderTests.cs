@@ -13,13 +13,26 @@ namespace Boreline.Desktop.Tests.Cli;
 public sealed class OneGamePerFolderTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-two-copies-").FullName;
+    private readonly string otherFolder = Directory.CreateTempSubdirectory("boreline-other-copy-").FullName;
+    private readonly List<Process> started = [];
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        foreach (var process in started)
+        {
+            if (!process.HasExited)
+                process.Kill();
+            HostProcess.WaitForExit(process);
+            process.Dispose();
+        }
+        Directory.Delete(folder, recursive: true);
+        Directory.Delete(otherFolder, recursive: true);
+    }
 
     [Fact]
     public async Task WhileOneCopyPlaysAnotherIsRefusedReadingStillWorksAndAKilledCopyLeavesNoLock()
     {
-        using var first = await StartPlaying();
+        var first = await StartPlaying();
 
         string[][] refused =
         [
@@ -51,38 +64,42 @@ public sealed class OneGamePerFolderTests(ITestOutputHelper output) : IDisposabl
     }
 
     [Fact]
-    public async Task ASecondWindowOnAFolderIsRefusedAndTheFirstPlaysOn()
+    public async Task ASecondWindowOnAFolderIsRefusedAndBringsTheRunningOneToTheFront()
     {
-        using var screen = VirtualScreen.Open();
+        // A server of the test's own, without a window manager: the stacking order is the X server's.
+        using var screen = VirtualScreen.OpenPrivate();
         if (screen.Display is null)
         {
-            output.WriteLine("no X display and no Xvfb: nothing was checked");
+            output.WriteLine("no Xvfb: nothing was checked");
             return;
         }
-        using var first = await StartPlaying(["--data-dir", folder], screen.Display);
+        var first = await StartPlaying(["--data-dir", folder], screen.Display, folder);
+        var other = await StartPlaying(["--data-dir", otherFolder], screen.Display, otherFolder);
+        Assert.Equal(other.Id, WindowStacking.ProcessesBottomToTop(screen.Display)[^1]);
 
         var (exitCode, stdout, error) = HostProcess.Run(["--data-dir", folder], env => env["DISPLAY"] = screen.Display);
 
         Assert.True(exitCode == ExitCode.FolderInUse, $"exit {exitCode}\n{stdout}\n{error}");
         Assert.Contains($"already running on the data folder {folder} (process {first.Id})", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        Assert.Equal(first.Id, WindowStacking.ProcessesBottomToTop(screen.Display)[^1]);
         Assert.False(first.HasExited);
-        first.Kill();
-        HostProcess.WaitForExit(first);
     }
 
     /// <summary>A run that goes on until it is stopped (headless unless a display is given), once it has saved.</summary>
-    private async Task<Process> StartPlaying(string[]? arguments = null, string? display = null)
+    private async Task<Process> StartPlaying(string[]? arguments = null, string? display = null, string? dataFolder = null)
     {
+        var savedIn = dataFolder ?? folder;
         var process = HostProcess.Start(arguments ?? ["--headless", "--seconds", "1000000", "--frame-time", "0.001", "--data-dir", folder], env =>
         {
             if (display is not null)
                 env["DISPLAY"] = display;
         });
+        started.Add(process);
         _ = process.StandardOutput.ReadToEndAsync();
         _ = process.StandardError.ReadToEndAsync();
         // A generous bound, so that a run that never saves fails the test instead of hanging it.
         var patience = Stopwatch.StartNew();
-        while (!File.Exists(Path.Combine(folder, "userPreferences.dat")) && !process.HasExited && patience.Elapsed < TimeSpan.FromMinutes(2))
+        while (!File.Exists(Path.Combine(savedIn, "userPreferences.dat")) && !process.HasExited && patience.Elapsed < TimeSpan.FromMinutes(2))
             await Task.Delay(TimeSpan.FromMilliseconds(50));
         Assert.False(process.HasExited, "the first copy ended before the second started");
         return process;
