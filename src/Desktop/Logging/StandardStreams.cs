@@ -27,9 +27,9 @@ internal sealed partial class StandardStreams : IDisposable
     private StandardStreams()
     {
         outputClosed = KeepDescriptor(StandardOutput);
-        KeepDescriptor(StandardError);
-        output = new OutputQueue(Writer(StandardOutput, Console.OpenStandardOutput), "standard output");
-        error = new OutputQueue(Writer(StandardError, Console.OpenStandardError), "standard error");
+        var errorClosed = KeepDescriptor(StandardError);
+        output = new OutputQueue(Writer(StandardOutput, outputClosed, Console.OpenStandardOutput), "standard output");
+        error = new OutputQueue(Writer(StandardError, errorClosed, Console.OpenStandardError), "standard error");
     }
 
     /// <summary>Puts the queues behind <see cref="Console.Out"/> and <see cref="Console.Error"/>; call it first thing.</summary>
@@ -74,8 +74,10 @@ internal sealed partial class StandardStreams : IDisposable
     /// Writes straight to the descriptor: the runtime's console stream writes under a lock that every
     /// console writer shares, so one output stuck in a write would stop the other one too.
     /// </summary>
-    private static OutputQueue.ChunkWriter Writer(int descriptor, Func<Stream> open)
+    private static OutputQueue.ChunkWriter Writer(int descriptor, string? closed, Func<Stream> open)
     {
+        if (closed is not null)
+            return _ => throw new IOException(closed);
         if (!OperatingSystem.IsWindows())
             return chunk => WriteAll(descriptor, chunk);
         Stream? stream = null;
@@ -104,13 +106,16 @@ internal sealed partial class StandardStreams : IDisposable
 
     /// <summary>
     /// A closed standard descriptor would be handed to the next file the game opens (the save, the
-    /// log), and every console line would land in it: /dev/null takes its place. Returns why the
-    /// output is lost, or null while it is open.
+    /// log), and every console line would land in it: /dev/null takes its place. One the runtime
+    /// already took for a pipe of its own, before the game began, is left to it and never written.
+    /// Returns why the output is lost, or null while it is open.
     /// </summary>
     private static string? KeepDescriptor(int descriptor)
     {
-        if (OperatingSystem.IsWindows() || FileControl(descriptor, GetDescriptorFlags) >= 0)
+        if (OperatingSystem.IsWindows())
             return null;
+        if (FileControl(descriptor, GetDescriptorFlags) >= 0)
+            return IsOwnPipe(descriptor) ? "it is closed" : null;
         var placeholder = Open("/dev/null", ReadWrite);
         if (placeholder >= 0 && placeholder != descriptor)
         {
@@ -120,9 +125,40 @@ internal sealed partial class StandardStreams : IDisposable
         return "it is closed";
     }
 
+    /// <summary>
+    /// Whether <paramref name="descriptor"/> is a pipe whose other end this process also holds open for
+    /// reading: what a standard output closed at start becomes once the runtime makes its own pipes.
+    /// </summary>
+    private static bool IsOwnPipe(int descriptor)
+    {
+        const string Descriptors = "/proc/self/fd";
+        if (!Directory.Exists(Descriptors))
+            return false;
+        try
+        {
+            var target = new FileInfo($"{Descriptors}/{descriptor}").LinkTarget;
+            if (target is null || !target.StartsWith("pipe:", StringComparison.Ordinal))
+                return false;
+            if (IsOpenForReadingOnly(descriptor))
+                return true;
+            return Directory.GetFiles(Descriptors).Any(entry =>
+                int.TryParse(Path.GetFileName(entry), out var other) && other > StandardError
+                && new FileInfo(entry).LinkTarget == target && IsOpenForReadingOnly(other));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsOpenForReadingOnly(int descriptor) => FileControl(descriptor, GetStatusFlags) is var flags and >= 0 && (flags & AccessModes) == ReadOnly;
+
     private const int GetDescriptorFlags = 1;
-    private const int Interrupted = 4;
+    private const int GetStatusFlags = 3;
+    private const int AccessModes = 3;
+    private const int ReadOnly = 0;
     private const int ReadWrite = 2;
+    private const int Interrupted = 4;
 
     [LibraryImport("libc", EntryPoint = "fcntl")]
     private static partial int FileControl(int descriptor, int command);
