@@ -25,6 +25,13 @@ internal static class OfflineCommand
                 Console.Error.WriteLine(place.Problem);
                 return ExitCode.BadInput;
             }
+            // A running game would write its own settings back over the change.
+            using var folderLock = changes ? DataFolderLock.TryAcquire(place.Folder) : null;
+            if (folderLock?.Refusal is { } refusal)
+            {
+                Console.Error.WriteLine(refusal);
+                return ExitCode.FolderInUse;
+            }
             var log = Log.ToConsole(includeInformation: false);
             var stored = new KeyValueSettings(Path.Combine(place.Folder, GameApplication.SettingsFileName), log);
             var settings = new OfflineProgressSettings(stored, log);

@@ -14,12 +14,14 @@ internal sealed class FullscreenToggle
 
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Once a frame: counts a press of the keys and switches when the count asks for it and the last switch has settled.</summary>
-    public void Update()
+    /// <summary>Once a frame: counts a press of the keys in the frame just run and switches when the count asks for it and the last switch has settled.</summary>
+    public void Update(WindowInput input)
     {
-        var altEnter = Raylib.IsKeyPressed(KeyboardKey.Enter)
-            && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
+        // Alt may be down still, or have gone down and up with Enter before the frame.
+        var altEnter = input.WasKeyPressed(KeyboardKey.Enter)
+            && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
+                || input.WasKeyPressed(KeyboardKey.LeftAlt) || input.WasKeyPressed(KeyboardKey.RightAlt));
+        if (input.WasKeyPressed(KeyboardKey.F11) || altEnter)
             wish.Press(IsFullscreen);
         if (wish.ShouldSwitch(IsFullscreen, TimeSpan.FromSeconds(Raylib.GetTime())))
             Raylib.ToggleBorderlessWindowed();

@@ -53,7 +53,22 @@ public sealed class UserPreferences : Singleton<UserPreferences>
         playerData = new PlayerData();
         Load();
         // Only after the load: a record that could not be loaded must never be replaced by the fresh one.
-        writer = new SaveWriter(saveFile.Write, guard, SaveInBackground);
+        writer = new SaveWriter(WriteAndTellSideFiles, guard, SaveInBackground);
+    }
+
+    // On the writer thread in the background. The files beside the save give way to it while it fails for want of space.
+    private void WriteAndTellSideFiles(PlayerData record)
+    {
+        try
+        {
+            Store.Write(record);
+        }
+        catch (Exception e)
+        {
+            Runtime.SideFiles.SaveFinished(e);
+            throw;
+        }
+        Runtime.SideFiles.SaveFinished(null);
     }
 
     /// <summary>Replaces the record with the one in the file (or its backup); without one the record stays as it is.</summary>
@@ -115,7 +130,7 @@ public sealed class UserPreferences : Singleton<UserPreferences>
     public void SaveNow()
     {
         Writer.Flush();
-        Store.Write(playerData);
+        WriteAndTellSideFiles(playerData);
     }
 
     public void Clear()

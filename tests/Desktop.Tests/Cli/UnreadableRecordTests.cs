@@ -131,9 +131,9 @@ public sealed class UnreadableRecordTests(ITestOutputHelper output) : IDisposabl
         File.SetUnixFileMode(path, mode);
     }
 
-    /// <summary>Every entry of the data folder with its mode and bytes, as root sees them.</summary>
+    /// <summary>The save, its backup and whatever else bears their name (a scratch file, a set-aside copy), with mode and bytes, as root sees them.</summary>
     private string[] Snapshot() =>
-        Directory.GetFileSystemEntries(Data)
+        Directory.GetFileSystemEntries(Data, Save + "*")
             .Order(StringComparer.Ordinal)
             .Select(path => $"{Path.GetFileName(path)} {File.GetUnixFileMode(path)} {Convert.ToBase64String(File.ReadAllBytes(path))}")
             .ToArray();

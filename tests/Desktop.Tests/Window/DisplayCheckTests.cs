@@ -73,7 +73,7 @@ public sealed class DisplayCheckTests(ITestOutputHelper output) : IDisposable
     [InlineData("8-bit colour", new[] { "-screen", "0", "1280x1024x8" }, "has no visual of 24-bit colour (its screen is 8-bit")]
     public void AServerThatCannotDrawIsRefused(string lack, string[] serverArguments, string reason)
     {
-        using var screen = VirtualScreen.OpenXvfb(serverArguments);
+        using var screen = VirtualScreen.OpenPrivate(serverArguments);
         if (screen.Display is null)
         {
             output.WriteLine($"no Xvfb: a server without {lack} was not tried");

@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Boreline.Desktop.Tests.Window;
 
 /// <summary>
-/// The X display a window test draws on: the test run's own DISPLAY when it has one, otherwise an
-/// Xvfb server of its own when Xvfb is installed (CI installs it), otherwise none.
+/// The X display a window test draws on: the test run's own DISPLAY when it has one, otherwise (or
+/// when asked to) an Xvfb server of its own when Xvfb is installed (CI installs it), otherwise none.
 /// </summary>
 internal sealed class VirtualScreen : IDisposable
 {
@@ -22,11 +22,16 @@ internal sealed class VirtualScreen : IDisposable
     public static VirtualScreen Open()
     {
         var own = Environment.GetEnvironmentVariable("DISPLAY");
-        return !string.IsNullOrEmpty(own) ? new VirtualScreen(own, null) : OpenXvfb("-screen", "0", "1280x1024x24");
+        return string.IsNullOrEmpty(own) ? OpenPrivate() : new VirtualScreen(own, null);
     }
 
-    /// <summary>An Xvfb server of the test's own, started with <paramref name="serverArguments"/> (a screen of another depth, an extension left out); none without Xvfb.</summary>
-    public static VirtualScreen OpenXvfb(params string[] serverArguments)
+    /// <summary>
+    /// Always a server of its own, for a test that moves the pointer and types (on the run's own
+    /// display that would land in whatever window the person at it is using), or that needs a server
+    /// started with <paramref name="serverArguments"/> (a screen of another depth, an extension left
+    /// out; a 1280 × 1024 screen of 24 bits without them). None without Xvfb.
+    /// </summary>
+    public static VirtualScreen OpenPrivate(params string[] serverArguments)
     {
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
@@ -41,7 +46,8 @@ internal sealed class VirtualScreen : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "-displayfd", "1", "-nolisten", "tcp", "-noreset" }.Concat(serverArguments))
+        string[] screen = serverArguments.Length > 0 ? serverArguments : ["-screen", "0", "1280x1024x24"];
+        foreach (var argument in new[] { "-displayfd", "1", "-nolisten", "tcp", "-noreset" }.Concat(screen))
             start.ArgumentList.Add(argument);
         var server = Process.Start(start)!;
         server.ErrorDataReceived += (_, _) => { };
@@ -54,6 +60,13 @@ internal sealed class VirtualScreen : IDisposable
             return new VirtualScreen(null, null);
         }
         return new VirtualScreen(":" + number.Trim(), server);
+    }
+
+    /// <summary>Ends the server of <see cref="OpenPrivate"/> while its clients still draw on it, as a session that ends does.</summary>
+    public void Stop()
+    {
+        if (server is { HasExited: false })
+            server.Kill();
     }
 
     public void Dispose()
