@@ -117,7 +117,8 @@ internal static class SaveCommands
             Console.Error.WriteLine($"{why}; this is what could be read of {(reading.Salvaged is null ? "the backup " + backupPath : "it")}, which the game will load instead: {string.Join("; ", salvaged.ReadCorrections)}.");
             return ExitCode.Done;
         }
-        Console.Error.WriteLine($"{why}; the game will start with a fresh record.");
+        var backupWhy = backupReading.Problem is { } backupProblem ? $"; its backup {backupPath} is damaged{(reading.IsMissing ? "" : " too")}: {backupProblem}" : "";
+        Console.Error.WriteLine($"{why}{backupWhy}; the game will start with a fresh record.");
         return ExitCode.Failed;
     }
 

@@ -51,7 +51,7 @@ public sealed class SpecialFileTests : IDisposable
 
     [Theory]
     [InlineData("userPreferences.dat", "The save file {0} is damaged: it is a FIFO, not a regular file; the game will start with a fresh record.")]
-    [InlineData("userPreferences.dat.bak", "There is no save file at {1}; the game will start with a fresh record.")]
+    [InlineData("userPreferences.dat.bak", "There is no save file at {1}; its backup {0} is damaged: it is a FIFO, not a regular file; the game will start with a fresh record.")]
     public void SaveShowNamesAFifoAndLeavesItWhereItIs(string file, string expected)
     {
         var path = Path.Combine(data, file);
