@@ -10,7 +10,7 @@ namespace Boreline.Desktop.Tests.Cli;
 /// every file as it was, rather than set it aside and start a fresh game over it.
 /// </summary>
 [UnsupportedOSPlatform("windows")]
-public sealed class UnreadableRecordTests(ITestOutputHelper output) : IDisposable
+public sealed class UnreadableRecordTests(UnreadableRecordTests.PlayedFolder played, ITestOutputHelper output) : IDisposable, IClassFixture<UnreadableRecordTests.PlayedFolder>
 {
     private const string Save = "userPreferences.dat";
     private const string Backup = "userPreferences.dat.bak";
@@ -109,7 +109,7 @@ public sealed class UnreadableRecordTests(ITestOutputHelper output) : IDisposabl
         Assert.DoesNotContain(Directory.GetFileSystemEntries(Data), entry => entry.Contains(".corrupt-", StringComparison.Ordinal));
     }
 
-    /// <summary>A data folder of the player's own with a save and its backup in it, written by a real run; none where the test cannot run as the player.</summary>
+    /// <summary>A data folder of the player's own with a save and its backup in it, as a real run left them; none where the test cannot run as the player.</summary>
     private string[]? Prepare()
     {
         if (UnprivilegedAccount.Launcher(out var note) is not { } launcher)
@@ -117,8 +117,9 @@ public sealed class UnreadableRecordTests(ITestOutputHelper output) : IDisposabl
             output.WriteLine(note);
             return null;
         }
-        for (var run = 0; run < 2; run++)
-            Assert.Equal(0, HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", Data]).ExitCode);
+        Directory.CreateDirectory(Data);
+        foreach (var file in new[] { Save, Backup })
+            File.Copy(Path.Combine(played.Folder, file), Path.Combine(Data, file));
         File.SetUnixFileMode(folder, File.GetUnixFileMode(folder) | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
         Assert.True(UnprivilegedAccount.Tool("chown", "-R", UnprivilegedAccount.Name, Data));
         return launcher;
@@ -137,4 +138,18 @@ public sealed class UnreadableRecordTests(ITestOutputHelper output) : IDisposabl
             .Order(StringComparer.Ordinal)
             .Select(path => $"{Path.GetFileName(path)} {File.GetUnixFileMode(path)} {Convert.ToBase64String(File.ReadAllBytes(path))}")
             .ToArray();
+
+    /// <summary>The save and backup one real run writes, made once for all the cases.</summary>
+    public sealed class PlayedFolder : IDisposable
+    {
+        public PlayedFolder()
+        {
+            var (exit, stdout, stderr) = HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", Folder]);
+            Assert.True(exit == 0 && File.Exists(Path.Combine(Folder, Backup)), $"exit {exit}\n{stdout}\n{stderr}");
+        }
+
+        public string Folder { get; } = Directory.CreateTempSubdirectory("boreline-played-").FullName;
+
+        public void Dispose() => Directory.Delete(Folder, recursive: true);
+    }
 }
