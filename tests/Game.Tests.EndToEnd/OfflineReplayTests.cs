@@ -145,14 +145,18 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
         var before = runtime.Time.TotalTime;
         run.Host.Step();
         Assert.Equal(before + run.Host.FrameTime, runtime.Time.TotalTime, 6);
+
+        // The stand-in reads the summary like a player, buying nothing under it, and then taps Continue.
+        bool SummaryShows() => runtime.Scenes.ActiveScene.Roots.Any(r => r.Name == OfflineSummaryPanel.Name && r.IsAlive());
+        run.Host.RunFor(autoplay.NextLevelPause - 0.5f);
+        Assert.True(SummaryShows());
+        Assert.Equal(0, autoplay.DrillBuys + autoplay.Merges + autoplay.IncomeBuys);
+        Assert.False(tutorial.HasStarted);
+        Assert.True(run.Host.StepUntil(() => !SummaryShows(), maxSeconds: 1));
+        run.Host.Step();
+        Assert.True(tutorial.HasStarted);
         Assert.True(run.Host.StepUntil(() => autoplay.DrillBuys + autoplay.Merges + autoplay.IncomeBuys > 0, maxSeconds: 10));
         Assert.Equal(GameApplication.PhysicsStep, runtime.FindObjectOfType<SpeedUpController>()!.startFixedDeltaTime);
-
-        Assert.False(tutorial.HasStarted);
-        run.Host.PressPointer(ButtonCentre(run, OfflineSummaryPanel.CloseButtonName));
-        run.Host.Step(2);
-        Assert.True(tutorial.HasStarted);
-        Assert.Null(runtime.Scenes.ActiveScene.Roots.FirstOrDefault(r => r.Name == OfflineSummaryPanel.Name && r.IsAlive()));
         Assert.Empty(run.Problems);
     }
 
