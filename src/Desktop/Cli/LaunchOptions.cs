@@ -16,7 +16,7 @@ internal sealed class LaunchOptions
 
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window at a fixed frame time and print a report" };
     private readonly Option<float?> seconds = BoundedNumber.CreateOptional(
-        "--seconds", "Game seconds to play headless, after any replay of time away (default: until the level is won)", MinSeconds, MaxSeconds);
+        "--seconds", "Game seconds to play headless, after any replay of time away; with --autoplay it plays on through the levels until they are up (default: until the level is won)", MinSeconds, MaxSeconds);
     private readonly Option<float> frameTime = BoundedNumber.Create(
         "--frame-time", "Seconds per frame of a headless run", MinFrameTime, MaxFrameTime, 1f / 60f);
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let a player stand-in press the upgrade buttons" };

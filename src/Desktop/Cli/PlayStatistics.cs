@@ -23,6 +23,7 @@ internal sealed class PlayStatistics
     private int segmentsClearedBefore;
     private int segmentsClearedOnLevel;
     private bool playing;
+    private bool wonOnLevel;
     private int columnsDestroyed;
     private long moneyEarned;
     private int balanceBeforeIncome = -1;
@@ -36,6 +37,9 @@ internal sealed class PlayStatistics
     private double nextFleetLook;
 
     public bool IsWon => controller.IsAlive() && controller.gamePlayState == GamePlayController.GamePlayState.WIN;
+
+    /// <summary>The run started on a level completed before it, which it did not play again.</summary>
+    public bool StartedOnCompletedLevel { get; private set; }
 
     /// <summary>Levels completed in this run: their number, the game time they were completed at and how long they took.</summary>
     public List<(int Level, double At, double Seconds)> Completions { get; } = [];
@@ -65,15 +69,19 @@ internal sealed class PlayStatistics
             {
                 if (controller is not null)
                     levelStartedAt = now;
+                else
+                    StartedOnCompletedLevel = found.gamePlayState == GamePlayController.GamePlayState.WIN;
                 controller = found;
                 startSegmentIndex = found.currentWallVerticalSegmentIndex;
                 segmentsClearedBefore += segmentsClearedOnLevel;
                 segmentsClearedOnLevel = 0;
+                wonOnLevel = false;
             }
         }
         if (controller.IsAlive())
         {
-            segmentsClearedOnLevel = controller.currentWallVerticalSegmentIndex - startSegmentIndex + (IsWon ? 1 : 0);
+            // The last segment counts when this run cleared it, not when the level was complete already.
+            segmentsClearedOnLevel = controller.currentWallVerticalSegmentIndex - startSegmentIndex + (wonOnLevel ? 1 : 0);
             playing = !IsWon;
         }
         if (now >= nextFleetLook)
@@ -120,6 +128,7 @@ internal sealed class PlayStatistics
             ("speed vs real time", HeadlessLaunch.Number(wallSeconds > 0 ? time.UnscaledTotalTime / wallSeconds : 0, "0.0") + "x"),
             ("level", (UserPreferences.instance?.playerData.level ?? 1).ToString(CultureInfo.InvariantCulture)),
             ("levels completed", Completions.Count.ToString(CultureInfo.InvariantCulture)),
+            ("started on a completed level", StartedOnCompletedLevel ? "yes" : "no"),
         ];
         foreach (var (level, _, seconds) in Completions)
             report.Add((string.Format(CultureInfo.InvariantCulture, "level {0} complete", level), Seconds(seconds)));
@@ -219,6 +228,7 @@ internal sealed class PlayStatistics
         if (!playing)
             return;
         playing = false;
+        wonOnLevel = true;
         Completions.Add((UserPreferences.instance?.playerData.level ?? 1, now, now - levelStartedAt));
     }
 }

@@ -36,6 +36,11 @@ public static class GameUiLayout
 
     private static readonly Vector2 HandSize = new(72f, 72f);
 
+    /// <summary>The upgrade buttons stand 175 apart; at the top of a purchase's bounce a button still keeps inside its own place.</summary>
+    private static readonly Vector2 UpgradeButtonSize = new(156f, 156f);
+
+    private const float UpgradeButtonPop = 0.1f;
+
     /// <summary>The middle of the strip left for hints between the money bar and the top of the walls' view.</summary>
     private const float HintStripCentre = (MoneyBarBottom + WorldLayout.ViewTop) / 2f;
 
@@ -139,7 +144,7 @@ public static class GameUiLayout
 
     private static SceneObject UpgradeButton(GameRuntime runtime, SceneObject canvas, string name, float x, Upgrade.UpgradeType type, Sprite active, Sprite icon)
     {
-        var obj = Image(runtime, canvas, name, new Vector2(x, 866f), new Vector2(162f, 158f), active);
+        var obj = Image(runtime, canvas, name, new Vector2(x, 866f), UpgradeButtonSize, active);
         obj.AddComponent<UIButton>();
         var nameText = Text(runtime, obj, "Name", new Vector2(0f, -52f), "", 24f, Color.White, layer: 1);
         Image(runtime, obj, "Icon", new Vector2(0f, -6f), new Vector2(54f, 54f), icon, layer: 1);
@@ -149,6 +154,7 @@ public static class GameUiLayout
         priceText.MaxWidth = 80f;
         obj.AddComponent<UIPanelUpgradesButton>(b =>
         {
+            b.OnBuyAnimation_ScaleRelative = UpgradeButtonPop;
             b.upgradeType = type;
             b.nameText = nameText;
             b.priceText = priceText;
