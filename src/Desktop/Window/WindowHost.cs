@@ -72,7 +72,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
             WindowIcon.Apply();
             if (options.IsInteractive)
             {
-                placement = new PlacementMemory(runtime.Settings, (DefaultWidth / 3, DefaultHeight / 3));
+                placement = new PlacementMemory(runtime.Settings, (DefaultWidth, DefaultHeight), (DefaultWidth / 3, DefaultHeight / 3));
                 placement.Restore();
                 audio = AudioOutput.Open(runtime.Audio, runtime.Log);
             }
