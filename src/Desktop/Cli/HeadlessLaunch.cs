@@ -42,7 +42,7 @@ internal static class HeadlessLaunch
         {
             try
             {
-                RunChart.Write(chartPath, statistics.Timeline, statistics.Completions);
+                RunChart.Write(chartPath, statistics.Timeline, statistics.Purchases, statistics.Completions);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

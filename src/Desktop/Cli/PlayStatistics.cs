@@ -46,6 +46,9 @@ internal sealed class PlayStatistics
 
     public List<RunSample> Timeline { get; } = [];
 
+    /// <summary>Every upgrade bought in this run (income, a drill or a merge), at its game time.</summary>
+    public List<(double At, Upgrade.UpgradeType Type)> Purchases { get; } = [];
+
     /// <summary>When each drill level was first in the fleet (to the game second), and on which level.</summary>
     public SortedDictionary<int, (double At, int Level)> DrillLevelsReached { get; } = [];
 
@@ -56,6 +59,7 @@ internal sealed class PlayStatistics
         GameAction.DrillBuyed.Subscribe(OnDrillBought);
         GameAction.DrillMerged.Subscribe(OnMerged);
         GameAction.LevelWon.Subscribe(OnLevelWon);
+        GameAction.UpgradesLevelUp.Subscribe(OnUpgradeBought);
     }
 
     /// <summary>Finds the level's controller once it exists (the loading scene opens it after its first frame, each next level anew).</summary>
@@ -105,6 +109,7 @@ internal sealed class PlayStatistics
         GameAction.DrillBuyed.Unsubscribe(OnDrillBought);
         GameAction.DrillMerged.Unsubscribe(OnMerged);
         GameAction.LevelWon.Unsubscribe(OnLevelWon);
+        GameAction.UpgradesLevelUp.Unsubscribe(OnUpgradeBought);
         now = runtime.Time.TotalTime;
         Timeline.Add(Sample(runtime));
     }
@@ -172,6 +177,7 @@ internal sealed class PlayStatistics
         return new RunSample(
             now,
             Balance,
+            moneyEarned,
             upgrades?.GetUpgradeLevel(Upgrade.UpgradeType.MONEY_INCOME) ?? 0,
             HighestDrill(row),
             row?.GetAllDrills().Count ?? 0,
@@ -215,6 +221,8 @@ internal sealed class PlayStatistics
         firstMergeAt ??= now;
         OnFleetPurchase();
     }
+
+    private void OnUpgradeBought(Upgrade.UpgradeType type) => Purchases.Add((now, type));
 
     private void OnFleetPurchase()
     {
