@@ -92,6 +92,15 @@ public sealed class GameUiLayoutTests : IDisposable
     }
 
     [Fact]
+    public void TheStartButtonIsGoneAsSoonAsADrillDigsForItHasNothingLeftToStart()
+    {
+        var digging = run.Row.GetAllDrills().Any(d => d.IsAlreadyDestroyingWall());
+
+        Assert.True(digging);
+        Assert.False(Rect(GameUiLayout.StartButtonName).Object.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void APressHidesTheStartButtonAndAPressOnTheSpeedUpControlSpeedsTheGameUpForFiveRealSeconds()
     {
         var start = Rect(GameUiLayout.StartButtonName);

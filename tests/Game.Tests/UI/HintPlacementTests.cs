@@ -77,24 +77,20 @@ public sealed class HintPlacementTests : IDisposable
     }
 
     [Fact]
-    public void ACardHidesTheHintAndTheHandAndOnAFreshStartTheStartButtonIsGoneOnceADrillDigs()
+    public void ACardHidesTheTutorialHandAndTheHint()
     {
         using var run = new GameRun(dataFolder);
         var runtime = run.Application.Runtime;
-        var start = Rect(runtime, GameUiLayout.StartButtonName).Object;
         var hand = Rect(runtime, GameUiLayout.TutorialHandName).Object;
-        run.Host.Step();
-        var digging = run.Row.GetAllDrills().Any(d => d.IsAlreadyDestroyingWall());
-        var startShown = start.ActiveInHierarchy;
         run.Host.RunFor(3f);
         var handBeforeCard = hand.ActiveInHierarchy;
 
         GameAction.LevelWon.Raise();
 
-        Assert.Equal((true, false, true), (digging, startShown, handBeforeCard));
+        Assert.True(handBeforeCard);
+        Assert.True(runtime.FindObjectOfType<LevelManager>()!.LevelCompletedGO!.ActiveInHierarchy);
         Assert.False(hand.ActiveInHierarchy);
         Assert.False(Rect(runtime, GameUiLayout.SpeedUpHintName).Object.ActiveInHierarchy);
-        Assert.True(runtime.FindObjectOfType<LevelManager>()!.LevelCompletedGO!.ActiveInHierarchy);
     }
 
     private void WriteSave(int level) =>
