@@ -22,7 +22,7 @@ internal sealed class LaunchOptions
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let a player stand-in press the upgrade buttons" };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of frame N (see --frames) and exit" };
     private readonly Option<int> frames = BoundedNumber.Create("--frames", "Frame whose picture --screenshot saves", 1, MaxFrames, 120);
-    private readonly Option<string?> chart = new("--chart") { Description = "With --headless: write an SVG chart of the run's money, upgrades, drills and levels over game time" };
+    private readonly Option<string?> chart = new("--chart") { Description = "With --headless: write an SVG chart of the run's income, balance, upgrades, drills, purchases and levels over game time (refused before the run when it cannot be written)" };
     private readonly Option<double?> offlineSeconds = BoundedNumber.CreateOptional(
         "--offline-seconds", "Start as if the game was closed S seconds ago (replays that time away, up to the stored cap)", 0d, MaxOfflineSeconds);
     private readonly Option<int?> benchmarkFrames = BoundedNumber.CreateOptional(
