@@ -25,7 +25,7 @@ internal sealed class PlayStatistics
     private bool playing;
     private int columnsDestroyed;
     private long moneyEarned;
-    private int balanceBeforeIncome = -1;
+    private long balanceBeforeIncome = -1;
     private double levelStartedAt;
     private double? secondDrillAt;
     private double? firstMergeAt;
@@ -154,7 +154,7 @@ internal sealed class PlayStatistics
 
     private int SegmentsCleared => segmentsClearedBefore + segmentsClearedOnLevel;
 
-    private static int Balance => UserPreferences.instance?.playerData.money ?? 0;
+    private static long Balance => UserPreferences.instance?.playerData.money ?? 0;
 
     private RunSample Sample(GameRuntime runtime)
     {
@@ -189,7 +189,7 @@ internal sealed class PlayStatistics
         balanceBeforeIncome = -1;
     }
 
-    private void OnColumnDestroyed(int amount)
+    private void OnColumnDestroyed(long amount)
     {
         columnsDestroyed++;
         balanceBeforeIncome = Balance;

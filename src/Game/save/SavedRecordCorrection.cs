@@ -4,7 +4,7 @@ namespace Boreline.Game.Save;
 
 /// <summary>
 /// Corrects the fields of a record read from a file that the game could not go on with, keeping every
-/// sound value: negative money becomes 0; of the upgrade entries, one of a type the game does not
+/// sound value: a level below 1 becomes 1, negative money becomes 0; of the upgrade entries, one of a type the game does not
 /// know is dropped, a repeated type keeps its first entry (the one every look-up takes) and a
 /// negative level becomes 0. The slot list and the row's position depend on the row and are put
 /// right when it is set up.
@@ -14,6 +14,11 @@ internal static class SavedRecordCorrection
     /// <summary>Corrects <paramref name="data"/> in place and adds one line per corrected field to <paramref name="notes"/>.</summary>
     public static void Correct(PlayerData data, List<string> notes)
     {
+        if (data.level < 1)
+        {
+            notes.Add($"{nameof(PlayerData.level)} {data.level} is below the first level and becomes 1");
+            data.level = 1;
+        }
         if (data.money < 0)
         {
             notes.Add($"{nameof(PlayerData.money)} {data.money} is negative and becomes 0");

@@ -75,9 +75,9 @@ public sealed class SaveJsonTests
     [InlineData("7")]
     [InlineData("""{"level":1""")]
     [InlineData("""{"level":1} {}""")]
-    [InlineData("""{"money":"5"}""")]
-    [InlineData("""{"money":1.5}""")]
-    [InlineData("""{"money":null}""")]
+    [InlineData("""{"SegmentIndex":"5"}""")]
+    [InlineData("""{"levelMoneyEarned":1.5}""")]
+    [InlineData("""{"level":null}""")]
     [InlineData("""{"isStartMoneyGiven":1}""")]
     [InlineData("""{"upgradeProgress":{}}""")]
     [InlineData("""{"upgradeProgress":[null]}""")]
@@ -89,17 +89,44 @@ public sealed class SaveJsonTests
     }
 
     [Theory]
-    [InlineData("""{"money":3000000000}""", int.MaxValue, 0f)]
-    [InlineData("""{"money":1e400}""", int.MaxValue, 0f)]
-    [InlineData("""{"money":2e3}""", 2000, 0f)]
-    [InlineData("""{"XOffsetOfDrillContainer":1e40}""", 0, float.PositiveInfinity)]
-    [InlineData("""{"XOffsetOfDrillContainer":-1e400}""", 0, float.NegativeInfinity)]
-    public void NumbersBeyondTheirRangeReadAsTheNearestValueTheRecordHolds(string json, int money, float offset)
+    [InlineData("""{"money":3000000000}""", 3000000000L, 0L, 0f, 0)]
+    [InlineData("""{"money":9223372036854775807}""", long.MaxValue, 0L, 0f, 0)]
+    [InlineData("""{"money":9223372036854775808}""", long.MaxValue, 0L, 0f, 1)]
+    [InlineData("""{"money":1e400}""", long.MaxValue, 0L, 0f, 1)]
+    [InlineData("""{"money":-1e400}""", 0L, 0L, 0f, 2)]
+    [InlineData("""{"money":2e3}""", 2000L, 0L, 0f, 0)]
+    [InlineData("""{"levelMoneyEarned":5000000000}""", 0L, 5000000000L, 0f, 0)]
+    [InlineData("""{"levelMoneyEarned":1e19}""", 0L, long.MaxValue, 0f, 1)]
+    [InlineData("""{"XOffsetOfDrillContainer":1e40}""", 0L, 0L, float.PositiveInfinity, 0)]
+    [InlineData("""{"XOffsetOfDrillContainer":-1e400}""", 0L, 0L, float.NegativeInfinity, 0)]
+    public void NumbersBeyondTheirRangeReadAsTheNearestValueTheRecordHolds(string json, long money, long earned, float offset, int corrections)
     {
         var read = SaveJson.Read(json);
 
-        Assert.Equal((money, offset), (read.money, read.XOffsetOfDrillContainer));
-        Assert.Equal(money == int.MaxValue ? 1 : 0, read.ReadCorrections.Count);
+        Assert.Equal((money, earned, offset), (read.money, read.levelMoneyEarned, read.XOffsetOfDrillContainer));
+        Assert.Equal(corrections, read.ReadCorrections.Count);
+    }
+
+    [Theory]
+    [InlineData("""{"money":1.5}""", 2L, "money 1.5 is not a whole number and is rounded to 2")]
+    [InlineData("""{"money":2.5}""", 3L, "money 2.5 is not a whole number and is rounded to 3")]
+    [InlineData("""{"money":7.49}""", 7L, "money 7.49 is not a whole number and is rounded to 7")]
+    [InlineData("""{"money":"500"}""", 500L, "money \"500\" is text and is read as 500")]
+    [InlineData("""{"money":" 12.6 "}""", 13L, "money \" 12.6 \" is text and is read as 13")]
+    [InlineData("""{"money":"5000000000"}""", 5000000000L, "money \"5000000000\" is text and is read as 5000000000")]
+    [InlineData("""{"money":"lots"}""", 0L, "money is \"lots\", not a number; it keeps the fresh record's value 0")]
+    [InlineData("""{"money":""}""", 0L, "money is \"\", not a number; it keeps the fresh record's value 0")]
+    [InlineData("""{"money":"NaN"}""", 0L, "money is \"NaN\", not a number; it keeps the fresh record's value 0")]
+    [InlineData("""{"money":null}""", 0L, "money is null, not a number; it keeps the fresh record's value 0")]
+    [InlineData("""{"money":true}""", 0L, "money is true, not a number; it keeps the fresh record's value 0")]
+    [InlineData("""{"money":[5]}""", 0L, "money is a list, not a number; it keeps the fresh record's value 0")]
+    [InlineData("""{"money":{"coins":5}}""", 0L, "money is an object, not a number; it keeps the fresh record's value 0")]
+    public void MoneyOfAnotherFormIsReadAsTheNumberItHoldsWithOneNote(string json, long money, string note)
+    {
+        var read = SaveJson.Read(json);
+
+        Assert.Equal(money, read.money);
+        Assert.Equal([note], read.ReadCorrections);
     }
 
     [Theory]

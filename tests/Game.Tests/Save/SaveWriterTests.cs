@@ -38,7 +38,7 @@ public sealed class SaveWriterTests : IDisposable
     {
         private readonly SemaphoreSlim started = new(0);
         public SemaphoreSlim Release { get; } = new(0);
-        public List<int> Written { get; } = [];
+        public List<long> Written { get; } = [];
 
         public void WaitUntilStarted() => Assert.True(started.Wait(HangGuard), "the held write never started");
 
