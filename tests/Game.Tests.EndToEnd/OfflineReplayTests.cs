@@ -34,7 +34,11 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
 
         Assert.Empty(away.Problems);
         Assert.Equal(NinetySecondsAway.Seconds, summary.SecondsReplayed, 3);
-        Assert.Equal(SaveJson.Write(played), away.SavedJson);
+        // The seconds played count every frame but reach the file only with the next save, here the last column's.
+        var saved = SaveJson.Read(away.SavedJson);
+        Assert.InRange(saved.secondsPlayed, NinetySecondsAway.Seconds - 5, played.secondsPlayed);
+        saved.secondsPlayed = played.secondsPlayed;
+        Assert.Equal(SaveJson.Write(played), SaveJson.Write(saved));
         Assert.Equal(played.money - AwayFixture.Money, summary.MoneyEarned);
         Assert.Equal(columns, summary.ColumnsCleared);
         Assert.Equal(played.SegmentIndex - 10, summary.SegmentsCleared);

@@ -55,13 +55,18 @@ public sealed class MoneyController : Component
     /// <summary>Adds the amount as it is (a control or a reward; no part of the game flow calls it).</summary>
     public void Add(long amount) => Credit(amount);
 
-    /// <summary>Handler of <see cref="GameAction.MoneyFromColumnObtained"/>: credits the amount raised by the income upgrade.</summary>
+    /// <summary>Handler of <see cref="GameAction.MoneyFromColumnObtained"/>: credits the amount raised by the income upgrade, and counts the column and its pay for the level and for all play.</summary>
     public void AddColumnDestroyedMoney(long amount)
     {
         var multiplier = panelUpgrades.IsAlive() ? panelUpgrades.GetUpgradeValueMultiplierBasedOnLevel(Upgrade.UpgradeType.MONEY_INCOME) : 0d;
         var income = SaturatingMath.Truncate((1d + multiplier) * amount);
         if (UserPreferences.instance is { } preferences)
-            preferences.playerData.levelMoneyEarned = SaturatingMath.Add(preferences.playerData.levelMoneyEarned, income);
+        {
+            var data = preferences.playerData;
+            data.levelMoneyEarned = SaturatingMath.Add(data.levelMoneyEarned, income);
+            data.coinsEarned = SaturatingMath.Add(data.coinsEarned, income);
+            data.columnsDrilled = SaturatingMath.Add(data.columnsDrilled, 1L);
+        }
         Credit(income);
     }
 

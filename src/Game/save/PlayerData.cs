@@ -23,4 +23,16 @@ public sealed class PlayerData
 
     /// <summary>What the columns of the current level have paid so far (with the income upgrade).</summary>
     public long levelMoneyEarned { get; set; }
+
+    /// <summary>The milestones reached, in the order reached; no list before the first.</summary>
+    public List<MilestoneReached>? milestones { get; set; }
+
+    /// <summary>Seconds of game time played, the replayed time away included.</summary>
+    public double secondsPlayed { get; set; }
+
+    /// <summary>Columns drilled, on every level.</summary>
+    public long columnsDrilled { get; set; }
+
+    /// <summary>What the columns have paid in all (with the income upgrade), on every level.</summary>
+    public long coinsEarned { get; set; }
 }

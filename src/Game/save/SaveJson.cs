@@ -7,7 +7,8 @@ namespace Boreline.Game.Save;
 
 /// <summary>
 /// The JSON text of the save record. Written compact, keys in field order, the upgrade type as its
-/// integer and a missing list as []; the level's completion and earnings only when set. Money and
+/// integer and a missing list as []; the level's completion and earnings, the milestones and the
+/// play statistics only when set, so a record without them is written as an earlier version wrote it. Money and
 /// earnings are 64-bit; a record of an earlier version holds the same keys with 32-bit values. Read
 /// leniently: keys in any order, unknown keys skipped, missing keys keeping the fresh record's values;
 /// key names match exactly, case included.
@@ -61,6 +62,27 @@ public static class SaveJson
             writer.WriteBoolean(nameof(PlayerData.levelCompleted), data.levelCompleted);
         if (data.levelMoneyEarned != 0)
             writer.WriteNumber(nameof(PlayerData.levelMoneyEarned), data.levelMoneyEarned);
+        if (data.milestones is { Count: > 0 } milestones)
+        {
+            writer.WriteStartArray(nameof(PlayerData.milestones));
+            foreach (var entry in milestones)
+            {
+                writer.WriteStartObject();
+                writer.WriteString(nameof(MilestoneReached.kind), MilestoneReached.NameOf(entry.kind));
+                if (entry.level != 0)
+                    writer.WriteNumber(nameof(MilestoneReached.level), entry.level);
+                if (entry.secondsPlayed is { } at && double.IsFinite(at))
+                    writer.WriteNumber(nameof(MilestoneReached.secondsPlayed), at);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndArray();
+        }
+        if (data.secondsPlayed > 0 && double.IsFinite(data.secondsPlayed))
+            writer.WriteNumber(nameof(PlayerData.secondsPlayed), data.secondsPlayed);
+        if (data.columnsDrilled != 0)
+            writer.WriteNumber(nameof(PlayerData.columnsDrilled), data.columnsDrilled);
+        if (data.coinsEarned != 0)
+            writer.WriteNumber(nameof(PlayerData.coinsEarned), data.coinsEarned);
         writer.WriteEndObject();
         writer.Flush();
     }
@@ -142,6 +164,18 @@ public static class SaveJson
             case nameof(PlayerData.levelMoneyEarned):
                 data.levelMoneyEarned = Long(value, field.Name, notes);
                 break;
+            case nameof(PlayerData.milestones):
+                data.milestones = List(value, field.Name, notes, salvage, ReadMilestone);
+                break;
+            case nameof(PlayerData.secondsPlayed):
+                data.secondsPlayed = Seconds(value, field.Name);
+                break;
+            case nameof(PlayerData.columnsDrilled):
+                data.columnsDrilled = Long(value, field.Name, notes);
+                break;
+            case nameof(PlayerData.coinsEarned):
+                data.coinsEarned = Long(value, field.Name, notes);
+                break;
         }
     }
 
@@ -184,6 +218,39 @@ public static class SaveJson
                 slot.IsTaken = Boolean(field.Value, $"{path}.{field.Name}");
         }
         return slot;
+    }
+
+    private static MilestoneReached ReadMilestone(JsonElement entry, string path, List<string> notes)
+    {
+        var milestone = new MilestoneReached();
+        var named = false;
+        foreach (var field in Fields(entry, path, notes))
+        {
+            var name = $"{path}.{field.Name}";
+            switch (field.Name)
+            {
+                case nameof(MilestoneReached.kind):
+                    var kind = field.Value.ValueKind == JsonValueKind.String ? field.Value.GetString()! : throw new JsonException($"{name} is {field.Value.ValueKind}, not a name");
+                    // A kind of a newer version is no fault of the file; the correction drops it.
+                    milestone.kind = MilestoneReached.KindNamed(kind) ?? MilestoneReached.UnknownKind;
+                    named = true;
+                    break;
+                case nameof(MilestoneReached.level):
+                    milestone.level = Integer(field.Value, name, notes);
+                    break;
+                case nameof(MilestoneReached.secondsPlayed):
+                    milestone.secondsPlayed = Seconds(field.Value, name);
+                    break;
+            }
+        }
+        return named ? milestone : throw new JsonException($"{path} names no milestone");
+    }
+
+    private static double Seconds(JsonElement value, string name)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var seconds) || !double.IsFinite(seconds) || seconds < 0)
+            throw new JsonException($"{name} is {value.GetRawText()}, not a number of seconds");
+        return seconds;
     }
 
     /// <summary>The fields of an object; a name that appears more than once is noted, and its last value is the one read.</summary>

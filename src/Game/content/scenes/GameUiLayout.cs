@@ -62,6 +62,7 @@ public static class GameUiLayout
         uiController.StartGameButton = BuildStartButton(runtime, canvas, uiController);
         levelManager.LevelCompletedGO = BuildWinPanel(runtime, canvas, levelManager, columnsInLevel);
         levelManager.LevelFailedGO = BuildLosePanel(runtime, canvas, uiController);
+        MilestoneLayout.Build(runtime, canvas);
         BuildSaveNotice(runtime, canvas);
         var hand = Image(runtime, canvas, TutorialHandName, new Vector2(270f, 480f), HandSize, GameUiSprites.Hand, layer: 100);
 
@@ -210,6 +211,7 @@ public static class GameUiLayout
     internal static SceneObject Card(GameRuntime runtime, SceneObject canvas, string name, string title, string subtitle)
     {
         var panel = Node(runtime, canvas, name, Vector2.Zero);
+        panel.Tag = Tags.Card;
         Image(runtime, panel, "Dim", new Vector2(270f, 480f), new Vector2(540f, 960f), null, layer: 50, tint: GameUiSprites.Dim).AddComponent<UIButton>();
         Image(runtime, panel, "Card", new Vector2(270f, 470f), new Vector2(440f, 330f), GameUiSprites.Card, layer: 51);
         Text(runtime, panel, "Title", new Vector2(270f, 365f), title, 42f, GameUiSprites.CardInk, layer: 52);
