@@ -41,5 +41,11 @@ public sealed class EndlessRecordTests : IDisposable
         var column = runtime.FindObjectsOfType<WallColumn>().Where(c => !c.IsDestroyed()).Min(c => c.MoneyForDestroy);
         var multiplier = upgrades.GetUpgradeValueMultiplierBasedOnLevel(Upgrade.UpgradeType.MONEY_INCOME);
         Assert.InRange((1 + multiplier) * column, columnPay, long.MaxValue);
+        // A record of an earlier version has the milestones it shows filled in: every level below its own won, every drill level.
+        var milestones = run.Saved.milestones!;
+        Assert.Equal(Enumerable.Range(1, level - 1), milestones.Where(m => m.kind == MilestoneReached.Kind.LEVEL_WON).Select(m => m.level));
+        Assert.Equal(Enumerable.Range(2, 7), milestones.Where(m => m.kind == MilestoneReached.Kind.DRILL_LEVEL).Select(m => m.level));
+        Assert.All(milestones, m => Assert.Null(m.secondsPlayed));
+        Assert.InRange(run.Saved.secondsPlayed, 4.9, 5.1);
     }
 }

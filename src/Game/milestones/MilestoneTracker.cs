@@ -9,7 +9,7 @@ namespace Boreline.Game.Milestones;
 /// each level won, the first million coins, 24 hours of play) and counts the seconds played in game
 /// time, so the replayed time away counts too. A record without them has what it shows filled in,
 /// with no time: the levels below its level won, the drill levels up to its highest drill and, with a
-/// drill above level 1, a merge. Nothing is saved here: the record reaches the file with the next save.
+/// drill above level 1, a merge, and a million coins when it holds them. Nothing is saved here: the record reaches the file with the next save.
 /// </summary>
 public sealed class MilestoneTracker : Component
 {
@@ -70,6 +70,8 @@ public sealed class MilestoneTracker : Component
             Add(data, MilestoneReached.Kind.FIRST_MERGE, 0, null);
         for (var level = 2; level <= highest; level++)
             Add(data, MilestoneReached.Kind.DRILL_LEVEL, level, null);
+        if (data.money >= Million)
+            Add(data, MilestoneReached.Kind.FIRST_MILLION, 0, null);
     }
 
     public static bool Has(PlayerData data, MilestoneReached.Kind kind, int level)
@@ -88,7 +90,9 @@ public sealed class MilestoneTracker : Component
     public static int HighestDrill(PlayerData data)
     {
         var highest = 0;
-        foreach (var slot in data.drillSlotSaveds ?? [])
+        if (data.drillSlotSaveds is not { } slots)
+            return highest;
+        foreach (var slot in slots)
         {
             if (slot.IsTaken && slot.DrillLevel > highest)
                 highest = slot.DrillLevel;

@@ -99,7 +99,7 @@ public sealed class MoneyControllerTests : IDisposable
         GameAction.MoneyFromColumnObtained.Raise(amount);
 
         Assert.Equal(int.MaxValue + income, EconomyScene.Record.money);
-        Assert.Equal(income, EconomyScene.Record.levelMoneyEarned);
+        Assert.Equal((income, income, 1L), (EconomyScene.Record.levelMoneyEarned, EconomyScene.Record.coinsEarned, EconomyScene.Record.columnsDrilled));
     }
 
     [Fact]

@@ -41,6 +41,43 @@ public sealed class SaveJsonTests
         Assert.Equal(SaveFixtures.FullJson, SaveJson.Write(FullRecord()));
     }
 
+    [Fact]
+    public void MilestonesAndPlayFiguresAreWrittenAfterTheEarlierFieldsOnlyWhenSetAndReadBack()
+    {
+        var record = FullRecord();
+        record.milestones =
+        [
+            new MilestoneReached { kind = MilestoneReached.Kind.LEVEL_WON, level = 1 },
+            new MilestoneReached { kind = MilestoneReached.Kind.FIRST_MERGE, secondsPlayed = 48.5 },
+            new MilestoneReached { kind = MilestoneReached.Kind.DRILL_LEVEL, level = 3, secondsPlayed = 400 },
+            new MilestoneReached { kind = MilestoneReached.Kind.FIRST_MILLION, secondsPlayed = 7000 },
+            new MilestoneReached { kind = MilestoneReached.Kind.DAY_OF_PLAY, secondsPlayed = 86400.25 },
+        ];
+        record.secondsPlayed = 90000.5;
+        record.columnsDrilled = 123456;
+        record.coinsEarned = 9_000_000_000;
+
+        var json = SaveJson.Write(record);
+
+        Assert.Equal(
+            SaveFixtures.FullJson[..^1] + ""","milestones":[{"kind":"levelWon","level":1},{"kind":"firstMerge","secondsPlayed":48.5},{"kind":"drillLevel","level":3,"secondsPlayed":400},{"kind":"firstMillion","secondsPlayed":7000},{"kind":"dayOfPlay","secondsPlayed":86400.25}],"secondsPlayed":90000.5,"columnsDrilled":123456,"coinsEarned":9000000000}""",
+            json);
+        Assert.Equal(json, SaveJson.Write(SaveJson.Read(json)));
+        // An empty list is written as none, as an earlier version wrote the record.
+        record.milestones = [];
+        (record.secondsPlayed, record.columnsDrilled, record.coinsEarned) = (0, 0, 0);
+        Assert.Equal(SaveFixtures.FullJson, SaveJson.Write(record));
+    }
+
+    [Fact]
+    public void AMilestoneOfAKindThisVersionDoesNotKnowIsDroppedWithOneNote()
+    {
+        var read = SaveJson.Read("""{"milestones":[{"kind":"firstMerge"},{"kind":"firstPrestige","secondsPlayed":5},{"kind":"levelWon","level":2}]}""");
+
+        Assert.Equal([(MilestoneReached.Kind.FIRST_MERGE, 0), (MilestoneReached.Kind.LEVEL_WON, 2)], read.milestones!.Select(m => (m.kind, m.level)));
+        Assert.Equal(["milestones holds 1 of a kind this version does not know; it is dropped"], read.ReadCorrections);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(123.456f)]
@@ -83,6 +120,11 @@ public sealed class SaveJsonTests
     [InlineData("""{"upgradeProgress":[null]}""")]
     [InlineData("""{"drillSlotSaveds":[{"index":0},null]}""")]
     [InlineData("""{"XOffsetOfDrillContainer":"NaN"}""")]
+    [InlineData("""{"milestones":[{"level":2}]}""")]
+    [InlineData("""{"milestones":[{"kind":3}]}""")]
+    [InlineData("""{"milestones":[{"kind":"firstMerge","secondsPlayed":-1}]}""")]
+    [InlineData("""{"secondsPlayed":"long"}""")]
+    [InlineData("""{"coinsEarned":0.5}""")]
     public void TextThatIsNotTheRecordsJsonIsRefused(string json)
     {
         Assert.Throws<JsonException>(() => SaveJson.Read(json));

@@ -10,7 +10,8 @@ using static Boreline.Game.Content.Scenes.UiParts;
 namespace Boreline.Game.Content.Scenes;
 
 /// <summary>
-/// The milestones on the playing screen: their tracker, the toast just under the money pill, the
+/// The milestones on the playing screen: their tracker, the toast under the money pill (clear of the
+/// tutorial's hint beside the speed-up control), the
 /// round statistics button in the gap between the money pill and the speed-up control, and the
 /// statistics card it opens.
 /// </summary>
@@ -38,7 +39,7 @@ internal static class MilestoneLayout
 
     private static void BuildToast(GameRuntime runtime, SceneObject canvas)
     {
-        var toast = Image(runtime, canvas, ToastName, new Vector2(270f, 138f), new Vector2(400f, 56f), GameUiSprites.HintPill, layer: ToastLayer);
+        var toast = Image(runtime, canvas, ToastName, new Vector2(270f, 190f), new Vector2(400f, 56f), GameUiSprites.HintPill, layer: ToastLayer);
         var star = Image(runtime, toast, "Star", new Vector2(-168f, 0f), new Vector2(36f, 36f), GameUiSprites.StarIcon, layer: ToastLayer + 1);
         var message = Text(runtime, toast, "Message", new Vector2(18f, 1f), "", 24f, GameUiSprites.HintGold, layer: ToastLayer + 1);
         message.MaxWidth = 320f;
