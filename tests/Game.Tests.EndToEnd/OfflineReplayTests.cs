@@ -7,7 +7,9 @@ using Boreline.Engine.UI;
 using Boreline.Game.Content.Catalogues;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
+using Boreline.Game.Milestones;
 using Boreline.Game.Save;
+using Boreline.Game.Tests.Save;
 using Boreline.Game.UI;
 
 namespace Boreline.Game.Tests.EndToEnd;
@@ -158,6 +160,27 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
         Assert.True(tutorial.HasStarted);
         Assert.Null(runtime.Scenes.ActiveScene.Roots.FirstOrDefault(r => r.Name == OfflineSummaryPanel.Name && r.IsAlive()));
         Assert.Empty(run.Problems);
+    }
+
+    [Fact]
+    public void AMilestoneReachedWhileAwayIsToldOnceTheWelcomeBackCardIsClosed()
+    {
+        AwayFixture.WriteSave(dataFolder);
+        var record = AwayFixture.ReadSave(dataFolder);
+        record.money = MilestoneTracker.Million - 10;
+        new SaveFile(dataFolder, SaveFixtures.GameKey, new Log()).Write(record);
+        using var run = new GameRun(dataFolder, secondsAway: NinetySecondsAway.Seconds);
+        var toast = run.Application.Runtime.FindObjectOfType<UIMilestoneToast>()!;
+
+        run.StepThroughReplay();
+        run.Host.RunFor(5f);
+
+        Assert.False(toast.IsShowing);
+        var million = Assert.Single(run.Saved.milestones!, m => m.kind == MilestoneReached.Kind.FIRST_MILLION);
+        Assert.InRange(million.secondsPlayed!.Value, 0, NinetySecondsAway.Seconds);
+        run.Host.PressPointer(ButtonCentre(run, OfflineSummaryPanel.CloseButtonName));
+        run.Host.Step(2);
+        Assert.True(toast.IsShowing);
     }
 
     [Fact]
