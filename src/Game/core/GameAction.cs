@@ -24,9 +24,6 @@ public static class GameAction
     public static GameEvent DrillMerged { get; } = new();
     public static GameEvent SpeedUpStarted { get; } = new();
 
-    /// <summary>The player chose another way of writing money (see <see cref="NumberNotationSetting"/>).</summary>
-    public static GameEvent<NumberNotation> NumberNotationChanged { get; } = new();
-
     /// <summary>Empties every handler list (tests start from a clean bus).</summary>
     public static void Reset()
     {
@@ -44,6 +41,5 @@ public static class GameAction
         DrillBuyed.Clear();
         DrillMerged.Clear();
         SpeedUpStarted.Clear();
-        NumberNotationChanged.Clear();
     }
 }

@@ -1,12 +1,11 @@
 using Boreline.Engine.Platform;
-using Boreline.Game.Core;
 
 namespace Boreline.Game.Economy;
 
 /// <summary>
 /// The player's <see cref="NumberNotation"/>, kept in the stored settings as "number_notation":
-/// "full" (the default), "short" or "scientific". Change it through <see cref="Set"/>: the money
-/// label and the prices take it at once, through <see cref="GameAction.NumberNotationChanged"/>.
+/// "full" (the default), "short" or "scientific". Change it through <see cref="Set"/> (or by writing
+/// the key in the stored settings): the money label and the prices take it at once.
 /// </summary>
 public static class NumberNotationSetting
 {
@@ -15,12 +14,8 @@ public static class NumberNotationSetting
     /// <summary>The stored notation; a value that names none gives <see cref="NumberNotation.Full"/>.</summary>
     public static NumberNotation Read(KeyValueSettings settings) => Parse(settings.GetString(Key, Name(NumberNotation.Full))) ?? NumberNotation.Full;
 
-    /// <summary>Stores the notation and tells the screen.</summary>
-    public static void Set(KeyValueSettings settings, NumberNotation notation)
-    {
-        settings.SetString(Key, Name(notation));
-        GameAction.NumberNotationChanged.Raise(notation);
-    }
+    /// <summary>Stores the notation; the screen hears of it through <see cref="KeyValueSettings.Changed"/>.</summary>
+    public static void Set(KeyValueSettings settings, NumberNotation notation) => settings.SetString(Key, Name(notation));
 
     /// <summary>Says once, at start, when the stored value names no notation.</summary>
     public static void Check(KeyValueSettings settings, Log log)

@@ -1,6 +1,5 @@
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
-using Boreline.Game.Core;
 using Boreline.Game.Save;
 
 namespace Boreline.Game.Economy;
@@ -23,9 +22,9 @@ public sealed class UIMoneyController : Component
         notation = NumberNotationSetting.Read(Runtime.Settings);
     }
 
-    protected override void OnStart() => GameAction.NumberNotationChanged.Subscribe(OnNotationChanged);
+    protected override void OnStart() => Runtime.Settings.Changed += OnSettingChanged;
 
-    protected override void OnRemoved() => GameAction.NumberNotationChanged.Unsubscribe(OnNotationChanged);
+    protected override void OnRemoved() => Runtime.Settings.Changed -= OnSettingChanged;
 
     public void UpdateText()
     {
@@ -35,9 +34,11 @@ public sealed class UIMoneyController : Component
         MoneyText.Show(MoneyCountText, data.money, notation);
     }
 
-    private void OnNotationChanged(NumberNotation chosen)
+    private void OnSettingChanged(string key)
     {
-        notation = chosen;
+        if (key != NumberNotationSetting.Key)
+            return;
+        notation = NumberNotationSetting.Read(Runtime.Settings);
         UpdateText();
     }
 }

@@ -52,14 +52,14 @@ public sealed class UIPanelUpgradesButton : Component
     protected override void OnStart()
     {
         GameAction.UpgradesButtonShouldRefresh.Subscribe(ManageButtonActive);
-        GameAction.NumberNotationChanged.Subscribe(OnNotationChanged);
+        Runtime.Settings.Changed += OnSettingChanged;
         GameAction.UpgradesButtonShouldRefresh.Raise();
     }
 
     protected override void OnRemoved()
     {
         GameAction.UpgradesButtonShouldRefresh.Unsubscribe(ManageButtonActive);
-        GameAction.NumberNotationChanged.Unsubscribe(OnNotationChanged);
+        Runtime.Settings.Changed -= OnSettingChanged;
         button?.RemoveClickHandler(OnClick);
     }
 
@@ -96,9 +96,11 @@ public sealed class UIPanelUpgradesButton : Component
             MoneyText.Show(priceText, panelUpgrades.GetUpgradeCurrentPrice(upgradeType), notation);
     }
 
-    private void OnNotationChanged(NumberNotation chosen)
+    private void OnSettingChanged(string key)
     {
-        notation = chosen;
+        if (key != NumberNotationSetting.Key)
+            return;
+        notation = NumberNotationSetting.Read(Runtime.Settings);
         ShowPrice();
     }
 }

@@ -53,7 +53,8 @@ public sealed class NumberNotationSettingTests : IDisposable
         Assert.Equal(4_930_519_671, EconomyScene.Record.money);
         Assert.Equal("4.93B", economy.Label.Text);
 
-        NumberNotationSetting.Set(world.Runtime.Settings, NumberNotation.Scientific);
+        // Written by any part of the game, the key is taken at once.
+        world.Runtime.Settings.SetString(NumberNotationSetting.Key, "scientific");
 
         Assert.Equal(("4.93e9", "4.93B"), (economy.Label.Text, economy.Label.NarrowLine.Text));
         Assert.Equal("1.52e8", income.priceText.Text);
