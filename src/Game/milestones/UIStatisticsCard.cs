@@ -80,10 +80,12 @@ public sealed class UIStatisticsCard : Component
             FigureTexts[i].Text = figures[i];
     }
 
+    private int PerPage => Math.Max(EntryTexts.Count, 1);
+
     private void ShowPage(PlayerData data)
     {
         var milestones = data.milestones ?? [];
-        var perPage = Math.Max(EntryTexts.Count, 1);
+        var perPage = PerPage;
         var first = page * perPage;
         for (var i = 0; i < EntryTexts.Count; i++)
         {
@@ -100,7 +102,7 @@ public sealed class UIStatisticsCard : Component
             OlderButton.Object.SetActive(page < PageCount(data) - 1);
     }
 
-    private int PageCount(PlayerData data) => Math.Max(1, ((data.milestones?.Count ?? 0) + Math.Max(EntryTexts.Count, 1) - 1) / Math.Max(EntryTexts.Count, 1));
+    private int PageCount(PlayerData data) => Math.Max(1, ((data.milestones?.Count ?? 0) + PerPage - 1) / PerPage);
 
     private static int Count(PlayerData data, MilestoneReached.Kind kind) => data.milestones?.Count(entry => entry.kind == kind) ?? 0;
 

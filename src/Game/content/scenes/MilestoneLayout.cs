@@ -11,9 +11,8 @@ namespace Boreline.Game.Content.Scenes;
 
 /// <summary>
 /// The milestones on the playing screen: their tracker, the toast under the money pill (clear of the
-/// tutorial's hint beside the speed-up control), the
-/// round statistics button in the gap between the money pill and the speed-up control, and the
-/// statistics card it opens.
+/// tutorial's hint beside the speed-up control), the small round statistics button under the
+/// speaker, and the statistics card it opens.
 /// </summary>
 internal static class MilestoneLayout
 {
@@ -33,8 +32,9 @@ internal static class MilestoneLayout
         runtime.CreateObject("MilestoneTracker").AddComponent<MilestoneTracker>();
         BuildToast(runtime, canvas);
         var card = BuildCard(runtime, canvas);
-        var button = Button(runtime, canvas, StatisticsButtonName, new Vector2(380f, 58f), new Vector2(52f, 52f), GameUiSprites.SoundCircle, card.Open);
-        Image(runtime, button.Object, "Chart", Vector2.Zero, new Vector2(30f, 30f), GameUiSprites.ChartIcon, layer: 1);
+        // Under the speaker, in the strip above the walls and left of the level's pill.
+        var button = Button(runtime, canvas, StatisticsButtonName, new Vector2(26f, 136f), new Vector2(42f, 42f), GameUiSprites.SoundCircle, card.Open);
+        Image(runtime, button.Object, "Chart", Vector2.Zero, new Vector2(24f, 24f), GameUiSprites.ChartIcon, layer: 1);
     }
 
     private static void BuildToast(GameRuntime runtime, SceneObject canvas)
