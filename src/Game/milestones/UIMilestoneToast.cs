@@ -1,14 +1,14 @@
 using System.Numerics;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
-using Boreline.Game.Core;
+using Boreline.Game.UI;
 using Boreline.Game.Save;
 
 namespace Boreline.Game.Milestones;
 
 /// <summary>
 /// The small toast that tells the player a milestone was reached: one at a time, in the order reached,
-/// and never while a card is showing (it waits until the card is gone). It slides in, stays a moment
+/// and never while a card of the <see cref="UICardQueue"/> is showing (it waits until the card is gone). It slides in, stays a moment
 /// and fades, in real time, so the speed-up does not cut it short.
 /// </summary>
 public sealed class UIMilestoneToast : Component
@@ -22,6 +22,7 @@ public sealed class UIMilestoneToast : Component
 
     private readonly Queue<MilestoneReached> waiting = new(8);
     private MilestoneTracker? tracker;
+    private UICardQueue? cards;
     private float shownFor;
     private Vector3 restingPosition;
 
@@ -41,6 +42,7 @@ public sealed class UIMilestoneToast : Component
     protected override void OnCreate()
     {
         tracker = Runtime.FindObjectOfType<MilestoneTracker>();
+        cards = Runtime.FindObjectOfType<UICardQueue>();
         if (Toast.IsAlive())
         {
             restingPosition = Toast.LocalPosition;
@@ -75,7 +77,7 @@ public sealed class UIMilestoneToast : Component
                 Fade();
             return;
         }
-        if (waiting.Count > 0 && Runtime.FindWithTag(Tags.Card) is null)
+        if (waiting.Count > 0 && !(cards.IsAlive() && cards.IsCardShowing))
             Show(waiting.Dequeue());
     }
 

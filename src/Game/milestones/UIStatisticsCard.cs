@@ -4,17 +4,20 @@ using Boreline.Engine.UI;
 using Boreline.Game.Core;
 using Boreline.Game.Economy;
 using Boreline.Game.Save;
+using Boreline.Game.UI;
 
 namespace Boreline.Game.Milestones;
 
 /// <summary>
 /// The card of the player's progress, opened from the playing screen: time played, columns drilled,
 /// coins earned in all, levels won and the best drill, and the milestones reached, newest first, a
-/// page at a time. Its figures are those of the moment it is opened.
+/// page at a time. Its figures are those of the moment it is opened. It comes and goes through the
+/// <see cref="UICardQueue"/>, so it never shares the screen with another card.
 /// </summary>
 public sealed class UIStatisticsCard : Component
 {
     private int page;
+    private UICardQueue? cards;
 
     /// <summary>The card; inactive while closed.</summary>
     public SceneObject? Card { get; set; }
@@ -33,6 +36,7 @@ public sealed class UIStatisticsCard : Component
 
     protected override void OnCreate()
     {
+        cards = Runtime.FindObjectOfType<UICardQueue>();
         if (Card.IsAlive())
             Card.SetActive(false);
     }
@@ -44,12 +48,17 @@ public sealed class UIStatisticsCard : Component
         page = 0;
         ShowFigures(data);
         ShowPage(data);
-        Card.SetActive(true);
+        if (cards.IsAlive())
+            cards.Show(Card);
+        else
+            Card.SetActive(true);
     }
 
     public void Close()
     {
-        if (Card.IsAlive())
+        if (cards.IsAlive() && Card.IsAlive())
+            cards.Close(Card);
+        else if (Card.IsAlive())
             Card.SetActive(false);
     }
 

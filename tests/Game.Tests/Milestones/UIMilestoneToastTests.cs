@@ -3,6 +3,7 @@ using Boreline.Game.Core;
 using Boreline.Game.Milestones;
 using Boreline.Game.Save;
 using Boreline.Game.Tests.Fixtures;
+using Boreline.Game.UI;
 using Kind = Boreline.Game.Save.MilestoneReached.Kind;
 
 namespace Boreline.Game.Tests.Milestones;
@@ -13,11 +14,13 @@ public sealed class UIMilestoneToastTests : IDisposable
     private const float Lasts = UIMilestoneToast.FadeInSeconds + UIMilestoneToast.ShownSeconds + UIMilestoneToast.FadeOutSeconds;
 
     private readonly TestWorld world = new(frameTime: 0.125f);
+    private readonly UICardQueue cards;
     private readonly UIMilestoneToast toast;
     private readonly UIText message;
 
     public UIMilestoneToastTests()
     {
+        cards = world.Runtime.CreateObject("Cards").AddComponent<UICardQueue>();
         var panel = world.Runtime.CreateObject("Toast");
         panel.AddComponent<UIImage>();
         message = world.Runtime.CreateObject("Message", panel).AddComponent<UIText>();
@@ -38,24 +41,24 @@ public sealed class UIMilestoneToastTests : IDisposable
     public void ToastsShowOneAtATimeInTheOrderReachedAndWaitWhileACardShows()
     {
         var card = world.Runtime.CreateObject("Card");
-        card.Tag = Tags.Card;
+        cards.Show(card);
         toast.Enqueue(Reached(Kind.FIRST_MERGE));
         toast.Enqueue(Reached(Kind.LEVEL_WON, 3));
 
         world.Host.RunFor(5f);
         Assert.False(toast.IsShowing);
 
-        card.SetActive(false);
+        cards.Close(card);
         world.Host.Step();
         Assert.Equal((true, "Your first merge!", 1), (toast.IsShowing, message.Text, toast.WaitingCount));
-        // The card coming back does not cut a toast short; the next one waits for it to go.
-        card.SetActive(true);
+        // A card coming up does not cut a toast short; the next one waits for it to go.
+        cards.Show(card);
         world.Host.RunFor(Lasts);
         Assert.False(toast.IsShowing);
         world.Host.RunFor(5f);
         Assert.Equal(1, toast.WaitingCount);
 
-        card.SetActive(false);
+        cards.Close(card);
         world.Host.Step();
         Assert.Equal((true, "Level 3 won!"), (toast.IsShowing, message.Text));
         world.Host.RunFor(Lasts);

@@ -3,6 +3,7 @@ using Boreline.Game.Economy;
 using Boreline.Game.Milestones;
 using Boreline.Game.Save;
 using Boreline.Game.Tests.Fixtures;
+using Boreline.Game.UI;
 using Kind = Boreline.Game.Save.MilestoneReached.Kind;
 
 namespace Boreline.Game.Tests.Milestones;
@@ -11,11 +12,13 @@ namespace Boreline.Game.Tests.Milestones;
 public sealed class UIStatisticsCardTests : IDisposable
 {
     private readonly TestWorld world = new();
+    private readonly UICardQueue cards;
     private readonly UIStatisticsCard card;
 
     public UIStatisticsCardTests()
     {
         var runtime = world.Runtime;
+        cards = runtime.CreateObject("Cards").AddComponent<UICardQueue>();
         var root = runtime.CreateObject("Card");
         UIText Line(string name) => runtime.CreateObject(name, root).AddComponent<UIText>();
         var newer = runtime.CreateObject("Newer", root).AddComponent<UIButton>();
@@ -73,6 +76,23 @@ public sealed class UIStatisticsCardTests : IDisposable
         Assert.Equal("1-3 of 5", card.PageText.Text);
         card.Close();
         Assert.False(card.IsOpen);
+        Assert.False(cards.IsCardShowing);
+    }
+
+    [Fact]
+    public void TheCardWaitsForACardShowingAndFreesTheScreenWhenClosed()
+    {
+        var panel = world.Runtime.CreateObject("WinPanel");
+        cards.Show(panel);
+
+        card.Open();
+        Assert.False(card.IsOpen);
+        cards.Close(panel);
+
+        Assert.True(card.IsOpen);
+        Assert.Same(card.Card, cards.Showing);
+        card.Close();
+        Assert.Null(cards.Showing);
     }
 
     [Fact]

@@ -31,7 +31,6 @@ public static class LoadingSceneLayout
         runtime.CreateObject("GameController").AddComponent<GameController>();
 
         var canvas = runtime.CreateObject("LoadingCanvas");
-        canvas.Tag = Tags.Card;
         Image(runtime, canvas, "Backdrop", new Vector2(270f, 480f), new Vector2(540f, 960f), null, CardLayer, Backdrop).AddComponent<UIButton>();
         Text(runtime, canvas, "Title", new Vector2(270f, 450f), "Boreline", 64f, GameUiSprites.HintGold, CardLayer + 1);
         Text(runtime, canvas, "Loading", new Vector2(270f, 520f), "Loading…", 26f, Color.White, CardLayer + 1, bold: false);

@@ -3,7 +3,6 @@ using Boreline.Engine;
 using Boreline.Engine.Mathematics;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
-using Boreline.Game.Core;
 using Boreline.Game.Milestones;
 using static Boreline.Game.Content.Scenes.UiParts;
 
@@ -54,7 +53,6 @@ internal static class MilestoneLayout
     private static UIStatisticsCard BuildCard(GameRuntime runtime, SceneObject canvas)
     {
         var card = Node(runtime, canvas, StatisticsCardName, Vector2.Zero);
-        card.Tag = Tags.Card;
         Image(runtime, card, "Dim", new Vector2(270f, 480f), new Vector2(540f, 960f), null, layer: CardLayer, tint: GameUiSprites.Dim).AddComponent<UIButton>();
         Image(runtime, card, "Card", new Vector2(270f, 470f), new Vector2(460f, 700f), GameUiSprites.Card, layer: CardLayer + 1);
         Text(runtime, card, "Title", new Vector2(270f, 166f), MilestoneTexts.CardTitle, 38f, GameUiSprites.CardInk, layer: CardLayer + 2);
