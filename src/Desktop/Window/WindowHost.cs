@@ -2,11 +2,14 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Boreline.Desktop.Audio;
+using Boreline.Desktop.Cli;
 using Boreline.Desktop.Diagnostics;
 using Boreline.Desktop.Rendering;
 using Boreline.Desktop.Rendering.Particles;
 using Boreline.Desktop.UI;
 using Boreline.Engine;
+using Boreline.Engine.Audio;
+using Boreline.Engine.Platform;
 using Raylib_cs;
 
 namespace Boreline.Desktop.Window;
@@ -16,10 +19,11 @@ namespace Boreline.Desktop.Window;
 /// the runtime, <see cref="GameRuntime.RunFrame"/> runs with the real frame time (clamped to
 /// <see cref="MaxFrameTime"/>), the scene and the UI are drawn, then <see cref="GameRuntime.EndFrame"/>
 /// runs, and the frame's sounds play. Closing the window, Escape or <see cref="GameRuntime.QuitRequested"/>
-/// end the run. An interactive run also opens the audio device, puts the window where it stood last
-/// time, toggles fullscreen on F11 or Alt+Enter and draws fewer frames in the background.
+/// end the run. An interactive run also opens the sound device (raylib's unless another is given),
+/// puts the window where it stood last time, toggles fullscreen on F11 or Alt+Enter and draws fewer
+/// frames in the background.
 /// </summary>
-internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
+internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, Func<SoundBoard, Log, ISoundDevice>? openSound = null)
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -51,11 +55,23 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
     private PlacementMemory? placement;
 
     /// <summary>
+    /// Run when the X server goes away mid-play, after the window's settings are stored: saves and
+    /// returns the exit code; the process then ends (see <see cref="LostDisplay"/>).
+    /// </summary>
+    public Func<int>? BeforeLostDisplayExit { get; init; }
+
+    /// <summary>
     /// Opens the window, runs until the run ends and closes it; returns the process exit code. The
     /// caller has checked the display (see <see cref="DisplayCheck"/>) and saves after the run.
     /// </summary>
     public int Run()
     {
+        LostDisplay.Install(() =>
+        {
+            placement?.StoreTracked();
+            return BeforeLostDisplayExit?.Invoke() ?? ExitCode.NoDisplay;
+        });
+        RaylibLog.RouteTo(runtime.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without AlwaysRunWindow raylib stops the whole loop while the window is minimised.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
@@ -63,18 +79,19 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("boreline: cannot open a window: raylib could not create it");
-            return 3;
+            return ExitCode.NoDisplay;
         }
         try
         {
             Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
             Raylib.SetExitKey(KeyboardKey.Escape);
             WindowIcon.Apply();
+            input.TapPresses();
             if (options.IsInteractive)
             {
-                placement = new PlacementMemory(runtime.Settings, (DefaultWidth / 3, DefaultHeight / 3));
+                placement = new PlacementMemory(runtime.Settings, (DefaultWidth, DefaultHeight), (DefaultWidth / 3, DefaultHeight / 3));
                 placement.Restore();
-                audio = AudioOutput.Open(runtime.Audio, runtime.Log);
+                audio = new AudioOutput(runtime.Audio, (openSound ?? RaylibSoundDevice.Open)(runtime.Audio, runtime.Log));
             }
             scene = new SceneRenderer();
             ui = new UiRenderer(runtime.Log);
@@ -86,6 +103,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
             audio?.Dispose();
             ui?.Dispose();
             scene?.Dispose();
+            PointerPressTap.Remove();
             Raylib.CloseWindow();
         }
     }
@@ -99,7 +117,6 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         {
             if (options.IsInteractive)
             {
-                FullscreenToggle.Update();
                 placement!.Track();
                 pacing.Apply(runtime.Display, BackgroundPacing.IsInBackground());
             }
@@ -114,7 +131,9 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
             {
                 StepFrame(options.IsInteractive ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime) : WindowRunOptions.FixedFrameTime, seen);
             }
-            audio?.Update(runtime.Audio);
+            audio?.Update();
+            if (options.IsInteractive)
+                FullscreenToggle.Update(input);
             frame++;
             if (options.ScreenshotPath is { } path && frame == options.ScreenshotFrame)
                 return SaveScreenshot(path);

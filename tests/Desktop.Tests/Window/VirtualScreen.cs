@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Boreline.Desktop.Tests.Window;
 
 /// <summary>
-/// The X display a window test draws on: the test run's own DISPLAY when it has one, otherwise an
-/// Xvfb server of its own when Xvfb is installed (CI installs it), otherwise none.
+/// The X display a window test draws on: the test run's own DISPLAY when it has one, otherwise (or
+/// when asked to) an Xvfb server of its own when Xvfb is installed (CI installs it), otherwise none.
 /// </summary>
 internal sealed class VirtualScreen : IDisposable
 {
@@ -19,11 +19,21 @@ internal sealed class VirtualScreen : IDisposable
     /// <summary>The display name (":99"), or null when no display can be had.</summary>
     public string? Display { get; }
 
+    /// <summary>The display is a server of this test's own, which it may change as it likes.</summary>
+    public bool IsOwnServer => server is not null;
+
     public static VirtualScreen Open()
     {
         var own = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(own))
-            return new VirtualScreen(own, null);
+        return string.IsNullOrEmpty(own) ? OpenPrivate() : new VirtualScreen(own, null);
+    }
+
+    /// <summary>
+    /// Always a server of its own, for a test that moves the pointer and types: on the run's own
+    /// display that would land in whatever window the person at it is using.
+    /// </summary>
+    public static VirtualScreen OpenPrivate()
+    {
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
             return new VirtualScreen(null, null);
@@ -50,6 +60,13 @@ internal sealed class VirtualScreen : IDisposable
             return new VirtualScreen(null, null);
         }
         return new VirtualScreen(":" + number.Trim(), server);
+    }
+
+    /// <summary>Ends the server of <see cref="OpenPrivate"/> while its clients still draw on it, as a session that ends does.</summary>
+    public void Stop()
+    {
+        if (server is { HasExited: false })
+            server.Kill();
     }
 
     public void Dispose()
