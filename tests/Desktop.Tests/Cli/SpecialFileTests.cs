@@ -50,6 +50,22 @@ public sealed class SpecialFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("boreline.log")]
+    [InlineData("boreline.log.1")]
+    [InlineData("boreline.lock")]
+    [InlineData("userPreferences.dat.tmp")]
+    [InlineData("settings.json.tmp")]
+    [InlineData("lastClosed.txt.tmp")]
+    public void AFifoAtAFileTheGameMakesAnewIsReplacedAndTheRunEnds(string file)
+    {
+        Assert.True(UnprivilegedAccount.Tool("mkfifo", Path.Combine(data, file)));
+
+        var (exit, stdout, stderr) = HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", data]);
+
+        Assert.True(exit == 0, $"exit {exit}\n{stdout}\n{stderr}");
+    }
+
+    [Theory]
     [InlineData("userPreferences.dat", "The save file {0} is damaged: it is a FIFO, not a regular file; the game will start with a fresh record.")]
     [InlineData("userPreferences.dat.bak", "There is no save file at {1}; its backup {0} is damaged: it is a FIFO, not a regular file; the game will start with a fresh record.")]
     public void SaveShowNamesAFifoAndLeavesItWhereItIs(string file, string expected)
