@@ -8,7 +8,8 @@ namespace Boreline.Engine.Platform;
 /// rewritten on every change. Without a file path they live in memory only. A damaged file (no JSON
 /// object, something else than a regular file, larger than <see cref="MaxFileBytes"/>) is set aside
 /// with one warning, and the settings start with what could be read of it (see <see cref="JsonMembers"/>).
-/// A file that cannot be read (no permission) costs a warning and the settings start empty. A file
+/// A file this account may not read is never written over: one warning, the defaults, and changes
+/// kept in memory only (<see cref="WriteProblem"/> says why). A file
 /// that cannot be written costs a warning; the values stay in memory and the next change writes them all.
 /// </summary>
 public sealed class KeyValueSettings
@@ -19,6 +20,7 @@ public sealed class KeyValueSettings
     private readonly string? filePath;
     private readonly Dictionary<string, JsonElement> values = [];
     private readonly FileWriteGuard? writes;
+    private string? readDenial;
 
     public KeyValueSettings(string? filePath = null, Log? log = null)
     {
@@ -52,7 +54,14 @@ public sealed class KeyValueSettings
             log?.Warning($"stored settings in {path} are damaged (it is {e.Kind}, not a regular file); starting with none. {SetAside(path)}");
             return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
+        {
+            // The player's settings may be in there: nothing replaces a file this account may not read.
+            readDenial = $"stored settings in {path} cannot be read ({e.Message}); they are left as they are and changes are kept in memory only";
+            log?.Warning(readDenial);
+            return;
+        }
+        catch (IOException e)
         {
             log?.Warning($"stored settings in {path} could not be read ({e.Message}); starting with none");
             return;
@@ -115,7 +124,7 @@ public sealed class KeyValueSettings
     public event Action<string>? Changed;
 
     /// <summary>Why the last write of the file failed; null while writing works or nothing was written.</summary>
-    public string? WriteProblem => writes?.Problem;
+    public string? WriteProblem => readDenial ?? writes?.Problem;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -167,7 +176,11 @@ public sealed class KeyValueSettings
         return document.RootElement.Clone();
     }
 
-    private void Persist() => writes?.TryWrite(WriteFile);
+    private void Persist()
+    {
+        if (readDenial is null)
+            writes?.TryWrite(WriteFile);
+    }
 
     private void WriteFile()
     {

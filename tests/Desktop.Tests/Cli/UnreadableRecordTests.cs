@@ -109,6 +109,27 @@ public sealed class UnreadableRecordTests(UnreadableRecordTests.PlayedFolder pla
         Assert.DoesNotContain(Directory.GetFileSystemEntries(Data), entry => entry.Contains(".corrupt-", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void SettingsOfAnotherAccountAreLeftAsTheyAreAndTheGamePlaysWithTheDefaults()
+    {
+        if (Prepare() is not { } launcher)
+            return;
+        var settings = Path.Combine(Data, "settings.json");
+        File.WriteAllText(settings, """{"offline_progress":0}""");
+        Restrict("settings.json", owner: "root", mode: UnixFileMode.UserRead | UnixFileMode.UserWrite);
+
+        var (exit, stdout, stderr) = HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", Data], launcher: launcher);
+
+        Assert.True(exit == 0, $"exit {exit}\n{stdout}\n{stderr}");
+        var warning = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"warning: stored settings in {settings} cannot be read (permission denied: ", warning, StringComparison.Ordinal);
+        var change = HostProcess.Run(["offline", "on", "--data-dir", Data], launcher: launcher);
+        Assert.Equal((1, ""), (change.ExitCode, change.Output));
+        Assert.Equal([warning], change.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("""{"offline_progress":0}""", File.ReadAllText(settings));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(settings));
+    }
+
     /// <summary>A data folder of the player's own with a save and its backup in it, as a real run left them; none where the test cannot run as the player.</summary>
     private string[]? Prepare()
     {
