@@ -85,9 +85,11 @@ internal static class FontLookup
                 return null;
             try
             {
-                return Fontconfig.FcPatternGetString(match, "file", 0, out var file) == Fontconfig.ResultMatch && file != 0
+                var path = Fontconfig.FcPatternGetString(match, "file", 0, out var file) == Fontconfig.ResultMatch && file != 0
                     ? Marshal.PtrToStringUTF8(file)
                     : null;
+                // The window library reads TrueType and OpenType files only; for another kind the folders may still hold one.
+                return path is not null && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? path : null;
             }
             finally
             {
