@@ -18,6 +18,8 @@ internal sealed class PlayStatistics
     /// <summary>Game seconds between two points of the timeline.</summary>
     public const double SampleInterval = 30;
 
+    private const double Day = 86_400;
+
     private GamePlayController? controller;
     private int startSegmentIndex;
     private int segmentsClearedBefore;
@@ -31,6 +33,9 @@ internal sealed class PlayStatistics
     private double? firstMergeAt;
     private double lastFleetPurchaseAt;
     private double longestFleetWait;
+    private readonly double[] longestFleetWaitOfDay = new double[2];
+    private double? fleetGreyWithMoneySince;
+    private double longestFleetGrey;
     private double now;
     private double nextSample;
     private double nextFleetLook;
@@ -82,6 +87,7 @@ internal sealed class PlayStatistics
             var highest = HighestDrill(runtime.FindObjectOfType<PlayerDrillsContainer>());
             for (var level = 1; level <= highest; level++)
                 DrillLevelsReached.TryAdd(level, (now, UserPreferences.instance?.playerData.level ?? 1));
+            LookAtFleetButtons(runtime);
         }
         if (now >= nextSample)
         {
@@ -145,6 +151,10 @@ internal sealed class PlayStatistics
             ("second drill", secondDrillAt is { } drill ? Seconds(drill) : "never"),
             ("first merge", firstMergeAt is { } merge ? Seconds(merge) : "never"),
             ("longest wait for a fleet purchase", Seconds(Math.Max(longestFleetWait, now - lastFleetPurchaseAt))),
+            ("longest wait for a fleet purchase, first 24 h", Seconds(LongestWaitOfDay(0))),
+            ("longest wait for a fleet purchase, second 24 h", now > Day ? Seconds(LongestWaitOfDay(1)) : "-"),
+            // Money enough for a drill or a merge, yet neither button takes it: the row is full and holds no pair.
+            ("longest stretch with every fleet button grey", Seconds(Math.Max(longestFleetGrey, fleetGreyWithMoneySince is { } since ? now - since : 0))),
             ("income price", Price(upgrades, Upgrade.UpgradeType.MONEY_INCOME)),
             ("drill price", Price(upgrades, Upgrade.UpgradeType.DRILL_BUY)),
             ("merge price", Price(upgrades, Upgrade.UpgradeType.MERGE)),
@@ -210,7 +220,32 @@ internal sealed class PlayStatistics
     private void OnFleetPurchase()
     {
         longestFleetWait = Math.Max(longestFleetWait, now - lastFleetPurchaseAt);
+        for (var day = 0; day < longestFleetWaitOfDay.Length; day++)
+            longestFleetWaitOfDay[day] = Math.Max(longestFleetWaitOfDay[day], WaitWithinDay(day, lastFleetPurchaseAt, now));
         lastFleetPurchaseAt = now;
+    }
+
+    /// <summary>The longest wait that reached into day <paramref name="day"/> (0 the first 24 h), the wait still running included.</summary>
+    private double LongestWaitOfDay(int day) => Math.Max(longestFleetWaitOfDay[day], WaitWithinDay(day, lastFleetPurchaseAt, now));
+
+    // A wait counts whole in each day it reaches into: one that began late on the first day is a wait of the second as well.
+    private static double WaitWithinDay(int day, double from, double to) => from < (day + 1) * Day && to > day * Day ? to - from : 0;
+
+    /// <summary>Times the stretches in which money would pay for a drill or a merge while both fleet buttons are grey, during play.</summary>
+    private void LookAtFleetButtons(GameRuntime runtime)
+    {
+        var upgrades = runtime.FindObjectOfType<PanelUpgrades>();
+        var waiting = playing && upgrades is not null
+            && !upgrades.CanBuyUpgrade(Upgrade.UpgradeType.DRILL_BUY) && !upgrades.CanBuyUpgrade(Upgrade.UpgradeType.MERGE)
+            && Balance >= Math.Min(upgrades.GetUpgradeCurrentPrice(Upgrade.UpgradeType.DRILL_BUY), upgrades.GetUpgradeCurrentPrice(Upgrade.UpgradeType.MERGE));
+        if (waiting)
+        {
+            fleetGreyWithMoneySince ??= now;
+            return;
+        }
+        if (fleetGreyWithMoneySince is { } since)
+            longestFleetGrey = Math.Max(longestFleetGrey, now - since);
+        fleetGreyWithMoneySince = null;
     }
 
     // Also raised when a run starts on a level completed before it; only a level seen played to its end counts.

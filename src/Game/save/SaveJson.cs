@@ -6,7 +6,7 @@ namespace Boreline.Game.Save;
 
 /// <summary>
 /// The JSON text of the save record. Written compact, keys in field order, the upgrade type as its
-/// integer and a missing list as []; the level's completion and earnings only when set. Read leniently: keys in any order, unknown keys skipped, missing
+/// integer and a missing list as []; the level's completion, earnings and segment count only when set. Read leniently: keys in any order, unknown keys skipped, missing
 /// keys keeping the fresh record's values; key names match exactly, case included.
 /// </summary>
 public static class SaveJson
@@ -55,6 +55,8 @@ public static class SaveJson
             writer.WriteBoolean(nameof(PlayerData.levelCompleted), data.levelCompleted);
         if (data.levelMoneyEarned != 0)
             writer.WriteNumber(nameof(PlayerData.levelMoneyEarned), data.levelMoneyEarned);
+        if (data.levelSegments != 0)
+            writer.WriteNumber(nameof(PlayerData.levelSegments), data.levelSegments);
         writer.WriteEndObject();
         writer.Flush();
     }
@@ -134,6 +136,9 @@ public static class SaveJson
                 break;
             case nameof(PlayerData.levelMoneyEarned):
                 data.levelMoneyEarned = Integer(value, field.Name, notes);
+                break;
+            case nameof(PlayerData.levelSegments):
+                data.levelSegments = Integer(value, field.Name, notes);
                 break;
         }
     }

@@ -172,6 +172,7 @@ public sealed class SaveWriter : IDisposable
         target.XOffsetOfDrillContainer = source.XOffsetOfDrillContainer;
         target.levelCompleted = source.levelCompleted;
         target.levelMoneyEarned = source.levelMoneyEarned;
+        target.levelSegments = source.levelSegments;
     }
 
     private static List<T> CopyList<T>(List<T>? source, List<T>? target, Action<T, T> copyEntry) where T : new()

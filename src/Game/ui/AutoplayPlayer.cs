@@ -2,12 +2,15 @@ using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
 using Boreline.Game.Core;
 using Boreline.Game.Economy;
+using Boreline.Game.Fleet;
 
 namespace Boreline.Game.UI;
 
 /// <summary>
 /// The player stand-in of an autoplay run. Each frame it clicks at most one interactable upgrade
-/// button through the engine's UI click path, preferring a merge, then a drill, then income; every
+/// button through the engine's UI click path: while a slot is empty it prefers a new drill, then a
+/// merge, so a level's new slot is filled before the row merges itself down; with every slot taken,
+/// a merge, then a drill (which raises one); income last. Every
 /// <see cref="SpeedUpTapInterval"/> real seconds it taps the speed-up control instead, when the scene
 /// has a button named or tagged <see cref="SpeedUpButtonName"/>. When the win panel shows it reads it for
 /// <see cref="NextLevelPause"/> game seconds, then taps Next level. It counts the purchases its clicks made.
@@ -17,8 +20,13 @@ public sealed class AutoplayPlayer : Component
     public const string SpeedUpButtonName = "SpeedUpButton";
     public const string NextLevelButtonName = "NextLevelButton";
 
-    private static readonly Upgrade.UpgradeType[] Priority =
+    private static readonly Upgrade.UpgradeType[] PriorityWithRowFull =
         [Upgrade.UpgradeType.MERGE, Upgrade.UpgradeType.DRILL_BUY, Upgrade.UpgradeType.MONEY_INCOME];
+
+    private static readonly Upgrade.UpgradeType[] PriorityWithSlotFree =
+        [Upgrade.UpgradeType.DRILL_BUY, Upgrade.UpgradeType.MERGE, Upgrade.UpgradeType.MONEY_INCOME];
+
+    private PlayerDrillsContainer? row;
 
     private List<UIPanelUpgradesButton> buttons = [];
     private float secondsSinceSpeedUpTap;
@@ -95,7 +103,9 @@ public sealed class AutoplayPlayer : Component
     {
         if (buttons.Count == 0 || !buttons.TrueForAll(b => b.IsAlive()))
             buttons = Runtime.FindObjectsOfType<UIPanelUpgradesButton>();
-        foreach (var type in Priority)
+        if (!row.IsAlive())
+            row = Runtime.FindObjectOfType<PlayerDrillsContainer>();
+        foreach (var type in row.IsAlive() && row.IsAnySlotEmpty() ? PriorityWithSlotFree : PriorityWithRowFull)
         {
             var candidate = InteractableButtonOf(type);
             if (candidate?.button is null)
