@@ -8,9 +8,10 @@ namespace Boreline.Game.UI;
 
 /// <summary>
 /// The player stand-in of an autoplay run. Each frame it clicks at most one interactable upgrade
-/// button through the engine's UI click path: while a slot is empty it prefers a new drill, then a
-/// merge, so a level's new slot is filled before the row merges itself down; with every slot taken,
-/// a merge, then a drill (which raises one); income last. Every
+/// button through the engine's UI click path: while a slot is empty it prefers a new drill, and
+/// merges only while a merged drill still takes a good share (<see cref="MergeWorthShare"/>) off the
+/// current walls' destroy time, so the row does not merge itself down to a few drills against hard
+/// walls; with every slot taken, a merge, then a drill (which raises one); income last. Every
 /// <see cref="SpeedUpTapInterval"/> real seconds it taps the speed-up control instead, when the scene
 /// has a button named or tagged <see cref="SpeedUpButtonName"/>. When the win panel shows it reads it for
 /// <see cref="NextLevelPause"/> game seconds, then taps Next level. It counts the purchases its clicks made.
@@ -27,12 +28,19 @@ public sealed class AutoplayPlayer : Component
         [Upgrade.UpgradeType.DRILL_BUY, Upgrade.UpgradeType.MERGE, Upgrade.UpgradeType.MONEY_INCOME];
 
     private PlayerDrillsContainer? row;
+    private GamePlayController? controller;
 
     private List<UIPanelUpgradesButton> buttons = [];
     private float secondsSinceSpeedUpTap;
     private bool startButtonTapped;
     private LevelManager? levelManager;
     private float secondsOnWinPanel;
+
+    /// <summary>
+    /// With a slot empty a merge is made only while the merged drill takes at least this share off a
+    /// column of the current segment: against harder walls two drills clear more than one stronger one.
+    /// </summary>
+    public float MergeWorthShare { get; set; } = 0.25f;
 
     /// <summary>Game seconds the win panel is looked at before Next level is tapped.</summary>
     public float NextLevelPause { get; set; } = 3f;
@@ -105,8 +113,11 @@ public sealed class AutoplayPlayer : Component
             buttons = Runtime.FindObjectsOfType<UIPanelUpgradesButton>();
         if (!row.IsAlive())
             row = Runtime.FindObjectOfType<PlayerDrillsContainer>();
-        foreach (var type in row.IsAlive() && row.IsAnySlotEmpty() ? PriorityWithSlotFree : PriorityWithRowFull)
+        var slotFree = row.IsAlive() && row.IsAnySlotEmpty();
+        foreach (var type in slotFree ? PriorityWithSlotFree : PriorityWithRowFull)
         {
+            if (type == Upgrade.UpgradeType.MERGE && slotFree && !IsMergeWorthASlot())
+                continue;
             var candidate = InteractableButtonOf(type);
             if (candidate?.button is null)
                 continue;
@@ -117,6 +128,29 @@ public sealed class AutoplayPlayer : Component
                 CountPurchase(type);
             return;
         }
+    }
+
+    private bool IsMergeWorthASlot()
+    {
+        var (found, first, _) = row!.IsSameDrillsWhichCanBeMerged();
+        var merged = found && first?.attachedDrill is { } drill ? row.drillContainer?.GetDrillByLevel(drill.DrillLevel + 1) : null;
+        if (merged is null)
+            return false;
+        if (!controller.IsAlive())
+            controller = Runtime.FindObjectOfType<GamePlayController>();
+        var segment = controller?.currentWallVerticalSegment;
+        if (!segment.IsAlive())
+            return true;
+        var (sum, walls) = (0f, 0);
+        foreach (var wall in segment.wallManagers)
+        {
+            if (wall.wallKind is { } kind && !wall.IsLeftOut)
+            {
+                sum += kind.DestroyTimeForColumn;
+                walls++;
+            }
+        }
+        return walls == 0 || merged.TimeToDecreaseDestroyingWalls >= MergeWorthShare * sum / walls;
     }
 
     // A plain loop: a look-up through a lambda would allocate its closure on every frame.

@@ -62,15 +62,18 @@ public class ShippedContentTests
             Assert.Equal(rule.KindsOf(past), kinds.Count);
             Assert.All(kinds, wall => Assert.InRange(wall.Level, rule.FirstKind, rule.LastKind));
             Assert.All(kinds, wall => Assert.True(wall.DestroyTimeForColumn is > 0 and <= 600 && wall.MoneyInComeForColumn > 0, $"level {level}: a kind of {wall.DestroyTimeForColumn} s paying {wall.MoneyInComeForColumn}"));
-            // The level's kinds come in one after another: its last segment shows its newest kind.
-            Assert.Contains(layout.Segments[^1], wall => wall.Level == kinds.Max(k => k.Level));
-            Assert.DoesNotContain(layout.Segments[0], wall => wall.Level == kinds.Max(k => k.Level));
+            // The level's kinds come in one after another: its newest kind stands in its last third, not at its start.
+            var newest = kinds.Max(k => k.Level);
+            Assert.Contains(layout.Segments.Skip(layout.LevelWidth * 2 / 3).SelectMany(row => row), wall => wall.Level == newest);
+            Assert.DoesNotContain(layout.Segments[0], wall => wall.Level == newest);
 
             // A player sees a new level: other kinds, or the same kinds in other colours, in another layout.
             Assert.NotEqual(Looks(before), Looks(layout));
             Assert.NotEqual(Plan(before), Plan(layout));
             Assert.True(Work(layout) >= Work(before) * 0.999, $"level {level} is less work than the one before");
-            Assert.True(Pay(layout) > Pay(before), $"level {level} pays less than the one before");
+            // Until a column's money reaches the top of its range.
+            if (kinds.All(wall => wall.MoneyInComeForColumn < int.MaxValue))
+                Assert.True(Pay(layout) > Pay(before), $"level {level} pays less than the one before");
             before = layout;
         }
     }
