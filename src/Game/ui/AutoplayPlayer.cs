@@ -42,6 +42,12 @@ public sealed class AutoplayPlayer : Component
     /// </summary>
     public float MergeWorthShare { get; set; } = 0.25f;
 
+    /// <summary>
+    /// Income is bought only while its price is at most this share of the fleet purchase being saved
+    /// for: spending the savings on a small rise of income would put off the drill or merge.
+    /// </summary>
+    public float IncomeShareOfSaving { get; set; } = 0.35f;
+
     /// <summary>Game seconds the win panel is looked at before Next level is tapped.</summary>
     public float NextLevelPause { get; set; } = 3f;
 
@@ -121,6 +127,8 @@ public sealed class AutoplayPlayer : Component
             var candidate = InteractableButtonOf(type);
             if (candidate?.button is null)
                 continue;
+            if (type == Upgrade.UpgradeType.MONEY_INCOME && !IsIncomeWorthTheWait(candidate.panelUpgrades))
+                continue;
             var levelBefore = candidate.panelUpgrades?.GetUpgradeLevel(type) ?? 0;
             if (!Runtime.UI.Click(candidate.button))
                 continue;
@@ -128,6 +136,17 @@ public sealed class AutoplayPlayer : Component
                 CountPurchase(type);
             return;
         }
+    }
+
+    /// <summary>Income is bought while it costs little against the fleet purchase being saved for, or when the fleet offers none.</summary>
+    private bool IsIncomeWorthTheWait(PanelUpgrades? upgrades)
+    {
+        if (upgrades is null || !row.IsAlive())
+            return true;
+        var saving = row.CanBuyDrill() ? upgrades.GetUpgradeCurrentPrice(Upgrade.UpgradeType.DRILL_BUY)
+            : row.IsSameDrillsWhichCanBeMerged().found ? upgrades.GetUpgradeCurrentPrice(Upgrade.UpgradeType.MERGE)
+            : 0;
+        return saving == 0 || upgrades.GetUpgradeCurrentPrice(Upgrade.UpgradeType.MONEY_INCOME) <= IncomeShareOfSaving * saving;
     }
 
     private bool IsMergeWorthASlot()

@@ -95,6 +95,23 @@ public class ShippedContentTests
         Assert.True(float.IsFinite(farOut.DestroyTimeForColumn) && farOut.MoneyInComeForColumn > 0);
     }
 
+    [Fact]
+    public void TheScreenTellsWhereALevelsNewKindsStandAndWhatTheNextLevelBrings()
+    {
+        var levels = LevelLayouts.Load(Walls);
+
+        var first = Game.Content.Scenes.LevelGoal.Of(levels, 1);
+        var last = Game.Content.Scenes.LevelGoal.Of(levels, levels.Count);
+        var made = Game.Content.Scenes.LevelGoal.Of(levels, levels.Count + 1);
+
+        Assert.Equal((1, 200), (first.Level, first.Segments));
+        Assert.Equal([67, 134], first.NewKindAt);
+        Assert.Equal("Next: one more row and a new drill slot", first.NextLevelNote);
+        Assert.Matches(@"^Next: \d new stones, walls [1-9]\d*% harder$", last.NextLevelNote);
+        Assert.Equal(levels.ForLevel(levels.Count + 1).LevelWidth, made.Segments);
+        Assert.NotEmpty(made.NewKindAt);
+    }
+
     private static List<(int, Boreline.Engine.Mathematics.Color)> Looks(LayoutAsset layout) =>
         [.. layout.Segments.SelectMany(row => row).Select(w => (w.Level, w.color)).Distinct().OrderBy(k => k.Level)];
 

@@ -9,7 +9,8 @@ namespace Boreline.Game.Content.Catalogues;
 /// <summary>
 /// The rule of "assets/GeneratedLevels.json" that makes every level past the last authored one: its
 /// width, its kinds and their colours, and its motifs are drawn from the level number, so a level
-/// is the same for every player; its work and pay grow on a curve from the last authored level's.
+/// is the same for every player; its work and pay grow on a curve from the last authored level's,
+/// and each of its kinds pays in proportion to its destroy time.
 /// </summary>
 internal sealed class GeneratedLevelRule
 {
@@ -123,10 +124,11 @@ internal sealed class GeneratedLevelRule
         var growth = MathF.Pow(WorkGrowthPerLevel, past);
         var work = Sum(last.Segments, w => w.DestroyTimeForColumn) * MathF.Min(growth, WorkMost);
         var pay = Sum(last.Segments, w => w.MoneyInComeForColumn) * MathF.Pow(PayGrowthPerLevel, past);
+        // Every kind of the level pays by its drilling time, so the pay per second holds from the level's
+        // first kind to its last, and the next level's first kinds pay more than this one's last.
         var rawWork = slots.Sum(row => row.Sum(i => (double)palette[i].DestroyTimeForColumn));
-        var rawPay = slots.Sum(row => row.Sum(i => (double)palette[i].MoneyInComeForColumn));
         var turn = past * HueStepDegrees % 360f;
-        var made = palette.Select(wall => Made(wall, (float)(work / rawWork), pay / rawPay, turn)).ToList();
+        var made = palette.Select(wall => Made(wall, (float)(work / rawWork), pay / rawWork, turn)).ToList();
         return last with
         {
             LevelWidth = width,
@@ -136,7 +138,7 @@ internal sealed class GeneratedLevelRule
 
     private static double Sum(List<List<Wall>> segments, Func<Wall, double> value) => segments.Sum(row => row.Sum(value));
 
-    private static Wall Made(Wall wall, float hardness, double pay, float turn)
+    private static Wall Made(Wall wall, float hardness, double payPerSecond, float turn)
     {
         var color = HueTurn.Apply(wall.color, turn);
         return new Wall
@@ -145,7 +147,7 @@ internal sealed class GeneratedLevelRule
             MainMaterial = new Material(wall.MainMaterial?.Name ?? "Wall", color) { Shininess = wall.MainMaterial?.Shininess ?? 0.15f },
             color = color,
             DestroyTimeForColumn = MathF.Min(wall.DestroyTimeForColumn * hardness, LongestDestroyTime),
-            MoneyInComeForColumn = SaturatingMath.Truncate((float)Math.Max(1.0, wall.MoneyInComeForColumn * pay)),
+            MoneyInComeForColumn = SaturatingMath.Truncate((float)Math.Max(1.0, wall.DestroyTimeForColumn * payPerSecond)),
             PartWallHitDust_Dust = new Gradient([.. wall.PartWallHitDust_Dust.Keys.Select(key => (key.Time, HueTurn.Apply(key.Color, turn)))]),
             PartWallHitDust_Debries = HueTurn.Apply(wall.PartWallHitDust_Debries, turn),
         };

@@ -14,10 +14,10 @@ namespace Boreline.Game.Content.Scenes;
 
 /// <summary>
 /// The game room's screen on the 540 × 960 canvas, and the components behind it: the money pill at
-/// the top with the speed-up control beside it, the three upgrade buttons in a tray along the
+/// the top with the speed-up control beside it, the level pill under them, the three upgrade buttons in a tray along the
 /// bottom, the start button in the middle, the hidden win and lose panels, the hidden notice that
 /// progress is not being saved just above the tray, and the tutorial hand above everything. The band
-/// between y = 110 and y = 760 is left to the 3D view of the walls.
+/// between y = 170 and y = 760 is left to the 3D view of the walls.
 /// Runs inside the scene build: the creation steps follow once the whole tree exists.
 /// </summary>
 public static class GameUiLayout
@@ -29,6 +29,7 @@ public static class GameUiLayout
     public const string SpeedUpHintName = "SpeedUpHint";
     public const string SaveNoticeName = "SaveNotice";
     public const string SoundButtonName = "SoundButton";
+    public const string LevelPillName = "LevelPill";
 
     private static readonly Vector2 HandSize = new(72f, 72f);
 
@@ -37,7 +38,7 @@ public static class GameUiLayout
 
     public const string NextLevelButtonName = AutoplayPlayer.NextLevelButtonName;
 
-    public static void Build(GameRuntime runtime, int levelScenes, int columnsInLevel)
+    internal static void Build(GameRuntime runtime, int levelScenes, int columnsInLevel, LevelGoal goal)
     {
         var uiController = runtime.CreateObject("UIController").AddComponent<UIController>();
         var speedUp = runtime.CreateObject("SpeedUpController").AddComponent<SpeedUpController>(s =>
@@ -55,12 +56,13 @@ public static class GameUiLayout
 
         var canvas = runtime.CreateObject(CanvasName);
         BuildMoneyPill(runtime, canvas);
+        BuildLevelPill(runtime, canvas, goal);
         BuildSoundButton(runtime, canvas);
         var speedUpPoint = BuildSpeedUpControl(runtime, canvas, speedUp);
         var hint = BuildSpeedUpHint(runtime, canvas);
         var (buyPoint, mergePoint) = BuildUpgradeTray(runtime, canvas, uiController);
         uiController.StartGameButton = BuildStartButton(runtime, canvas, uiController);
-        levelManager.LevelCompletedGO = BuildWinPanel(runtime, canvas, levelManager, columnsInLevel);
+        levelManager.LevelCompletedGO = BuildWinPanel(runtime, canvas, levelManager, columnsInLevel, goal.NextLevelNote);
         levelManager.LevelFailedGO = BuildLosePanel(runtime, canvas, uiController);
         BuildSaveNotice(runtime, canvas);
         var hand = Image(runtime, canvas, TutorialHandName, new Vector2(270f, 480f), HandSize, GameUiSprites.Hand, layer: 100);
@@ -86,6 +88,32 @@ public static class GameUiLayout
         amount.Object.AddComponent<UIMoneyController>(m => m.MoneyCountText = amount);
     }
 
+    /// <summary>
+    /// The level pill in the strip between the money pill and the walls: the level's number on the
+    /// left, its segments cleared (or what comes next, when close) on the right, and a bar that fills.
+    /// </summary>
+    private static void BuildLevelPill(GameRuntime runtime, SceneObject canvas, LevelGoal goal)
+    {
+        const float barWidth = 404f;
+        var pill = Image(runtime, canvas, LevelPillName, new Vector2(270f, 136f), new Vector2(436f, 56f), GameUiSprites.MoneyPill);
+        var line = new Vector2(196f, 26f);
+        var level = Text(runtime, pill, "Level", new Vector2(-98f, -10f), "", 22f, Color.White, layer: 1, box: line, alignment: TextAlignment.Left);
+        var count = Text(runtime, pill, "Count", new Vector2(98f, -10f), "", 20f, GameUiSprites.HintGold, layer: 1, box: line, alignment: TextAlignment.Right);
+        count.MaxWidth = line.X;
+        Image(runtime, pill, "Track", new Vector2(0f, 14f), new Vector2(barWidth, 10f), null, layer: 1, tint: GameUiSprites.BarTrack);
+        var fill = Image(runtime, pill, "Fill", new Vector2(-barWidth / 2f, 14f), new Vector2(0f, 10f), null, layer: 2, tint: GameUiSprites.HintGold);
+        runtime.CreateObject("UILevelProgress").AddComponent<UILevelProgress>(p =>
+        {
+            p.levelText = level;
+            p.countText = count;
+            p.barFill = fill;
+            p.barWidth = barWidth;
+            p.level = goal.Level;
+            p.segments = goal.Segments;
+            p.newKindAt = goal.NewKindAt;
+        });
+    }
+
     /// <summary>The small speaker button left of the money pill.</summary>
     private static void BuildSoundButton(GameRuntime runtime, SceneObject canvas)
     {
@@ -108,7 +136,7 @@ public static class GameUiLayout
     /// <summary>The hint beside the speed-up control, on a dark pill so that it reads over the walls.</summary>
     private static SceneObject BuildSpeedUpHint(GameRuntime runtime, SceneObject canvas)
     {
-        var hint = Image(runtime, canvas, SpeedUpHintName, new Vector2(318f, 130f), new Vector2(226f, 46f), GameUiSprites.HintPill, layer: 90);
+        var hint = Image(runtime, canvas, SpeedUpHintName, new Vector2(318f, 192f), new Vector2(226f, 46f), GameUiSprites.HintPill, layer: 90);
         Text(runtime, hint, "Label", Vector2.Zero, "Tap to speed up!", 26f, GameUiSprites.HintGold, layer: 91);
         return hint;
     }
@@ -155,12 +183,14 @@ public static class GameUiLayout
     }
 
     /// <summary>The win panel: a cleared level is never played again for money, so its one way on is the next level.</summary>
-    private static SceneObject BuildWinPanel(GameRuntime runtime, SceneObject canvas, LevelManager levelManager, int columnsInLevel)
+    private static SceneObject BuildWinPanel(GameRuntime runtime, SceneObject canvas, LevelManager levelManager, int columnsInLevel, string nextLevelNote)
     {
         var panel = Card(runtime, canvas, "LevelCompleted", "Level complete", "Every wall is down.");
         var title = panel.FindChild("Title")!.GetComponent<UIText>()!;
         var paid = panel.FindChild("Subtitle")!.GetComponent<UIText>()!;
-        var columns = Text(runtime, panel, "Columns", new Vector2(270f, 450f), "", 24f, GameUiSprites.CardInk, layer: 52, bold: false);
+        var columns = Text(runtime, panel, "Columns", new Vector2(270f, 448f), "", 24f, GameUiSprites.CardInk, layer: 52, bold: false);
+        var next = Text(runtime, panel, "NextLevel", new Vector2(270f, 482f), nextLevelNote, 21f, GameUiSprites.CardInk, layer: 52);
+        next.MaxWidth = 400f;
         PillButton(runtime, panel, NextLevelButtonName, new Vector2(270f, 540f), new Vector2(270f, 74f), GameUiSprites.GreenPill, "Next level", 32f, levelManager.StartNextLevel);
         panel.SetActive(false);
         runtime.CreateObject("LevelComplete").AddComponent<UILevelComplete>(u =>
