@@ -10,7 +10,7 @@ namespace Boreline.Game.Content.Catalogues;
 /// The rule of "assets/GeneratedLevels.json" that makes every level past the last authored one: its
 /// width, its kinds and their colours, and its motifs are drawn from the level number, so a level
 /// is the same for every player; its work and pay grow on a curve from the last authored level's,
-/// and each of its kinds pays in proportion to its destroy time.
+/// and each of its kinds pays by its destroy time, a newer kind more per second than an older one.
 /// </summary>
 internal sealed class GeneratedLevelRule
 {
@@ -33,6 +33,7 @@ internal sealed class GeneratedLevelRule
     public required float WorkGrowthPerLevel { get; init; }
     public required float WorkMost { get; init; }
     public required float PayGrowthPerLevel { get; init; }
+    public required float PayRampPerKind { get; init; }
 
     /// <summary>Motifs of <see cref="MotifLength"/> segments; each slot 0 (the stretch's older kind) or 1 (its newer one).</summary>
     public required List<int[][]> Motifs { get; init; }
@@ -61,6 +62,7 @@ internal sealed class GeneratedLevelRule
             WorkGrowthPerLevel = root.Float("WorkGrowthPerLevel", 1, 4),
             WorkMost = root.Float("WorkMost", 1),
             PayGrowthPerLevel = root.Float("PayGrowthPerLevel", 1, 4),
+            PayRampPerKind = root.Float("PayRampPerKind", 1, 4),
             Motifs = [.. root.Items("Motifs", minimum: 1).Select(motif => Motif(motif, height))],
         };
         if (rule.MinWidth < rule.KindsMost - 1)
@@ -124,11 +126,13 @@ internal sealed class GeneratedLevelRule
         var growth = MathF.Pow(WorkGrowthPerLevel, past);
         var work = Sum(last.Segments, w => w.DestroyTimeForColumn) * MathF.Min(growth, WorkMost);
         var pay = Sum(last.Segments, w => w.MoneyInComeForColumn) * MathF.Pow(PayGrowthPerLevel, past);
-        // Every kind of the level pays by its drilling time, so the pay per second holds from the level's
-        // first kind to its last, and the next level's first kinds pay more than this one's last.
+        // Each kind pays by its drilling time, each newer kind of the level a share more per second, so the
+        // pay rises through the level as its prices do.
         var rawWork = slots.Sum(row => row.Sum(i => (double)palette[i].DestroyTimeForColumn));
+        var weights = palette.Select((wall, i) => wall.DestroyTimeForColumn * Math.Pow(PayRampPerKind, i)).ToList();
+        var rawPay = slots.Sum(row => row.Sum(i => weights[i]));
         var turn = past * HueStepDegrees % 360f;
-        var made = palette.Select(wall => Made(wall, (float)(work / rawWork), pay / rawWork, turn)).ToList();
+        var made = palette.Select((wall, i) => Made(wall, (float)(work / rawWork), weights[i] * pay / rawPay, turn)).ToList();
         return last with
         {
             LevelWidth = width,
@@ -138,7 +142,7 @@ internal sealed class GeneratedLevelRule
 
     private static double Sum(List<List<Wall>> segments, Func<Wall, double> value) => segments.Sum(row => row.Sum(value));
 
-    private static Wall Made(Wall wall, float hardness, double payPerSecond, float turn)
+    private static Wall Made(Wall wall, float hardness, double money, float turn)
     {
         var color = HueTurn.Apply(wall.color, turn);
         return new Wall
@@ -147,7 +151,7 @@ internal sealed class GeneratedLevelRule
             MainMaterial = new Material(wall.MainMaterial?.Name ?? "Wall", color) { Shininess = wall.MainMaterial?.Shininess ?? 0.15f },
             color = color,
             DestroyTimeForColumn = MathF.Min(wall.DestroyTimeForColumn * hardness, LongestDestroyTime),
-            MoneyInComeForColumn = SaturatingMath.Truncate((float)Math.Max(1.0, wall.DestroyTimeForColumn * payPerSecond)),
+            MoneyInComeForColumn = SaturatingMath.Truncate((float)Math.Max(1.0, money)),
             PartWallHitDust_Dust = new Gradient([.. wall.PartWallHitDust_Dust.Keys.Select(key => (key.Time, HueTurn.Apply(key.Color, turn)))]),
             PartWallHitDust_Debries = HueTurn.Apply(wall.PartWallHitDust_Debries, turn),
         };
