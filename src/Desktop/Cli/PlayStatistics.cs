@@ -34,7 +34,7 @@ internal sealed class PlayStatistics
     private double lastFleetPurchaseAt;
     private double longestFleetWait;
     private readonly double[] longestFleetWaitOfDay = new double[2];
-    private double? fleetGreyWithMoneySince;
+    private double? fleetGreySince;
     private double longestFleetGrey;
     private double now;
     private double nextSample;
@@ -154,7 +154,7 @@ internal sealed class PlayStatistics
             ("longest wait for a fleet purchase, first 24 h", Seconds(LongestWaitOfDay(0))),
             ("longest wait for a fleet purchase, second 24 h", now > Day ? Seconds(LongestWaitOfDay(1)) : "-"),
             // Neither button would take any money: the row is full and offers no pair and no drill to raise.
-            ("longest stretch with every fleet button grey", Seconds(Math.Max(longestFleetGrey, fleetGreyWithMoneySince is { } since ? now - since : 0))),
+            ("longest stretch with every fleet button grey", Seconds(Math.Max(longestFleetGrey, fleetGreySince is { } since ? now - since : 0))),
             ("income price", Price(upgrades, Upgrade.UpgradeType.MONEY_INCOME)),
             ("drill price", Price(upgrades, Upgrade.UpgradeType.DRILL_BUY)),
             ("merge price", Price(upgrades, Upgrade.UpgradeType.MERGE)),
@@ -219,8 +219,6 @@ internal sealed class PlayStatistics
 
     private void OnFleetPurchase()
     {
-        if (now - lastFleetPurchaseAt > 500 && Environment.GetEnvironmentVariable("BL_DEBUG") is not null)
-            Console.Error.WriteLine($"wait {now - lastFleetPurchaseAt:0} s ending {now:0} level {UserPreferences.instance?.playerData.level} seg {controller?.currentWallVerticalSegmentIndex} money {Balance} fleet {string.Join(' ', UserPreferences.instance?.playerData.drillSlotSaveds?.Select(d => d.IsTaken ? d.DrillLevel : 0) ?? [])}");
         longestFleetWait = Math.Max(longestFleetWait, now - lastFleetPurchaseAt);
         for (var day = 0; day < longestFleetWaitOfDay.Length; day++)
             longestFleetWaitOfDay[day] = Math.Max(longestFleetWaitOfDay[day], WaitWithinDay(day, lastFleetPurchaseAt, now));
@@ -231,7 +229,7 @@ internal sealed class PlayStatistics
     private double LongestWaitOfDay(int day) => Math.Max(longestFleetWaitOfDay[day], WaitWithinDay(day, lastFleetPurchaseAt, now));
 
     // A wait counts whole in each day it reaches into: one that began late on the first day is a wait of the second as well.
-    private static double WaitWithinDay(int day, double from, double to) => from < (day + 1) * Day && to > day * Day ? to - from : 0;
+    internal static double WaitWithinDay(int day, double from, double to) => from < (day + 1) * Day && to > day * Day ? to - from : 0;
 
     /// <summary>Times the stretches of play in which the fleet offers nothing to buy at any price: both fleet buttons grey while the money piles up.</summary>
     private void LookAtFleetButtons(GameRuntime runtime)
@@ -241,14 +239,12 @@ internal sealed class PlayStatistics
         var waiting = playing && row is not null && merges is not null && !row.CanBuyDrill() && !merges.CanMerge();
         if (waiting)
         {
-            fleetGreyWithMoneySince ??= now;
+            fleetGreySince ??= now;
             return;
         }
-        if (fleetGreyWithMoneySince is { } since0 && now - since0 > 200 && Environment.GetEnvironmentVariable("BL_DEBUG") is not null)
-            Console.Error.WriteLine($"grey {now - since0:0} s ending {now:0} level {UserPreferences.instance?.playerData.level} fleet {string.Join(' ', UserPreferences.instance?.playerData.drillSlotSaveds?.Select(d => d.IsTaken ? d.DrillLevel : 0) ?? [])}");
-        if (fleetGreyWithMoneySince is { } since)
+        if (fleetGreySince is { } since)
             longestFleetGrey = Math.Max(longestFleetGrey, now - since);
-        fleetGreyWithMoneySince = null;
+        fleetGreySince = null;
     }
 
     // Also raised when a run starts on a level completed before it; only a level seen played to its end counts.
