@@ -44,6 +44,22 @@ public sealed class AutoplayPlayerTests : IDisposable
         Assert.Equal(expected, Counts(player));
     }
 
+    [Theory]
+    // The drill at level 4 costs 230, more than the 200 there is; income costs 10 at level 0 and 110 at level 3.
+    [InlineData(0, 1)]
+    [InlineData(3, 0)]
+    public void WhileSavingForADrillItBuysIncomeOnlyWhenItCostsLittleAgainstTheDrill(int incomeLevel, int incomeBuys)
+    {
+        var player = Start([1, 0], 200);
+        EconomyScene.SetLevel(Upgrade.UpgradeType.DRILL_BUY, 4);
+        EconomyScene.SetLevel(Upgrade.UpgradeType.MONEY_INCOME, incomeLevel);
+        Boreline.Game.Core.GameAction.UpgradesButtonShouldRefresh.Raise();
+
+        world.Host.Step();
+
+        Assert.Equal([0, 0, incomeBuys], Counts(player));
+    }
+
     [Fact]
     public void ItKeepsBuyingFrameAfterFrameWhileTheMoneyLasts()
     {
