@@ -40,7 +40,7 @@ public sealed class AutoplayPlayer : Component
     /// With a slot empty a merge is made only while the merged drill takes at least this share off a
     /// column of the current segment: against harder walls two drills clear more than one stronger one.
     /// </summary>
-    public float MergeWorthShare { get; set; } = 0.25f;
+    public float MergeWorthShare { get; set; } = 0.17f;
 
     /// <summary>
     /// Income is bought only while its price is at most this share of the fleet purchase being saved
