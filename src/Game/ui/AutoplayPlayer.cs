@@ -11,7 +11,8 @@ namespace Boreline.Game.UI;
 /// button through the engine's UI click path: while a slot is empty it prefers a new drill, and
 /// merges only while a merged drill still takes a good share (<see cref="MergeWorthShare"/>) off the
 /// current walls' destroy time, so the row does not merge itself down to a few drills against hard
-/// walls; with every slot taken, a merge, then a drill (which raises one); income last. Every
+/// walls; with every slot taken, a merge, then a drill (which raises one); income last, and only
+/// while it costs little against the fleet purchase being saved for. Every
 /// <see cref="SpeedUpTapInterval"/> real seconds it taps the speed-up control instead, when the scene
 /// has a button named or tagged <see cref="SpeedUpButtonName"/>. When the win panel shows it reads it for
 /// <see cref="NextLevelPause"/> game seconds, then taps Next level. It counts the purchases its clicks made.
