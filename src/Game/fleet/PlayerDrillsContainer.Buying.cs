@@ -62,6 +62,7 @@ public sealed partial class PlayerDrillsContainer
         Runtime.Tweens.Scale(drill.Object, drillPrefab.Scale, Animation_BuyScaleUpDuration).OnComplete(() => GameAction.NewDrillAppeared.Raise(drill));
 
         OneShotEffect.Play(Runtime, ParticlesOnBuy, drill.Object.Position + ParticlesOnBuy_Offset);
+        DrillAdded?.Invoke();
 
         var preferences = UserPreferences.instance;
         if (preferences is null)

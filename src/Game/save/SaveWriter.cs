@@ -7,7 +7,11 @@ namespace Boreline.Game.Save;
 /// Hands save records to the file, either at once on the calling thread or to one writer thread of
 /// its own. In the background, <see cref="Submit"/> copies the record into a buffer the writer
 /// owns, so the file receives the record exactly as it stood at the call, and returns; records
-/// handed over while a write runs replace one another, so only the newest is written next. Every
+/// handed over while a write runs replace one another, so only the newest is written next. A record
+/// that only credits coins (money up, nothing else but the level's earnings changed) waits until a
+/// second has passed since the last write began, so a stream of credited columns costs at most one
+/// write a second; any other change (a purchase, a merge, money spent, the segment) is written at
+/// once, with the credits before it. Every
 /// write goes through the guard, which keeps a failure of the file from reaching the game; any
 /// other fault of a background write is thrown again on the game's thread by the next call.
 /// </summary>
@@ -17,13 +21,21 @@ namespace Boreline.Game.Save;
 /// </remarks>
 public sealed class SaveWriter : IDisposable
 {
+    /// <summary>The longest a credit of coins waits for its write; a kill loses at most this much of them.</summary>
+    public static readonly TimeSpan CreditDelay = TimeSpan.FromSeconds(1);
+
     private readonly FileWriteGuard guard;
     private readonly bool background;
+    private readonly TimeProvider clock;
     private readonly Action writeTaken;
     private readonly object gate = new();
     private readonly Stack<PlayerData> spare = new([new PlayerData(), new PlayerData()]);
     private PlayerData filling = new();
     private PlayerData? waiting;
+    private bool waitingUrgent;
+    private readonly PlayerData lastHanded = new();
+    private long? lastWriteStarted;
+    private int flushing;
     private PlayerData? taken;
     private long handedOver;
     private long waitingNumber;
@@ -36,10 +48,15 @@ public sealed class SaveWriter : IDisposable
     /// <param name="write">Writes one record to the file; runs on the writer thread in the background.</param>
     /// <param name="guard">Turns a file that cannot be written into a warning and a <see cref="Problem"/>.</param>
     /// <param name="background">Write on a thread of its own instead of inside <see cref="Submit"/>.</param>
-    public SaveWriter(Action<PlayerData> write, FileWriteGuard guard, bool background)
+    /// <param name="clock">
+    /// The real time that credits wait in; the system's when not given. Not the game's clock: what a
+    /// kill can lose is seconds of the process's life, however fast the game runs.
+    /// </param>
+    public SaveWriter(Action<PlayerData> write, FileWriteGuard guard, bool background, TimeProvider? clock = null)
     {
         this.guard = guard;
         this.background = background;
+        this.clock = clock ?? TimeProvider.System;
         writeTaken = () => write(taken!);
     }
 
@@ -61,11 +78,14 @@ public sealed class SaveWriter : IDisposable
             return;
         }
         Copy(record, filling);
+        var urgent = !CreditsOnly(lastHanded, filling);
+        Copy(filling, lastHanded);
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(stopping, this);
             ThrowFault();
             var replaced = waiting;
+            waitingUrgent = urgent || (replaced is not null && waitingUrgent);
             waiting = filling;
             waitingNumber = ++handedOver;
             filling = replaced ?? spare.Pop();
@@ -80,8 +100,11 @@ public sealed class SaveWriter : IDisposable
         lock (gate)
         {
             var target = handedOver;
+            flushing++;
+            Monitor.PulseAll(gate);
             while (finished < target)
                 Monitor.Wait(gate);
+            flushing--;
             ThrowFault();
         }
     }
@@ -115,12 +138,15 @@ public sealed class SaveWriter : IDisposable
             long number;
             lock (gate)
             {
-                while (waiting is null && !stopping)
-                    Monitor.Wait(gate);
-                if (waiting is null)
-                    return;
+                while (!WriteNow(out var wait))
+                {
+                    if (waiting is null && stopping)
+                        return;
+                    Monitor.Wait(gate, wait);
+                }
                 (taken, waiting) = (waiting, null);
                 number = waitingNumber;
+                lastWriteStarted = clock.GetTimestamp();
             }
             ExceptionDispatchInfo? failed = null;
             try
@@ -141,6 +167,46 @@ public sealed class SaveWriter : IDisposable
                 Monitor.PulseAll(gate);
             }
         }
+    }
+
+    /// <summary>Whether the waiting record is to be written now; if not, how long to wait before looking again.</summary>
+    private bool WriteNow(out TimeSpan wait)
+    {
+        wait = Timeout.InfiniteTimeSpan;
+        if (waiting is null)
+            return false;
+        if (waitingUrgent || stopping || flushing > 0 || lastWriteStarted is not { } started)
+            return true;
+        var left = CreditDelay - clock.GetElapsedTime(started);
+        if (left <= TimeSpan.Zero)
+            return true;
+        wait = left;
+        return false;
+    }
+
+    /// <summary>Whether <paramref name="after"/> differs from <paramref name="before"/> only by coins credited.</summary>
+    private static bool CreditsOnly(PlayerData before, PlayerData after) =>
+        after.money >= before.money
+        && after.level == before.level
+        && after.isStartMoneyGiven == before.isStartMoneyGiven
+        && after.tutorialFinished == before.tutorialFinished
+        && SameEntries(before.upgradeProgress, after.upgradeProgress, static (a, b) => a.upgradeType == b.upgradeType && a.currentLevel == b.currentLevel)
+        && SameEntries(before.drillSlotSaveds, after.drillSlotSaveds, static (a, b) => a.index == b.index && a.DrillLevel == b.DrillLevel && a.IsTaken == b.IsTaken)
+        && after.SegmentIndex == before.SegmentIndex
+        && after.XOffsetOfDrillContainer.Equals(before.XOffsetOfDrillContainer)
+        && after.levelCompleted == before.levelCompleted;
+
+    private static bool SameEntries<T>(List<T>? a, List<T>? b, Func<T, T, bool> same)
+    {
+        var count = a?.Count ?? 0;
+        if ((b?.Count ?? 0) != count)
+            return false;
+        for (var i = 0; i < count; i++)
+        {
+            if (!same(a![i], b![i]))
+                return false;
+        }
+        return true;
     }
 
     private void ThrowFault()
