@@ -30,6 +30,7 @@ namespace Boreline.Engine;
 public sealed partial class GameRuntime : IDisposable
 {
     private float physicsAccumulator;
+    private readonly HeapTrim heapTrim = new();
     private bool disposed;
 
     // A quit may be asked for from a signal handler's thread.
@@ -42,6 +43,7 @@ public sealed partial class GameRuntime : IDisposable
         Resources = services.Resources;
         Settings = services.Settings;
         DataFolder = services.DataFolder;
+        SideFiles = services.SideFiles;
         Time = new GameTime();
         Input = new InputState();
         Scenes = new SceneManager(this);
@@ -66,6 +68,9 @@ public sealed partial class GameRuntime : IDisposable
 
     /// <summary>The persistent data folder (save file, settings, analytics).</summary>
     public string DataFolder { get; }
+
+    /// <summary>Shut while saves fail for want of space; the files beside the save then write nothing.</summary>
+    public SideFileGate SideFiles { get; }
 
     /// <summary>Frame pacing wishes of the game; the window host honours them.</summary>
     public DisplaySettings Display { get; } = new();
@@ -98,6 +103,7 @@ public sealed partial class GameRuntime : IDisposable
         RemoveMarkedObjects();
         // Scene loads remove objects at once too; one sweep covers both.
         LifeCycle.Sweep();
+        heapTrim.AfterFrame(Time.TotalTime);
     }
 
     /// <summary>Ends the frame after drawing: routines waiting for the end of the frame resume.</summary>

@@ -26,6 +26,9 @@ public sealed record GameOptions(string DataFolder, Log Log)
     /// <see cref="GameApplication.WaitForSaves"/> before the process ends. Off, every save is on disk when it returns.
     /// </summary>
     public bool SaveInBackground { get; init; }
+
+    /// <summary>Shared with the host's own side files (the closing time, the log file), which give way to the save on a full disk.</summary>
+    public SideFileGate SideFiles { get; init; } = new();
 }
 
 /// <summary>
@@ -69,6 +72,7 @@ public sealed class GameApplication
             Resources = resources,
             Settings = new KeyValueSettings(Path.Combine(options.DataFolder, SettingsFileName), options.Log),
             DataFolder = options.DataFolder,
+            SideFiles = options.SideFiles,
         });
         runtime.Time.PhysicsStep = PhysicsStep;
         PhysicsLayers.Configure(runtime.Physics.Layers);
@@ -80,7 +84,7 @@ public sealed class GameApplication
         AnalyticsController.Reset();
         Singleton.Runtime = runtime;
         UserPreferences.SaveInBackground = options.SaveInBackground;
-        AnalyticsController.Configure(options.DataFolder, options.Log);
+        AnalyticsController.Configure(options.DataFolder, options.Log, sideFiles: options.SideFiles);
 
         var application = new GameApplication(runtime, options);
         runtime.Scenes.Register(LoadingSceneLayout.Path, context => LoadingSceneLayout.Build(context, options));
@@ -106,6 +110,9 @@ public sealed class GameApplication
         Runtime.FindObjectOfType<UserPreferences>()?.Save();
         WaitForSaves(Runtime);
     }
+
+    /// <summary>Why the last save of the run failed; null while saving works (or the run has no record yet).</summary>
+    public string? SaveProblem => Runtime.FindObjectOfType<UserPreferences>()?.SaveProblem;
 
     /// <summary>Returns once every save of the run on <paramref name="runtime"/> is on disk or has failed; hosts call it when play ends.</summary>
     public static void WaitForSaves(GameRuntime runtime) => runtime.FindObjectOfType<UserPreferences>()?.Flush();

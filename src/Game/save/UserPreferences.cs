@@ -50,9 +50,24 @@ public sealed class UserPreferences : Singleton<UserPreferences>
             Runtime.Log,
             cause => $"[UserPreferences] The save file {path} cannot be written ({cause}); progress stays in memory and is saved again at the next change.",
             $"[UserPreferences] Saving to {path} works again.");
-        writer = new SaveWriter(saveFile.Write, guard, SaveInBackground);
+        writer = new SaveWriter(WriteAndTellSideFiles, guard, SaveInBackground);
         playerData = new PlayerData();
         Load();
+    }
+
+    // On the writer thread in the background. The files beside the save give way to it while it fails for want of space.
+    private void WriteAndTellSideFiles(PlayerData record)
+    {
+        try
+        {
+            Store.Write(record);
+        }
+        catch (Exception e)
+        {
+            Runtime.SideFiles.SaveFinished(e);
+            throw;
+        }
+        Runtime.SideFiles.SaveFinished(null);
     }
 
     /// <summary>Replaces the record with the one in the file (or its backup); without one the record stays as it is.</summary>
@@ -114,7 +129,7 @@ public sealed class UserPreferences : Singleton<UserPreferences>
     public void SaveNow()
     {
         Flush();
-        Store.Write(playerData);
+        WriteAndTellSideFiles(playerData);
     }
 
     public void Clear()

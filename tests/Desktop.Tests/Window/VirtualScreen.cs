@@ -19,6 +19,9 @@ internal sealed class VirtualScreen : IDisposable
     /// <summary>The display name (":99"), or null when no display can be had.</summary>
     public string? Display { get; }
 
+    /// <summary>The display is a server of this test's own, which it may change as it likes.</summary>
+    public bool IsOwnServer => server is not null;
+
     public static VirtualScreen Open()
     {
         var own = Environment.GetEnvironmentVariable("DISPLAY");
@@ -57,6 +60,13 @@ internal sealed class VirtualScreen : IDisposable
             return new VirtualScreen(null, null);
         }
         return new VirtualScreen(":" + number.Trim(), server);
+    }
+
+    /// <summary>Ends the server of <see cref="OpenPrivate"/> while its clients still draw on it, as a session that ends does.</summary>
+    public void Stop()
+    {
+        if (server is { HasExited: false })
+            server.Kill();
     }
 
     public void Dispose()

@@ -14,10 +14,12 @@ namespace Boreline.Game.Content.Scenes;
 
 /// <summary>
 /// The game room's screen on the 540 × 960 canvas, and the components behind it: the money pill at
-/// the top with the speed-up control beside it, the level pill under them, the three upgrade buttons in a tray along the
-/// bottom, the start button in the middle, the hidden win and lose panels, the hidden notice that
-/// progress is not being saved just above the tray, and the tutorial hand above everything. The band
-/// between y = 170 and y = 760 is left to the 3D view of the walls.
+/// the top with the speed-up control beside it, the three upgrade buttons in a tray along the
+/// bottom, the start button in the middle, the hidden win and lose panels (shown through the card
+/// queue, one card at a time), the hidden notice that progress is not being saved just above the
+/// tray, and the hints with the tutorial hand above everything but the cards. Below the money bar a
+/// strip holds the level pill on its left and is kept for the speed-up hint beside it; from <see cref="WorldLayout.ViewTop"/> down to y = 760 the
+/// canvas is left to the 3D view of the walls.
 /// Runs inside the scene build: the creation steps follow once the whole tree exists.
 /// </summary>
 public static class GameUiLayout
@@ -30,8 +32,21 @@ public static class GameUiLayout
     public const string SaveNoticeName = "SaveNotice";
     public const string SoundButtonName = "SoundButton";
     public const string LevelPillName = "LevelPill";
+    public const string HintLayerName = "Hints";
+    public const string CardQueueName = "Cards";
 
     private static readonly Vector2 HandSize = new(72f, 72f);
+
+    /// <summary>The upgrade buttons stand 175 apart; at the top of a purchase's bounce a button still keeps inside its own place.</summary>
+    private static readonly Vector2 UpgradeButtonSize = new(156f, 156f);
+
+    private const float UpgradeButtonPop = 0.1f;
+
+    /// <summary>The middle of the strip left for hints between the money bar and the top of the walls' view.</summary>
+    private const float HintStripCentre = (MoneyBarBottom + WorldLayout.ViewTop) / 2f;
+
+    /// <summary>Where the money bar's band ends on the canvas.</summary>
+    private const float MoneyBarBottom = 108f;
 
     /// <summary>The hand's centre sits this far from where its fingertip points (the finger is at the top of the picture).</summary>
     private static readonly Vector2 FingertipToHandCentre = new Vector2(0.02f, 0.48f) * HandSize;
@@ -55,17 +70,19 @@ public static class GameUiLayout
         runtime.CreateObject("MoneyController").AddComponent<MoneyController>();
 
         var canvas = runtime.CreateObject(CanvasName);
+        var hints = Node(runtime, canvas, HintLayerName, Vector2.Zero);
+        levelManager.cards = runtime.CreateObject(CardQueueName).AddComponent<UICardQueue>(q => q.HintLayer = hints);
         BuildMoneyPill(runtime, canvas);
         BuildLevelPill(runtime, canvas, goal);
         BuildSoundButton(runtime, canvas);
         var speedUpPoint = BuildSpeedUpControl(runtime, canvas, speedUp);
-        var hint = BuildSpeedUpHint(runtime, canvas);
+        var hint = BuildSpeedUpHint(runtime, hints);
         var (buyPoint, mergePoint) = BuildUpgradeTray(runtime, canvas, uiController);
         uiController.StartGameButton = BuildStartButton(runtime, canvas, uiController);
         levelManager.LevelCompletedGO = BuildWinPanel(runtime, canvas, levelManager, columnsInLevel, goal.NextLevelNote);
         levelManager.LevelFailedGO = BuildLosePanel(runtime, canvas, uiController);
         BuildSaveNotice(runtime, canvas);
-        var hand = Image(runtime, canvas, TutorialHandName, new Vector2(270f, 480f), HandSize, GameUiSprites.Hand, layer: 100);
+        var hand = Image(runtime, hints, TutorialHandName, new Vector2(270f, 480f), HandSize, GameUiSprites.Hand, layer: 100);
 
         runtime.CreateObject("UITutorial").AddComponent<UITutorial>(t =>
         {
@@ -89,19 +106,20 @@ public static class GameUiLayout
     }
 
     /// <summary>
-    /// The level pill in the strip between the money pill and the walls: the level's number on the
-    /// left, its segments cleared (or what comes next, when close) on the right, and a bar that fills.
+    /// The level pill on the left of the strip between the money pill and the walls, beside the place
+    /// of the speed-up hint: the level's number, its segments cleared (or what comes next, when
+    /// close), and a bar that fills.
     /// </summary>
     private static void BuildLevelPill(GameRuntime runtime, SceneObject canvas, LevelGoal goal)
     {
-        const float barWidth = 404f;
-        var pill = Image(runtime, canvas, LevelPillName, new Vector2(270f, 136f), new Vector2(436f, 56f), GameUiSprites.MoneyPill);
-        var line = new Vector2(196f, 26f);
-        var level = Text(runtime, pill, "Level", new Vector2(-98f, -10f), "", 22f, Color.White, layer: 1, box: line, alignment: TextAlignment.Left);
-        var count = Text(runtime, pill, "Count", new Vector2(98f, -10f), "", 20f, GameUiSprites.HintGold, layer: 1, box: line, alignment: TextAlignment.Right);
-        count.MaxWidth = line.X;
-        Image(runtime, pill, "Track", new Vector2(0f, 14f), new Vector2(barWidth, 10f), null, layer: 1, tint: GameUiSprites.BarTrack);
-        var fill = Image(runtime, pill, "Fill", new Vector2(-barWidth / 2f, 14f), new Vector2(0f, 10f), null, layer: 2, tint: GameUiSprites.HintGold);
+        const float barWidth = 172f;
+        var pill = Image(runtime, canvas, LevelPillName, new Vector2(104f, HintStripCentre), new Vector2(192f, 52f), GameUiSprites.MoneyPill);
+        var level = Text(runtime, pill, "Level", new Vector2(-51f, -9f), "", 18f, Color.White, layer: 1, box: new Vector2(70f, 22f), alignment: TextAlignment.Left);
+        level.MaxWidth = 70f;
+        var count = Text(runtime, pill, "Count", new Vector2(31f, -9f), "", 16f, GameUiSprites.HintGold, layer: 1, box: new Vector2(110f, 22f), alignment: TextAlignment.Right);
+        count.MaxWidth = 110f;
+        Image(runtime, pill, "Track", new Vector2(0f, 13f), new Vector2(barWidth, 8f), null, layer: 1, tint: GameUiSprites.BarTrack);
+        var fill = Image(runtime, pill, "Fill", new Vector2(-barWidth / 2f, 13f), new Vector2(0f, 8f), null, layer: 2, tint: GameUiSprites.HintGold);
         runtime.CreateObject("UILevelProgress").AddComponent<UILevelProgress>(p =>
         {
             p.levelText = level;
@@ -133,10 +151,10 @@ public static class GameUiLayout
         return HandPoint(runtime, button.Object, new Vector2(6f, 8f));
     }
 
-    /// <summary>The hint beside the speed-up control, on a dark pill so that it reads over the walls.</summary>
-    private static SceneObject BuildSpeedUpHint(GameRuntime runtime, SceneObject canvas)
+    /// <summary>The hint left of the hand at the speed-up control, in the strip between the money bar and the walls.</summary>
+    private static SceneObject BuildSpeedUpHint(GameRuntime runtime, SceneObject hints)
     {
-        var hint = Image(runtime, canvas, SpeedUpHintName, new Vector2(318f, 192f), new Vector2(226f, 46f), GameUiSprites.HintPill, layer: 90);
+        var hint = Image(runtime, hints, SpeedUpHintName, new Vector2(318f, HintStripCentre), new Vector2(226f, 46f), GameUiSprites.HintPill, layer: 90);
         Text(runtime, hint, "Label", Vector2.Zero, "Tap to speed up!", 26f, GameUiSprites.HintGold, layer: 91);
         return hint;
     }
@@ -155,7 +173,7 @@ public static class GameUiLayout
 
     private static SceneObject UpgradeButton(GameRuntime runtime, SceneObject canvas, string name, float x, Upgrade.UpgradeType type, Sprite active, Sprite icon)
     {
-        var obj = Image(runtime, canvas, name, new Vector2(x, 866f), new Vector2(162f, 158f), active);
+        var obj = Image(runtime, canvas, name, new Vector2(x, 866f), UpgradeButtonSize, active);
         obj.AddComponent<UIButton>(b => b.ClickSound = GameSounds.Click);
         var nameText = Text(runtime, obj, "Name", new Vector2(0f, -52f), "", 24f, Color.White, layer: 1);
         Image(runtime, obj, "Icon", new Vector2(0f, -6f), new Vector2(54f, 54f), icon, layer: 1);
@@ -165,6 +183,7 @@ public static class GameUiLayout
         priceText.MaxWidth = 80f;
         obj.AddComponent<UIPanelUpgradesButton>(b =>
         {
+            b.OnBuyAnimation_ScaleRelative = UpgradeButtonPop;
             b.upgradeType = type;
             b.nameText = nameText;
             b.priceText = priceText;

@@ -20,8 +20,8 @@ internal static class WorldLayout
     public const float CameraPitch = -7f;
     public const float CameraFieldOfView = 50f;
 
-    /// <summary>The canvas rows (of 960) between which the walls are seen: below the money and level pills, above the button tray.</summary>
-    public const float ViewTop = 178f;
+    /// <summary>The canvas rows (of 960) between which the walls are seen: below the money bar and the strip of the level pill and the hints, above the button tray.</summary>
+    public const float ViewTop = 166f;
     public const float ViewBottom = 750f;
     private const float CanvasHeight = 960f;
 
