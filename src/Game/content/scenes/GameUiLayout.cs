@@ -114,10 +114,10 @@ public static class GameUiLayout
     {
         const float barWidth = 172f;
         var pill = Image(runtime, canvas, LevelPillName, new Vector2(104f, HintStripCentre), new Vector2(192f, 52f), GameUiSprites.MoneyPill);
-        var level = Text(runtime, pill, "Level", new Vector2(-51f, -9f), "", 18f, Color.White, layer: 1, box: new Vector2(70f, 22f), alignment: TextAlignment.Left);
-        level.MaxWidth = 70f;
-        var count = Text(runtime, pill, "Count", new Vector2(31f, -9f), "", 16f, GameUiSprites.HintGold, layer: 1, box: new Vector2(110f, 22f), alignment: TextAlignment.Right);
-        count.MaxWidth = 110f;
+        var level = Text(runtime, pill, "Level", new Vector2(-54f, -9f), "", 17f, Color.White, layer: 1, box: new Vector2(64f, 22f), alignment: TextAlignment.Left);
+        level.MaxWidth = 64f;
+        var count = Text(runtime, pill, "Count", new Vector2(34f, -9f), "", 15f, GameUiSprites.HintGold, layer: 1, box: new Vector2(104f, 22f), alignment: TextAlignment.Right);
+        count.MaxWidth = 104f;
         Image(runtime, pill, "Track", new Vector2(0f, 13f), new Vector2(barWidth, 8f), null, layer: 1, tint: GameUiSprites.BarTrack);
         var fill = Image(runtime, pill, "Fill", new Vector2(-barWidth / 2f, 13f), new Vector2(0f, 8f), null, layer: 2, tint: GameUiSprites.HintGold);
         runtime.CreateObject("UILevelProgress").AddComponent<UILevelProgress>(p =>
