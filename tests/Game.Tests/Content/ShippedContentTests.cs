@@ -72,7 +72,7 @@ public class ShippedContentTests
             Assert.NotEqual(Plan(before), Plan(layout));
             Assert.True(Work(layout) >= Work(before) * 0.999, $"level {level} is less work than the one before");
             // Until a column's money reaches the top of its range.
-            if (kinds.All(wall => wall.MoneyInComeForColumn < int.MaxValue))
+            if (kinds.All(wall => wall.MoneyInComeForColumn < long.MaxValue))
                 Assert.True(Pay(layout) > Pay(before), $"level {level} pays less than the one before");
             before = layout;
         }

@@ -33,6 +33,8 @@ internal sealed class GeneratedLevelRule
     public required float WorkGrowthPerLevel { get; init; }
     public required float WorkMost { get; init; }
     public required float PayGrowthPerLevel { get; init; }
+    public required int PayFastLevels { get; init; }
+    public required float PayGrowthLater { get; init; }
     public required float PayRampPerKind { get; init; }
 
     /// <summary>Motifs of <see cref="MotifLength"/> segments; each slot 0 (the stretch's older kind) or 1 (its newer one).</summary>
@@ -62,6 +64,8 @@ internal sealed class GeneratedLevelRule
             WorkGrowthPerLevel = root.Float("WorkGrowthPerLevel", 1, 4),
             WorkMost = root.Float("WorkMost", 1),
             PayGrowthPerLevel = root.Float("PayGrowthPerLevel", 1, 4),
+            PayFastLevels = root.Int("PayFastLevels", 0),
+            PayGrowthLater = root.Float("PayGrowthLater", 1, 4),
             PayRampPerKind = root.Float("PayRampPerKind", 1, 4),
             Motifs = [.. root.Items("Motifs", minimum: 1).Select(motif => Motif(motif, height))],
         };
@@ -125,7 +129,7 @@ internal sealed class GeneratedLevelRule
 
         var growth = MathF.Pow(WorkGrowthPerLevel, past);
         var work = Sum(last.Segments, w => w.DestroyTimeForColumn) * MathF.Min(growth, WorkMost);
-        var pay = Sum(last.Segments, w => w.MoneyInComeForColumn) * MathF.Pow(PayGrowthPerLevel, past);
+        var pay = Sum(last.Segments, w => w.MoneyInComeForColumn) * PayFactor(past);
         // Each kind pays by its drilling time, each newer kind of the level a share more per second, so the
         // pay rises through the level as its prices do.
         var rawWork = slots.Sum(row => row.Sum(i => (double)palette[i].DestroyTimeForColumn));
@@ -140,6 +144,10 @@ internal sealed class GeneratedLevelRule
         };
     }
 
+    /// <summary>Pay of level <paramref name="past"/> against the last authored level's: fast for the first levels, slower after them.</summary>
+    public double PayFactor(int past) =>
+        Math.Pow(PayGrowthPerLevel, Math.Min(past, PayFastLevels)) * Math.Pow(PayGrowthLater, Math.Max(past - PayFastLevels, 0));
+
     private static double Sum(List<List<Wall>> segments, Func<Wall, double> value) => segments.Sum(row => row.Sum(value));
 
     private static Wall Made(Wall wall, float hardness, double money, float turn)
@@ -151,7 +159,7 @@ internal sealed class GeneratedLevelRule
             MainMaterial = new Material(wall.MainMaterial?.Name ?? "Wall", color) { Shininess = wall.MainMaterial?.Shininess ?? 0.15f },
             color = color,
             DestroyTimeForColumn = MathF.Min(wall.DestroyTimeForColumn * hardness, LongestDestroyTime),
-            MoneyInComeForColumn = SaturatingMath.Truncate((float)Math.Max(1.0, money)),
+            MoneyInComeForColumn = SaturatingMath.Truncate(Math.Max(1.0, money)),
             PartWallHitDust_Dust = new Gradient([.. wall.PartWallHitDust_Dust.Keys.Select(key => (key.Time, HueTurn.Apply(key.Color, turn)))]),
             PartWallHitDust_Debries = HueTurn.Apply(wall.PartWallHitDust_Debries, turn),
         };

@@ -3,6 +3,7 @@ using System.Numerics;
 using Boreline.Engine;
 using Boreline.Engine.Scene;
 using Boreline.Game.Core;
+using Boreline.Game.Economy;
 using Boreline.Game.UI;
 using static Boreline.Game.Content.Scenes.UiParts;
 
@@ -26,9 +27,9 @@ public static class OfflineSummaryPanel
         var panel = GameUiLayout.Card(runtime, root, "Card", "Welcome back!", "Away for " + OfflineDuration.Text(summary.SecondsAway));
         if (Note(summary) is { } note)
             Text(runtime, panel, "Note", new Vector2(270f, 444f), note, 20f, GameUiSprites.CardInk, layer: 52, bold: false);
-        Figure(runtime, panel, "Coins", 480f, "Coins earned", summary.MoneyEarned);
-        Figure(runtime, panel, "Columns", 514f, "Columns cleared", summary.ColumnsCleared);
-        Figure(runtime, panel, "Segments", 548f, "Segments cleared", summary.SegmentsCleared);
+        Figure(runtime, panel, "Coins", 480f, "Coins earned", MoneyText.Format(summary.MoneyEarned, NumberNotationSetting.Read(runtime.Settings)));
+        Figure(runtime, panel, "Columns", 514f, "Columns cleared", summary.ColumnsCleared.ToString(CultureInfo.InvariantCulture));
+        Figure(runtime, panel, "Segments", 548f, "Segments cleared", summary.SegmentsCleared.ToString(CultureInfo.InvariantCulture));
         GameUiLayout.PillButton(runtime, panel, CloseButtonName, new Vector2(270f, 596f), new Vector2(220f, 52f), GameUiSprites.GreenPill, "Continue", 26f, () =>
         {
             cards?.Close(root);
@@ -49,6 +50,6 @@ public static class OfflineSummaryPanel
         return null;
     }
 
-    private static void Figure(GameRuntime runtime, SceneObject panel, string name, float y, string label, long value) =>
-        Text(runtime, panel, name, new Vector2(270f, y), label + ": " + value.ToString(CultureInfo.InvariantCulture), 26f, GameUiSprites.CardInk, layer: 52);
+    private static void Figure(GameRuntime runtime, SceneObject panel, string name, float y, string label, string value) =>
+        Text(runtime, panel, name, new Vector2(270f, y), label + ": " + value, 26f, GameUiSprites.CardInk, layer: 52);
 }
