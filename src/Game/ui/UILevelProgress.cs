@@ -8,12 +8,19 @@ namespace Boreline.Game.UI;
 /// <summary>
 /// The level pill under the money: the level's number, its segments cleared of its total and a bar
 /// that fills with them; within <see cref="HintSegments"/> of a new wall kind or of the level's end
-/// the count gives way to what comes next. The texts change only when a segment is cleared.
+/// the bar gives way to what comes next. The texts change only when a segment is cleared.
 /// </summary>
 public sealed class UILevelProgress : Component
 {
     public UIText? levelText { get; set; }
     public UIText? countText { get; set; }
+
+    /// <summary>What comes next, shown in the bar's place while it is close.</summary>
+    public UIText? aheadText { get; set; }
+
+    /// <summary>The bar: its track and its fill.</summary>
+    public SceneObject? bar { get; set; }
+
     public SceneObject? barFill { get; set; }
 
     /// <summary>The bar's full width; the fill grows from its left end.</summary>
@@ -53,7 +60,15 @@ public sealed class UILevelProgress : Component
     {
         shownCleared = cleared;
         if (countText.IsAlive())
-            countText.Text = Caption(cleared);
+            countText.Text = string.Format(CultureInfo.InvariantCulture, PlayerTexts.SegmentsCleared, cleared, segments);
+        var ahead = Ahead(cleared);
+        if (aheadText.IsAlive())
+        {
+            aheadText.Text = ahead ?? "";
+            aheadText.Object.SetActive(ahead is not null);
+        }
+        if (bar.IsAlive())
+            bar.SetActive(ahead is null);
         if (barFill.IsAlive() && barFill.GetComponent<UIRect>() is { } rect)
         {
             var width = barWidth * cleared / Math.Max(segments, 1);
@@ -62,8 +77,8 @@ public sealed class UILevelProgress : Component
         }
     }
 
-    /// <summary>What the right side of the pill says with <paramref name="cleared"/> segments down.</summary>
-    public string Caption(int cleared)
+    /// <summary>What comes next with <paramref name="cleared"/> segments down, when it is close: the level's end first, then a new wall kind; none otherwise.</summary>
+    public string? Ahead(int cleared)
     {
         var left = segments - cleared;
         if (left > 0 && left <= HintSegments)
@@ -74,6 +89,6 @@ public sealed class UILevelProgress : Component
             if (ahead > 0 && ahead <= HintSegments)
                 return string.Format(CultureInfo.InvariantCulture, PlayerTexts.NewStoneIn, ahead);
         }
-        return string.Format(CultureInfo.InvariantCulture, PlayerTexts.SegmentsCleared, cleared, segments);
+        return null;
     }
 }

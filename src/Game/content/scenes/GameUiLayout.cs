@@ -109,24 +109,29 @@ public static class GameUiLayout
     }
 
     /// <summary>
-    /// The level pill on the left of the strip between the money pill and the walls, beside the place
-    /// of the speed-up hint: the level's number, its segments cleared (or what comes next, when
-    /// close), and a bar that fills.
+    /// The level pill in the strip between the money pill and the walls, between the statistics
+    /// button and the place of the speed-up hint: the level's number and its segments cleared, and
+    /// under them a bar that fills, or what comes next when it is close.
     /// </summary>
     private static void BuildLevelPill(GameRuntime runtime, SceneObject canvas, LevelGoal goal)
     {
-        const float barWidth = 172f;
-        var pill = Image(runtime, canvas, LevelPillName, new Vector2(104f, HintStripCentre), new Vector2(192f, 52f), GameUiSprites.MoneyPill);
-        var level = Text(runtime, pill, "Level", new Vector2(-54f, -9f), "", 17f, Color.White, layer: 1, box: new Vector2(64f, 22f), alignment: TextAlignment.Left);
-        level.MaxWidth = 64f;
-        var count = Text(runtime, pill, "Count", new Vector2(34f, -9f), "", 15f, GameUiSprites.HintGold, layer: 1, box: new Vector2(104f, 22f), alignment: TextAlignment.Right);
-        count.MaxWidth = 104f;
-        Image(runtime, pill, "Track", new Vector2(0f, 13f), new Vector2(barWidth, 8f), null, layer: 1, tint: GameUiSprites.BarTrack);
-        var fill = Image(runtime, pill, "Fill", new Vector2(-barWidth / 2f, 13f), new Vector2(0f, 8f), null, layer: 2, tint: GameUiSprites.HintGold);
+        const float barWidth = 130f;
+        var pill = Image(runtime, canvas, LevelPillName, new Vector2(127f, HintStripCentre), new Vector2(150f, 52f), GameUiSprites.MoneyPill);
+        var level = Text(runtime, pill, "Level", new Vector2(-32f, -10f), "", 15f, Color.White, layer: 1, box: new Vector2(66f, 20f), alignment: TextAlignment.Left);
+        level.MaxWidth = 66f;
+        var count = Text(runtime, pill, "Count", new Vector2(34f, -10f), "", 14f, GameUiSprites.HintGold, layer: 1, box: new Vector2(62f, 20f), alignment: TextAlignment.Right);
+        count.MaxWidth = 62f;
+        var ahead = Text(runtime, pill, "Ahead", new Vector2(0f, 11f), "", 13f, GameUiSprites.HintGold, layer: 1);
+        ahead.MaxWidth = barWidth;
+        var bar = Node(runtime, pill, "Bar", new Vector2(0f, 12f));
+        Image(runtime, bar, "Track", Vector2.Zero, new Vector2(barWidth, 8f), null, layer: 1, tint: GameUiSprites.BarTrack);
+        var fill = Image(runtime, bar, "Fill", new Vector2(-barWidth / 2f, 0f), new Vector2(0f, 8f), null, layer: 2, tint: GameUiSprites.HintGold);
         runtime.CreateObject("UILevelProgress").AddComponent<UILevelProgress>(p =>
         {
             p.levelText = level;
             p.countText = count;
+            p.aheadText = ahead;
+            p.bar = bar;
             p.barFill = fill;
             p.barWidth = barWidth;
             p.level = goal.Level;
