@@ -5,6 +5,7 @@ using Boreline.Game.Audio;
 using Boreline.Game.Content;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
+using Boreline.Game.Economy;
 using Boreline.Game.Save;
 
 namespace Boreline.Game;
@@ -78,6 +79,7 @@ public sealed class GameApplication
         PhysicsLayers.Configure(runtime.Physics.Layers);
         GameSounds.DefineAll(runtime.Audio);
         SoundSettings.Apply(runtime);
+        NumberNotationSetting.Check(runtime.Settings, options.Log);
 
         GameAction.Reset();
         Singleton.Reset();

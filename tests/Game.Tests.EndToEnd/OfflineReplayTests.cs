@@ -7,7 +7,9 @@ using Boreline.Engine.UI;
 using Boreline.Game.Content.Catalogues;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
+using Boreline.Game.Milestones;
 using Boreline.Game.Save;
+using Boreline.Game.Tests.Save;
 using Boreline.Game.UI;
 
 namespace Boreline.Game.Tests.EndToEnd;
@@ -34,7 +36,11 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
 
         Assert.Empty(away.Problems);
         Assert.Equal(NinetySecondsAway.Seconds, summary.SecondsReplayed, 3);
-        Assert.Equal(SaveJson.Write(played), away.SavedJson);
+        // The seconds played count every frame but reach the file only with the next save, here the last column's.
+        var saved = SaveJson.Read(away.SavedJson);
+        Assert.InRange(saved.secondsPlayed, NinetySecondsAway.Seconds - 5, played.secondsPlayed);
+        saved.secondsPlayed = played.secondsPlayed;
+        Assert.Equal(SaveJson.Write(played), SaveJson.Write(saved));
         Assert.Equal(played.money - AwayFixture.Money, summary.MoneyEarned);
         Assert.Equal(columns, summary.ColumnsCleared);
         Assert.Equal(played.SegmentIndex - 10, summary.SegmentsCleared);
@@ -145,15 +151,40 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
         var before = runtime.Time.TotalTime;
         run.Host.Step();
         Assert.Equal(before + run.Host.FrameTime, runtime.Time.TotalTime, 6);
+
+        // The stand-in reads the summary like a player, buying nothing under it, and then taps Continue.
+        bool SummaryShows() => runtime.Scenes.ActiveScene.Roots.Any(r => r.Name == OfflineSummaryPanel.Name && r.IsAlive());
+        run.Host.RunFor(autoplay.NextLevelPause - 0.5f);
+        Assert.True(SummaryShows());
+        Assert.Equal(0, autoplay.DrillBuys + autoplay.Merges + autoplay.IncomeBuys);
+        Assert.False(tutorial.HasStarted);
+        Assert.True(run.Host.StepUntil(() => !SummaryShows(), maxSeconds: 1));
+        run.Host.Step();
+        Assert.True(tutorial.HasStarted);
         Assert.True(run.Host.StepUntil(() => autoplay.DrillBuys + autoplay.Merges + autoplay.IncomeBuys > 0, maxSeconds: 10));
         Assert.Equal(GameApplication.PhysicsStep, runtime.FindObjectOfType<SpeedUpController>()!.startFixedDeltaTime);
+        Assert.Empty(run.Problems);
+    }
 
-        Assert.False(tutorial.HasStarted);
+    [Fact]
+    public void AMilestoneReachedWhileAwayIsToldOnceTheWelcomeBackCardIsClosed()
+    {
+        AwayFixture.WriteSave(dataFolder);
+        var record = AwayFixture.ReadSave(dataFolder);
+        record.money = MilestoneTracker.Million - 10;
+        new SaveFile(dataFolder, SaveFixtures.GameKey, new Log()).Write(record);
+        using var run = new GameRun(dataFolder, secondsAway: NinetySecondsAway.Seconds);
+        var toast = run.Application.Runtime.FindObjectOfType<UIMilestoneToast>()!;
+
+        run.StepThroughReplay();
+        run.Host.RunFor(5f);
+
+        Assert.False(toast.IsShowing);
+        var million = Assert.Single(run.Saved.milestones!, m => m.kind == MilestoneReached.Kind.FIRST_MILLION);
+        Assert.InRange(million.secondsPlayed!.Value, 0, NinetySecondsAway.Seconds);
         run.Host.PressPointer(ButtonCentre(run, OfflineSummaryPanel.CloseButtonName));
         run.Host.Step(2);
-        Assert.True(tutorial.HasStarted);
-        Assert.Null(runtime.Scenes.ActiveScene.Roots.FirstOrDefault(r => r.Name == OfflineSummaryPanel.Name && r.IsAlive()));
-        Assert.Empty(run.Problems);
+        Assert.True(toast.IsShowing);
     }
 
     [Fact]
@@ -167,6 +198,53 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
         Assert.InRange(summary.SecondsReplayed, 1, 600);
         Assert.Equal(1, summary.SegmentsCleared);
         Assert.False(summary.Skipped);
+    }
+
+    [Fact]
+    public void AReplayThatEndsTheLevelShowsTheSummaryAloneAndTheWinPanelAfterContinue()
+    {
+        var lastSegment = LevelLayouts.Load(WallCatalogueAsset.Load()).ForLevel(1).LevelWidth - 1;
+        AwayFixture.WriteSave(dataFolder, segmentIndex: lastSegment, drills: [5, 5, 5, 5, 5]);
+        using var run = new GameRun(dataFolder, secondsAway: 3600);
+        var runtime = run.Application.Runtime;
+        var levels = runtime.FindObjectOfType<LevelManager>()!;
+        var hints = runtime.Scenes.ActiveScene.Roots.Single(r => r.Name == GameUiLayout.CanvasName).FindChild(GameUiLayout.HintLayerName)!;
+        var loading = Replay(run).loadingCard!;
+        var cardsSeen = new List<string>();
+        void Look()
+        {
+            var shown = runtime.Scenes.ActiveScene.Roots
+                .Where(r => r.IsAlive() && r.ActiveInHierarchy && r.Name == OfflineSummaryPanel.Name)
+                .Select(r => r.Name)
+                .Concat(loading.IsAlive() && loading.ActiveInHierarchy ? ["loading"] : [])
+                .Concat(levels.LevelCompletedGO!.ActiveInHierarchy ? ["win"] : [])
+                .ToList();
+            Assert.True(shown.Count <= 1, $"{string.Join(" and ", shown)} share the screen");
+            Assert.False(hints.ActiveInHierarchy && shown.Count > 0, "the hints show over a card");
+            if (shown.Count == 1 && (cardsSeen.Count == 0 || cardsSeen[^1] != shown[0]))
+                cardsSeen.Add(shown[0]);
+        }
+
+        while (runtime.FastForward.IsOn)
+        {
+            run.Host.Step();
+            Look();
+        }
+        for (var frame = 0; frame < 30; frame++)
+        {
+            run.Host.Step();
+            Look();
+        }
+        run.Host.PressPointer(ButtonCentre(run, OfflineSummaryPanel.CloseButtonName));
+        for (var frame = 0; frame < 30; frame++)
+        {
+            run.Host.Step();
+            Look();
+        }
+
+        Assert.Equal(GamePlayController.GamePlayState.WIN, run.Controller.gamePlayState);
+        Assert.Equal(["loading", OfflineSummaryPanel.Name, "win"], cardsSeen);
+        Assert.Empty(run.Problems);
     }
 
     // The loading scene's frame, then the game room's first.

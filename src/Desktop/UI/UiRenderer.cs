@@ -12,7 +12,8 @@ namespace Boreline.Desktop.UI;
 /// the window through a <see cref="CanvasTransform"/>. Images fill their object's rectangle; texts
 /// are one line, vertically centred on their object and aligned within its rectangle if it has one.
 /// Buttons show their state on their image: dimmed while not interactable, lighter under the
-/// pointer, darker while pressed.
+/// pointer, darker while pressed. A text that would shrink below its smallest readable size to fit
+/// its width is drawn in its narrow form instead.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -24,6 +25,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly ShapePainter painter = new();
     private readonly SpriteRenderer sprites;
     private readonly SpriteCache cache;
+    private readonly Utf8Line utf8 = new();
 
     public UiRenderer(Log log)
     {
@@ -120,24 +122,30 @@ internal sealed class UiRenderer : IDisposable
         cache.Draw(image, sprite, colors, center, size, unit);
     }
 
-    private void DrawText(UIText text, in UiElement element, CanvasTransform canvas)
+    private unsafe void DrawText(UIText text, in UiElement element, CanvasTransform canvas)
     {
-        if (string.IsNullOrEmpty(text.Text) || text.Color.A <= 0f)
+        if (text.Line.IsEmpty || text.Color.A <= 0f)
             return;
         var font = fonts.For(text.Bold);
-        var fontSize = text.FontSize * MathF.Abs(element.Scale.Y) * canvas.Scale;
+        var scale = MathF.Abs(element.Scale.Y) * canvas.Scale;
+        var fontSize = text.FontSize * scale;
         if (fontSize < 1f)
             return;
-        var spacing = fonts.HasTrueType ? 0f : fontSize / 10f;
-        var measured = Raylib.MeasureTextEx(font, text.Text, fontSize, spacing);
+        utf8.Set(text.Line.Characters);
+        var measured = Measure(font, fontSize);
         var widest = text.MaxWidth * MathF.Abs(element.Scale.X) * canvas.Scale;
+        if (widest > 0f && measured.X > widest && fontSize * widest / measured.X < text.MinFontSize * scale && !text.NarrowLine.IsEmpty)
+        {
+            utf8.Set(text.NarrowLine.Characters);
+            measured = Measure(font, fontSize);
+        }
         if (widest > 0f && measured.X > widest)
         {
             // Glyph widths grow with the size, so one rescale fits the line.
             fontSize *= widest / measured.X;
-            spacing = fonts.HasTrueType ? 0f : fontSize / 10f;
-            measured = Raylib.MeasureTextEx(font, text.Text, fontSize, spacing);
+            measured = Measure(font, fontSize);
         }
+        var spacing = Spacing(fontSize);
         var anchor = element.Center;
         var halfWidth = element.Rect is null ? 0f : element.Rect.Size.X * element.Scale.X / 2f;
         var x = text.Alignment switch
@@ -149,8 +157,19 @@ internal sealed class UiRenderer : IDisposable
         var y = canvas.ToScreen(anchor).Y - measured.Y / 2f;
         var position = new Vector2(MathF.Round(x), MathF.Round(y));
         var shadowOffset = new Vector2(0f, MathF.Max(1f, MathF.Round(fontSize * 0.06f)));
-        Raylib.DrawTextEx(font, text.Text, position + shadowOffset, fontSize, spacing, Premultiplied(TextShadow.WithAlpha(TextShadow.A * text.Color.A)));
-        Raylib.DrawTextEx(font, text.Text, position, fontSize, spacing, Premultiplied(text.Color));
+        fixed (byte* line = utf8.Bytes)
+        {
+            Raylib.DrawTextEx(font, (sbyte*)line, position + shadowOffset, fontSize, spacing, Premultiplied(TextShadow.WithAlpha(TextShadow.A * text.Color.A)));
+            Raylib.DrawTextEx(font, (sbyte*)line, position, fontSize, spacing, Premultiplied(text.Color));
+        }
+    }
+
+    private float Spacing(float fontSize) => fonts.HasTrueType ? 0f : fontSize / 10f;
+
+    private unsafe Vector2 Measure(Font font, float fontSize)
+    {
+        fixed (byte* line = utf8.Bytes)
+            return Raylib.MeasureTextEx(font, (sbyte*)line, fontSize, Spacing(fontSize));
     }
 
     private static Color Premultiplied(EngineColor color) =>

@@ -89,7 +89,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
             input.TapPresses();
             if (options.IsInteractive)
             {
-                placement = new PlacementMemory(runtime.Settings, (DefaultWidth / 3, DefaultHeight / 3));
+                placement = new PlacementMemory(runtime.Settings, (DefaultWidth, DefaultHeight), (DefaultWidth / 3, DefaultHeight / 3));
                 placement.Restore();
                 audio = new AudioOutput(runtime.Audio, (openSound ?? RaylibSoundDevice.Open)(runtime.Audio, runtime.Log));
             }

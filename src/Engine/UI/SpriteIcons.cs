@@ -11,4 +11,6 @@ public static class SpriteIcons
     public const string ArrowUp = "arrow-up";
     public const string Speaker = "speaker";
     public const string SpeakerMuted = "speaker-muted";
+    public const string Chart = "chart";
+    public const string Star = "star";
 }

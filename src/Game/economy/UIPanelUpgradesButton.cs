@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Boreline.Engine.Scene;
 using Boreline.Engine.Tweens;
@@ -9,7 +8,8 @@ namespace Boreline.Game.Economy;
 
 /// <summary>
 /// The button of one upgrade: shows its name and price, is active and takes clicks only while the
-/// upgrade can be bought, buys it on click and answers a purchase with one bounce of its scale.
+/// upgrade can be bought, buys it on click and answers a purchase with one bounce of its scale. The
+/// price follows the player's notation, and takes a change of it at once.
 /// </summary>
 [ExecutionOrder(CreationOrder.UIPanelUpgradesButton)]
 public sealed class UIPanelUpgradesButton : Component
@@ -32,6 +32,8 @@ public sealed class UIPanelUpgradesButton : Component
     public Sprite? UnactiveSprite { get; set; }
     public bool IsAnimating { get; private set; }
 
+    private NumberNotation notation;
+
     protected override void OnCreate()
     {
         image = Object.GetComponent<UIImage>();
@@ -39,6 +41,7 @@ public sealed class UIPanelUpgradesButton : Component
         rectTransform = Object.GetComponent<UIRect>();
         button?.AddClickHandler(OnClick);
         panelUpgrades = Runtime.FindObjectOfType<PanelUpgrades>();
+        notation = NumberNotationSetting.Read(Runtime.Settings);
         if (!panelUpgrades.IsAlive())
             return;
         if (nameText is not null)
@@ -49,12 +52,14 @@ public sealed class UIPanelUpgradesButton : Component
     protected override void OnStart()
     {
         GameAction.UpgradesButtonShouldRefresh.Subscribe(ManageButtonActive);
+        Runtime.Settings.Changed += OnSettingChanged;
         GameAction.UpgradesButtonShouldRefresh.Raise();
     }
 
     protected override void OnRemoved()
     {
         GameAction.UpgradesButtonShouldRefresh.Unsubscribe(ManageButtonActive);
+        Runtime.Settings.Changed -= OnSettingChanged;
         button?.RemoveClickHandler(OnClick);
     }
 
@@ -88,6 +93,14 @@ public sealed class UIPanelUpgradesButton : Component
     private void ShowPrice()
     {
         if (priceText is not null && panelUpgrades.IsAlive())
-            priceText.Text = panelUpgrades.GetUpgradeCurrentPrice(upgradeType).ToString(CultureInfo.InvariantCulture);
+            MoneyText.Show(priceText, panelUpgrades.GetUpgradeCurrentPrice(upgradeType), notation);
+    }
+
+    private void OnSettingChanged(string key)
+    {
+        if (key != NumberNotationSetting.Key)
+            return;
+        notation = NumberNotationSetting.Read(Runtime.Settings);
+        ShowPrice();
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
 using Boreline.Game.Core;
+using Boreline.Game.Economy;
 using Boreline.Game.Save;
 
 namespace Boreline.Game.UI;
@@ -28,7 +29,7 @@ public sealed class UILevelComplete : Component
         if (titleText.IsAlive())
             titleText.Text = string.Format(CultureInfo.InvariantCulture, "Level {0} complete", data.level);
         if (paidText.IsAlive())
-            paidText.Text = string.Format(CultureInfo.InvariantCulture, "It paid {0} coins", data.levelMoneyEarned);
+            paidText.Text = string.Format(CultureInfo.InvariantCulture, "It paid {0} coins", MoneyText.Format(data.levelMoneyEarned, NumberNotationSetting.Read(Runtime.Settings)));
         if (columnsText.IsAlive())
             columnsText.Text = string.Format(CultureInfo.InvariantCulture, "{0} columns drilled", columnsInLevel);
     }
