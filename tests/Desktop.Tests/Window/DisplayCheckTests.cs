@@ -64,17 +64,19 @@ public sealed class DisplayCheckTests : IDisposable
         Assert.Contains("lacks", line, StringComparison.Ordinal);
     }
 
-    [Theory]
-    [InlineData("no GLX", new[] { "-screen", "0", "1280x1024x24", "-extension", "GLX" }, "offers no OpenGL (it lacks the GLX extension")]
-    [InlineData("8-bit colour", new[] { "-screen", "0", "1280x1024x8" }, "has no visual of 24-bit colour (its screen is 8-bit")]
-    public void AServerThatCannotDrawIsRefused(string lack, string[] serverArguments, string reason)
+    [SkippableFact]
+    public void AServerWithoutGlxIsRefused() =>
+        AssertServerRefused("no GLX", ["-screen", "0", "1280x1024x24", "-extension", "GLX"], "offers no OpenGL (it lacks the GLX extension");
+
+    [SkippableFact]
+    public void AServerWithOnlyEightBitColourIsRefused() =>
+        AssertServerRefused("8-bit colour", ["-screen", "0", "1280x1024x8"], "has no visual of 24-bit colour (its screen is 8-bit");
+
+    private void AssertServerRefused(string lack, string[] serverArguments, string reason)
     {
         using var screen = VirtualScreen.OpenPrivate(serverArguments);
         if (screen.Display is null)
-        {
-            output.WriteLine($"no Xvfb: a server without {lack} was not tried");
-            return;
-        }
+            Skip.Because($"no Xvfb: a server without {lack} was not tried");
 
         Assert.Contains(reason, AssertRefused(screen.Display), StringComparison.Ordinal);
     }
