@@ -118,6 +118,7 @@ internal static class GameLaunch
             SecondsAway = settings.OfflineSeconds ?? clock?.SecondsAway(),
             SaveInBackground = true,
             SideFiles = sideFiles,
+            TrimsHeap = true,
         });
         clock?.KeepStamping(application.Runtime);
         application.Start();
