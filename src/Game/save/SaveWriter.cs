@@ -10,6 +10,9 @@ namespace Boreline.Game.Save;
 /// handed over while a write runs replace one another, so only the newest is written next. Every
 /// write goes through the guard, which keeps a failure of the file from reaching the game; any
 /// other fault of a background write is thrown again on the game's thread by the next call.
+/// Earlier saves (<see cref="SubmitGeneration"/>) are written by the same thread, in the order handed
+/// over and before the save waiting beside them; one that cannot be written (a full disk) waits, with
+/// those after it, until the next save is handed over, so the saves themselves go on.
 /// </summary>
 /// <remarks>
 /// Three buffers take turns: the one the caller fills, the one waiting for the writer and the one
@@ -18,8 +21,14 @@ namespace Boreline.Game.Save;
 public sealed class SaveWriter : IDisposable
 {
     private readonly FileWriteGuard guard;
+    private readonly FileWriteGuard? generationGuard;
     private readonly bool background;
     private readonly Action writeTaken;
+    private readonly Action writeGenerationTaken;
+    private readonly Queue<(PlayerData Record, GenerationKind Kind)> generations = new();
+    private readonly Stack<PlayerData> spareGenerations = new();
+    private (PlayerData Record, GenerationKind Kind) generationTaken;
+    private bool generationsStalled;
     private readonly object gate = new();
     private readonly Stack<PlayerData> spare = new([new PlayerData(), new PlayerData()]);
     private PlayerData filling = new();
@@ -36,11 +45,15 @@ public sealed class SaveWriter : IDisposable
     /// <param name="write">Writes one record to the file; runs on the writer thread in the background.</param>
     /// <param name="guard">Turns a file that cannot be written into a warning and a <see cref="Problem"/>.</param>
     /// <param name="background">Write on a thread of its own instead of inside <see cref="Submit"/>.</param>
-    public SaveWriter(Action<PlayerData> write, FileWriteGuard guard, bool background)
+    /// <param name="writeGeneration">Writes one earlier save; none when the writer keeps no earlier saves.</param>
+    /// <param name="generationGuard">The guard of <paramref name="writeGeneration"/>'s files.</param>
+    public SaveWriter(Action<PlayerData> write, FileWriteGuard guard, bool background, Action<PlayerData, GenerationKind>? writeGeneration = null, FileWriteGuard? generationGuard = null)
     {
         this.guard = guard;
         this.background = background;
+        this.generationGuard = generationGuard;
         writeTaken = () => write(taken!);
+        writeGenerationTaken = () => writeGeneration?.Invoke(generationTaken.Record, generationTaken.Kind);
     }
 
     /// <summary>Why the last finished write failed; null while saving works. Safe to read on any thread.</summary>
@@ -54,6 +67,9 @@ public sealed class SaveWriter : IDisposable
     {
         if (!background)
         {
+            lock (gate)
+                generationsStalled = false;
+            WriteGenerations();
             taken = record;
             guard.TryWrite(writeTaken);
             taken = null;
@@ -69,8 +85,56 @@ public sealed class SaveWriter : IDisposable
             waiting = filling;
             waitingNumber = ++handedOver;
             filling = replaced ?? spare.Pop();
+            generationsStalled = false;
             thread ??= StartThread();
             Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="record"/> as it stands now as an earlier save. Call it on the game's
+    /// thread; in the background it returns before the file is written.
+    /// </summary>
+    public void SubmitGeneration(PlayerData record, GenerationKind kind)
+    {
+        if (generationGuard is null)
+            return;
+        lock (gate)
+        {
+            var copy = spareGenerations.Count > 0 ? spareGenerations.Pop() : new PlayerData();
+            Copy(record, copy);
+            generations.Enqueue((copy, kind));
+            if (background)
+            {
+                ObjectDisposedException.ThrowIf(stopping, this);
+                thread ??= StartThread();
+                Monitor.PulseAll(gate);
+                return;
+            }
+        }
+        WriteGenerations();
+    }
+
+    /// <summary>Writes the generations handed over, in order, until one fails; then they wait for the next save.</summary>
+    private void WriteGenerations()
+    {
+        while (true)
+        {
+            lock (gate)
+            {
+                if (generations.Count == 0 || generationsStalled)
+                    return;
+                generationTaken = generations.Peek();
+            }
+            var written = generationGuard!.TryWrite(writeGenerationTaken);
+            lock (gate)
+            {
+                if (written)
+                    spareGenerations.Push(generations.Dequeue().Record);
+                else
+                    generationsStalled = true;
+                Monitor.PulseAll(gate);
+            }
         }
     }
 
@@ -80,7 +144,7 @@ public sealed class SaveWriter : IDisposable
         lock (gate)
         {
             var target = handedOver;
-            while (finished < target)
+            while (finished < target || (background && generations.Count > 0 && !generationsStalled))
                 Monitor.Wait(gate);
             ThrowFault();
         }
@@ -115,9 +179,9 @@ public sealed class SaveWriter : IDisposable
             long number;
             lock (gate)
             {
-                while (waiting is null && !stopping)
+                while (waiting is null && (generations.Count == 0 || generationsStalled) && !stopping)
                     Monitor.Wait(gate);
-                if (waiting is null)
+                if (waiting is null && (generations.Count == 0 || generationsStalled))
                     return;
                 (taken, waiting) = (waiting, null);
                 number = waitingNumber;
@@ -125,7 +189,10 @@ public sealed class SaveWriter : IDisposable
             ExceptionDispatchInfo? failed = null;
             try
             {
-                guard.TryWrite(writeTaken);
+                // A generation first: one kept before a reset or a restore holds the record the save is about to replace.
+                WriteGenerations();
+                if (taken is not null)
+                    guard.TryWrite(writeTaken);
             }
             catch (Exception e)
             {
@@ -134,9 +201,14 @@ public sealed class SaveWriter : IDisposable
             lock (gate)
             {
                 fault ??= failed;
-                spare.Push(taken!);
+                // A fault is not retried on its own: it reaches the game's thread, and the next save tries again.
+                generationsStalled |= failed is not null;
+                if (taken is not null)
+                {
+                    spare.Push(taken);
+                    finished = number;
+                }
                 taken = null;
-                finished = number;
                 Volatile.Write(ref problem, guard.Problem);
                 Monitor.PulseAll(gate);
             }

@@ -1,6 +1,7 @@
 using Boreline.Engine.Platform;
 using Boreline.Game.Core;
 
+
 namespace Boreline.Game.Save;
 
 /// <summary>
@@ -9,7 +10,13 @@ namespace Boreline.Game.Save;
 /// </summary>
 public sealed class UserPreferences : Singleton<UserPreferences>
 {
+    /// <summary>Game seconds of play between two earlier saves kept on their own.</summary>
+    public const double GenerationInterval = 10 * 60;
+
     private SaveFile? saveFile;
+    private SaveGenerations? generations;
+    private double lastGenerationGameTime;
+    private DateTimeOffset? lastGenerationMade;
     private SaveWriter? writer;
     private int deferring;
     private bool savePending;
@@ -37,6 +44,12 @@ public sealed class UserPreferences : Singleton<UserPreferences>
     /// <summary>Why the last save failed, so that the player can be told progress is not kept; null while saving works.</summary>
     public string? SaveProblem => writer?.Problem;
 
+    /// <summary>The clock that names earlier saves and keeps them at least a second of real time apart.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>The earlier saves of the data folder.</summary>
+    public SaveGenerations Generations => generations ?? throw NotCreated();
+
     private SaveFile Store => saveFile ?? throw NotCreated();
 
     private SaveWriter Writer => writer ?? throw NotCreated();
@@ -50,9 +63,62 @@ public sealed class UserPreferences : Singleton<UserPreferences>
             Runtime.Log,
             cause => $"[UserPreferences] The save file {path} cannot be written ({cause}); progress stays in memory and is saved again at the next change.",
             $"[UserPreferences] Saving to {path} works again.");
-        writer = new SaveWriter(saveFile.Write, guard, SaveInBackground);
+        generations = new SaveGenerations(Runtime.DataFolder, DESKey, Runtime.Log);
+        var generationFolder = generations.Folder;
+        var generationGuard = new FileWriteGuard(
+            Runtime.Log,
+            cause => $"[UserPreferences] An earlier save cannot be written to {generationFolder} ({cause}); it waits, and the save goes on.",
+            $"[UserPreferences] Earlier saves are written to {generationFolder} again.");
+        writer = new SaveWriter(saveFile.Write, guard, SaveInBackground, (record, kind) => generations.Write(record, Clock.GetUtcNow(), kind), generationGuard);
         playerData = new PlayerData();
         Load();
+        lastGenerationGameTime = Runtime.Time.TotalTime;
+    }
+
+    protected override void OnEnable() => GameAction.LevelWon.Subscribe(KeepLevelWon);
+
+    protected override void OnDisable() => GameAction.LevelWon.Unsubscribe(KeepLevelWon);
+
+    protected override void OnUpdate()
+    {
+        if (Runtime.Time.TotalTime - lastGenerationGameTime < GenerationInterval)
+            return;
+        // A fast run makes game minutes in real milliseconds; a second of real time between generations keeps them apart.
+        if (lastGenerationMade is { } last && Clock.GetUtcNow() - last < TimeSpan.FromSeconds(1))
+            return;
+        KeepGeneration(GenerationKind.Periodic);
+    }
+
+    private void KeepLevelWon()
+    {
+        if (lastGenerationMade is not { } last || Clock.GetUtcNow() - last >= TimeSpan.FromSeconds(1))
+            KeepGeneration(GenerationKind.Periodic);
+    }
+
+    /// <summary>Keeps the record as it stands as an earlier save, written beside the saves (in the background when they are).</summary>
+    public void KeepGeneration(GenerationKind kind)
+    {
+        lastGenerationGameTime = Runtime.Time.TotalTime;
+        lastGenerationMade = Clock.GetUtcNow();
+        Writer.SubmitGeneration(playerData, kind);
+    }
+
+    /// <summary>Starts over with a fresh record; the one it replaces is kept as an earlier save first.</summary>
+    public void ResetProgress()
+    {
+        KeepGeneration(GenerationKind.BeforeReset);
+        Clear();
+    }
+
+    /// <summary>
+    /// Makes <paramref name="generation"/>'s record the live one and saves it, as any save is written;
+    /// the record it replaces is kept as an earlier save first. The caller reloads the game room.
+    /// </summary>
+    public void Restore(SaveGeneration generation)
+    {
+        KeepGeneration(GenerationKind.BeforeRestore);
+        playerData = generation.Record;
+        Save();
     }
 
     /// <summary>Replaces the record with the one in the file (or its backup); without one the record stays as it is.</summary>

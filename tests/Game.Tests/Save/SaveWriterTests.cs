@@ -211,6 +211,48 @@ public sealed class SaveWriterTests : IDisposable
         Assert.Equal(7, held.Written.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGenerationThatCannotBeWrittenWaitsForTheNextSaveWhileTheSavesGoOn(bool background)
+    {
+        var saves = new List<int>();
+        var generations = new List<(int Money, GenerationKind Kind)>();
+        var diskFull = true;
+        var writer = new SaveWriter(
+            record => saves.Add(record.money),
+            new FileWriteGuard(sink, cause => $"cannot save ({cause})", "saves again"),
+            background,
+            (record, kind) =>
+            {
+                if (diskFull)
+                    throw new IOException("No space left on device");
+                generations.Add((record.money, kind));
+            },
+            new FileWriteGuard(sink, cause => $"cannot keep ({cause})", "keeps again"));
+        writers.Add(writer);
+        var record = new PlayerData { money = 1 };
+
+        writer.SubmitGeneration(record, GenerationKind.BeforeReset);
+        record.money = 2;
+        writer.Submit(record);
+        writer.Flush();
+        Assert.Equal([2], saves);
+        Assert.Empty(generations);
+        Assert.Single(log, entry => entry.Line.Contains("cannot keep (No space left on device)", StringComparison.Ordinal));
+
+        diskFull = false;
+        record.money = 3;
+        writer.SubmitGeneration(record, GenerationKind.Periodic);
+        Assert.Empty(generations);
+        writer.Submit(record);
+        writer.Flush();
+
+        // The generation kept before the reset holds the record as it stood then, and the order is kept.
+        Assert.Equal([(1, GenerationKind.BeforeReset), (3, GenerationKind.Periodic)], generations);
+        Assert.Equal([2, 3], saves);
+    }
+
     /// <summary>One save whose write is held, three more while it is, then all written; returns the bytes the saves allocated.</summary>
     private static long HeldRound(SaveWriter writer, HeldWrites held, PlayerData record)
     {
