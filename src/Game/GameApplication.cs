@@ -6,6 +6,7 @@ using Boreline.Game.Content;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
 using Boreline.Game.Save;
+using Boreline.Game.Localization;
 
 namespace Boreline.Game;
 
@@ -26,6 +27,9 @@ public sealed record GameOptions(string DataFolder, Log Log)
     /// <see cref="GameApplication.WaitForSaves"/> before the process ends. Off, every save is on disk when it returns.
     /// </summary>
     public bool SaveInBackground { get; init; }
+
+    /// <summary>The host's environment variables, which name the system locale; none: English on a first start.</summary>
+    public Func<string, string?>? Environment { get; init; }
 }
 
 /// <summary>
@@ -74,8 +78,11 @@ public sealed class GameApplication
         PhysicsLayers.Configure(runtime.Physics.Layers);
         GameSounds.DefineAll(runtime.Audio);
         SoundSettings.Apply(runtime);
+        MotionSettings.Apply(runtime);
 
         GameAction.Reset();
+        Texts.Reset();
+        LanguageSettings.Apply(runtime.Settings, options.Environment ?? (_ => null));
         Singleton.Reset();
         AnalyticsController.Reset();
         Singleton.Runtime = runtime;

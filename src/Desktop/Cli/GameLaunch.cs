@@ -75,6 +75,7 @@ internal static class GameLaunch
             SaveKeyOverride = SaveKeyOverride.FromEnvironment(),
             SecondsAway = settings.OfflineSeconds ?? clock?.SecondsAway(),
             SaveInBackground = true,
+            Environment = Environment.GetEnvironmentVariable,
         });
         clock?.KeepStamping(application.Runtime);
         application.Start();

@@ -1,18 +1,27 @@
+using Boreline.Engine.Platform;
 using Raylib_cs;
 
 namespace Boreline.Desktop.Window;
 
-/// <summary>F11 or Alt+Enter switch between the window and borderless fullscreen at the display's size.</summary>
+/// <summary>
+/// F11 or Alt+Enter, or the game's wish (its settings card), switch between the window and borderless
+/// fullscreen at the display's size; each switch is stored at once.
+/// </summary>
 internal static class FullscreenToggle
 {
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Toggles when the keys were pressed this frame.</summary>
-    public static void Update()
+    /// <summary>Toggles when the keys were pressed this frame or the game asks for the other state.</summary>
+    public static void Update(DisplaySettings display, KeyValueSettings settings)
     {
         var altEnter = Raylib.IsKeyPressed(KeyboardKey.Enter)
             && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
-            Raylib.ToggleBorderlessWindowed();
+            display.Fullscreen = !IsFullscreen;
+        if (display.Fullscreen == IsFullscreen)
+            return;
+        Raylib.ToggleBorderlessWindowed();
+        display.Fullscreen = IsFullscreen;
+        settings.SetInt(DisplaySettings.FullscreenKey, IsFullscreen ? 1 : 0);
     }
 }

@@ -68,12 +68,14 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         try
         {
             Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
-            Raylib.SetExitKey(KeyboardKey.Escape);
+            // Escape is the game's while a card it closes is open; otherwise it ends the run (see WindowInput).
+            Raylib.SetExitKey(KeyboardKey.Null);
             WindowIcon.Apply();
             if (options.IsInteractive)
             {
                 placement = new PlacementMemory(runtime.Settings, (DefaultWidth / 3, DefaultHeight / 3));
                 placement.Restore();
+                runtime.Display.Fullscreen = FullscreenToggle.IsFullscreen;
                 audio = AudioOutput.Open(runtime.Audio, runtime.Log);
             }
             scene = new SceneRenderer();
@@ -99,7 +101,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         {
             if (options.IsInteractive)
             {
-                FullscreenToggle.Update();
+                FullscreenToggle.Update(runtime.Display, runtime.Settings);
                 placement!.Track();
                 pacing.Apply(runtime.Display, BackgroundPacing.IsInBackground());
             }
@@ -180,7 +182,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         if (seen)
         {
             snapshot.Capture(runtime);
-            particles.Update(snapshot.Effects, runtime.Time.DeltaTime);
+            particles.Update(snapshot.Effects, runtime.Time.DeltaTime, runtime.Display.ReducedMotion);
             particles.AddInstances(snapshot.Queue);
             ui!.FindOpaqueAreas(snapshot, canvas, covered);
             scene!.Draw(snapshot, (int)screen.X, (int)screen.Y, covered, canvas.Scale * runtime.UI.CanvasHeight);

@@ -4,6 +4,7 @@ using Boreline.Engine.Scene;
 using Boreline.Engine.Tweens;
 using Boreline.Engine.UI;
 using Boreline.Game.Core;
+using Boreline.Game.Localization;
 
 namespace Boreline.Game.Economy;
 
@@ -41,20 +42,21 @@ public sealed class UIPanelUpgradesButton : Component
         panelUpgrades = Runtime.FindObjectOfType<PanelUpgrades>();
         if (!panelUpgrades.IsAlive())
             return;
-        if (nameText is not null)
-            nameText.Text = panelUpgrades.GetUpgradeName(upgradeType);
+        ShowName();
         ShowPrice();
     }
 
     protected override void OnStart()
     {
         GameAction.UpgradesButtonShouldRefresh.Subscribe(ManageButtonActive);
+        Texts.Changed.Subscribe(ShowName);
         GameAction.UpgradesButtonShouldRefresh.Raise();
     }
 
     protected override void OnRemoved()
     {
         GameAction.UpgradesButtonShouldRefresh.Unsubscribe(ManageButtonActive);
+        Texts.Changed.Unsubscribe(ShowName);
         button?.RemoveClickHandler(OnClick);
     }
 
@@ -74,7 +76,7 @@ public sealed class UIPanelUpgradesButton : Component
             return;
         Runtime.Log.Info("[BuyButton] Buying upgrade: " + upgradeType);
         ShowPrice();
-        if (!IsAnimating && rectTransform.IsAlive())
+        if (!IsAnimating && rectTransform.IsAlive() && !MotionSettings.IsReduced(Runtime))
         {
             IsAnimating = true;
             var target = rectTransform.Object;
@@ -83,6 +85,18 @@ public sealed class UIPanelUpgradesButton : Component
                 .OnComplete(() => IsAnimating = false);
         }
         GameAction.UpgradesButtonShouldRefresh.Raise();
+    }
+
+    /// <summary>The upgrade's name in the language in force; the catalogue's names are the English ones.</summary>
+    private void ShowName()
+    {
+        if (nameText is not null)
+            nameText.Text = Texts.Get(upgradeType switch
+            {
+                Upgrade.UpgradeType.MONEY_INCOME => TextId.UpgradeIncome,
+                Upgrade.UpgradeType.DRILL_BUY => TextId.UpgradeNewDrill,
+                _ => TextId.UpgradeMerge,
+            });
     }
 
     private void ShowPrice()

@@ -1,7 +1,7 @@
-using System.Globalization;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
 using Boreline.Game.Core;
+using Boreline.Game.Localization;
 using Boreline.Game.Save;
 
 namespace Boreline.Game.UI;
@@ -16,9 +16,17 @@ public sealed class UILevelComplete : Component
     /// <summary>Columns in the whole level: every one of them is drilled before the level is won.</summary>
     public int columnsInLevel { get; set; }
 
-    protected override void OnStart() => GameAction.LevelWon.Subscribe(Show);
+    protected override void OnStart()
+    {
+        GameAction.LevelWon.Subscribe(Show);
+        Texts.Changed.Subscribe(Show);
+    }
 
-    protected override void OnRemoved() => GameAction.LevelWon.Unsubscribe(Show);
+    protected override void OnRemoved()
+    {
+        GameAction.LevelWon.Unsubscribe(Show);
+        Texts.Changed.Unsubscribe(Show);
+    }
 
     public void Show()
     {
@@ -26,10 +34,10 @@ public sealed class UILevelComplete : Component
         if (data is null)
             return;
         if (titleText.IsAlive())
-            titleText.Text = string.Format(CultureInfo.InvariantCulture, "Level {0} complete", data.level);
+            titleText.Text = Texts.Format(TextId.LevelCompleteNumbered, Texts.Current.Number(data.level));
         if (paidText.IsAlive())
-            paidText.Text = string.Format(CultureInfo.InvariantCulture, "It paid {0} coins", data.levelMoneyEarned);
+            paidText.Text = Texts.Format(TextId.LevelPaid, Texts.Current.Number(data.levelMoneyEarned));
         if (columnsText.IsAlive())
-            columnsText.Text = string.Format(CultureInfo.InvariantCulture, "{0} columns drilled", columnsInLevel);
+            columnsText.Text = Texts.Format(TextId.ColumnsDrilled, Texts.Current.Number(columnsInLevel));
     }
 }

@@ -1,8 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Boreline.Engine;
 using Boreline.Engine.Scene;
 using Boreline.Game.Core;
+using Boreline.Game.Localization;
+using Boreline.Game.UI;
 using static Boreline.Game.Content.Scenes.UiParts;
 
 namespace Boreline.Game.Content.Scenes;
@@ -20,13 +21,17 @@ public static class OfflineSummaryPanel
     public static void Show(GameRuntime runtime, OfflineReplaySummary summary, Action closed)
     {
         var root = runtime.CreateObject(Name);
-        var panel = GameUiLayout.Card(runtime, root, "Card", "Welcome back!", "Away for " + OfflineDuration.Text(summary.SecondsAway));
-        if (Note(summary) is { } note)
-            Text(runtime, panel, "Note", new Vector2(270f, 444f), note, 20f, GameUiSprites.CardInk, layer: 52, bold: false);
-        Figure(runtime, panel, "Coins", 480f, "Coins earned", summary.MoneyEarned);
-        Figure(runtime, panel, "Columns", 514f, "Columns cleared", summary.ColumnsCleared);
-        Figure(runtime, panel, "Segments", 548f, "Segments cleared", summary.SegmentsCleared);
-        GameUiLayout.PillButton(runtime, panel, CloseButtonName, new Vector2(270f, 596f), new Vector2(220f, 52f), GameUiSprites.GreenPill, "Continue", 26f, () =>
+        var panel = GameUiLayout.Card(runtime, root, "Card", () => Texts.Get(TextId.WelcomeBack), () => Texts.Format(TextId.AwayFor, Texts.Current.Duration(summary.SecondsAway)));
+        if (Note(summary) is not null)
+        {
+            var note = Text(runtime, panel, "Note", new Vector2(270f, 444f), "", 20f, GameUiSprites.CardInk, layer: 52, bold: false);
+            note.MaxWidth = GameUiLayout.CardTextWidth;
+            UILocalizedText.Keep(note, () => Note(summary)!);
+        }
+        Figure(runtime, panel, "Coins", 480f, TextId.CoinsEarned, summary.MoneyEarned);
+        Figure(runtime, panel, "Columns", 514f, TextId.ColumnsCleared, summary.ColumnsCleared);
+        Figure(runtime, panel, "Segments", 548f, TextId.SegmentsCleared, summary.SegmentsCleared);
+        GameUiLayout.PillButton(runtime, panel, CloseButtonName, new Vector2(270f, 596f), new Vector2(220f, 52f), GameUiSprites.GreenPill, TextId.Continue, 26f, () =>
         {
             runtime.Destroy(root);
             closed();
@@ -36,14 +41,18 @@ public static class OfflineSummaryPanel
     /// <summary>Why the drills worked for less than the whole time away, when they did.</summary>
     private static string? Note(OfflineReplaySummary summary)
     {
-        var worked = OfflineDuration.Text(summary.SecondsReplayed);
+        var worked = Texts.Current.Duration(summary.SecondsReplayed);
         if (summary.Skipped)
-            return $"Skipped after {worked} of work";
+            return Texts.Format(TextId.SkippedAfter, worked);
         if (summary.SecondsReplayed < summary.SecondsAway - 1)
-            return summary.Capped ? $"Your drills work up to {worked} while you are away" : $"The level was finished after {worked}";
+            return Texts.Format(summary.Capped ? TextId.DrillsWorkUpTo : TextId.LevelFinishedAfter, worked);
         return null;
     }
 
-    private static void Figure(GameRuntime runtime, SceneObject panel, string name, float y, string label, long value) =>
-        Text(runtime, panel, name, new Vector2(270f, y), label + ": " + value.ToString(CultureInfo.InvariantCulture), 26f, GameUiSprites.CardInk, layer: 52);
+    private static void Figure(GameRuntime runtime, SceneObject panel, string name, float y, TextId label, long value)
+    {
+        var figure = Text(runtime, panel, name, new Vector2(270f, y), "", 26f, GameUiSprites.CardInk, layer: 52);
+        figure.MaxWidth = GameUiLayout.CardTextWidth;
+        UILocalizedText.Keep(figure, () => Texts.Get(label) + ": " + Texts.Current.Number(value));
+    }
 }

@@ -3,6 +3,8 @@ using Boreline.Engine;
 using Boreline.Engine.Mathematics;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
+using Boreline.Game.Localization;
+using Boreline.Game.UI;
 
 namespace Boreline.Game.Content.Scenes;
 
@@ -55,4 +57,8 @@ internal static class UiParts
             t.Alignment = alignment;
         });
     }
+
+    /// <summary>One line of the text <paramref name="id"/> in the language in force, kept in it when the language changes.</summary>
+    public static UIText Text(GameRuntime runtime, SceneObject parent, string name, Vector2 at, TextId id, float fontSize, Color color, int layer = 0, bool bold = true, Vector2? box = null, TextAlignment alignment = TextAlignment.Center) =>
+        UILocalizedText.Keep(Text(runtime, parent, name, at, "", fontSize, color, layer, bold, box, alignment), () => Texts.Get(id));
 }

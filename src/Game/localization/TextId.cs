@@ -1,0 +1,81 @@
+namespace Boreline.Game.Localization;
+
+/// <summary>Every text a player sees; each language's table gives it in that language (see <see cref="Texts"/>).</summary>
+public enum TextId
+{
+    // Play
+    TapToDig,
+    TapToSpeedUp,
+    UpgradeIncome,
+    UpgradeNewDrill,
+    UpgradeMerge,
+    LevelCompleteTitle,
+    LevelCompleteNumbered,
+    EveryWallIsDown,
+    LevelPaid,
+    ColumnsDrilled,
+    NextLevel,
+    LevelFailed,
+    GiveItAnotherGo,
+    TryAgain,
+    ProgressNotSaved,
+
+    // Time away
+    Loading,
+    DrillsKeptWorking,
+    ReplayProgress,
+    Skip,
+    WelcomeBack,
+    AwayFor,
+    SkippedAfter,
+    DrillsWorkUpTo,
+    LevelFinishedAfter,
+    CoinsEarned,
+    ColumnsCleared,
+    SegmentsCleared,
+    Continue,
+
+    // Durations
+    DurationSeconds,
+    DurationMinutes,
+    DurationHours,
+    DurationHoursMinutes,
+
+    // Settings card
+    Settings,
+    Close,
+    Back,
+    On,
+    Off,
+    Volume,
+    Sound,
+    Fullscreen,
+    ProgressWhileAway,
+    AwayCap,
+    NumberNotation,
+    NotationFull,
+    NotationShort,
+    NotationScientific,
+    ReducedMotion,
+    Language,
+    KeyList,
+    EarlierSaves,
+    ResetProgress,
+    HoldToReset,
+    NoEarlierSaves,
+    EarlierSaveLine,
+    EarlierSavesHint,
+
+    // Key list
+    KeyOpenSettings,
+    KeyMute,
+    KeyFreeDrill,
+    KeyFreeMerge,
+    KeyLasersOn,
+    KeyLasersOff,
+    KeyFullscreen,
+    KeyEscape,
+    KeyMoveFocus,
+    KeyChangeValue,
+    KeyPress,
+}
