@@ -11,4 +11,5 @@ public static class SpriteIcons
     public const string ArrowUp = "arrow-up";
     public const string Speaker = "speaker";
     public const string SpeakerMuted = "speaker-muted";
+    public const string Gear = "gear";
 }

@@ -63,6 +63,12 @@ public static class GameUiLayout
         levelManager.LevelCompletedGO = BuildWinPanel(runtime, canvas, levelManager, columnsInLevel);
         levelManager.LevelFailedGO = BuildLosePanel(runtime, canvas, uiController);
         BuildSaveNotice(runtime, canvas);
+        var settings = runtime.CreateObject("UISettingsCard").AddComponent<UISettingsCard>(c =>
+        {
+            c.canvas = canvas;
+            c.coverable = [levelManager.LevelCompletedGO!, levelManager.LevelFailedGO!];
+        });
+        SettingsCardLayout.BuildGearButton(runtime, canvas, settings);
         var hand = Image(runtime, canvas, TutorialHandName, new Vector2(270f, 480f), HandSize, GameUiSprites.Hand, layer: 100);
 
         runtime.CreateObject("UITutorial").AddComponent<UITutorial>(t =>
