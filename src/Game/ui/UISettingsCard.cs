@@ -88,7 +88,8 @@ public sealed class UISettingsCard : Component
     public void Open(SettingsPage page)
     {
         Page = page;
-        FocusIndex = page == SettingsPage.Main ? 1 : 0;
+        // The first control after the close button: the volume, the first earlier save, or Back.
+        FocusIndex = 1;
         Build();
     }
 

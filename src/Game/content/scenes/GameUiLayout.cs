@@ -115,7 +115,7 @@ public static class GameUiLayout
     private static SceneObject BuildSpeedUpHint(GameRuntime runtime, SceneObject canvas)
     {
         var hint = Image(runtime, canvas, SpeedUpHintName, new Vector2(318f, 130f), new Vector2(226f, 46f), GameUiSprites.HintPill, layer: 90);
-        Text(runtime, hint, "Label", Vector2.Zero, TextId.TapToSpeedUp, 26f, GameUiSprites.HintGold, layer: 91);
+        Text(runtime, hint, "Label", Vector2.Zero, TextId.TapToSpeedUp, 26f, GameUiSprites.HintGold, layer: 91).MaxWidth = 206f;
         return hint;
     }
 
@@ -136,6 +136,7 @@ public static class GameUiLayout
         var obj = Image(runtime, canvas, name, new Vector2(x, 866f), new Vector2(162f, 158f), active);
         obj.AddComponent<UIButton>();
         var nameText = Text(runtime, obj, "Name", new Vector2(0f, -52f), "", 24f, Color.White, layer: 1);
+        nameText.MaxWidth = 148f;
         Image(runtime, obj, "Icon", new Vector2(0f, -6f), new Vector2(54f, 54f), icon, layer: 1);
         var tag = Image(runtime, obj, "PriceTag", new Vector2(0f, 46f), new Vector2(128f, 40f), GameUiSprites.PriceTag, layer: 1);
         Image(runtime, tag, "Coin", new Vector2(-42f, 0f), new Vector2(28f, 28f), GameUiSprites.Coin, layer: 2);
@@ -155,7 +156,7 @@ public static class GameUiLayout
     private static SceneObject BuildStartButton(GameRuntime runtime, SceneObject canvas, UIController uiController)
     {
         var button = Button(runtime, canvas, StartButtonName, new Vector2(270f, 520f), new Vector2(300f, 88f), GameUiSprites.StartPill, uiController.StartButtonClicked, layer: 5);
-        Text(runtime, button.Object, "Label", Vector2.Zero, TextId.TapToDig, 40f, Color.White, layer: 6);
+        Text(runtime, button.Object, "Label", Vector2.Zero, TextId.TapToDig, 40f, Color.White, layer: 6).MaxWidth = 270f;
         button.Object.AddComponent<UIPulse>();
         return button.Object;
     }
@@ -167,6 +168,7 @@ public static class GameUiLayout
         var title = panel.FindChild("Title")!.GetComponent<UIText>()!;
         var paid = panel.FindChild("Subtitle")!.GetComponent<UIText>()!;
         var columns = Text(runtime, panel, "Columns", new Vector2(270f, 450f), "", 24f, GameUiSprites.CardInk, layer: 52, bold: false);
+        columns.MaxWidth = CardTextWidth;
         PillButton(runtime, panel, NextLevelButtonName, new Vector2(270f, 540f), new Vector2(270f, 74f), GameUiSprites.GreenPill, TextId.NextLevel, 32f, levelManager.StartNextLevel);
         panel.SetActive(false);
         runtime.CreateObject("LevelComplete").AddComponent<UILevelComplete>(u =>

@@ -53,8 +53,9 @@ public static class LoadingSceneLayout
         var fill = Node(runtime, group, "Fill", new Vector2(270f - BarWidth / 2f, 646f));
         Image(runtime, fill, "Bar", new Vector2(BarWidth / 2f, 0f), new Vector2(BarWidth, 24f), GameUiSprites.StartPill, CardLayer + 2);
         var label = Text(runtime, group, "Time", new Vector2(270f, 692f), "", 22f, GameUiSprites.HintGold, CardLayer + 1);
+        label.MaxWidth = 500f;
         var skip = Button(runtime, group, SkipButtonName, new Vector2(270f, 780f), new Vector2(200f, 62f), GameUiSprites.BluePill, replay.Skip, CardLayer + 1);
-        Text(runtime, skip.Object, "Label", Vector2.Zero, TextId.Skip, 28f, Color.White, CardLayer + 2);
+        Text(runtime, skip.Object, "Label", Vector2.Zero, TextId.Skip, 28f, Color.White, CardLayer + 2).MaxWidth = 180f;
         group.SetActive(false);
 
         replay.progressGroup = group;

@@ -55,6 +55,8 @@ internal static class UiParts
             t.Bold = bold;
             t.Layer = layer;
             t.Alignment = alignment;
+            // A line in a box never runs out of it: a longer one is drawn smaller.
+            t.MaxWidth = box?.X ?? 0f;
         });
     }
 
