@@ -23,12 +23,6 @@ internal static class BorelineCommandLine
         + "Esc closes it); S mutes; B adds a drill and M merges without paying; L and P turn the lasers on and off; "
         + "F11 or Alt+Enter switch fullscreen; Esc with no settings open quits, saving.";
 
-    /// <summary>The keys of a window run, as the settings card's key list gives them.</summary>
-    public const string Keys =
-        "Keys: O or the gear button opens the settings (Tab or the up and down arrows move, left and right change, Enter chooses, "
-        + "Esc closes it); S mutes; B adds a drill and M merges without paying; L and P turn the lasers on and off; "
-        + "F11 or Alt+Enter switch fullscreen; Esc with no settings open quits, saving.";
-
     public static RootCommand Build()
     {
         var dataDir = new Option<string?>("--data-dir")
