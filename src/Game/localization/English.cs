@@ -62,6 +62,8 @@ internal static class English
         [TextId.HoldToReset] = "Hold to reset",
         [TextId.NoEarlierSaves] = "No earlier saves yet",
         [TextId.EarlierSaveLine] = "{0} · Level {1} · Segment {2} · {3}",
+        [TextId.KeptBeforeReset] = "before a reset",
+        [TextId.KeptBeforeRestore] = "before a restore",
         [TextId.EarlierSavesHint] = "Pick one to go back to it; the game you leave is kept",
 
         [TextId.KeyOpenSettings] = "Open or close the settings",

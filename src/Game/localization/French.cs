@@ -62,6 +62,8 @@ internal static class French
         [TextId.HoldToReset] = "Maintenez pour recommencer",
         [TextId.NoEarlierSaves] = "Pas encore de sauvegarde précédente",
         [TextId.EarlierSaveLine] = "{0} · Niveau {1} · Segment {2} · {3}",
+        [TextId.KeptBeforeReset] = "avant la remise à zéro",
+        [TextId.KeptBeforeRestore] = "avant la restauration",
         [TextId.EarlierSavesHint] = "Choisissez-en une pour y revenir\u00A0; la partie quittée est gardée",
 
         [TextId.KeyOpenSettings] = "Ouvrir ou fermer les réglages",

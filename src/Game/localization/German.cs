@@ -62,6 +62,8 @@ internal static class German
         [TextId.HoldToReset] = "Zum Zurücksetzen halten",
         [TextId.NoEarlierSaves] = "Noch keine früheren Spielstände",
         [TextId.EarlierSaveLine] = "{0} · Level {1} · Abschnitt {2} · {3}",
+        [TextId.KeptBeforeReset] = "vor dem Zurücksetzen",
+        [TextId.KeptBeforeRestore] = "vor dem Wiederherstellen",
         [TextId.EarlierSavesHint] = "Einen wählen, um dorthin zurückzukehren; der jetzige Stand bleibt erhalten",
 
         [TextId.KeyOpenSettings] = "Einstellungen öffnen oder schließen",

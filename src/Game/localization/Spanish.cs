@@ -62,6 +62,8 @@ internal static class Spanish
         [TextId.HoldToReset] = "Mantén pulsado para reiniciar",
         [TextId.NoEarlierSaves] = "Aún no hay partidas anteriores",
         [TextId.EarlierSaveLine] = "{0} · Nivel {1} · Segmento {2} · {3}",
+        [TextId.KeptBeforeReset] = "antes de reiniciar",
+        [TextId.KeptBeforeRestore] = "antes de restaurar",
         [TextId.EarlierSavesHint] = "Elige una para volver a ella; la partida que dejas se guarda",
 
         [TextId.KeyOpenSettings] = "Abrir o cerrar los ajustes",

@@ -64,6 +64,8 @@ public enum TextId
     HoldToReset,
     NoEarlierSaves,
     EarlierSaveLine,
+    KeptBeforeReset,
+    KeptBeforeRestore,
     EarlierSavesHint,
 
     // Key list

@@ -180,10 +180,11 @@ public sealed class UISettingsCard : Component
     {
         foreach (var card in coverable)
             Cover(card);
-        foreach (var obj in Runtime.Scenes.ActiveScene.Roots)
+        var roots = Runtime.Scenes.ActiveScene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (obj.Name == OfflineSummaryPanel.Name)
-                Cover(obj);
+            if (roots[i].Name == OfflineSummaryPanel.Name)
+                Cover(roots[i]);
         }
     }
 
@@ -280,8 +281,14 @@ public sealed class UISettingsCard : Component
     private static string Line(SaveGeneration generation)
     {
         var record = generation.Record;
-        var when = generation.Time.ToLocalTime().ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
-        return Texts.Format(TextId.EarlierSaveLine, when, Texts.Current.Number(record.level), Texts.Current.Number(record.SegmentIndex + 1), Texts.Current.Number(record.money));
+        var when = generation.Time.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        var line = Texts.Format(TextId.EarlierSaveLine, when, Texts.Current.Number(record.level), Texts.Current.Number(record.SegmentIndex + 1), Texts.Current.Number(record.money));
+        return generation.Kind switch
+        {
+            GenerationKind.BeforeReset => line + " · " + Texts.Get(TextId.KeptBeforeReset),
+            GenerationKind.BeforeRestore => line + " · " + Texts.Get(TextId.KeptBeforeRestore),
+            _ => line,
+        };
     }
 
     private void Choice(float y, TextId label, Action<int> step, Func<string> value)

@@ -251,6 +251,25 @@ public sealed class SettingsCardTests : IDisposable
         Assert.Equal("fr", Texts.Current.Code);
     }
 
+    [Fact]
+    public void EveryLineOfWordsOnTheScreenHasAWidthItShrinksToInEveryLanguage()
+    {
+        foreach (var language in Texts.Languages)
+        {
+            LanguageSettings.Choose(Runtime.Settings, language);
+            foreach (var page in Enum.GetValues<SettingsPage>())
+            {
+                Card.Open(page);
+                run.Host.Step();
+                var unbounded = Runtime.FindObjectsOfType<UIText>()
+                    .Where(text => text.Text.Length > 1 && text.MaxWidth <= 0f)
+                    .Select(text => $"{text.Object.Name}: '{text.Text}'");
+                Assert.True(!unbounded.Any(), $"{language.Code}, {page}: {string.Join(", ", unbounded)}");
+                Card.Close();
+            }
+        }
+    }
+
     private static string Read(KeyValueSettings settings, string key) =>
         settings.GetString(key, "") is { Length: > 0 } text ? text : settings.GetInt(key, int.MinValue).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -52,7 +52,7 @@ public static class SettingsCardLayout
         var root = Node(runtime, canvas, Name, Vector2.Zero);
         Image(runtime, root, "Dim", new Vector2(270f, 480f), new Vector2(540f, 960f), null, Layer, GameUiSprites.Dim).AddComponent<UIButton>();
         Image(runtime, root, "Card", new Vector2(270f, 470f), new Vector2(484f, 810f), GameUiSprites.Card, Layer + 1);
-        Text(runtime, root, "Title", new Vector2(270f, 112f), title, 38f, GameUiSprites.CardInk, Layer + 4).MaxWidth = 360f;
+        Text(runtime, root, "Title", new Vector2(270f, 112f), title, 38f, GameUiSprites.CardInk, Layer + 4).MaxWidth = 330f;
         var x = Button(runtime, root, CloseButtonName, new Vector2(478f, 108f), new Vector2(48f, 48f), GameUiSprites.BluePill, close, Layer + 2);
         Text(runtime, x.Object, "Label", new Vector2(0f, 1f), "×", 34f, Color.White, Layer + 4);
         controls.Add(new SettingsControl(x, Activate: close));
