@@ -24,6 +24,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly ShapePainter painter = new();
     private readonly SpriteRenderer sprites;
     private readonly SpriteCache cache;
+    private readonly TextBreaks wrapped = new();
 
     public UiRenderer(Log log)
     {
@@ -131,6 +132,11 @@ internal sealed class UiRenderer : IDisposable
         var spacing = fonts.HasTrueType ? 0f : fontSize / 10f;
         var measured = Raylib.MeasureTextEx(font, text.Text, fontSize, spacing);
         var widest = text.MaxWidth * MathF.Abs(element.Scale.X) * canvas.Scale;
+        if (widest > 0f && measured.X > widest && text.Wrap && wrapped.Lines(text.Text) is { } lines)
+        {
+            DrawTwoLines(text, element, canvas, font, fontSize, widest, lines);
+            return;
+        }
         if (widest > 0f && measured.X > widest)
         {
             // Glyph widths grow with the size, so one rescale fits the line.
@@ -138,6 +144,30 @@ internal sealed class UiRenderer : IDisposable
             spacing = fonts.HasTrueType ? 0f : fontSize / 10f;
             measured = Raylib.MeasureTextEx(font, text.Text, fontSize, spacing);
         }
+        DrawLine(text, element, canvas, font, text.Text, fontSize, spacing, measured, 0f);
+    }
+
+    /// <summary>A text broken in two, the lines one above the other around its centre, both shrunk alike if the wider one still does not fit.</summary>
+    private void DrawTwoLines(UIText text, in UiElement element, CanvasTransform canvas, Font font, float fontSize, float widest, (string First, string Second) lines)
+    {
+        var spacing = fonts.HasTrueType ? 0f : fontSize / 10f;
+        var first = Raylib.MeasureTextEx(font, lines.First, fontSize, spacing);
+        var second = Raylib.MeasureTextEx(font, lines.Second, fontSize, spacing);
+        var wider = MathF.Max(first.X, second.X);
+        if (wider > widest)
+        {
+            fontSize *= widest / wider;
+            spacing = fonts.HasTrueType ? 0f : fontSize / 10f;
+            first = Raylib.MeasureTextEx(font, lines.First, fontSize, spacing);
+            second = Raylib.MeasureTextEx(font, lines.Second, fontSize, spacing);
+        }
+        var half = first.Y * 0.5f;
+        DrawLine(text, element, canvas, font, lines.First, fontSize, spacing, first, -half);
+        DrawLine(text, element, canvas, font, lines.Second, fontSize, spacing, second, half);
+    }
+
+    private static void DrawLine(UIText text, in UiElement element, CanvasTransform canvas, Font font, string line, float fontSize, float spacing, Vector2 measured, float offsetY)
+    {
         var anchor = element.Center;
         var halfWidth = element.Rect is null ? 0f : element.Rect.Size.X * element.Scale.X / 2f;
         var x = text.Alignment switch
@@ -146,11 +176,11 @@ internal sealed class UiRenderer : IDisposable
             TextAlignment.Right => canvas.ToScreen(new Vector2(anchor.X + halfWidth, 0f)).X - measured.X,
             _ => canvas.ToScreen(anchor).X - measured.X / 2f,
         };
-        var y = canvas.ToScreen(anchor).Y - measured.Y / 2f;
+        var y = canvas.ToScreen(anchor).Y - measured.Y / 2f + offsetY;
         var position = new Vector2(MathF.Round(x), MathF.Round(y));
         var shadowOffset = new Vector2(0f, MathF.Max(1f, MathF.Round(fontSize * 0.06f)));
-        Raylib.DrawTextEx(font, text.Text, position + shadowOffset, fontSize, spacing, Premultiplied(TextShadow.WithAlpha(TextShadow.A * text.Color.A)));
-        Raylib.DrawTextEx(font, text.Text, position, fontSize, spacing, Premultiplied(text.Color));
+        Raylib.DrawTextEx(font, line, position + shadowOffset, fontSize, spacing, Premultiplied(TextShadow.WithAlpha(TextShadow.A * text.Color.A)));
+        Raylib.DrawTextEx(font, line, position, fontSize, spacing, Premultiplied(text.Color));
     }
 
     private static Color Premultiplied(EngineColor color) =>

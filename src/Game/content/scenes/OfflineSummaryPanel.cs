@@ -26,6 +26,7 @@ public static class OfflineSummaryPanel
         {
             var note = Text(runtime, panel, "Note", new Vector2(270f, 444f), "", 20f, GameUiSprites.CardInk, layer: 52, bold: false);
             note.MaxWidth = GameUiLayout.CardTextWidth;
+            note.Wrap = true;
             UILocalizedText.Keep(note, () => Note(summary)!);
         }
         Figure(runtime, panel, "Coins", 480f, TextId.CoinsEarned, summary.MoneyEarned);

@@ -107,7 +107,7 @@ public static class SettingsCardLayout
         Image(runtime, fill, "Bar", new Vector2(size.X / 2f - 6f, 0f), new Vector2(size.X - 12f, size.Y - 12f), ResetFill, Layer + 3);
         fill.LocalScale = new Vector3(0f, 1f, 1f);
         Text(runtime, button.Object, "Label", Vector2.Zero, TextId.ResetProgress, 24f, Color.White, Layer + 4).MaxWidth = size.X - 24f;
-        Text(runtime, root, "HoldHint", new Vector2(270f, y + 38f), TextId.HoldToReset, 16f, GameUiSprites.CardInk, Layer + 4, bold: false).MaxWidth = RowWidth;
+        WithWidth(Text(runtime, root, "HoldHint", new Vector2(270f, y + 38f), TextId.HoldToReset, 16f, GameUiSprites.CardInk, Layer + 4, bold: false), RowWidth);
         controls.Add(new SettingsControl(button, Hold: true));
         return fill;
     }
@@ -124,12 +124,16 @@ public static class SettingsCardLayout
     public static void KeyLine(GameRuntime runtime, SceneObject root, float y, string keys, TextId meaning)
     {
         Text(runtime, root, "Keys", new Vector2(112f, y), keys, 20f, GameUiSprites.CardInk, Layer + 4, box: new Vector2(120f, 30f), alignment: TextAlignment.Left).MaxWidth = 120f;
-        Text(runtime, root, "Meaning", new Vector2(358f, y), meaning, 19f, GameUiSprites.CardInk, Layer + 4, bold: false, box: new Vector2(300f, 30f), alignment: TextAlignment.Left).MaxWidth = 300f;
+        Text(runtime, root, "Meaning", new Vector2(358f, y), meaning, 19f, GameUiSprites.CardInk, Layer + 4, bold: false, box: new Vector2(300f, 30f), alignment: TextAlignment.Left).Wrap = true;
     }
 
     /// <summary>A small line of text across the card.</summary>
-    public static UIText Note(GameRuntime runtime, SceneObject root, float y, string text) =>
-        WithWidth(Text(runtime, root, "Note", new Vector2(270f, y), text, 17f, GameUiSprites.CardInk, Layer + 4, bold: false), RowWidth);
+    public static UIText Note(GameRuntime runtime, SceneObject root, float y, string text)
+    {
+        var note = WithWidth(Text(runtime, root, "Note", new Vector2(270f, y), text, 17f, GameUiSprites.CardInk, Layer + 4, bold: false), RowWidth);
+        note.Wrap = true;
+        return note;
+    }
 
     /// <summary>One earlier save: a click (or Enter) goes back to it.</summary>
     public static void SaveRow(GameRuntime runtime, SceneObject root, float y, string line, Action restore, List<SettingsControl> controls)
