@@ -39,6 +39,7 @@ public sealed class UISettingsCard : Component
     private readonly List<SettingsControl> controls = [];
     private readonly List<(UIText Text, Func<string> Value)> values = [];
     private readonly List<SceneObject> covered = [];
+    private SceneObject? container;
     private SceneObject? root;
     private SceneObject? focusRing;
     private SceneObject? sliderFill;
@@ -57,7 +58,7 @@ public sealed class UISettingsCard : Component
 
     public SettingsPage Page { get; private set; }
 
-    public bool IsOpen => root.IsAlive();
+    public bool IsOpen => container.IsAlive() && container.ActiveSelf && root.IsAlive();
 
     /// <summary>The control the keyboard is on, in the order of <see cref="Controls"/>.</summary>
     public int FocusIndex { get; private set; }
@@ -98,6 +99,8 @@ public sealed class UISettingsCard : Component
         if (root.IsAlive())
             Runtime.Destroy(root);
         root = null;
+        if (container.IsAlive())
+            container.SetActive(false);
         controls.Clear();
         values.Clear();
         dragging = pointerHolding = false;
@@ -209,7 +212,10 @@ public sealed class UISettingsCard : Component
         controls.Clear();
         values.Clear();
         sliderFill = sliderKnob = holdFill = null;
-        var parent = canvas.IsAlive() ? canvas : Object;
+        if (!container.IsAlive())
+            container = SettingsCardLayout.Container(Runtime, canvas.IsAlive() ? canvas : Object);
+        container.SetActive(true);
+        var parent = container;
         switch (Page)
         {
             case SettingsPage.Keys:

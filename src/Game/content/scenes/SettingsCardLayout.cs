@@ -46,10 +46,18 @@ public static class SettingsCardLayout
         Image(runtime, button.Object, "Gear", Vector2.Zero, new Vector2(34f, 34f), Gear, layer: 1);
     }
 
-    /// <summary>The card's frame: dim, card, title and close button; returns its root.</summary>
-    public static SceneObject Frame(GameRuntime runtime, SceneObject canvas, TextId title, Action close, List<SettingsControl> controls)
+    /// <summary>The card's node on the canvas, hidden while it is closed; each page is built under it.</summary>
+    public static SceneObject Container(GameRuntime runtime, SceneObject canvas)
     {
-        var root = Node(runtime, canvas, Name, Vector2.Zero);
+        var container = Node(runtime, canvas, Name, Vector2.Zero);
+        container.SetActive(false);
+        return container;
+    }
+
+    /// <summary>A page's frame: dim, card, title and close button; returns the page's root.</summary>
+    public static SceneObject Frame(GameRuntime runtime, SceneObject container, TextId title, Action close, List<SettingsControl> controls)
+    {
+        var root = Node(runtime, container, "Page", Vector2.Zero);
         Image(runtime, root, "Dim", new Vector2(270f, 480f), new Vector2(540f, 960f), null, Layer, GameUiSprites.Dim).AddComponent<UIButton>();
         Image(runtime, root, "Card", new Vector2(270f, 470f), new Vector2(484f, 810f), GameUiSprites.Card, Layer + 1);
         Text(runtime, root, "Title", new Vector2(270f, 112f), title, 38f, GameUiSprites.CardInk, Layer + 4).MaxWidth = 330f;
