@@ -11,8 +11,8 @@ namespace Boreline.Game.Save;
 /// write goes through the guard, which keeps a failure of the file from reaching the game; any
 /// other fault of a background write is thrown again on the game's thread by the next call.
 /// Earlier saves (<see cref="SubmitGeneration"/>) are written by the same thread, in the order handed
-/// over and before the save waiting beside them; one that cannot be written (a full disk) waits, with
-/// those after it, until the next save is handed over, so the saves themselves go on.
+/// over and after the save waiting beside them has worked; one that cannot be written (a full disk)
+/// waits, with those after it, until the next save has been written, so the saves themselves go on.
 /// </summary>
 /// <remarks>
 /// Three buffers take turns: the one the caller fills, the one waiting for the writer and the one
@@ -69,9 +69,8 @@ public sealed class SaveWriter : IDisposable
         {
             lock (gate)
                 generationsStalled = false;
-            WriteGenerations();
             taken = record;
-            guard.TryWrite(writeTaken);
+            WriteSaveThenGenerations();
             taken = null;
             Volatile.Write(ref problem, guard.Problem);
             return;
@@ -111,6 +110,22 @@ public sealed class SaveWriter : IDisposable
                 Monitor.PulseAll(gate);
                 return;
             }
+        }
+        WriteGenerations();
+    }
+
+    /// <summary>
+    /// The save comes first: generations are written only after it has worked, so that on a nearly full
+    /// disk they never take the room the save needs. A generation kept before a reset or a restore is a
+    /// copy of the record as it was, so writing it after the save loses nothing (the backup holds it meanwhile).
+    /// </summary>
+    private void WriteSaveThenGenerations()
+    {
+        if (taken is not null && !guard.TryWrite(writeTaken))
+        {
+            lock (gate)
+                generationsStalled = true;
+            return;
         }
         WriteGenerations();
     }
@@ -189,10 +204,7 @@ public sealed class SaveWriter : IDisposable
             ExceptionDispatchInfo? failed = null;
             try
             {
-                // A generation first: one kept before a reset or a restore holds the record the save is about to replace.
-                WriteGenerations();
-                if (taken is not null)
-                    guard.TryWrite(writeTaken);
+                WriteSaveThenGenerations();
             }
             catch (Exception e)
             {

@@ -253,6 +253,39 @@ public sealed class SaveWriterTests : IDisposable
         Assert.Equal([2, 3], saves);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhileTheSaveCannotBeWrittenNoGenerationIsTried(bool background)
+    {
+        var diskFull = true;
+        var tried = 0;
+        var writer = new SaveWriter(
+            _ =>
+            {
+                if (diskFull)
+                    throw new IOException("No space left on device");
+            },
+            new FileWriteGuard(sink, cause => $"cannot save ({cause})", "saves again"),
+            background,
+            (_, _) => tried++,
+            new FileWriteGuard(sink, cause => $"cannot keep ({cause})", "keeps again"));
+        writers.Add(writer);
+        var record = new PlayerData();
+
+        writer.Submit(record);
+        writer.Flush();
+        writer.SubmitGeneration(record, GenerationKind.Periodic);
+        writer.Submit(record);
+        writer.Flush();
+        Assert.Equal(0, tried);
+
+        diskFull = false;
+        writer.Submit(record);
+        writer.Flush();
+        Assert.Equal(1, tried);
+    }
+
     /// <summary>One save whose write is held, three more while it is, then all written; returns the bytes the saves allocated.</summary>
     private static long HeldRound(SaveWriter writer, HeldWrites held, PlayerData record)
     {
