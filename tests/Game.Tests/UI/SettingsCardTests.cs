@@ -115,12 +115,13 @@ public sealed class SettingsCardTests : IDisposable
         FocusRow(row);
 
         Key(Engine.Input.Key.Right);
+        run.Host.Step();
 
         var settings = StoredSettings();
         Assert.Equal(stored, settings.HasKey(key) ? Read(settings, key) : "(none)");
         var live = row switch
         {
-            "RowSound" => Runtime.Audio.Muted,
+            "RowSound" => Runtime.Audio.Muted && Canvas.FindChild(GameUiLayout.SoundButtonName)!.FindChild("Speaker")!.GetComponent<UIImage>()!.Sprite!.Icon == SpriteIcons.SpeakerMuted,
             "RowFullscreen" => Runtime.Display.Fullscreen,
             "RowProgressWhileAway" => !new OfflineProgressSettings(Runtime.Settings).Enabled,
             "RowAwayCap" => new OfflineProgressSettings(Runtime.Settings).CapSeconds == 4 * 3600,
