@@ -33,6 +33,7 @@ internal static class English
         [TextId.CoinsEarned] = "Coins earned",
         [TextId.ColumnsCleared] = "Columns cleared",
         [TextId.SegmentsCleared] = "Segments cleared",
+        [TextId.FigureLine] = "{0}: {1}",
         [TextId.Continue] = "Continue",
 
         [TextId.DurationSeconds] = "{0} s",

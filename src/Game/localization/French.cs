@@ -33,6 +33,7 @@ internal static class French
         [TextId.CoinsEarned] = "Pièces gagnées",
         [TextId.ColumnsCleared] = "Colonnes dégagées",
         [TextId.SegmentsCleared] = "Segments dégagés",
+        [TextId.FigureLine] = "{0}\u00A0: {1}",
         [TextId.Continue] = "Continuer",
 
         [TextId.DurationSeconds] = "{0} s",

@@ -33,6 +33,7 @@ internal static class German
         [TextId.CoinsEarned] = "Verdiente Münzen",
         [TextId.ColumnsCleared] = "Geräumte Säulen",
         [TextId.SegmentsCleared] = "Geräumte Abschnitte",
+        [TextId.FigureLine] = "{0}: {1}",
         [TextId.Continue] = "Weiter",
 
         [TextId.DurationSeconds] = "{0} s",

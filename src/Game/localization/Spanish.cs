@@ -33,6 +33,7 @@ internal static class Spanish
         [TextId.CoinsEarned] = "Monedas ganadas",
         [TextId.ColumnsCleared] = "Columnas despejadas",
         [TextId.SegmentsCleared] = "Segmentos despejados",
+        [TextId.FigureLine] = "{0}: {1}",
         [TextId.Continue] = "Continuar",
 
         [TextId.DurationSeconds] = "{0} s",

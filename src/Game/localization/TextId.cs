@@ -33,6 +33,7 @@ public enum TextId
     CoinsEarned,
     ColumnsCleared,
     SegmentsCleared,
+    FigureLine,
     Continue,
 
     // Durations

@@ -54,6 +54,6 @@ public static class OfflineSummaryPanel
     {
         var figure = Text(runtime, panel, name, new Vector2(270f, y), "", 26f, GameUiSprites.CardInk, layer: 52);
         figure.MaxWidth = GameUiLayout.CardTextWidth;
-        UILocalizedText.Keep(figure, () => Texts.Get(label) + ": " + Texts.Current.Number(value));
+        UILocalizedText.Keep(figure, () => Texts.Format(TextId.FigureLine, Texts.Get(label), Texts.Current.Number(value)));
     }
 }
