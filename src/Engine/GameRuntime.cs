@@ -13,7 +13,6 @@ namespace Boreline.Engine;
 /// <summary>
 /// Owns the loaded scenes and steps them. One frame (<see cref="RunFrame"/>) runs, in order:
 /// <list type="number">
-/// <item>the previous frame's sound plays are forgotten;</item>
 /// <item>a scene load requested in the previous frame;</item>
 /// <item>the input snapshot (keys and pointer presses queued by the host since the last frame);</item>
 /// <item>physics: scaled time is accumulated and, for each whole step, per-physics-step calls,
@@ -50,6 +49,7 @@ public sealed partial class GameRuntime : IDisposable
         Tweens = new TweenRunner(Time);
         Physics = new PhysicsWorld();
         UI = new UISystem(this);
+        Audio = new SoundBoard(() => Time.UnscaledTotalTime);
         LifeCycle = new ComponentLifeCycle(Routines);
     }
 
@@ -70,8 +70,8 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Frame pacing wishes of the game; the window host honours them.</summary>
     public DisplaySettings Display { get; } = new();
 
-    /// <summary>The game's sounds and this frame's requests; a host with an audio device plays them.</summary>
-    public SoundBoard Audio { get; } = new();
+    /// <summary>The game's sounds and the plays asked for since the host last read them; a host with an audio device plays them.</summary>
+    public SoundBoard Audio { get; }
 
     /// <summary>The game's wish to run ahead of real time; hosts honour it (see <see cref="Time.FastForward"/>).</summary>
     public FastForward FastForward { get; } = new();
@@ -87,7 +87,6 @@ public sealed partial class GameRuntime : IDisposable
     public void RunFrame(float realDeltaTime)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        Audio.BeginFrame();
         Scenes.PerformPendingLoad();
         Input.TakeSnapshot(takeKeys: !FastForward.IsOn);
         Time.BeginFrame(realDeltaTime);

@@ -1,107 +1,24 @@
 using Boreline.Engine.Audio;
-using Boreline.Engine.Platform;
-using Raylib_cs;
 
 namespace Boreline.Desktop.Audio;
 
 /// <summary>
-/// Plays a runtime's <see cref="SoundBoard"/> through raylib: the clips are loaded once when the
-/// device opens, and after every frame the frame's plays start, the loops take their levels and
-/// the volume and mute are applied. Without an audio device it says so once and stays silent.
+/// Plays a runtime's <see cref="SoundBoard"/> on a sound device: after every frame the plays asked
+/// for since the last read start, the loops take their levels and the volume and mute are applied.
 /// </summary>
-internal sealed class AudioOutput : IDisposable
+internal sealed class AudioOutput(SoundBoard board, ISoundDevice device) : IDisposable
 {
-    /// <summary>Copies of each clip that can sound at once, so a new play does not cut the last one off.</summary>
-    private const int VoicesPerClip = 3;
+    private readonly string[] loops = [.. board.Clips.Where(clip => clip.Loops).Select(clip => clip.Name)];
 
-    private readonly Dictionary<string, ClipVoices> clips = [];
-    private readonly HashSet<string> playedThisFrame = [];
-    private readonly bool ready;
-
-    private AudioOutput(SoundBoard board, Log log)
+    public void Update()
     {
-        // raylib and the sound libraries report a missing device at length; the player gets one line from us.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        QuietNativeErrors.Run(Raylib.InitAudioDevice);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ready = Raylib.IsAudioDeviceReady();
-        if (!ready)
-        {
-            log.Info("no audio device: the game plays without sound");
-            return;
-        }
-        foreach (var clip in board.Clips.Where(clip => !clip.Loops))
-            clips[clip.Name] = ClipVoices.Load(clip);
-        LoopMixer.Open(board.Clips.Where(clip => clip.Loops));
+        device.SetVolume(board.Muted ? 0f : board.Volume);
+        var plays = board.TakePlays();
+        for (var i = 0; i < plays.Count; i++)
+            device.Play(plays[i]);
+        foreach (var loop in loops)
+            device.SetLoopLevel(loop, board.LoopLevel(loop));
     }
 
-    public static AudioOutput Open(SoundBoard board, Log log) => new(board, log);
-
-    /// <summary>Starts the frame's plays (each clip once however often it was asked for) and applies levels and volume.</summary>
-    public void Update(SoundBoard board)
-    {
-        if (!ready)
-            return;
-        Raylib.SetMasterVolume(board.Muted ? 0f : board.Volume);
-        playedThisFrame.Clear();
-        foreach (var name in board.Plays)
-        {
-            if (playedThisFrame.Add(name) && clips.TryGetValue(name, out var voices))
-                voices.PlayNext();
-        }
-        foreach (var clip in board.Clips)
-        {
-            if (clip.Loops)
-                LoopMixer.SetLevel(clip.Name, board.LoopLevel(clip.Name));
-        }
-    }
-
-    public void Dispose()
-    {
-        if (!ready)
-            return;
-        LoopMixer.Close();
-        foreach (var voices in clips.Values)
-            voices.Unload();
-        clips.Clear();
-        Raylib.CloseAudioDevice();
-    }
-
-    private sealed class ClipVoices(Sound original, Sound[] aliases)
-    {
-        private int next;
-
-        public static unsafe ClipVoices Load(SoundClip clip)
-        {
-            Sound sound;
-            fixed (float* samples = clip.Samples)
-            {
-                sound = Raylib.LoadSoundFromWave(new Wave
-                {
-                    SampleCount = (uint)clip.Samples.Length,
-                    SampleRate = SoundBoard.SampleRate,
-                    SampleSize = 32,
-                    Channels = 1,
-                    Data = samples,
-                });
-            }
-            var aliases = new Sound[VoicesPerClip - 1];
-            for (var i = 0; i < aliases.Length; i++)
-                aliases[i] = Raylib.LoadSoundAlias(sound);
-            return new ClipVoices(sound, aliases);
-        }
-
-        public void PlayNext()
-        {
-            Raylib.PlaySound(next == 0 ? original : aliases[next - 1]);
-            next = (next + 1) % VoicesPerClip;
-        }
-
-        public void Unload()
-        {
-            foreach (var alias in aliases)
-                Raylib.UnloadSoundAlias(alias);
-            Raylib.UnloadSound(original);
-        }
-    }
+    public void Dispose() => device.Dispose();
 }

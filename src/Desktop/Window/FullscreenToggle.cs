@@ -11,12 +11,14 @@ internal static class FullscreenToggle
 {
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Toggles when the keys were pressed this frame or the game asks for the other state.</summary>
-    public static void Update(DisplaySettings display, KeyValueSettings settings)
+    /// <summary>Toggles when the keys were pressed for the frame just run, or the game asks for the other state.</summary>
+    public static void Update(WindowInput input, DisplaySettings display, KeyValueSettings settings)
     {
-        var altEnter = Raylib.IsKeyPressed(KeyboardKey.Enter)
-            && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
+        // Alt may be down still, or have gone down and up with Enter before the frame.
+        var altEnter = input.WasKeyPressed(KeyboardKey.Enter)
+            && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
+                || input.WasKeyPressed(KeyboardKey.LeftAlt) || input.WasKeyPressed(KeyboardKey.RightAlt));
+        if (input.WasKeyPressed(KeyboardKey.F11) || altEnter)
             display.Fullscreen = !IsFullscreen;
         if (display.Fullscreen == IsFullscreen)
             return;

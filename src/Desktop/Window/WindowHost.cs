@@ -7,6 +7,8 @@ using Boreline.Desktop.Rendering;
 using Boreline.Desktop.Rendering.Particles;
 using Boreline.Desktop.UI;
 using Boreline.Engine;
+using Boreline.Engine.Audio;
+using Boreline.Engine.Platform;
 using Raylib_cs;
 
 namespace Boreline.Desktop.Window;
@@ -16,10 +18,11 @@ namespace Boreline.Desktop.Window;
 /// the runtime, <see cref="GameRuntime.RunFrame"/> runs with the real frame time (clamped to
 /// <see cref="MaxFrameTime"/>), the scene and the UI are drawn, then <see cref="GameRuntime.EndFrame"/>
 /// runs, and the frame's sounds play. Closing the window, Escape or <see cref="GameRuntime.QuitRequested"/>
-/// end the run. An interactive run also opens the audio device, puts the window where it stood last
-/// time, toggles fullscreen on F11 or Alt+Enter and draws fewer frames in the background.
+/// end the run. An interactive run also opens the sound device (raylib's unless another is given),
+/// puts the window where it stood last time, toggles fullscreen on F11 or Alt+Enter and draws fewer
+/// frames in the background.
 /// </summary>
-internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
+internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, Func<SoundBoard, Log, ISoundDevice>? openSound = null)
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -71,12 +74,13 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
             // Escape is the game's while a card it closes is open; otherwise it ends the run (see WindowInput).
             Raylib.SetExitKey(KeyboardKey.Null);
             WindowIcon.Apply();
+            input.TapPresses();
             if (options.IsInteractive)
             {
                 placement = new PlacementMemory(runtime.Settings, (DefaultWidth / 3, DefaultHeight / 3));
                 placement.Restore();
                 runtime.Display.Fullscreen = FullscreenToggle.IsFullscreen;
-                audio = AudioOutput.Open(runtime.Audio, runtime.Log);
+                audio = new AudioOutput(runtime.Audio, (openSound ?? RaylibSoundDevice.Open)(runtime.Audio, runtime.Log));
             }
             scene = new SceneRenderer();
             ui = new UiRenderer(runtime.Log);
@@ -88,6 +92,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
             audio?.Dispose();
             ui?.Dispose();
             scene?.Dispose();
+            PointerPressTap.Remove();
             Raylib.CloseWindow();
         }
     }
@@ -101,7 +106,6 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
         {
             if (options.IsInteractive)
             {
-                FullscreenToggle.Update(runtime.Display, runtime.Settings);
                 placement!.Track();
                 pacing.Apply(runtime.Display, BackgroundPacing.IsInBackground());
             }
@@ -116,7 +120,9 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options)
             {
                 StepFrame(options.IsInteractive ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime) : WindowRunOptions.FixedFrameTime, seen);
             }
-            audio?.Update(runtime.Audio);
+            audio?.Update();
+            if (options.IsInteractive)
+                FullscreenToggle.Update(input, runtime.Display, runtime.Settings);
             frame++;
             if (options.ScreenshotPath is { } path && frame == options.ScreenshotFrame)
                 return SaveScreenshot(path);

@@ -2,23 +2,28 @@ namespace Boreline.Engine.Audio;
 
 /// <summary>
 /// The game's sounds and what it asks of them. The game defines its clips at start-up, asks for
-/// one-shot plays during a frame and sets the level of its loops; a host with an audio device
-/// plays them after the frame, the headless host ignores them. Plays asked for in one frame are
-/// listed in <see cref="Plays"/> until the next frame begins.
+/// one-shot plays at any time (in a frame, or from input the host hands over between frames) and
+/// sets the level of its loops; a host with an audio device reads the plays after each frame, the
+/// headless host ignores them. Every play asked for between two reads is handed to the next read
+/// once, whatever came between; a clip asked for again within <see cref="MinimumGap"/> real seconds
+/// of its last play is skipped, so that eight drills breaking columns together do not pile one clip
+/// on itself.
 /// </summary>
-public sealed class SoundBoard
+public sealed class SoundBoard(Func<double> realSeconds)
 {
     public const int SampleRate = 22050;
 
+    /// <summary>Fewest real seconds between two plays of one clip.</summary>
+    public const float MinimumGap = 0.07f;
+
     private readonly Dictionary<string, SoundClip> clips = [];
-    private readonly List<string> plays = [];
+    private readonly Dictionary<string, double> lastPlayed = [];
     private readonly Dictionary<string, float> loopLevels = [];
+    private List<string> waiting = [];
+    private List<string> taken = [];
     private float volume = 1f;
 
     public IReadOnlyCollection<SoundClip> Clips => clips.Values;
-
-    /// <summary>One-shot plays asked for since the frame began, in order.</summary>
-    public IReadOnlyList<string> Plays => plays;
 
     /// <summary>Loudness of everything, 0…1; a value that is not a number leaves it as it was.</summary>
     public float Volume
@@ -37,7 +42,24 @@ public sealed class SoundBoard
     {
         if (!clips.TryGetValue(name, out var clip) || clip.Loops)
             throw new ArgumentException($"no one-shot sound named '{name}'", nameof(name));
-        plays.Add(name);
+        var now = realSeconds();
+        if (lastPlayed.TryGetValue(name, out var last) && now - last < MinimumGap)
+            return;
+        lastPlayed[name] = now;
+        // A host that reads seldom (a window in the background) still starts each clip once per read.
+        if (!waiting.Contains(name))
+            waiting.Add(name);
+    }
+
+    /// <summary>
+    /// The plays asked for since the last read, in order, each clip once; the next read starts
+    /// empty. The list stays as it is until the next read.
+    /// </summary>
+    public IReadOnlyList<string> TakePlays()
+    {
+        (waiting, taken) = (taken, waiting);
+        waiting.Clear();
+        return taken;
     }
 
     /// <summary>
@@ -52,6 +74,4 @@ public sealed class SoundBoard
     }
 
     public float LoopLevel(string name) => loopLevels.GetValueOrDefault(name);
-
-    internal void BeginFrame() => plays.Clear();
 }

@@ -4,11 +4,12 @@ namespace Boreline.Engine.Input;
 
 /// <summary>
 /// What went down this frame. The host queues presses at any time; the runtime takes the
-/// snapshot at the start of each frame, so a press is seen during exactly one frame.
+/// snapshot at the start of each frame, so a press is seen during exactly one frame. A key
+/// pressed again before the frame it was queued for is seen once more in the frame after.
 /// </summary>
 public sealed class InputState
 {
-    private readonly HashSet<Key> queuedKeys = [];
+    private readonly List<Key> queuedKeys = [];
     private readonly HashSet<Key> keysDown = [];
     private readonly HashSet<Key> keysHeld = [];
     private bool queuedPointer;
@@ -49,8 +50,20 @@ public sealed class InputState
     {
         keysDown.Clear();
         if (takeKeys)
-            keysDown.UnionWith(queuedKeys);
-        queuedKeys.Clear();
+        {
+            // Each key once, in the order pressed; a key's second press waits for the next frame.
+            var kept = 0;
+            for (var i = 0; i < queuedKeys.Count; i++)
+            {
+                if (!keysDown.Add(queuedKeys[i]))
+                    queuedKeys[kept++] = queuedKeys[i];
+            }
+            queuedKeys.RemoveRange(kept, queuedKeys.Count - kept);
+        }
+        else
+        {
+            queuedKeys.Clear();
+        }
         PointerWentDown = queuedPointer;
         queuedPointer = false;
     }

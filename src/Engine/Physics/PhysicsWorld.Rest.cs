@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
     {
         worldChanged = true;
         dynamicReachStale = true;
+        pairsStale = true;
     }
 
     /// <summary>A static shape changed: it matters only where a dynamic body could meet it.</summary>

@@ -150,6 +150,12 @@ public sealed partial class PhysicsWorld
             if (body.Jitter is not null)
                 RemoveSimulated(body);
             body.PendingForce = Vector3.Zero;
+            // A kinematic body stops, whether or not it is simulated.
+            if (body.Wanted && body.Body.IsKinematic)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
             return;
         }
         var simulated = body.Jitter;

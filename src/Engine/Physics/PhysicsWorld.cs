@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld
     private float stepLength;
     private float dampingStepLength;
     private int layersVersion;
+    private bool pairsStale;
 
     internal PhysicsWorld()
     {
@@ -89,13 +90,19 @@ public sealed partial class PhysicsWorld
         DeliverContacts();
     }
 
-    private World CreateSimulation() => new()
+    private World CreateSimulation()
     {
-        SolveMode = SolveMode.Deterministic,
-        BroadPhaseFilter = new LayerFilter(Layers),
-        NarrowPhaseFilter = new LockedMotionFilter(this),
-        Gravity = Gravity,
-    };
+        var layers = new LayerFilter(Layers);
+        var simulation = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            BroadPhaseFilter = layers,
+            NarrowPhaseFilter = new LockedMotionFilter(this),
+            Gravity = Gravity,
+        };
+        simulation.DynamicTree.Filter = layers.KeepsPair;
+        return simulation;
+    }
 
     private void TakeOverSettings(World simulation)
     {
@@ -116,9 +123,17 @@ public sealed partial class PhysicsWorld
             layersVersion = Layers.Version;
             worldChanged = true;
             dynamicReachStale = true;
+            pairsStale = true;
             // A pair the matrix now separates stays in touch until its saved contact points go.
             foreach (var body in dynamicBodies)
                 body.Jitter!.ClearContactCache();
+        }
+        if (pairsStale)
+        {
+            pairsStale = false;
+            // The tree kept out the pairs the layers refused; those that meet now are looked for again.
+            foreach (var shape in attachedShapes.Values)
+                simulation.DynamicTree.Update(shape.Shape);
         }
     }
 }

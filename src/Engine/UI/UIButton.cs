@@ -9,6 +9,9 @@ public sealed class UIButton : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The one-shot sound a click plays before its handlers run; none for a silent button.</summary>
+    public string? ClickSound { get; set; }
+
     public void AddClickHandler(Action handler) => clickHandlers.Add(handler);
 
     public void RemoveClickHandler(Action handler) => clickHandlers.Remove(handler);

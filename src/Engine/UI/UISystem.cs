@@ -23,11 +23,13 @@ public sealed class UISystem
     /// </summary>
     public bool TakesEscape { get; set; }
 
-    /// <summary>Clicks the button as a pointer would; false when it does not take clicks now.</summary>
+    /// <summary>Clicks the button as a pointer would, its click sound included; false when it does not take clicks now.</summary>
     public bool Click(UIButton button)
     {
         if (!button.IsAlive() || !button.IsActiveAndEnabled || !button.Interactable)
             return false;
+        if (button.ClickSound is { } sound)
+            runtime.Audio.Play(sound);
         button.RaiseClick();
         return true;
     }

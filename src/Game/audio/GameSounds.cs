@@ -15,6 +15,7 @@ public static class GameSounds
     public const string Purchase = "purchase";
     public const string Merge = "merge";
     public const string SpeedUp = "speed-up";
+    public const string Click = "click";
 
     /// <summary>Made once per process: the clips never change.</summary>
     private static readonly Lazy<SoundClip[]> Clips = new(Make);
@@ -36,6 +37,7 @@ public static class GameSounds
         new(Purchase, MakePurchase),
         new(Merge, MakeMerge),
         new(SpeedUp, MakeSpeedUp),
+        new(Click, MakeClick),
     ];
 
     /// <summary>
@@ -69,7 +71,7 @@ public static class GameSounds
         Normalise(crumble, 1f);
         Decay(crumble, 0.004f, 9f);
         var thump = Buffer(0.45f);
-        AddTone(thump, 150f, 55f, 1f, decay: 10f);
+        AddNote(thump, 150f, 55f, 1f, decay: 10f);
         Mix(crumble, thump, 0.9f);
         FadeEnds(crumble, 0.004f);
         return Normalise(crumble, 0.5f);
@@ -79,9 +81,9 @@ public static class GameSounds
     private static float[] MakeCoins()
     {
         var chime = Buffer(0.32f);
-        AddTone(chime, 880f, 880f, 0.6f, decay: 14f);
-        AddTone(chime, 1320f, 1320f, 0.45f, decay: 16f, start: 0.06f);
-        AddTone(chime, 1760f, 1760f, 0.08f, decay: 25f);
+        AddNote(chime, 880f, 880f, 0.6f, decay: 14f);
+        AddNote(chime, 1320f, 1320f, 0.45f, decay: 16f, start: 0.06f);
+        AddNote(chime, 1760f, 1760f, 0.08f, decay: 25f);
         Decay(chime, 0.004f, 0f);
         FadeEnds(chime, 0.004f);
         return Normalise(chime, 0.3f);
@@ -93,8 +95,8 @@ public static class GameSounds
         var pluck = Buffer(0.38f);
         foreach (var (hz, start) in new[] { (523.25f, 0f), (783.99f, 0.09f) })
         {
-            AddTone(pluck, hz, hz, 0.7f, decay: 9f, start: start);
-            AddTone(pluck, hz * 2f, hz * 2f, 0.18f, decay: 14f, start: start);
+            AddNote(pluck, hz, hz, 0.7f, decay: 9f, start: start);
+            AddNote(pluck, hz * 2f, hz * 2f, 0.18f, decay: 14f, start: start);
         }
         Decay(pluck, 0.005f, 0f);
         FadeEnds(pluck, 0.004f);
@@ -106,7 +108,7 @@ public static class GameSounds
     {
         var chord = Buffer(0.75f);
         foreach (var (hz, start) in new[] { (392f, 0f), (493.88f, 0.08f), (587.33f, 0.16f) })
-            AddTone(chord, hz, hz, 0.5f, decay: 4f, start: start);
+            AddNote(chord, hz, hz, 0.5f, decay: 4f, start: start);
         var whoosh = Noise(chord.Length, seed: 37);
         LowPass(whoosh, 1200f);
         LowPass(whoosh, 1200f);
@@ -122,10 +124,20 @@ public static class GameSounds
     private static float[] MakeSpeedUp()
     {
         var sweep = Buffer(0.6f);
-        AddTone(sweep, 260f, 780f, 0.6f, decay: 2.5f);
-        AddTone(sweep, 520f, 1560f, 0.15f, decay: 4f);
+        AddNote(sweep, 260f, 780f, 0.6f, decay: 2.5f);
+        AddNote(sweep, 520f, 1560f, 0.15f, decay: 4f);
         Decay(sweep, 0.02f, 0f);
         FadeEnds(sweep, 0.01f);
         return Normalise(sweep, 0.38f);
+    }
+
+    /// <summary>A short soft tock for every button, well below the purchase sounds it may come with.</summary>
+    private static float[] MakeClick()
+    {
+        var tock = Buffer(0.1f);
+        AddNote(tock, 990f, 880f, 1f, decay: 60f);
+        AddNote(tock, 440f, 440f, 0.35f, decay: 40f);
+        FadeEnds(tock, 0.004f);
+        return Normalise(tock, 0.22f);
     }
 }

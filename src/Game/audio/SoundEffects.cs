@@ -8,19 +8,16 @@ namespace Boreline.Game.Audio;
 
 /// <summary>
 /// Turns what happens in the game room into sounds: the drilling hum follows how many drills are
-/// at work, and columns, coins, purchases, merges and the speed-up each play their sound. A sound
-/// asked for again within <see cref="MinimumGap"/> real seconds is skipped, so that eight drills
-/// breaking columns together do not pile up one clip on itself.
+/// at work, and columns, coins, income bought, drills added, merges and the speed-up each play
+/// their sound; a drill or merge the free keys give sounds as a bought one does. The replay of
+/// time away is not heard: nobody was there to hear it.
 /// </summary>
 public sealed class SoundEffects : Component
 {
-    /// <summary>Fewest real seconds between two plays of one sound.</summary>
-    public const float MinimumGap = 0.07f;
-
     /// <summary>Drills at work beyond which the hum does not grow.</summary>
     public const int FullHumDrills = 8;
 
-    private readonly Dictionary<string, double> lastPlayed = [];
+    private MergeController? merges;
 
     public PlayerDrillsContainer? row { get; set; }
 
@@ -36,6 +33,13 @@ public sealed class SoundEffects : Component
         GameAction.MoneyFromColumnObtained.Subscribe(OnColumnPaid);
         GameAction.UpgradesLevelUp.Subscribe(OnUpgradeBought);
         GameAction.SpeedUpStarted.Subscribe(OnSpeedUp);
+        if (row.IsAlive())
+        {
+            row.DrillAdded += OnDrillAdded;
+            merges = row.Object.GetComponent<MergeController>();
+        }
+        if (merges is not null)
+            merges.MergeStarted += OnMergeStarted;
     }
 
     protected override void OnRemoved()
@@ -43,12 +47,17 @@ public sealed class SoundEffects : Component
         GameAction.MoneyFromColumnObtained.Unsubscribe(OnColumnPaid);
         GameAction.UpgradesLevelUp.Unsubscribe(OnUpgradeBought);
         GameAction.SpeedUpStarted.Unsubscribe(OnSpeedUp);
+        if (row is not null)
+            row.DrillAdded -= OnDrillAdded;
+        if (merges is not null)
+            merges.MergeStarted -= OnMergeStarted;
         Runtime.Audio.SetLoopLevel(GameSounds.Drilling, 0f);
     }
 
     protected override void OnDisable() => Runtime.Audio.SetLoopLevel(GameSounds.Drilling, 0f);
 
-    protected override void OnUpdate() => Runtime.Audio.SetLoopLevel(GameSounds.Drilling, HumLevel(DrillsAtWork()));
+    protected override void OnUpdate() =>
+        Runtime.Audio.SetLoopLevel(GameSounds.Drilling, Runtime.FastForward.IsOn ? 0f : HumLevel(DrillsAtWork()));
 
     private int DrillsAtWork()
     {
@@ -69,17 +78,22 @@ public sealed class SoundEffects : Component
         Play(GameSounds.Coins);
     }
 
-    private void OnUpgradeBought(Upgrade.UpgradeType type) =>
-        Play(type == Upgrade.UpgradeType.MERGE ? GameSounds.Merge : GameSounds.Purchase);
+    // Drills and merges sound when they happen, bought or given by their keys.
+    private void OnUpgradeBought(Upgrade.UpgradeType type)
+    {
+        if (type == Upgrade.UpgradeType.MONEY_INCOME)
+            Play(GameSounds.Purchase);
+    }
+
+    private void OnDrillAdded() => Play(GameSounds.Purchase);
+
+    private void OnMergeStarted() => Play(GameSounds.Merge);
 
     private void OnSpeedUp() => Play(GameSounds.SpeedUp);
 
     private void Play(string sound)
     {
-        var now = Time.UnscaledTotalTime;
-        if (lastPlayed.TryGetValue(sound, out var last) && now - last < MinimumGap)
-            return;
-        lastPlayed[sound] = now;
-        Runtime.Audio.Play(sound);
+        if (!Runtime.FastForward.IsOn)
+            Runtime.Audio.Play(sound);
     }
 }

@@ -4,11 +4,17 @@ namespace Boreline.Game.Audio;
 
 /// <summary>
 /// Small building blocks for the game's sounds, written into float buffers at the board's sample
-/// rate: sine partials, noise, a one-pole low-pass, envelopes and a peak normaliser.
+/// rate: sine partials, notes, noise, a one-pole low-pass, envelopes and a peak normaliser.
 /// </summary>
 internal static class Synth
 {
     public const float Rate = SoundBoard.SampleRate;
+
+    /// <summary>Seconds a note takes to swell to its amplitude: long enough not to click, short enough to stay a pluck.</summary>
+    public const float NoteAttack = 0.006f;
+
+    /// <summary>Seconds over which a note still sounding at the buffer's end fades out.</summary>
+    public const float NoteRelease = 0.02f;
 
     public static float[] Buffer(float seconds) => new float[(int)MathF.Round(seconds * Rate)];
 
@@ -30,6 +36,27 @@ internal static class Synth
             buffer[first + i] += amplitude * MathF.Exp(-decay * t) * (float)Math.Sin(phase);
         }
     }
+
+    /// <summary>
+    /// A note: a tone (see <see cref="AddTone"/>) from <paramref name="start"/> to the buffer's end
+    /// that swells from silence over <see cref="NoteAttack"/> instead of starting at full
+    /// amplitude, decays, and fades back to silence over the last <see cref="NoteRelease"/>.
+    /// </summary>
+    public static void AddNote(float[] buffer, float fromHz, float toHz, float amplitude, float decay, float start = 0f)
+    {
+        var note = new float[buffer.Length - (int)(start * Rate)];
+        AddTone(note, fromHz, toHz, amplitude, decay);
+        var attack = Math.Min((int)(NoteAttack * Rate), note.Length / 2);
+        var release = Math.Min((int)(NoteRelease * Rate), note.Length / 2);
+        for (var i = 0; i < attack; i++)
+            note[i] *= Swell(i / (float)attack);
+        for (var i = 0; i < release; i++)
+            note[^(i + 1)] *= Swell(i / (float)release);
+        Mix(buffer.AsSpan(buffer.Length - note.Length), note, 1f);
+    }
+
+    /// <summary>A smooth rise from 0 to 1 as <paramref name="t"/> goes from 0 to 1, flat at both ends.</summary>
+    private static float Swell(float t) => 0.5f - 0.5f * MathF.Cos(MathF.PI * t);
 
     /// <summary>White noise from a fixed seed, so every start-up makes the same sound.</summary>
     public static float[] Noise(int length, int seed)
@@ -96,7 +123,7 @@ internal static class Synth
         return buffer;
     }
 
-    public static void Mix(float[] into, float[] from, float gain)
+    public static void Mix(Span<float> into, float[] from, float gain)
     {
         for (var i = 0; i < Math.Min(into.Length, from.Length); i++)
             into[i] += gain * from[i];

@@ -24,6 +24,9 @@ public sealed class MergeController : Component
     public PlayerDrillsContainer? playerDrillsContainer { get; private set; }
     public DrillContainer? drillContainer { get; private set; }
 
+    /// <summary>A merge began, bought or given by <see cref="Key.M"/>.</summary>
+    public event Action? MergeStarted;
+
     protected override void OnCreate()
     {
         playerDrillsContainer = Runtime.FindObjectOfType<PlayerDrillsContainer>();
@@ -57,6 +60,7 @@ public sealed class MergeController : Component
         var nextLevel = drillContainer?.GetDrillByLevel(source.DrillLevel + 1);
         playerDrillsContainer.SaveMergeResult(first, second, nextLevel?.Level ?? destination.DrillLevel);
         StartRoutine(MoveDrillOnMerging(source, destination, nextLevel));
+        MergeStarted?.Invoke();
     }
 
     private IEnumerator MoveDrillOnMerging(DrillManager source, DrillManager destination, Drill? nextLevel)

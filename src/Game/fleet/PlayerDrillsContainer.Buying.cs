@@ -40,6 +40,7 @@ public sealed partial class PlayerDrillsContainer
         }
 
         OneShotEffect.Play(Runtime, ParticlesOnBuy, drill.Object.Position + ParticlesOnBuy_Offset);
+        DrillAdded?.Invoke();
 
         var preferences = UserPreferences.instance;
         if (preferences is null)

@@ -34,6 +34,9 @@ public sealed partial class PlayerDrillsContainer : Component
 
     private readonly List<(SceneObject Drill, Vector3 World)> heldInPlace = [];
 
+    /// <summary>A drill was put into an empty slot, bought or given by <see cref="Key.B"/>.</summary>
+    public event Action? DrillAdded;
+
     protected override void OnCreate() => drillContainer = Runtime.Resources.Load<DrillContainer>(DrillContainer.ResourceName);
 
     protected override void OnStart() => GameAction.UpgradesLevelUp.Subscribe(OnUpgradeBought);

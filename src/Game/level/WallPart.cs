@@ -9,9 +9,11 @@ namespace Boreline.Game.Level;
 
 /// <summary>
 /// One block of a column: coloured from the wall kind; when its column goes it falls, shrinks away and
-/// is hidden. Once a fallen part has come to rest it is held where it lies (kinematic) rather than
-/// simulated for the rest of its short life. The trash holder's <see cref="FallenWallParts"/> plays
-/// the fall out, and a renewed wall takes its hidden parts back (<see cref="ReturnHome"/>).
+/// is hidden. Its collider is in the world only while it falls: a standing part meets nothing that
+/// physics moves (its column's collider is what drills touch), and once a fallen part has come to rest,
+/// or starts to shrink, it is held where it lies (kinematic, out of the world) rather than simulated
+/// for the rest of its short life. The trash holder's <see cref="FallenWallParts"/> plays the fall out, and a renewed wall
+/// takes its hidden parts back (<see cref="ReturnHome"/>).
 /// </summary>
 public sealed class WallPart : Component
 {
@@ -22,6 +24,7 @@ public sealed class WallPart : Component
     private const float RestingSeconds = 0.1f;
 
     private MeshRenderer? meshRenderer;
+    private BoxCollider? partCollider;
     private FallenWallParts? fallenParts;
     private SceneObject? homeParent;
     private Vector3 homePosition;
@@ -60,6 +63,7 @@ public sealed class WallPart : Component
     protected override void OnCreate()
     {
         rigidbody = Object.GetComponent<RigidBody>();
+        partCollider = Object.GetComponent<BoxCollider>();
         meshRenderer = Object.GetComponent<MeshRenderer>();
         trashTransform = Runtime.FindWithTag(Tags.Trash);
         fallenParts = trashTransform.IsAlive() ? trashTransform.GetComponent<FallenWallParts>() : null;
@@ -88,6 +92,8 @@ public sealed class WallPart : Component
         homePosition = Object.LocalPosition;
         homeRotation = Object.LocalRotation;
         homeScale = Object.LocalScale;
+        if (partCollider is not null)
+            partCollider.Enabled = true;
         if (rigidbody is not null)
         {
             rigidbody.IsKinematic = false;
@@ -144,6 +150,8 @@ public sealed class WallPart : Component
         // Becoming kinematic also stops it.
         if (rigidbody is not null)
             rigidbody.IsKinematic = true;
+        if (partCollider is not null)
+            partCollider.Enabled = false;
         Object.SetActive(true);
         isDestroyed = false;
     }
@@ -171,7 +179,16 @@ public sealed class WallPart : Component
             && body.AngularVelocity.LengthSquared() < RestingSpeed * RestingSpeed;
         still = resting ? still + Time.DeltaTime : 0f;
         if (still >= RestingSeconds)
-            body.IsKinematic = true;
+            Hold();
+    }
+
+    /// <summary>Keeps the part where it lies, out of the world: kinematic, its collider off.</summary>
+    private void Hold()
+    {
+        if (rigidbody is not null)
+            rigidbody.IsKinematic = true;
+        if (partCollider is not null)
+            partCollider.Enabled = false;
     }
 
     /// <summary>
@@ -192,6 +209,8 @@ public sealed class WallPart : Component
             {
                 shrinking = true;
                 shrinkFrom = Object.LocalScale;
+                // A part still sliding when it starts to shrink stops there: it shrinks where it is, as a resting one does.
+                Hold();
             }
             var progress = at >= end || ScaleDownDuration <= 0f ? 1f : (float)(played / ScaleDownDuration);
             var eased = Easing.Evaluate(Ease.Default, progress);

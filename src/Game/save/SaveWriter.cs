@@ -7,7 +7,11 @@ namespace Boreline.Game.Save;
 /// Hands save records to the file, either at once on the calling thread or to one writer thread of
 /// its own. In the background, <see cref="Submit"/> copies the record into a buffer the writer
 /// owns, so the file receives the record exactly as it stood at the call, and returns; records
-/// handed over while a write runs replace one another, so only the newest is written next. Every
+/// handed over while a write runs replace one another, so only the newest is written next. A record
+/// that only credits coins (money up, nothing else but the level's earnings changed) waits until a
+/// second has passed since the last write began, so a stream of credited columns costs at most one
+/// write a second; any other change (a purchase, a merge, money spent, the segment) is written at
+/// once, with the credits before it. Every
 /// write goes through the guard, which keeps a failure of the file from reaching the game; any
 /// other fault of a background write is thrown again on the game's thread by the next call.
 /// Earlier saves (<see cref="SubmitGeneration"/>) are written by the same thread, in the order handed
@@ -20,10 +24,14 @@ namespace Boreline.Game.Save;
 /// </remarks>
 public sealed class SaveWriter : IDisposable
 {
+    /// <summary>The longest a credit of coins waits for its write; a kill loses at most this much of them.</summary>
+    public static readonly TimeSpan CreditDelay = TimeSpan.FromSeconds(1);
+
     private readonly FileWriteGuard guard;
-    private readonly FileWriteGuard? generationGuard;
     private readonly bool background;
+    private readonly TimeProvider clock;
     private readonly Action writeTaken;
+    private readonly FileWriteGuard? generationGuard;
     private readonly Action writeGenerationTaken;
     private readonly Queue<(PlayerData Record, GenerationKind Kind)> generations = new();
     private readonly Stack<PlayerData> spareGenerations = new();
@@ -33,6 +41,10 @@ public sealed class SaveWriter : IDisposable
     private readonly Stack<PlayerData> spare = new([new PlayerData(), new PlayerData()]);
     private PlayerData filling = new();
     private PlayerData? waiting;
+    private bool waitingUrgent;
+    private readonly PlayerData lastHanded = new();
+    private long? lastWriteStarted;
+    private int flushing;
     private PlayerData? taken;
     private long handedOver;
     private long waitingNumber;
@@ -45,12 +57,23 @@ public sealed class SaveWriter : IDisposable
     /// <param name="write">Writes one record to the file; runs on the writer thread in the background.</param>
     /// <param name="guard">Turns a file that cannot be written into a warning and a <see cref="Problem"/>.</param>
     /// <param name="background">Write on a thread of its own instead of inside <see cref="Submit"/>.</param>
+    /// <param name="clock">
+    /// The real time that credits wait in; the system's when not given. Not the game's clock: what a
+    /// kill can lose is seconds of the process's life, however fast the game runs.
+    /// </param>
     /// <param name="writeGeneration">Writes one earlier save; none when the writer keeps no earlier saves.</param>
     /// <param name="generationGuard">The guard of <paramref name="writeGeneration"/>'s files.</param>
-    public SaveWriter(Action<PlayerData> write, FileWriteGuard guard, bool background, Action<PlayerData, GenerationKind>? writeGeneration = null, FileWriteGuard? generationGuard = null)
+    public SaveWriter(
+        Action<PlayerData> write,
+        FileWriteGuard guard,
+        bool background,
+        TimeProvider? clock = null,
+        Action<PlayerData, GenerationKind>? writeGeneration = null,
+        FileWriteGuard? generationGuard = null)
     {
         this.guard = guard;
         this.background = background;
+        this.clock = clock ?? TimeProvider.System;
         this.generationGuard = generationGuard;
         writeTaken = () => write(taken!);
         writeGenerationTaken = () => writeGeneration?.Invoke(generationTaken.Record, generationTaken.Kind);
@@ -67,8 +90,6 @@ public sealed class SaveWriter : IDisposable
     {
         if (!background)
         {
-            lock (gate)
-                generationsStalled = false;
             taken = record;
             WriteSaveThenGenerations();
             taken = null;
@@ -76,15 +97,17 @@ public sealed class SaveWriter : IDisposable
             return;
         }
         Copy(record, filling);
+        var urgent = !CreditsOnly(lastHanded, filling);
+        Copy(filling, lastHanded);
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(stopping, this);
             ThrowFault();
             var replaced = waiting;
+            waitingUrgent = urgent || (replaced is not null && waitingUrgent);
             waiting = filling;
             waitingNumber = ++handedOver;
             filling = replaced ?? spare.Pop();
-            generationsStalled = false;
             thread ??= StartThread();
             Monitor.PulseAll(gate);
         }
@@ -114,53 +137,17 @@ public sealed class SaveWriter : IDisposable
         WriteGenerations();
     }
 
-    /// <summary>
-    /// The save comes first: generations are written only after it has worked, so that on a nearly full
-    /// disk they never take the room the save needs. A generation kept before a reset or a restore is a
-    /// copy of the record as it was, so writing it after the save loses nothing (the backup holds it meanwhile).
-    /// </summary>
-    private void WriteSaveThenGenerations()
-    {
-        if (taken is not null && !guard.TryWrite(writeTaken))
-        {
-            lock (gate)
-                generationsStalled = true;
-            return;
-        }
-        WriteGenerations();
-    }
-
-    /// <summary>Writes the generations handed over, in order, until one fails; then they wait for the next save.</summary>
-    private void WriteGenerations()
-    {
-        while (true)
-        {
-            lock (gate)
-            {
-                if (generations.Count == 0 || generationsStalled)
-                    return;
-                generationTaken = generations.Peek();
-            }
-            var written = generationGuard!.TryWrite(writeGenerationTaken);
-            lock (gate)
-            {
-                if (written)
-                    spareGenerations.Push(generations.Dequeue().Record);
-                else
-                    generationsStalled = true;
-                Monitor.PulseAll(gate);
-            }
-        }
-    }
-
     /// <summary>Returns once every record handed over so far is written or its write has failed.</summary>
     public void Flush()
     {
         lock (gate)
         {
             var target = handedOver;
-            while (finished < target || (background && generations.Count > 0 && !generationsStalled))
+            flushing++;
+            Monitor.PulseAll(gate);
+            while (finished < target || (background && GenerationsDue))
                 Monitor.Wait(gate);
+            flushing--;
             ThrowFault();
         }
     }
@@ -191,15 +178,23 @@ public sealed class SaveWriter : IDisposable
     {
         while (true)
         {
-            long number;
+            long number = 0;
             lock (gate)
             {
-                while (waiting is null && (generations.Count == 0 || generationsStalled) && !stopping)
-                    Monitor.Wait(gate);
-                if (waiting is null && (generations.Count == 0 || generationsStalled))
-                    return;
-                (taken, waiting) = (waiting, null);
-                number = waitingNumber;
+                bool save;
+                while (!(save = WriteNow(out var wait)) && !GenerationsDue)
+                {
+                    if (waiting is null && stopping)
+                        return;
+                    Monitor.Wait(gate, wait);
+                }
+                // Generations due beside a credit that may still wait are written on their own.
+                if (save)
+                {
+                    (taken, waiting) = (waiting, null);
+                    number = waitingNumber;
+                    lastWriteStarted = clock.GetTimestamp();
+                }
             }
             ExceptionDispatchInfo? failed = null;
             try
@@ -225,6 +220,90 @@ public sealed class SaveWriter : IDisposable
                 Monitor.PulseAll(gate);
             }
         }
+    }
+
+    private bool GenerationsDue => generations.Count > 0 && !generationsStalled;
+
+    /// <summary>
+    /// The save comes first: generations are written only after it has worked, so that on a nearly full
+    /// disk they never take the room the save needs. A generation kept before a reset or a restore is a
+    /// copy of the record as it was, so writing it after the save loses nothing (the backup holds it meanwhile).
+    /// </summary>
+    private void WriteSaveThenGenerations()
+    {
+        if (taken is not null)
+        {
+            var saved = guard.TryWrite(writeTaken);
+            // A save that works lets the generations waiting for room try again.
+            lock (gate)
+                generationsStalled = !saved;
+            if (!saved)
+                return;
+        }
+        WriteGenerations();
+    }
+
+    /// <summary>Writes the generations handed over, in order, until one fails; then they wait for the next save.</summary>
+    private void WriteGenerations()
+    {
+        while (true)
+        {
+            lock (gate)
+            {
+                if (!GenerationsDue)
+                    return;
+                generationTaken = generations.Peek();
+            }
+            var written = generationGuard!.TryWrite(writeGenerationTaken);
+            lock (gate)
+            {
+                if (written)
+                    spareGenerations.Push(generations.Dequeue().Record);
+                else
+                    generationsStalled = true;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    /// <summary>Whether the waiting record is to be written now; if not, how long to wait before looking again.</summary>
+    private bool WriteNow(out TimeSpan wait)
+    {
+        wait = Timeout.InfiniteTimeSpan;
+        if (waiting is null)
+            return false;
+        if (waitingUrgent || stopping || flushing > 0 || lastWriteStarted is not { } started)
+            return true;
+        var left = CreditDelay - clock.GetElapsedTime(started);
+        if (left <= TimeSpan.Zero)
+            return true;
+        wait = left;
+        return false;
+    }
+
+    /// <summary>Whether <paramref name="after"/> differs from <paramref name="before"/> only by coins credited.</summary>
+    private static bool CreditsOnly(PlayerData before, PlayerData after) =>
+        after.money >= before.money
+        && after.level == before.level
+        && after.isStartMoneyGiven == before.isStartMoneyGiven
+        && after.tutorialFinished == before.tutorialFinished
+        && SameEntries(before.upgradeProgress, after.upgradeProgress, static (a, b) => a.upgradeType == b.upgradeType && a.currentLevel == b.currentLevel)
+        && SameEntries(before.drillSlotSaveds, after.drillSlotSaveds, static (a, b) => a.index == b.index && a.DrillLevel == b.DrillLevel && a.IsTaken == b.IsTaken)
+        && after.SegmentIndex == before.SegmentIndex
+        && after.XOffsetOfDrillContainer.Equals(before.XOffsetOfDrillContainer)
+        && after.levelCompleted == before.levelCompleted;
+
+    private static bool SameEntries<T>(List<T>? a, List<T>? b, Func<T, T, bool> same)
+    {
+        var count = a?.Count ?? 0;
+        if ((b?.Count ?? 0) != count)
+            return false;
+        for (var i = 0; i < count; i++)
+        {
+            if (!same(a![i], b![i]))
+                return false;
+        }
+        return true;
     }
 
     private void ThrowFault()

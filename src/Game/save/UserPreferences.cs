@@ -69,7 +69,7 @@ public sealed class UserPreferences : Singleton<UserPreferences>
             Runtime.Log,
             cause => $"[UserPreferences] An earlier save cannot be written to {generationFolder} ({cause}); it waits, and the save goes on.",
             $"[UserPreferences] Earlier saves are written to {generationFolder} again.");
-        writer = new SaveWriter(saveFile.Write, guard, SaveInBackground, (record, kind) => generations.Write(record, Clock.GetUtcNow(), kind), generationGuard);
+        writer = new SaveWriter(saveFile.Write, guard, SaveInBackground, writeGeneration: (record, kind) => generations.Write(record, Clock.GetUtcNow(), kind), generationGuard: generationGuard);
         playerData = new PlayerData();
         Load();
         lastGenerationGameTime = Runtime.Time.TotalTime;

@@ -19,6 +19,7 @@ public sealed class RestingStepTests
         GravityChanged,
         UseGravityTurnedOn,
         OverlappingBoxLayerJoined,
+        OverlappingBoxLayersMatched,
     }
 
     [Theory]
@@ -29,6 +30,7 @@ public sealed class RestingStepTests
     [InlineData(Change.GravityChanged)]
     [InlineData(Change.UseGravityTurnedOn)]
     [InlineData(Change.OverlappingBoxLayerJoined)]
+    [InlineData(Change.OverlappingBoxLayersMatched)]
     public void AChangeMovesABoxThatCameToRestAgainstAWall(Change change)
     {
         var backwards = new Vector3(-20, 0, 0);
@@ -73,10 +75,13 @@ public sealed class RestingStepTests
             case Change.OverlappingBoxLayerJoined:
                 ghost.Layer = 1;
                 break;
+            case Change.OverlappingBoxLayersMatched:
+                scene.Runtime.Physics.Layers.Set(0, 2, true);
+                break;
         }
         scene.Host.RunFor(0.5f);
 
-        if (change == Change.OverlappingBoxLayerJoined)
+        if (change is Change.OverlappingBoxLayerJoined or Change.OverlappingBoxLayersMatched)
             Assert.Contains("pusher begin ghost", scene.Contacts);
         else
             Assert.True(Vector3.Distance(pusher.Position, rest) > 0.1f, $"the box stayed at {pusher.Position}");

@@ -29,6 +29,29 @@ public sealed class RigidBodyTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFallingBodyThatTurnsKinematicStopsEvenWhenItsColliderLeavesWithIt(bool colliderLeaves)
+    {
+        using var scene = new PhysicsScene();
+        var box = scene.Box("box", new Vector3(0, 10, 0));
+        var body = scene.Body(box);
+        body.AngularVelocity = new Vector3(0, 2, 0);
+        scene.Host.RunFor(0.5f);
+        Assert.True(body.Velocity.Y < -1f);
+
+        body.IsKinematic = true;
+        if (colliderLeaves)
+            box.GetComponent<Boreline.Engine.Physics.BoxCollider>()!.Enabled = false;
+        scene.Host.Step();
+        var held = box.Position;
+        scene.Host.RunFor(0.5f);
+
+        Assert.Equal((Vector3.Zero, Vector3.Zero, held), (body.Velocity, body.AngularVelocity, box.Position));
+        Assert.Equal(0, scene.Runtime.Physics.DynamicBodyCount);
+    }
+
+    [Theory]
     [InlineData(1f)]
     [InlineData(0.4f)]
     public void AForceAddedOnceActsDuringTheNextStepOnly(float mass)

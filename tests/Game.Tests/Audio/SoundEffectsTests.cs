@@ -1,3 +1,5 @@
+using Boreline.Engine.Audio;
+using Boreline.Engine.Input;
 using Boreline.Engine.UI;
 using Boreline.Game.Audio;
 using Boreline.Game.Content.Scenes;
@@ -26,11 +28,12 @@ public sealed class SoundEffectsTests : IDisposable
         {
             run.Host.Step();
             var now = run.Application.Runtime.Time.UnscaledTotalTime;
-            Assert.Equal(audio.Plays.Count, audio.Plays.Distinct().Count());
-            foreach (var name in audio.Plays)
+            var plays = audio.TakePlays();
+            Assert.Equal(plays.Count, plays.Distinct().Count());
+            foreach (var name in plays)
             {
                 if (lastPlayed.TryGetValue(name, out var last))
-                    Assert.True(now - last >= SoundEffects.MinimumGap - 1e-6, $"'{name}' played again after {now - last:F3} s");
+                    Assert.True(now - last >= SoundBoard.MinimumGap - 1e-6, $"'{name}' played again after {now - last:F3} s");
                 lastPlayed[name] = now;
             }
             // Drills that change state later in the frame than the sound effects are heard a frame later.
@@ -42,11 +45,36 @@ public sealed class SoundEffectsTests : IDisposable
         }
 
         Assert.Equal(
-            new[] { GameSounds.ColumnBreak, GameSounds.Coins, GameSounds.Purchase, GameSounds.Merge, GameSounds.SpeedUp }.Order(),
+            new[] { GameSounds.ColumnBreak, GameSounds.Coins, GameSounds.Purchase, GameSounds.Merge, GameSounds.SpeedUp, GameSounds.Click }.Order(),
             lastPlayed.Keys.Order());
         Assert.Contains(0f, humLevels);
         Assert.True(humLevels.Count(level => level > 0f) >= 2, "the hum never changed with the number of drills at work");
         Assert.Empty(run.Problems);
+    }
+
+    [Fact]
+    public void TheFreeKeysSoundAsThePurchasesTheyStandForAndOnlyWhenTheyAddOrMerge()
+    {
+        var run = new GameRun(dataFolder);
+        var audio = run.Application.Runtime.Audio;
+        var emptySlots = run.Row.drillSlots.Count(slot => slot.IsEmpty());
+        Assert.True(emptySlots >= 1, "the fresh row has no empty slot to add a drill to");
+        List<string> Press(Key key)
+        {
+            audio.TakePlays();
+            run.Host.PressKey(key);
+            run.Host.Step();
+            List<string> heard = [.. audio.TakePlays()];
+            // Past the drill's growth and the clip's minimum gap.
+            run.Host.RunFor(0.5f);
+            return heard;
+        }
+
+        Assert.DoesNotContain(GameSounds.Merge, Press(Key.M));
+        for (var i = 0; i < emptySlots; i++)
+            Assert.Contains(GameSounds.Purchase, Press(Key.B));
+        Assert.DoesNotContain(GameSounds.Purchase, Press(Key.B));
+        Assert.Contains(GameSounds.Merge, Press(Key.M));
     }
 
     [Theory]

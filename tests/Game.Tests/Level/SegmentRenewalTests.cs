@@ -99,8 +99,9 @@ public sealed class SegmentRenewalTests : IDisposable
     public void ARenewalOnceWarmAllocatesNothing()
     {
         var segment = NewSegment(x: 0f);
-        // The first cycles build the stand-ins, the kept bodies and the lists a renewal uses, up to their sizes.
-        for (var i = 0; i < 4; i++)
+        // The first cycles build the stand-ins, the kept bodies (a falling part takes one, a held one gives it
+        // back) and the lists a renewal uses, up to their sizes.
+        for (var i = 0; i < 5; i++)
         {
             Clear(segment);
             Renew(segment, layout);
@@ -150,7 +151,7 @@ public sealed class SegmentRenewalTests : IDisposable
             (bodyB.IsKinematic, bodyB.Mass, bodyB.LinearDamping, bodyB.AngularDamping, bodyB.UseGravity, bodyB.Velocity, true),
             (bodyA.IsKinematic, bodyA.Mass, bodyA.LinearDamping, bodyA.AngularDamping, bodyA.UseGravity, bodyA.Velocity, bodyA.IsActiveAndEnabled));
         var (shapeA, shapeB) = (a.GetComponent<BoxCollider>()!, b.GetComponent<BoxCollider>()!);
-        Assert.Equal((shapeB.Size, shapeB.Center, shapeB.Friction, true), (shapeA.Size, shapeA.Center, shapeA.Friction, shapeA.IsActiveAndEnabled));
+        Assert.Equal((shapeB.Size, shapeB.Center, shapeB.Friction, shapeB.IsActiveAndEnabled), (shapeA.Size, shapeA.Center, shapeA.Friction, shapeA.IsActiveAndEnabled));
         var (lookA, lookB) = (a.GetComponent<MeshRenderer>()!, b.GetComponent<MeshRenderer>()!);
         Assert.Equal((lookB.Shape, lookB.Material.Name, lookB.Material.Color), (lookA.Shape, lookA.Material.Name, lookA.Material.Color));
     }

@@ -26,11 +26,61 @@ public sealed class SaveWriterTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    private SaveWriter Writer(Action<PlayerData> write, bool background)
+    private SaveWriter Writer(Action<PlayerData> write, bool background, TimeProvider? clock = null)
     {
-        var writer = new SaveWriter(write, new FileWriteGuard(sink, cause => $"cannot save ({cause})", "saves again"), background);
+        var writer = new SaveWriter(write, new FileWriteGuard(sink, cause => $"cannot save ({cause})", "saves again"), background, clock);
         writers.Add(writer);
         return writer;
+    }
+
+    /// <summary>A clock that stands still until the test moves it.</summary>
+    private sealed class StillClock : TimeProvider
+    {
+        private long ticks;
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override long GetTimestamp() => Interlocked.Read(ref ticks);
+
+        public void Advance(TimeSpan span) => Interlocked.Add(ref ticks, span.Ticks);
+    }
+
+    /// <summary>A clock on which every look comes a second after the one before, so no credit ever waits.</summary>
+    private sealed class LeapingClock : TimeProvider
+    {
+        private long ticks;
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override long GetTimestamp() => Interlocked.Add(ref ticks, TimeSpan.TicksPerSecond);
+    }
+
+    /// <summary>Notes every record written, as its JSON, and lets the test wait for the next one.</summary>
+    private sealed class NotedWrites
+    {
+        private readonly SemaphoreSlim written = new(0);
+        private readonly List<string> records = [];
+
+        public void Write(PlayerData record)
+        {
+            lock (records)
+                records.Add(SaveJson.Write(record));
+            written.Release();
+        }
+
+        public List<string> Records
+        {
+            get
+            {
+                lock (records)
+                    return [.. records];
+            }
+        }
+
+        public void WaitForWrite() => Assert.True(written.Wait(HangGuard), "no write came");
+
+        /// <summary>A moment for a write that should not come; a wrong write is seen when it comes within it.</summary>
+        public void NoWriteFor(TimeSpan moment) => Assert.False(written.Wait(moment), $"a record was written: {Records[^1]}");
     }
 
     /// <summary>Notes the money of every record written; the writes numbered in <paramref name="held"/> (from 0) wait until the test lets them go.</summary>
@@ -145,6 +195,84 @@ public sealed class SaveWriterTests : IDisposable
         Assert.Equal([1, 4], held.Written);
     }
 
+    /// <summary>Changes that are not only coins credited, made to a full record.</summary>
+    public static TheoryData<string> ChangesWrittenAtOnce() =>
+    [
+        "money spent", "upgrade bought", "drill bought", "drills merged", "segment cleared", "row moved", "tutorial finished", "level completed",
+    ];
+
+    private static void Change(PlayerData record, string change)
+    {
+        switch (change)
+        {
+            case "money spent": record.money -= 400; break;
+            case "upgrade bought": record.upgradeProgress![1].currentLevel++; break;
+            case "drill bought": record.drillSlotSaveds![1] = DrillSlotSaved.Taken(1, 1); break;
+            case "drills merged": record.drillSlotSaveds![0].DrillLevel++; break;
+            case "segment cleared": record.SegmentIndex++; break;
+            case "row moved": record.XOffsetOfDrillContainer += 2f; break;
+            case "tutorial finished": record.tutorialFinished = !record.tutorialFinished; break;
+            case "level completed": record.levelCompleted = true; break;
+            default: throw new ArgumentOutOfRangeException(nameof(change));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ChangesWrittenAtOnce))]
+    public void CreditedCoinsWaitASecondForTheirWriteWhileAnyOtherChangeIsWrittenAtOnceWithThem(string change)
+    {
+        var clock = new StillClock();
+        var writes = new NotedWrites();
+        var writer = Writer(writes.Write, background: true, clock);
+        var record = SaveJsonTests.FullRecord();
+        writer.Submit(record);
+        writes.WaitForWrite();
+
+        // Columns pay: nothing is written while the clock stands within the second.
+        foreach (var credit in new[] { 10, 20 })
+        {
+            record.money += credit;
+            record.levelMoneyEarned += credit;
+            writer.Submit(record);
+        }
+        clock.Advance(SaveWriter.CreditDelay - TimeSpan.FromMilliseconds(1));
+        writes.NoWriteFor(TimeSpan.FromMilliseconds(200));
+
+        // The change is written at once, with the coins credited before it.
+        Change(record, change);
+        writer.Submit(record);
+        writes.WaitForWrite();
+        Assert.Equal(SaveJson.Write(record), writes.Records[^1]);
+
+        // A credit a second after that write is written at once.
+        clock.Advance(SaveWriter.CreditDelay);
+        record.money += 30;
+        writer.Submit(record);
+        writes.WaitForWrite();
+        Assert.Equal(SaveJson.Write(record), writes.Records[^1]);
+        Assert.Equal(3, writes.Records.Count);
+    }
+
+    [Fact]
+    public void FlushAndDisposeWriteWaitingCreditsAtOnce()
+    {
+        var clock = new StillClock();
+        var writes = new NotedWrites();
+        var writer = Writer(writes.Write, background: true, clock);
+        var record = new PlayerData { money = 1 };
+        writer.Submit(record);
+        writer.Flush();
+
+        record.money = 2;
+        writer.Submit(record);
+        writer.Flush();
+        record.money = 3;
+        writer.Submit(record);
+        writer.Dispose();
+
+        Assert.Equal([1, 2, 3], writes.Records.Select(json => SaveJson.Read(json).money));
+    }
+
     [Fact]
     public void ADisposedWriterRefusesSaves()
     {
@@ -195,7 +323,7 @@ public sealed class SaveWriterTests : IDisposable
     public void AHandOverAllocatesNothingOnceEveryBufferHasHeldTheRecord()
     {
         var held = new HeldWrites(0, 2);
-        var writer = Writer(held.Write, background: true);
+        var writer = Writer(held.Write, background: true, new LeapingClock());
         var record = SaveJsonTests.FullRecord();
 
         // A held write puts all three buffers to use: one being written, one waiting, one being filled.
@@ -223,13 +351,13 @@ public sealed class SaveWriterTests : IDisposable
             record => saves.Add(record.money),
             new FileWriteGuard(sink, cause => $"cannot save ({cause})", "saves again"),
             background,
-            (record, kind) =>
+            writeGeneration: (record, kind) =>
             {
                 if (diskFull)
                     throw new IOException("No space left on device");
                 generations.Add((record.money, kind));
             },
-            new FileWriteGuard(sink, cause => $"cannot keep ({cause})", "keeps again"));
+            generationGuard: new FileWriteGuard(sink, cause => $"cannot keep ({cause})", "keeps again"));
         writers.Add(writer);
         var record = new PlayerData { money = 1 };
 
@@ -268,8 +396,8 @@ public sealed class SaveWriterTests : IDisposable
             },
             new FileWriteGuard(sink, cause => $"cannot save ({cause})", "saves again"),
             background,
-            (_, _) => tried++,
-            new FileWriteGuard(sink, cause => $"cannot keep ({cause})", "keeps again"));
+            writeGeneration: (_, _) => tried++,
+            generationGuard: new FileWriteGuard(sink, cause => $"cannot keep ({cause})", "keeps again"));
         writers.Add(writer);
         var record = new PlayerData();
 

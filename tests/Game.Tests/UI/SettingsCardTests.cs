@@ -150,7 +150,7 @@ public sealed class SettingsCardTests : IDisposable
         var track = Card.Controls[Card.FocusIndex].Button.Object.GetComponent<UIRect>()!.Center;
         Runtime.Input.PointerHeld = true;
         run.Host.PressPointer(new System.Numerics.Vector2(left + width * 0.25f, track.Y));
-        Assert.Contains(GameSounds.Coins, Runtime.Audio.Plays);
+        Assert.Contains(GameSounds.Coins, Runtime.Audio.TakePlays());
         Runtime.Input.SetPointerPosition(new System.Numerics.Vector2(left - 50f, track.Y));
         run.Host.Step();
         Assert.Equal(0f, Runtime.Audio.Volume);

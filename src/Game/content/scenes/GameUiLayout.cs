@@ -134,7 +134,7 @@ public static class GameUiLayout
     private static SceneObject UpgradeButton(GameRuntime runtime, SceneObject canvas, string name, float x, Upgrade.UpgradeType type, Sprite active, Sprite icon)
     {
         var obj = Image(runtime, canvas, name, new Vector2(x, 866f), new Vector2(162f, 158f), active);
-        obj.AddComponent<UIButton>();
+        obj.AddComponent<UIButton>(b => b.ClickSound = GameSounds.Click);
         var nameText = Text(runtime, obj, "Name", new Vector2(0f, -52f), "", 24f, Color.White, layer: 1);
         nameText.MaxWidth = 148f;
         Image(runtime, obj, "Icon", new Vector2(0f, -6f), new Vector2(54f, 54f), icon, layer: 1);

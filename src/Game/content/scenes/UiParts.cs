@@ -3,6 +3,7 @@ using Boreline.Engine;
 using Boreline.Engine.Mathematics;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
+using Boreline.Game.Audio;
 using Boreline.Game.Localization;
 using Boreline.Game.UI;
 
@@ -33,10 +34,10 @@ internal static class UiParts
         return obj;
     }
 
-    /// <summary>A picture that takes clicks.</summary>
+    /// <summary>A picture that takes clicks, each with the buttons' click sound.</summary>
     public static UIButton Button(GameRuntime runtime, SceneObject parent, string name, Vector2 at, Vector2 size, Sprite? sprite, Action onClick, int layer = 0, Color? tint = null)
     {
-        var button = Image(runtime, parent, name, at, size, sprite, layer, tint).AddComponent<UIButton>();
+        var button = Image(runtime, parent, name, at, size, sprite, layer, tint).AddComponent<UIButton>(b => b.ClickSound = GameSounds.Click);
         button.AddClickHandler(onClick);
         return button;
     }

@@ -129,7 +129,12 @@ internal static class WallTemplate
             b.LinearDamping = 0.1f;
             b.AngularDamping = 0.2f;
         });
-        part.AddComponent<BoxCollider>(c => c.Friction = 0.6f);
+        // In the world only while the part falls (see WallPart).
+        part.AddComponent<BoxCollider>(c =>
+        {
+            c.Friction = 0.6f;
+            c.Enabled = false;
+        });
         return part.AddComponent<WallPart>();
     }
 
