@@ -103,6 +103,8 @@ public sealed class UISettingsCard : Component
             container.SetActive(false);
         controls.Clear();
         values.Clear();
+        if (dragging)
+            SoundSettings.SetVolume(Runtime, Runtime.Audio.Volume);
         dragging = pointerHolding = false;
         held = 0f;
         Runtime.UI.TakesEscape = false;
@@ -157,12 +159,18 @@ public sealed class UISettingsCard : Component
             (focused.Activate ?? (() => focused.Step?.Invoke(1)))();
     }
 
+    /// <summary>The volume follows the pointer while it is held; it is stored once, when the pointer lets go.</summary>
     private void DragSlider(InputState input)
     {
-        if (!input.PointerHeld)
-            dragging = false;
-        if (dragging)
+        if (!dragging)
+            return;
+        if (input.PointerHeld)
+        {
             SetVolumeAt(input.PointerPosition.X);
+            return;
+        }
+        dragging = false;
+        SoundSettings.SetVolume(Runtime, Runtime.Audio.Volume);
     }
 
     private void HoldReset(InputState input)
@@ -334,16 +342,22 @@ public sealed class UISettingsCard : Component
     private void SetVolumeAt(float x)
     {
         var (left, width) = SettingsCardLayout.SliderSpan;
-        SetVolume((x - left) / width);
+        SetVolume((x - left) / width, store: false);
     }
 
-    /// <summary>Sets the volume and lets it be heard, a short sound at the new loudness as the slider moves.</summary>
-    private void SetVolume(float volume)
+    /// <summary>
+    /// Sets the volume and lets it be heard, a short sound at the new loudness as the slider moves. A
+    /// drag stores it when it ends, rather than rewriting the settings file every frame it moves.
+    /// </summary>
+    private void SetVolume(float volume, bool store = true)
     {
         var rounded = MathF.Round(Math.Clamp(volume, 0f, 1f) * 100f) / 100f;
         if (rounded == Runtime.Audio.Volume)
             return;
-        SoundSettings.SetVolume(Runtime, rounded);
+        if (store)
+            SoundSettings.SetVolume(Runtime, rounded);
+        else
+            Runtime.Audio.Volume = rounded;
         ShowValues();
         if (sinceVolumeSound < VolumeSoundGap)
             return;

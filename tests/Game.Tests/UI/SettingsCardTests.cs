@@ -136,7 +136,7 @@ public sealed class SettingsCardTests : IDisposable
     }
 
     [Fact]
-    public void TheVolumeFollowsTheArrowsAndThePointerAndIsHeardAsItMoves()
+    public void TheVolumeFollowsTheArrowsAndThePointerIsHeardAsItMovesAndIsStoredWhenTheDragEnds()
     {
         Key(UISettingsCard.OpenKey);
         FocusRow("RowVolume");
@@ -154,6 +154,7 @@ public sealed class SettingsCardTests : IDisposable
         Runtime.Input.SetPointerPosition(new System.Numerics.Vector2(left - 50f, track.Y));
         run.Host.Step();
         Assert.Equal(0f, Runtime.Audio.Volume);
+        Assert.Equal(start - UISettingsCard.VolumeStep, StoredSettings().GetFloat("sound_volume", -1f), 3);
         Runtime.Input.PointerHeld = false;
         run.Host.Step();
         Runtime.Input.SetPointerPosition(new System.Numerics.Vector2(left + width, track.Y));
