@@ -86,6 +86,22 @@ public sealed class SettingsCardTests : IDisposable
     }
 
     [Fact]
+    public void TheGearCoversNoWallsButtonsOrMoney()
+    {
+        var rects = Canvas.GetComponentsInChildren<UIRect>();
+        var gear = rects.Single(r => r.Object.Name == SettingsCardLayout.GearButtonName);
+        var (gearMin, gearMax) = (gear.Center - gear.ScaledSize / 2f, gear.Center + gear.ScaledSize / 2f);
+
+        Assert.True(gearMax.Y <= 110f, "the gear reaches into the walls");
+        foreach (var other in rects.Where(r => r != gear && r.Object.Parent == Canvas && r.Object.ActiveSelf))
+        {
+            var (min, max) = (other.Center - other.ScaledSize / 2f, other.Center + other.ScaledSize / 2f);
+            var overlaps = gearMin.X < max.X && min.X < gearMax.X && gearMin.Y < max.Y && min.Y < gearMax.Y;
+            Assert.False(overlaps, $"the gear covers {other.Object.Name}");
+        }
+    }
+
+    [Fact]
     public void AWinPanelThatShowsWhileItIsOpenWaitsUnderItAndPlayGoesOn()
     {
         Key(UISettingsCard.OpenKey);
