@@ -1,3 +1,5 @@
 using Boreline.Desktop.Cli;
+using Boreline.Desktop.Logging;
 
-return BorelineCommandLine.Run(args);
+using var streams = StandardStreams.Install();
+return streams.Finish(BorelineCommandLine.Run(args));

@@ -42,6 +42,7 @@ public sealed partial class GameRuntime : IDisposable
         Resources = services.Resources;
         Settings = services.Settings;
         DataFolder = services.DataFolder;
+        SideFiles = services.SideFiles;
         Time = new GameTime();
         Input = new InputState();
         Scenes = new SceneManager(this);
@@ -66,6 +67,9 @@ public sealed partial class GameRuntime : IDisposable
 
     /// <summary>The persistent data folder (save file, settings, analytics).</summary>
     public string DataFolder { get; }
+
+    /// <summary>Shut while saves fail for want of space; the files beside the save then write nothing.</summary>
+    public SideFileGate SideFiles { get; }
 
     /// <summary>Frame pacing wishes of the game; the window host honours them.</summary>
     public DisplaySettings Display { get; } = new();

@@ -30,6 +30,9 @@ public sealed record GameOptions(string DataFolder, Log Log)
 
     /// <summary>The host's environment variables, which name the system locale; none: English on a first start.</summary>
     public Func<string, string?>? Environment { get; init; }
+
+    /// <summary>Shared with the host's own side files (the closing time, the log file), which give way to the save on a full disk.</summary>
+    public SideFileGate SideFiles { get; init; } = new();
 }
 
 /// <summary>
@@ -73,6 +76,7 @@ public sealed class GameApplication
             Resources = resources,
             Settings = new KeyValueSettings(Path.Combine(options.DataFolder, SettingsFileName), options.Log),
             DataFolder = options.DataFolder,
+            SideFiles = options.SideFiles,
         });
         runtime.Time.PhysicsStep = PhysicsStep;
         PhysicsLayers.Configure(runtime.Physics.Layers);
@@ -87,7 +91,7 @@ public sealed class GameApplication
         AnalyticsController.Reset();
         Singleton.Runtime = runtime;
         UserPreferences.SaveInBackground = options.SaveInBackground;
-        AnalyticsController.Configure(options.DataFolder, options.Log);
+        AnalyticsController.Configure(options.DataFolder, options.Log, sideFiles: options.SideFiles);
 
         var application = new GameApplication(runtime, options);
         runtime.Scenes.Register(LoadingSceneLayout.Path, context => LoadingSceneLayout.Build(context, options));
@@ -113,6 +117,9 @@ public sealed class GameApplication
         Runtime.FindObjectOfType<UserPreferences>()?.Save();
         WaitForSaves(Runtime);
     }
+
+    /// <summary>Why the last save of the run failed; null while saving works (or the run has no record yet).</summary>
+    public string? SaveProblem => Runtime.FindObjectOfType<UserPreferences>()?.SaveProblem;
 
     /// <summary>Returns once every save of the run on <paramref name="runtime"/> is on disk or has failed; hosts call it when play ends.</summary>
     public static void WaitForSaves(GameRuntime runtime) => runtime.FindObjectOfType<UserPreferences>()?.Flush();

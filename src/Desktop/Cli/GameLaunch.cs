@@ -1,3 +1,4 @@
+using Boreline.Desktop.Logging;
 using Boreline.Desktop.Window;
 using Boreline.Engine;
 using Boreline.Engine.Platform;
@@ -10,7 +11,8 @@ namespace Boreline.Desktop.Cli;
 /// <summary>
 /// Starts a game run as the launch settings ask, headless or in the window: the places and the
 /// display are checked first, then the game is created and started, then the chosen host runs it
-/// until it ends or is asked to quit, and the record is saved once more.
+/// until it ends or is asked to quit, and the record is saved once more. The run holds its data
+/// folder (see <see cref="DataFolderLock"/>) before it writes anything there, its log file first.
 /// </summary>
 internal static class GameLaunch
 {
@@ -19,6 +21,19 @@ internal static class GameLaunch
         var place = DataFolderPlace.Find(settings.DataDir, create: true);
         if (place.Problem is not null)
             return Fail(place.Problem, ExitCode.BadInput);
+        using var folderLock = DataFolderLock.TryAcquire(place.Folder);
+        if (folderLock.Refusal is { } refusal)
+        {
+            // The player asked for the game: the one already running is what they want to see.
+            if (!settings.Headless && folderLock.HolderProcess is { } holder)
+                RunningWindow.Raise(holder);
+            return Fail(refusal, ExitCode.FolderInUse);
+        }
+        var sideFiles = new SideFileGate();
+        using var runLog = RunLog.Start(place.Folder, sideFiles, settings.Verbose);
+        var log = runLog.Log;
+        if (folderLock.Problem is { } lockProblem)
+            log.Warning($"the data folder cannot be held for this copy of the game ({lockProblem}); a second copy started on it would not be stopped");
         if (settings.ScreenshotPath is { } shot && ScreenshotFolderProblem(shot) is { } shotProblem)
             return Fail($"boreline: cannot write the screenshot {shot}: {shotProblem}", ExitCode.BadInput);
         // Held for the whole run, so the display's server keeps a client while the window opens.
@@ -26,11 +41,11 @@ internal static class GameLaunch
         if (display?.Problem is { } displayProblem)
             return Fail($"boreline: cannot open a window: {displayProblem}", ExitCode.NoDisplay);
 
-        var clock = LastClosedClock.InDataFolder(place.Folder);
+        var clock = LastClosedClock.InDataFolder(place.Folder, log, sideFiles);
         GameApplication application;
         try
         {
-            application = Start(settings, place.Folder, clock);
+            application = Start(settings, place.Folder, log, sideFiles, clock);
         }
         catch (Exception e) when (e is ContentException or SaveFileException)
         {
@@ -44,14 +59,35 @@ internal static class GameLaunch
         {
             exitCode = settings.Headless
                 ? HeadlessLaunch.Run(application, settings)
-                : new WindowHost(runtime, new WindowRunOptions(settings.ScreenshotPath, settings.ScreenshotFrame, settings.BenchmarkFrames)).Run();
+                : new WindowHost(runtime, new WindowRunOptions(settings.ScreenshotPath, settings.ScreenshotFrame, settings.BenchmarkFrames))
+                {
+                    BeforeLostDisplayExit = () => End(application, clock, runLog, ExitCode.NoDisplay),
+                }.Run();
         }
         catch (Exception e)
         {
-            return CrashReport.Handle(e, runtime.DataFolder, SaveRecord, DateTime.UtcNow, Console.Error);
+            var crashed = CrashReport.Handle(e, runtime.DataFolder, SaveRecord, DateTime.UtcNow, Console.Error);
+            runLog.Drain();
+            return crashed;
         }
+        return End(application, clock, runLog, exitCode);
+    }
+
+    /// <summary>
+    /// The last save and stamp of a run; returns the exit code it ends with: a run whose last save
+    /// could not be written does not end as done, whatever else went well.
+    /// </summary>
+    private static int End(GameApplication application, LastClosedClock clock, RunLog runLog, int exitCode)
+    {
         application.SaveProgress();
         clock.Stamp();
+        if (application.SaveProblem is { } problem)
+        {
+            runLog.Log.Error($"the last save could not be written ({problem}); progress since the last save that worked is lost");
+            if (exitCode == ExitCode.Done)
+                exitCode = ExitCode.NotSaved;
+        }
+        runLog.Drain();
         return exitCode;
     }
 
@@ -62,20 +98,20 @@ internal static class GameLaunch
     /// The runtime a window run shows, with its scene loaded. It needs no window, so the window
     /// test builds the same one headless to know what the picture must hold.
     /// </summary>
-    internal static GameRuntime CreateWindowRuntime(LaunchSettings settings) => Start(settings, DataFolder.Resolve(settings.DataDir), clock: null).Runtime;
+    internal static GameRuntime CreateWindowRuntime(LaunchSettings settings) =>
+        Start(settings, DataFolder.Resolve(settings.DataDir), new Log(), new SideFileGate(), clock: null).Runtime;
 
     /// <summary>The game of a run, started; with a <paramref name="clock"/> it learns how long it was closed and the clock is kept stamped.</summary>
-    private static GameApplication Start(LaunchSettings settings, string dataFolder, LastClosedClock? clock)
+    private static GameApplication Start(LaunchSettings settings, string dataFolder, Log log, SideFileGate sideFiles, LastClosedClock? clock)
     {
-        // Headless, measured and pictured runs keep the console to warnings and errors.
-        var interactive = !settings.Headless && settings.ScreenshotPath is null && settings.BenchmarkFrames is null;
-        var application = GameApplication.Create(new GameOptions(dataFolder, Log.ToConsole(includeInformation: interactive))
+        var application = GameApplication.Create(new GameOptions(dataFolder, log)
         {
             Autoplay = settings.Autoplay,
             SaveKeyOverride = SaveKeyOverride.FromEnvironment(),
             SecondsAway = settings.OfflineSeconds ?? clock?.SecondsAway(),
             SaveInBackground = true,
             Environment = Environment.GetEnvironmentVariable,
+            SideFiles = sideFiles,
         });
         clock?.KeepStamping(application.Runtime);
         application.Start();

@@ -28,12 +28,13 @@ internal static class HeadlessLaunch
             host.Step();
             statistics.AfterFrame(runtime);
         }
-        GameApplication.WaitForSaves(runtime);
+        application.SaveProgress();
         clock.Stop();
         statistics.End(runtime);
 
         var report = statistics.Report(runtime, clock.Elapsed.TotalSeconds);
         report.AddRange(replay.Report());
+        report.Add(("last save", application.SaveProblem is { } problem ? $"not written ({problem})" : "written"));
         foreach (var (name, value) in report)
             Console.Out.WriteLine($"{name}: {value}");
         if (settings.ChartPath is { } chartPath)

@@ -8,9 +8,9 @@ namespace Boreline.Desktop.Cli;
 /// The host's record of when the game was last closed: one UTC time in "lastClosed.txt" in the data
 /// folder, written when a run ends and, while it runs, every <see cref="StampInterval"/> (so a run
 /// that is killed counts as closed shortly before). The game is told only the seconds away, and
-/// stays off the wall clock.
+/// stays off the wall clock. No stamp is written while the side-file gate is shut: the save comes first on a full disk.
 /// </summary>
-internal sealed class LastClosedClock(string dataFolder, Func<DateTimeOffset> now, Log log)
+internal sealed class LastClosedClock(string dataFolder, Func<DateTimeOffset> now, Log log, SideFileGate? sideFiles = null)
 {
     public const string FileName = "lastClosed.txt";
 
@@ -27,9 +27,9 @@ internal sealed class LastClosedClock(string dataFolder, Func<DateTimeOffset> no
 
     public string FilePath { get; } = Path.Combine(dataFolder, FileName);
 
-    /// <summary>The clock of the data folder a run uses, on the real clock; its warnings go to the console.</summary>
-    public static LastClosedClock InDataFolder(string? dataDir) =>
-        new(DataFolder.Resolve(dataDir), () => DateTimeOffset.UtcNow, Log.ToConsole(includeInformation: false));
+    /// <summary>The clock of the data folder a run uses, on the real clock.</summary>
+    public static LastClosedClock InDataFolder(string dataFolder, Log log, SideFileGate sideFiles) =>
+        new(dataFolder, () => DateTimeOffset.UtcNow, log, sideFiles);
 
     /// <summary>
     /// Seconds from the stored time to now, negative when the stored time lies ahead (the clock went
@@ -54,11 +54,22 @@ internal sealed class LastClosedClock(string dataFolder, Func<DateTimeOffset> no
     /// <summary>Stores the present time; a folder that cannot be written costs one warning per cause.</summary>
     public void Stamp()
     {
+        if (sideFiles?.IsShut == true)
+            return;
         var temporary = FilePath + ".tmp";
         writes.TryWrite(() =>
         {
-            File.WriteAllText(temporary, now().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
-            File.Move(temporary, FilePath, overwrite: true);
+            try
+            {
+                File.WriteAllText(temporary, now().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
+                File.Move(temporary, FilePath, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A half-written scratch file on a full disk would hold the inode the next save needs.
+                TryDelete(temporary);
+                throw;
+            }
         });
     }
 
@@ -71,4 +82,15 @@ internal sealed class LastClosedClock(string dataFolder, Func<DateTimeOffset> no
     }
 
     internal DateTimeOffset Now => now();
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
 }

@@ -25,6 +25,7 @@ internal sealed class LaunchOptions
     private readonly Option<string?> chart = new("--chart") { Description = "With --headless: write an SVG chart of the run's money, upgrades, drills and levels over game time" };
     private readonly Option<double?> offlineSeconds = BoundedNumber.CreateOptional(
         "--offline-seconds", "Start as if the game was closed S seconds ago (replays that time away, up to the stored cap)", 0d, MaxOfflineSeconds);
+    private readonly Option<bool> verbose = new("--verbose") { Description = "Echo the whole log to standard error (it always goes to boreline.log in the data folder)" };
     private readonly Option<int?> benchmarkFrames = BoundedNumber.CreateOptional(
         "--benchmark-frames", "Draw N frames with pacing off and print frame-time figures", 1, MaxFrames);
 
@@ -39,6 +40,7 @@ internal sealed class LaunchOptions
         command.Options.Add(benchmarkFrames);
         command.Options.Add(chart);
         command.Options.Add(offlineSeconds);
+        command.Options.Add(verbose);
     }
 
     public LaunchSettings Read(ParseResult result, string? dataDir) => new(
@@ -53,6 +55,7 @@ internal sealed class LaunchOptions
     {
         ChartPath = result.GetValue(chart),
         OfflineSeconds = result.GetValue(offlineSeconds),
+        Verbose = result.GetValue(verbose),
     };
 }
 
@@ -69,4 +72,7 @@ internal sealed record LaunchSettings(
     public string? ChartPath { get; init; }
     /// <summary>Seconds since the game was closed, in place of the stored closing time.</summary>
     public double? OfflineSeconds { get; init; }
+
+    /// <summary>Every log line also goes to standard error.</summary>
+    public bool Verbose { get; init; }
 }

@@ -27,6 +27,13 @@ internal static class OfflineCommand
                 Console.Error.WriteLine(place.Problem);
                 return ExitCode.BadInput;
             }
+            // A running game would write its own settings back over the change.
+            using var folderLock = changes ? DataFolderLock.TryAcquire(place.Folder) : null;
+            if (folderLock?.Refusal is { } refusal)
+            {
+                Console.Error.WriteLine(refusal);
+                return ExitCode.FolderInUse;
+            }
             var stored = new KeyValueSettings(Path.Combine(place.Folder, GameApplication.SettingsFileName), Log.ToConsole(includeInformation: false));
             var settings = new OfflineProgressSettings(stored);
             if (result.GetValue(state) is { } value)

@@ -4,7 +4,7 @@ using Boreline.Engine;
 namespace Boreline.Desktop.Cli;
 
 /// <summary>
-/// Turns SIGTERM and SIGINT (Ctrl+C) into a quit request, so that a run stopped from outside ends
+/// Turns SIGTERM, SIGINT (Ctrl+C) and SIGHUP (a terminal closing, a logout) into a quit request, so that a run stopped from outside ends
 /// its frame, saves and exits like one closed by the player. A second signal while the first is
 /// still being honoured ends the process at once, as a stuck run must still be stoppable.
 /// </summary>
@@ -21,6 +21,7 @@ internal sealed class QuitSignals : IDisposable
         [
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal),
             PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal),
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal),
         ];
     }
 

@@ -129,13 +129,21 @@ internal static class SaveCommands
     /// <summary>
     /// Runs <paramref name="command"/> on the save file of the data folder, or says in one line why it
     /// cannot be opened. A command that writes makes the folder and waits for the disk (a reset is
-    /// rare and deliberate); one that reads leaves the disk as it is.
+    /// rare and deliberate) and holds the folder while it works, refused while a game holds it; one
+    /// that reads leaves the disk as it is and works beside a running game.
     /// </summary>
     private static int WithSaveFile(string? dataDir, bool writes, Func<SaveFile, int> command)
     {
         var place = DataFolderPlace.Find(dataDir, create: writes);
         if (place.Problem is not null)
             return Refuse(place.Problem);
+        // A running game would write its own record back over the change.
+        using var folderLock = writes ? DataFolderLock.TryAcquire(place.Folder) : null;
+        if (folderLock?.Refusal is { } refusal)
+        {
+            Console.Error.WriteLine(refusal);
+            return ExitCode.FolderInUse;
+        }
         SaveFile file;
         try
         {

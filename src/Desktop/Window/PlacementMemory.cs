@@ -39,8 +39,11 @@ internal sealed class PlacementMemory(KeyValueSettings settings, (int Width, int
     public void Store()
     {
         Track();
-        new WindowPlacement(windowed, FullscreenToggle.IsFullscreen).Write(settings);
+        StoreTracked();
     }
+
+    /// <summary>Stores where the window stood at the last <see cref="Track"/>, asking the window system nothing (it may be gone).</summary>
+    public void StoreTracked() => new WindowPlacement(windowed, FullscreenToggle.IsFullscreen).Write(settings);
 
     private static ScreenArea CurrentArea()
     {

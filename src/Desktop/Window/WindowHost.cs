@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Boreline.Desktop.Audio;
+using Boreline.Desktop.Cli;
 using Boreline.Desktop.Diagnostics;
 using Boreline.Desktop.Rendering;
 using Boreline.Desktop.Rendering.Particles;
@@ -54,11 +55,23 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
     private PlacementMemory? placement;
 
     /// <summary>
+    /// Run when the X server goes away mid-play, after the window's settings are stored: saves and
+    /// returns the exit code; the process then ends (see <see cref="LostDisplay"/>).
+    /// </summary>
+    public Func<int>? BeforeLostDisplayExit { get; init; }
+
+    /// <summary>
     /// Opens the window, runs until the run ends and closes it; returns the process exit code. The
     /// caller has checked the display (see <see cref="DisplayCheck"/>) and saves after the run.
     /// </summary>
     public int Run()
     {
+        LostDisplay.Install(() =>
+        {
+            placement?.StoreTracked();
+            return BeforeLostDisplayExit?.Invoke() ?? ExitCode.NoDisplay;
+        });
+        RaylibLog.RouteTo(runtime.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without AlwaysRunWindow raylib stops the whole loop while the window is minimised.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
@@ -66,7 +79,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("boreline: cannot open a window: raylib could not create it");
-            return 3;
+            return ExitCode.NoDisplay;
         }
         try
         {

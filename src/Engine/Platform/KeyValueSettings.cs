@@ -108,17 +108,37 @@ public sealed class KeyValueSettings
     {
         Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
         var temporary = filePath + ".tmp";
-        using (var stream = TemporaryFile.Create(temporary))
-        using (var writer = new Utf8JsonWriter(stream))
+        try
         {
-            writer.WriteStartObject();
-            foreach (var (key, value) in values)
+            using (var stream = TemporaryFile.Create(temporary))
+            using (var writer = new Utf8JsonWriter(stream))
             {
-                writer.WritePropertyName(key);
-                value.WriteTo(writer);
+                writer.WriteStartObject();
+                foreach (var (key, value) in values)
+                {
+                    writer.WritePropertyName(key);
+                    value.WriteTo(writer);
+                }
+                writer.WriteEndObject();
             }
-            writer.WriteEndObject();
+            File.Move(temporary, filePath!, overwrite: true);
         }
-        File.Move(temporary, filePath!, overwrite: true);
+        catch (IOException)
+        {
+            // A half-written scratch file on a full disk would hold the room the next save needs.
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 }

@@ -9,4 +9,7 @@ public sealed class RuntimeServices
 
     /// <summary>The persistent data folder; tests pass a temporary one.</summary>
     public string DataFolder { get; init; } = Path.Combine(Path.GetTempPath(), "boreline-runtime");
+
+    /// <summary>Tells the files beside the save when to give way to it (see <see cref="SideFileGate"/>).</summary>
+    public SideFileGate SideFiles { get; init; } = new();
 }

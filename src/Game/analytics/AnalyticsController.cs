@@ -13,6 +13,7 @@ public static class AnalyticsController
     private static IAnalyticsListener? created;
     private static string? dataFolder;
     private static Log? log;
+    private static SideFileGate? sideFiles;
     private static TimeProvider clock = TimeProvider.System;
 
     public static IAnalyticsListener listener
@@ -23,17 +24,21 @@ public static class AnalyticsController
             {
                 var runtime = Singleton.Runtime;
                 var runLog = log ?? runtime?.Log;
-                created = AnalyticsListenerFactory.Create(new PublisherSdk(dataFolder ?? runtime?.DataFolder, clock, runLog), runLog);
+                created = AnalyticsListenerFactory.Create(new PublisherSdk(dataFolder ?? runtime?.DataFolder, clock, runLog, sideFiles ?? runtime?.SideFiles), runLog);
             }
             return created;
         }
     }
 
-    /// <summary>Tells the publisher SDK stand-in where to write and how to stamp its events, and the listeners where to log.</summary>
-    public static void Configure(string dataFolder, Log log, TimeProvider? clock = null)
+    /// <summary>
+    /// Tells the publisher SDK stand-in where to write, when to give way to the save and how to stamp
+    /// its events, and the listeners where to log.
+    /// </summary>
+    public static void Configure(string dataFolder, Log log, TimeProvider? clock = null, SideFileGate? sideFiles = null)
     {
         AnalyticsController.dataFolder = dataFolder;
         AnalyticsController.log = log;
+        AnalyticsController.sideFiles = sideFiles;
         AnalyticsController.clock = clock ?? TimeProvider.System;
         created = null;
     }
@@ -50,6 +55,7 @@ public static class AnalyticsController
         created = null;
         dataFolder = null;
         log = null;
+        sideFiles = null;
         clock = TimeProvider.System;
     }
 }

@@ -9,7 +9,7 @@ public sealed class PIKOAnalyticsListener(PublisherSdk sdk, Log? log) : IAnalyti
     public void OnLevelStart(int levelId)
     {
         sdk.MissionStarted(levelId, MissionParameters(levelId));
-        log?.Info(string.Format(CultureInfo.InvariantCulture, "PIKO LEVELE START: {0}", levelId));
+        log?.Info($"PIKO LEVELE START: {levelId}");
     }
 
     public void OnLevelFinished(int levelId)

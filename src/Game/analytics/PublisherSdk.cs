@@ -8,7 +8,8 @@ namespace Boreline.Game.Analytics;
 /// Local stand-in for the publisher SDK's game-progression events: each call appends one JSON line
 /// to "analytics.jsonl" in the data folder. Without a data folder the events go nowhere. A file that
 /// cannot be written costs one warning, never the caller: the lines wait in memory (the newest
-/// <see cref="MaxWaitingLines"/>) and are appended with the next event that can be written.
+/// <see cref="MaxWaitingLines"/>) and are appended with the next event that can be written. They also
+/// wait while the side-file gate is shut: the save comes first on a full disk.
 /// </summary>
 public sealed class PublisherSdk
 {
@@ -18,10 +19,12 @@ public sealed class PublisherSdk
     private readonly TimeProvider clock;
     private readonly Queue<byte[]> waiting = new();
     private readonly FileWriteGuard? writes;
+    private readonly SideFileGate? sideFiles;
 
-    public PublisherSdk(string? dataFolder, TimeProvider clock, Log? log = null)
+    public PublisherSdk(string? dataFolder, TimeProvider clock, Log? log = null, SideFileGate? sideFiles = null)
     {
         this.clock = clock;
+        this.sideFiles = sideFiles;
         if (dataFolder is null)
             return;
         var path = Path.Combine(dataFolder, EventsFileName);
@@ -60,7 +63,8 @@ public sealed class PublisherSdk
         if (waiting.Count == MaxWaitingLines)
             waiting.Dequeue();
         waiting.Enqueue(buffer.ToArray());
-        writes.TryWrite(AppendWaiting);
+        if (sideFiles?.IsShut != true)
+            writes.TryWrite(AppendWaiting);
     }
 
     private void AppendWaiting()

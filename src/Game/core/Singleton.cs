@@ -80,7 +80,7 @@ public abstract class Singleton<T> : Component where T : Component, new()
                     }
                     else
                     {
-                        runtime.Log.Info("[Singleton] Using instance already created: " + _instance.Object.Name);
+                        runtime.Log.Info($"[Singleton] Using instance already created: {_instance.Object.Name}");
                     }
                 }
                 return _instance;

@@ -89,7 +89,7 @@ public sealed class PanelUpgrades : Component
     /// </summary>
     public bool BuyUpgrade(Upgrade.UpgradeType type)
     {
-        Runtime.Log.Info("[PanelUpgrade] Buying upgrade: " + type);
+        Runtime.Log.Info($"[PanelUpgrade] Buying upgrade: {type}");
         var upgrade = FindUpgrade(type);
         var progress = FindProgress(type);
         if (upgrade is null || progress is null || !moneyController.IsAlive())

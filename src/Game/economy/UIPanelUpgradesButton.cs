@@ -74,7 +74,7 @@ public sealed class UIPanelUpgradesButton : Component
     {
         if (!panelUpgrades.IsAlive() || !panelUpgrades.BuyUpgrade(upgradeType))
             return;
-        Runtime.Log.Info("[BuyButton] Buying upgrade: " + upgradeType);
+        Runtime.Log.Info($"[BuyButton] Buying upgrade: {upgradeType}");
         ShowPrice();
         if (!IsAnimating && rectTransform.IsAlive() && !MotionSettings.IsReduced(Runtime))
         {

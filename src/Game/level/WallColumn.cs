@@ -130,7 +130,7 @@ public sealed class WallColumn : Component
             return;
         isCollidingWithDrill = false;
         if (Runtime.Log.IsInformationOn)
-            Runtime.Log.Info("Drill stopped drilling: " + other.Name);
+            Runtime.Log.Info($"Drill stopped drilling: {other.Name}");
     }
 
     protected override void OnUpdate()

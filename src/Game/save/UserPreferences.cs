@@ -69,7 +69,7 @@ public sealed class UserPreferences : Singleton<UserPreferences>
             Runtime.Log,
             cause => $"[UserPreferences] An earlier save cannot be written to {generationFolder} ({cause}); it waits, and the save goes on.",
             $"[UserPreferences] Earlier saves are written to {generationFolder} again.");
-        writer = new SaveWriter(saveFile.Write, guard, SaveInBackground, writeGeneration: (record, kind) => generations.Write(record, Clock.GetUtcNow(), kind), generationGuard: generationGuard);
+        writer = new SaveWriter(WriteAndTellSideFiles, guard, SaveInBackground, writeGeneration: WriteGeneration, generationGuard: generationGuard);
         playerData = new PlayerData();
         Load();
         lastGenerationGameTime = Runtime.Time.TotalTime;
@@ -119,6 +119,30 @@ public sealed class UserPreferences : Singleton<UserPreferences>
         KeepGeneration(GenerationKind.BeforeRestore);
         playerData = generation.Record;
         Save();
+    }
+
+    // On the writer thread in the background. Earlier saves give way to the save like the other side files:
+    // while a save fails for want of space, they wait and take none of it.
+    private void WriteGeneration(PlayerData record, GenerationKind kind)
+    {
+        if (Runtime.SideFiles.IsShut)
+            throw new IOException("the disk is full and the save comes first");
+        Generations.Write(record, Clock.GetUtcNow(), kind);
+    }
+
+    // On the writer thread in the background. The files beside the save give way to it while it fails for want of space.
+    private void WriteAndTellSideFiles(PlayerData record)
+    {
+        try
+        {
+            Store.Write(record);
+        }
+        catch (Exception e)
+        {
+            Runtime.SideFiles.SaveFinished(e);
+            throw;
+        }
+        Runtime.SideFiles.SaveFinished(null);
     }
 
     /// <summary>Replaces the record with the one in the file (or its backup); without one the record stays as it is.</summary>
@@ -180,7 +204,7 @@ public sealed class UserPreferences : Singleton<UserPreferences>
     public void SaveNow()
     {
         Flush();
-        Store.Write(playerData);
+        WriteAndTellSideFiles(playerData);
     }
 
     public void Clear()

@@ -13,6 +13,7 @@ namespace Boreline.Desktop.Tests.Cli;
 /// </summary>
 public sealed partial class QuitSignalTests(ITestOutputHelper output) : IDisposable
 {
+    private const int SignalHangUp = 1;
     private const int SignalInterrupt = 2;
     private const int SignalTerminate = 15;
 
@@ -23,6 +24,7 @@ public sealed partial class QuitSignalTests(ITestOutputHelper output) : IDisposa
     [Theory]
     [InlineData(SignalTerminate)]
     [InlineData(SignalInterrupt)]
+    [InlineData(SignalHangUp)]
     public async Task ASignalEndsAHeadlessRunWithItsReportALastSaveAndExit0(int signal)
     {
         // One game millisecond a frame keeps the saves of play far apart.
@@ -46,6 +48,36 @@ public sealed partial class QuitSignalTests(ITestOutputHelper output) : IDisposa
         var (exitCode, stdout, error) = await RunUntilSignal([], SignalTerminate, screen.Display);
 
         Assert.True(exitCode == 0, $"exit {exitCode}\n{stdout}\n{error}");
+        // The log goes to its file in the data folder; the console stays quiet.
+        Assert.Equal("", stdout);
+        Assert.Contains("TURNING ON LASER", File.ReadAllText(Path.Combine(folder, "boreline.log")), StringComparison.Ordinal);
+        SavedMoney();
+    }
+
+    [Fact]
+    public async Task AnXServerThatGoesAwayMidPlayEndsTheRunWithItsSaveItsSettingsAndExit3()
+    {
+        using var screen = VirtualScreen.OpenPrivate();
+        if (screen.Display is null)
+        {
+            output.WriteLine("no Xvfb: nothing was checked");
+            return;
+        }
+        using var process = HostProcess.Start(["--data-dir", folder], env => env["DISPLAY"] = screen.Display);
+        var readOutput = process.StandardOutput.ReadToEndAsync();
+        var readError = process.StandardError.ReadToEndAsync();
+        await WaitForFirstSave(process);
+        var settings = Path.Combine(folder, "settings.json");
+        Assert.False(File.Exists(settings) && File.ReadAllText(settings).Contains("window_width", StringComparison.Ordinal));
+
+        screen.Stop();
+        HostProcess.WaitForExit(process);
+
+        var error = await readError;
+        Assert.True(process.ExitCode == 3, $"exit {process.ExitCode}\n{await readOutput}\n{error}");
+        Assert.Contains("connection to the X server was lost", error, StringComparison.Ordinal);
+        Assert.Contains("window_width", File.ReadAllText(settings), StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(folder, "lastClosed.txt")));
         SavedMoney();
     }
 
@@ -58,13 +90,7 @@ public sealed partial class QuitSignalTests(ITestOutputHelper output) : IDisposa
         });
         var readOutput = process.StandardOutput.ReadToEndAsync();
         var readError = process.StandardError.ReadToEndAsync();
-        // A generous bound, so that a run that never saves fails the test instead of hanging it.
-        var patience = Stopwatch.StartNew();
-        while (!File.Exists(Path.Combine(folder, "userPreferences.dat")) && !process.HasExited && patience.Elapsed < TimeSpan.FromMinutes(2))
-            await Task.Delay(TimeSpan.FromMilliseconds(50));
-        Assert.False(process.HasExited, "the run ended before it was stopped");
-        // The start-up saves several times in one frame; quitting is tried once play has begun.
-        await Task.Delay(TimeSpan.FromMilliseconds(300));
+        await WaitForFirstSave(process);
 
         Assert.Equal(0, Kill(process.Id, signal));
         HostProcess.WaitForExit(process);
@@ -72,6 +98,17 @@ public sealed partial class QuitSignalTests(ITestOutputHelper output) : IDisposa
 
         Assert.DoesNotContain(" at ", error, StringComparison.Ordinal);
         return (process.ExitCode, await readOutput, error);
+    }
+
+    private async Task WaitForFirstSave(Process process)
+    {
+        // A generous bound, so that a run that never saves fails the test instead of hanging it.
+        var patience = Stopwatch.StartNew();
+        while (!File.Exists(Path.Combine(folder, "userPreferences.dat")) && !process.HasExited && patience.Elapsed < TimeSpan.FromMinutes(2))
+            await Task.Delay(TimeSpan.FromMilliseconds(50));
+        Assert.False(process.HasExited, "the run ended before it was stopped");
+        // The start-up saves several times in one frame; quitting is tried once play has begun.
+        await Task.Delay(TimeSpan.FromMilliseconds(300));
     }
 
     private int SavedMoney()

@@ -59,6 +59,13 @@ internal sealed class VirtualScreen : IDisposable
         return new VirtualScreen(":" + number.Trim(), server);
     }
 
+    /// <summary>Ends the server of <see cref="OpenPrivate"/> while its clients still draw on it, as a session that ends does.</summary>
+    public void Stop()
+    {
+        if (server is { HasExited: false })
+            server.Kill();
+    }
+
     public void Dispose()
     {
         if (server is null)

@@ -157,4 +157,26 @@ public sealed class AnalyticsControllerTests : IDisposable
         Assert.Equal(0, levels[^1]);
         Assert.Single(warnings);
     }
+
+    [Fact]
+    public void WhileTheSaveFailsForSpaceTheEventsWaitInMemoryAndFollowInOrderOnceASaveWorks()
+    {
+        var sideFiles = new SideFileGate();
+        AnalyticsController.Configure(folder, log, new FixedClock(Instant), sideFiles);
+        var events = Path.Combine(folder, "analytics.jsonl");
+
+        AnalyticsController.OnLevelStart(1);
+        sideFiles.SaveFinished(new IOException("No space left on device", 28));
+        AnalyticsController.OnLevelFinished(0);
+        AnalyticsController.OnLevelStart(2);
+        var linesWhileFull = File.ReadAllLines(events).Length;
+        sideFiles.SaveFinished(null);
+        AnalyticsController.OnLevelFinished(1);
+
+        Assert.Equal(1, linesWhileFull);
+        Assert.Equal(
+            ["mission_started 1 Level", "mission_complete 0 Level", "mission_started 2 Level", "mission_complete 1 Level"],
+            File.ReadAllLines(events).Select(line => JsonDocument.Parse(line).RootElement).Select(e => $"{e.GetProperty("event")} {e.GetProperty("missionName")}"));
+        Assert.Empty(warnings);
+    }
 }

@@ -21,11 +21,11 @@ public sealed class LastClosedClockTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    private LastClosedClock Clock(string? dataFolder = null)
+    private LastClosedClock Clock(string? dataFolder = null, SideFileGate? sideFiles = null)
     {
         var log = new Log();
         log.AddSink((level, line) => warnings.Add(line));
-        return new LastClosedClock(dataFolder ?? folder, () => now, log);
+        return new LastClosedClock(dataFolder ?? folder, () => now, log, sideFiles);
     }
 
     public static TheoryData<string?, double?> StoredTimes => new()
@@ -59,6 +59,24 @@ public sealed class LastClosedClockTests : IDisposable
         Assert.Equal(4321.5, clock.SecondsAway()!.Value, 3);
         Assert.Empty(warnings);
         Assert.Equal([LastClosedClock.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void NoStampIsWrittenWhileTheSaveFailsForSpaceAndTheNextOneAfterASaveWorksIs()
+    {
+        var sideFiles = new SideFileGate();
+        var clock = Clock(sideFiles: sideFiles);
+        clock.Stamp();
+        sideFiles.SaveFinished(new IOException("No space left on device", 28));
+        now += TimeSpan.FromSeconds(100);
+        clock.Stamp();
+
+        Assert.Equal(100, clock.SecondsAway()!.Value, 3);
+        Assert.Equal([LastClosedClock.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+
+        sideFiles.SaveFinished(null);
+        clock.Stamp();
+        Assert.Equal(0, clock.SecondsAway()!.Value, 3);
     }
 
     [Fact]

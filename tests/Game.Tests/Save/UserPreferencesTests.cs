@@ -156,6 +156,28 @@ public sealed class UserPreferencesTests : IDisposable
         Assert.Equal([(7, GenerationKind.BeforeRestore), (500, GenerationKind.BeforeReset)], kept.Select(g => (g.Record.money, g.Kind)));
     }
 
+    [Fact]
+    public void WhileSavesFailForWantOfSpaceEarlierSavesWaitAndNoneIsRemoved()
+    {
+        var preferences = Start();
+        var clock = new ManualClock(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
+        preferences.Clock = clock;
+        var runtime = runs[^1];
+        preferences.playerData.money = 1;
+        preferences.KeepGeneration(GenerationKind.Periodic);
+        runtime.SideFiles.SaveFinished(new IOException("No space left on device", 28));
+
+        preferences.playerData.money = 2;
+        preferences.KeepGeneration(GenerationKind.BeforeReset);
+        Assert.Equal([1], preferences.Generations.List().Select(g => g.Record.money));
+
+        clock.Now += TimeSpan.FromMinutes(1);
+        runtime.SideFiles.SaveFinished(null);
+        preferences.Save();
+
+        Assert.Equal([2, 1], preferences.Generations.List().Select(g => g.Record.money));
+    }
+
     private static void Frames(GameRuntime runtime, int seconds)
     {
         for (var i = 0; i < seconds; i++)
