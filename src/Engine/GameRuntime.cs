@@ -30,6 +30,7 @@ namespace Boreline.Engine;
 public sealed partial class GameRuntime : IDisposable
 {
     private float physicsAccumulator;
+    private readonly HeapTrim heapTrim = new();
     private bool disposed;
 
     // A quit may be asked for from a signal handler's thread.
@@ -102,6 +103,7 @@ public sealed partial class GameRuntime : IDisposable
         RemoveMarkedObjects();
         // Scene loads remove objects at once too; one sweep covers both.
         LifeCycle.Sweep();
+        heapTrim.AfterFrame(Time.TotalTime);
     }
 
     /// <summary>Ends the frame after drawing: routines waiting for the end of the frame resume.</summary>

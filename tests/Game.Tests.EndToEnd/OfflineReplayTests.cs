@@ -146,14 +146,18 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
         var before = runtime.Time.TotalTime;
         run.Host.Step();
         Assert.Equal(before + run.Host.FrameTime, runtime.Time.TotalTime, 6);
+
+        // The stand-in reads the summary like a player, buying nothing under it, and then taps Continue.
+        bool SummaryShows() => runtime.Scenes.ActiveScene.Roots.Any(r => r.Name == OfflineSummaryPanel.Name && r.IsAlive());
+        run.Host.RunFor(autoplay.NextLevelPause - 0.5f);
+        Assert.True(SummaryShows());
+        Assert.Equal(0, autoplay.DrillBuys + autoplay.Merges + autoplay.IncomeBuys);
+        Assert.False(tutorial.HasStarted);
+        Assert.True(run.Host.StepUntil(() => !SummaryShows(), maxSeconds: 1));
+        run.Host.Step();
+        Assert.True(tutorial.HasStarted);
         Assert.True(run.Host.StepUntil(() => autoplay.DrillBuys + autoplay.Merges + autoplay.IncomeBuys > 0, maxSeconds: 10));
         Assert.Equal(GameApplication.PhysicsStep, runtime.FindObjectOfType<SpeedUpController>()!.startFixedDeltaTime);
-
-        Assert.False(tutorial.HasStarted);
-        run.Host.PressPointer(ButtonCentre(run, OfflineSummaryPanel.CloseButtonName));
-        run.Host.Step(2);
-        Assert.True(tutorial.HasStarted);
-        Assert.Null(runtime.Scenes.ActiveScene.Roots.FirstOrDefault(r => r.Name == OfflineSummaryPanel.Name && r.IsAlive()));
         Assert.Empty(run.Problems);
     }
 
@@ -168,6 +172,53 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
         Assert.InRange(summary.SecondsReplayed, 1, 600);
         Assert.Equal(1, summary.SegmentsCleared);
         Assert.False(summary.Skipped);
+    }
+
+    [Fact]
+    public void AReplayThatEndsTheLevelShowsTheSummaryAloneAndTheWinPanelAfterContinue()
+    {
+        var lastSegment = LevelLayouts.Load(WallCatalogueAsset.Load()).ForLevel(1).LevelWidth - 1;
+        AwayFixture.WriteSave(dataFolder, segmentIndex: lastSegment, drills: [5, 5, 5, 5, 5]);
+        using var run = new GameRun(dataFolder, secondsAway: 3600);
+        var runtime = run.Application.Runtime;
+        var levels = runtime.FindObjectOfType<LevelManager>()!;
+        var hints = runtime.Scenes.ActiveScene.Roots.Single(r => r.Name == GameUiLayout.CanvasName).FindChild(GameUiLayout.HintLayerName)!;
+        var loading = Replay(run).loadingCard!;
+        var cardsSeen = new List<string>();
+        void Look()
+        {
+            var shown = runtime.Scenes.ActiveScene.Roots
+                .Where(r => r.IsAlive() && r.ActiveInHierarchy && r.Name == OfflineSummaryPanel.Name)
+                .Select(r => r.Name)
+                .Concat(loading.IsAlive() && loading.ActiveInHierarchy ? ["loading"] : [])
+                .Concat(levels.LevelCompletedGO!.ActiveInHierarchy ? ["win"] : [])
+                .ToList();
+            Assert.True(shown.Count <= 1, $"{string.Join(" and ", shown)} share the screen");
+            Assert.False(hints.ActiveInHierarchy && shown.Count > 0, "the hints show over a card");
+            if (shown.Count == 1 && (cardsSeen.Count == 0 || cardsSeen[^1] != shown[0]))
+                cardsSeen.Add(shown[0]);
+        }
+
+        while (runtime.FastForward.IsOn)
+        {
+            run.Host.Step();
+            Look();
+        }
+        for (var frame = 0; frame < 30; frame++)
+        {
+            run.Host.Step();
+            Look();
+        }
+        run.Host.PressPointer(ButtonCentre(run, OfflineSummaryPanel.CloseButtonName));
+        for (var frame = 0; frame < 30; frame++)
+        {
+            run.Host.Step();
+            Look();
+        }
+
+        Assert.Equal(GamePlayController.GamePlayState.WIN, run.Controller.gamePlayState);
+        Assert.Equal(["loading", OfflineSummaryPanel.Name, "win"], cardsSeen);
+        Assert.Empty(run.Problems);
     }
 
     // The loading scene's frame, then the game room's first.

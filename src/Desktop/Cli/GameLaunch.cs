@@ -36,6 +36,9 @@ internal static class GameLaunch
             log.Warning($"the data folder cannot be held for this copy of the game ({lockProblem}); a second copy started on it would not be stopped");
         if (settings.ScreenshotPath is { } shot && ScreenshotFolderProblem(shot) is { } shotProblem)
             return Fail($"boreline: cannot write the screenshot {shot}: {shotProblem}", ExitCode.BadInput);
+        // The chart is written when the run ends: a place it cannot go is said before the run, not after it.
+        if (settings.ChartPath is { } chart && ChartProblem(chart) is { } chartProblem)
+            return Fail($"boreline: cannot write the chart {chart}: {chartProblem}", ExitCode.BadInput);
         // Held for the whole run, so the display's server keeps a client while the window opens.
         using var display = settings.Headless ? null : DisplayCheck.Run();
         if (display?.Problem is { } displayProblem)
@@ -120,6 +123,31 @@ internal static class GameLaunch
 
     private static string? ScreenshotFolderProblem(string path) =>
         FolderCheck.Obstacle(Path.GetDirectoryName(Path.GetFullPath(path))!, create: true);
+
+    /// <summary>Why a file cannot be written at <paramref name="path"/>, found by opening it (or making it and taking it away again); null when it can.</summary>
+    private static string? ChartProblem(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (FolderCheck.Obstacle(Path.GetDirectoryName(full)!, create: true) is { } folderProblem)
+            return folderProblem;
+        if (Directory.Exists(full))
+            return "it is a folder";
+        try
+        {
+            if (File.Exists(full))
+            {
+                new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite).Dispose();
+                return null;
+            }
+            new FileStream(full, FileMode.CreateNew, FileAccess.Write).Dispose();
+            File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
 
     private static int Fail(string line, int exitCode)
     {

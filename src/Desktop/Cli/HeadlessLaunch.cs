@@ -6,9 +6,9 @@ using Boreline.Game;
 namespace Boreline.Desktop.Cli;
 
 /// <summary>
-/// <c>boreline --headless</c>: runs the started game without a window at a fixed frame time for a
-/// number of game seconds, until the level is won (with autoplay, through the levels until the
-/// seconds are up) or until it is asked to quit, then prints a report of one "name: value" line per
+/// <c>boreline --headless</c>: runs the started game without a window at a fixed frame time until
+/// the level is won, or, given a number of game seconds, until they are up (with autoplay through the
+/// levels, without it no later than the win), or until it is asked to quit, then prints a report of one "name: value" line per
 /// figure, and the chart of the run when one is asked for.
 /// </summary>
 internal static class HeadlessLaunch
@@ -23,7 +23,9 @@ internal static class HeadlessLaunch
         var replay = OfflineReplayRun.Run(host, statistics);
         // --seconds counts play, after the time away.
         var limit = (settings.Seconds ?? double.PositiveInfinity) + (replay.Summary?.SecondsReplayed ?? 0);
-        while (runtime.Time.TotalTime < limit && !(statistics.IsWon && !settings.Autoplay) && !runtime.QuitRequested)
+        // Only autoplay taps Next level; without a number of seconds a run plays one level.
+        var endsWithLevel = settings.Seconds is null || !settings.Autoplay;
+        while (runtime.Time.TotalTime < limit && !(statistics.IsWon && endsWithLevel) && !runtime.QuitRequested)
         {
             host.Step();
             statistics.AfterFrame(runtime);
@@ -41,7 +43,7 @@ internal static class HeadlessLaunch
         {
             try
             {
-                RunChart.Write(chartPath, statistics.Timeline, statistics.Completions);
+                RunChart.Write(chartPath, statistics.Timeline, statistics.Purchases, statistics.Completions);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

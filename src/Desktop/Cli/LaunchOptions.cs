@@ -16,13 +16,13 @@ internal sealed class LaunchOptions
 
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window at a fixed frame time and print a report" };
     private readonly Option<float?> seconds = BoundedNumber.CreateOptional(
-        "--seconds", "Game seconds to play headless, after any replay of time away (default: until the level is won)", MinSeconds, MaxSeconds);
+        "--seconds", "Game seconds to play headless, after any replay of time away; with --autoplay it plays on through the levels until they are up (default: until the level is won)", MinSeconds, MaxSeconds);
     private readonly Option<float> frameTime = BoundedNumber.Create(
         "--frame-time", "Seconds per frame of a headless run", MinFrameTime, MaxFrameTime, 1f / 60f);
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "Let a player stand-in press the upgrade buttons" };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of frame N (see --frames) and exit" };
     private readonly Option<int> frames = BoundedNumber.Create("--frames", "Frame whose picture --screenshot saves", 1, MaxFrames, 120);
-    private readonly Option<string?> chart = new("--chart") { Description = "With --headless: write an SVG chart of the run's money, upgrades, drills and levels over game time" };
+    private readonly Option<string?> chart = new("--chart") { Description = "With --headless: write an SVG chart of the run's income, balance, upgrades, drills, purchases and levels over game time (refused before the run when it cannot be written)" };
     private readonly Option<double?> offlineSeconds = BoundedNumber.CreateOptional(
         "--offline-seconds", "Start as if the game was closed S seconds ago (replays that time away, up to the stored cap)", 0d, MaxOfflineSeconds);
     private readonly Option<bool> verbose = new("--verbose") { Description = "Echo the whole log to standard error (it always goes to boreline.log in the data folder)" };

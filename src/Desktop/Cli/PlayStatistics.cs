@@ -23,6 +23,7 @@ internal sealed class PlayStatistics
     private int segmentsClearedBefore;
     private int segmentsClearedOnLevel;
     private bool playing;
+    private bool wonOnLevel;
     private int columnsDestroyed;
     private long moneyEarned;
     private int balanceBeforeIncome = -1;
@@ -37,10 +38,16 @@ internal sealed class PlayStatistics
 
     public bool IsWon => controller.IsAlive() && controller.gamePlayState == GamePlayController.GamePlayState.WIN;
 
+    /// <summary>The run started on a level completed before it, which it did not play again.</summary>
+    public bool StartedOnCompletedLevel { get; private set; }
+
     /// <summary>Levels completed in this run: their number, the game time they were completed at and how long they took.</summary>
     public List<(int Level, double At, double Seconds)> Completions { get; } = [];
 
     public List<RunSample> Timeline { get; } = [];
+
+    /// <summary>Every upgrade bought in this run (income, a drill or a merge), at its game time.</summary>
+    public List<(double At, Upgrade.UpgradeType Type)> Purchases { get; } = [];
 
     /// <summary>When each drill level was first in the fleet (to the game second), and on which level.</summary>
     public SortedDictionary<int, (double At, int Level)> DrillLevelsReached { get; } = [];
@@ -52,6 +59,7 @@ internal sealed class PlayStatistics
         GameAction.DrillBuyed.Subscribe(OnDrillBought);
         GameAction.DrillMerged.Subscribe(OnMerged);
         GameAction.LevelWon.Subscribe(OnLevelWon);
+        GameAction.UpgradesLevelUp.Subscribe(OnUpgradeBought);
     }
 
     /// <summary>Finds the level's controller once it exists (the loading scene opens it after its first frame, each next level anew).</summary>
@@ -65,15 +73,19 @@ internal sealed class PlayStatistics
             {
                 if (controller is not null)
                     levelStartedAt = now;
+                else
+                    StartedOnCompletedLevel = found.gamePlayState == GamePlayController.GamePlayState.WIN;
                 controller = found;
                 startSegmentIndex = found.currentWallVerticalSegmentIndex;
                 segmentsClearedBefore += segmentsClearedOnLevel;
                 segmentsClearedOnLevel = 0;
+                wonOnLevel = false;
             }
         }
         if (controller.IsAlive())
         {
-            segmentsClearedOnLevel = controller.currentWallVerticalSegmentIndex - startSegmentIndex + (IsWon ? 1 : 0);
+            // The last segment counts when this run cleared it, not when the level was complete already.
+            segmentsClearedOnLevel = controller.currentWallVerticalSegmentIndex - startSegmentIndex + (wonOnLevel ? 1 : 0);
             playing = !IsWon;
         }
         if (now >= nextFleetLook)
@@ -97,6 +109,7 @@ internal sealed class PlayStatistics
         GameAction.DrillBuyed.Unsubscribe(OnDrillBought);
         GameAction.DrillMerged.Unsubscribe(OnMerged);
         GameAction.LevelWon.Unsubscribe(OnLevelWon);
+        GameAction.UpgradesLevelUp.Unsubscribe(OnUpgradeBought);
         now = runtime.Time.TotalTime;
         Timeline.Add(Sample(runtime));
     }
@@ -120,6 +133,7 @@ internal sealed class PlayStatistics
             ("speed vs real time", HeadlessLaunch.Number(wallSeconds > 0 ? time.UnscaledTotalTime / wallSeconds : 0, "0.0") + "x"),
             ("level", (UserPreferences.instance?.playerData.level ?? 1).ToString(CultureInfo.InvariantCulture)),
             ("levels completed", Completions.Count.ToString(CultureInfo.InvariantCulture)),
+            ("started on a completed level", StartedOnCompletedLevel ? "yes" : "no"),
         ];
         foreach (var (level, _, seconds) in Completions)
             report.Add((string.Format(CultureInfo.InvariantCulture, "level {0} complete", level), Seconds(seconds)));
@@ -163,6 +177,7 @@ internal sealed class PlayStatistics
         return new RunSample(
             now,
             Balance,
+            moneyEarned,
             upgrades?.GetUpgradeLevel(Upgrade.UpgradeType.MONEY_INCOME) ?? 0,
             HighestDrill(row),
             row?.GetAllDrills().Count ?? 0,
@@ -207,6 +222,8 @@ internal sealed class PlayStatistics
         OnFleetPurchase();
     }
 
+    private void OnUpgradeBought(Upgrade.UpgradeType type) => Purchases.Add((now, type));
+
     private void OnFleetPurchase()
     {
         longestFleetWait = Math.Max(longestFleetWait, now - lastFleetPurchaseAt);
@@ -219,6 +236,7 @@ internal sealed class PlayStatistics
         if (!playing)
             return;
         playing = false;
+        wonOnLevel = true;
         Completions.Add((UserPreferences.instance?.playerData.level ?? 1, now, now - levelStartedAt));
     }
 }

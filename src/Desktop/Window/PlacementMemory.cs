@@ -4,28 +4,41 @@ using Raylib_cs;
 namespace Boreline.Desktop.Window;
 
 /// <summary>
-/// Puts the window where it stood last time (on a display that exists now) and remembers where it
-/// stands. While fullscreen the window's own area is the display's, so the last windowed area is
-/// the one kept.
+/// Puts the window where it stood last time (on a display that exists now, clear of the panels and
+/// with its frame on screen), or, the first time, opens it at the design size scaled to fit the
+/// display; and remembers where it stands. While fullscreen the window's own area is the display's,
+/// so the last windowed area is the one kept.
 /// </summary>
-internal sealed class PlacementMemory(KeyValueSettings settings, (int Width, int Height) minimumSize)
+internal sealed class PlacementMemory(KeyValueSettings settings, (int Width, int Height) designSize, (int Width, int Height) minimumSize)
 {
     private ScreenArea windowed;
 
-    /// <summary>Right after the window opened: moves and sizes it as stored, fullscreen too.</summary>
+    /// <summary>Right after the window opened: moves and sizes it as stored, fullscreen too, or as it fits the first time.</summary>
     public void Restore()
     {
-        var stored = WindowPlacement.Read(settings)?.ClampTo(Displays(), minimumSize);
-        if (stored is not null)
+        var desktop = DesktopQuery.Read();
+        var rooms = Displays().Select(desktop.ClientAreaOn).ToList();
+        var stored = WindowPlacement.Read(settings)?.ClampTo(rooms, minimumSize);
+        var area = stored?.Area ?? FirstArea(rooms);
+        if (area is { } chosen)
         {
-            Raylib.SetWindowSize(stored.Area.Width, stored.Area.Height);
-            Raylib.SetWindowPosition(stored.Area.X, stored.Area.Y);
+            Raylib.SetWindowSize(chosen.Width, chosen.Height);
+            Raylib.SetWindowPosition(chosen.X, chosen.Y);
         }
         windowed = CurrentArea();
-        if (stored is not null)
-            windowed = windowed with { Width = stored.Area.Width, Height = stored.Area.Height };
+        if (area is { } placed)
+            windowed = windowed with { Width = placed.Width, Height = placed.Height };
         if (stored?.Fullscreen == true)
             Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>On the display the window opened on; none when raylib knows no display.</summary>
+    private ScreenArea? FirstArea(List<ScreenArea> rooms)
+    {
+        if (rooms.Count == 0)
+            return null;
+        var current = Math.Clamp(Raylib.GetCurrentMonitor(), 0, rooms.Count - 1);
+        return WindowPlacement.FirstOpening(rooms[current], designSize, minimumSize);
     }
 
     /// <summary>Once a frame: keeps the windowed area up to date.</summary>

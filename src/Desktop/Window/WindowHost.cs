@@ -90,7 +90,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
             input.TapPresses();
             if (options.IsInteractive)
             {
-                placement = new PlacementMemory(runtime.Settings, (DefaultWidth / 3, DefaultHeight / 3));
+                placement = new PlacementMemory(runtime.Settings, (DefaultWidth, DefaultHeight), (DefaultWidth / 3, DefaultHeight / 3));
                 placement.Restore();
                 runtime.Display.Fullscreen = FullscreenToggle.IsFullscreen;
                 audio = new AudioOutput(runtime.Audio, (openSound ?? RaylibSoundDevice.Open)(runtime.Audio, runtime.Log));

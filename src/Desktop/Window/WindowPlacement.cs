@@ -53,10 +53,32 @@ internal sealed record WindowPlacement(ScreenArea Area, bool Fullscreen)
         settings.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
     }
 
+    /// <summary>Pixels kept free on every side of a first window, outside its frame.</summary>
+    public const int Margin = 24;
+
+    /// <summary>
+    /// Where the first window opens: the <paramref name="design"/> size, scaled down (keeping its shape)
+    /// until the window, frame and a <see cref="Margin"/> included, fits the room a display leaves a
+    /// window's inside (<see cref="DesktopLayout.ClientAreaOn"/>), and centred there. Never smaller
+    /// than <paramref name="minimum"/> unless the room itself is.
+    /// </summary>
+    public static ScreenArea FirstOpening(ScreenArea room, (int Width, int Height) design, (int Width, int Height) minimum)
+    {
+        var withMargin = Math.Min(1.0, Math.Min((room.Width - 2.0 * Margin) / design.Width, (room.Height - 2.0 * Margin) / design.Height));
+        var least = Math.Max(minimum.Width / (double)design.Width, minimum.Height / (double)design.Height);
+        var whole = Math.Min(room.Width / (double)design.Width, room.Height / (double)design.Height);
+        // Too little room for the least size and a margin: the margin goes first, then the least size.
+        var scale = withMargin >= least ? withMargin : Math.Min(least, whole);
+        var width = (int)Math.Round(design.Width * scale);
+        var height = (int)Math.Round(design.Height * scale);
+        return new ScreenArea(room.X + (room.Width - width) / 2, room.Y + (room.Height - height) / 2, width, height);
+    }
+
     /// <summary>
     /// The placement moved onto a display that exists now: the one it overlaps most, else the one
     /// nearest to it. The size shrinks to fit that display (not below <paramref name="minimum"/>) and
-    /// the window is moved until it lies wholly on it.
+    /// the window is moved until it lies wholly on it. Given the room each display leaves a window's
+    /// inside (<see cref="DesktopLayout.ClientAreaOn"/>), the frame and the panels are kept clear too.
     /// </summary>
     public WindowPlacement ClampTo(IReadOnlyList<ScreenArea> displays, (int Width, int Height) minimum)
     {

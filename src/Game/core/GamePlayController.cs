@@ -112,6 +112,22 @@ public sealed class GamePlayController : Component
         TakeBasePositionAndStart();
     }
 
+    /// <summary>True once a drill has a wall to dig or the level is done: from then on there is nothing to start.</summary>
+    public bool PlayHasBegun()
+    {
+        if (gamePlayState == GamePlayState.WIN)
+            return true;
+        if (!playerDrillsContainer.IsAlive())
+            return false;
+        playerDrillsContainer.GetAllDrills(drills);
+        foreach (var drill in drills)
+        {
+            if (drill.IsAlreadyDestroyingWall())
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Reports the start and gives every drill without a wall the closest free wall of the current segment.</summary>
     public void StartGame()
     {

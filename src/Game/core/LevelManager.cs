@@ -1,5 +1,6 @@
 using Boreline.Engine.Scene;
 using Boreline.Game.Save;
+using Boreline.Game.UI;
 
 namespace Boreline.Game.Core;
 
@@ -43,16 +44,21 @@ public sealed class LevelManager : Component
         GameAction.LevelWon.Unsubscribe(ShowWinPanel);
     }
 
-    public void ShowWinPanel()
-    {
-        if (LevelCompletedGO.IsAlive())
-            LevelCompletedGO.SetActive(true);
-    }
+    /// <summary>The card queue the panels go through, so that they wait for a card already showing; without one they show at once.</summary>
+    public UICardQueue? cards { get; set; }
 
-    public void ShowLosePanel()
+    public void ShowWinPanel() => ShowPanel(LevelCompletedGO);
+
+    public void ShowLosePanel() => ShowPanel(LevelFailedGO);
+
+    private void ShowPanel(SceneObject? panel)
     {
-        if (LevelFailedGO.IsAlive())
-            LevelFailedGO.SetActive(true);
+        if (!panel.IsAlive())
+            return;
+        if (cards.IsAlive())
+            cards.Show(panel);
+        else
+            panel.SetActive(true);
     }
 
     /// <summary>

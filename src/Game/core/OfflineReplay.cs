@@ -14,8 +14,10 @@ namespace Boreline.Game.Core;
 /// loading card stays on top and shows how far it is. Nobody plays while away: the speed-up and the
 /// autoplay stand-in of the game room are held until the end, the tutorial until the player has seen
 /// the summary (<see cref="SummarySeen"/>), the card takes every pointer press but its skip button's,
-/// and the runtime takes no key presses. The replay ends when the time is used up, the level is won
-/// or the player skips the rest; then <see cref="Finished"/> gets the <see cref="Summary"/>. Kept
+/// and the runtime takes no key presses. The card is the game room's first card, so a win panel the
+/// replay brings up waits behind it. The replay ends when the time is used up, the level is won or
+/// the player skips the rest; then <see cref="Finished"/> gets the <see cref="Summary"/>, whose card
+/// follows the loading card. Kept
 /// across loads from the loading scene on, so the summary stays readable for the rest of the run.
 /// </summary>
 public sealed class OfflineReplay : Component
@@ -33,6 +35,7 @@ public sealed class OfflineReplay : Component
     private readonly List<Component> held = [];
     private readonly List<Component> heldUntilSeen = [];
     private GamePlayController? controller;
+    private UICardQueue? cards;
     private float playPhysicsStep;
     private long moneyAtStart;
     private int segmentAtStart;
@@ -91,6 +94,10 @@ public sealed class OfflineReplay : Component
     {
         if (!IsRunning)
             return;
+        // The loading card is the room's first card: whatever the replay brings up (the win panel) waits behind it.
+        cards = Runtime.FindObjectOfType<UICardQueue>();
+        if (cards is not null && loadingCard.IsAlive())
+            cards.Show(loadingCard);
         // The tutorial's hints would point past the summary panel at controls it covers.
         Hold(Runtime.FindObjectsOfType<UITutorial>(), heldUntilSeen);
         Hold(Runtime.FindObjectsOfType<SpeedUpController>(), held);
@@ -149,8 +156,11 @@ public sealed class OfflineReplay : Component
             Capped: SecondsAway > SecondsToReplay,
             Skipped: skipped);
         Release(held);
-        Runtime.Destroy(loadingCard);
+        // The summary takes the loading card's place, ahead of any card the replay brought up.
         Finished?.Invoke(Summary);
+        if (cards.IsAlive() && loadingCard.IsAlive())
+            cards.Close(loadingCard);
+        Runtime.Destroy(loadingCard);
     }
 
     private static void Hold<T>(List<T> components, List<Component> into) where T : Component

@@ -1,6 +1,5 @@
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
-using Boreline.Game.Core;
 using Boreline.Game.Economy;
 
 namespace Boreline.Game.UI;
@@ -9,13 +8,15 @@ namespace Boreline.Game.UI;
 /// The player stand-in of an autoplay run. Each frame it clicks at most one interactable upgrade
 /// button through the engine's UI click path, preferring a merge, then a drill, then income; every
 /// <see cref="SpeedUpTapInterval"/> real seconds it taps the speed-up control instead, when the scene
-/// has a button named or tagged <see cref="SpeedUpButtonName"/>. When the win panel shows it reads it for
-/// <see cref="NextLevelPause"/> game seconds, then taps Next level. It counts the purchases its clicks made.
+/// has a button named or tagged <see cref="SpeedUpButtonName"/>. While a card shows it taps nothing
+/// else: it reads the card for <see cref="NextLevelPause"/> game seconds, then taps its way on (Next
+/// level on the win panel, Continue on the welcome-back summary). It counts the purchases its clicks made.
 /// </summary>
 public sealed class AutoplayPlayer : Component
 {
     public const string SpeedUpButtonName = "SpeedUpButton";
     public const string NextLevelButtonName = "NextLevelButton";
+    public const string CloseSummaryButtonName = "CloseOfflineSummaryButton";
 
     private static readonly Upgrade.UpgradeType[] Priority =
         [Upgrade.UpgradeType.MERGE, Upgrade.UpgradeType.DRILL_BUY, Upgrade.UpgradeType.MONEY_INCOME];
@@ -23,10 +24,10 @@ public sealed class AutoplayPlayer : Component
     private List<UIPanelUpgradesButton> buttons = [];
     private float secondsSinceSpeedUpTap;
     private bool startButtonTapped;
-    private LevelManager? levelManager;
-    private float secondsOnWinPanel;
+    private UICardQueue? cards;
+    private float secondsOnCard;
 
-    /// <summary>Game seconds the win panel is looked at before Next level is tapped.</summary>
+    /// <summary>Game seconds a card is looked at before its way on is tapped.</summary>
     public float NextLevelPause { get; set; } = 3f;
 
     /// <summary>Real (unscaled) seconds between two taps of the speed-up control.</summary>
@@ -39,7 +40,7 @@ public sealed class AutoplayPlayer : Component
 
     protected override void OnUpdate()
     {
-        if (TapStartButton() || WatchWinPanel())
+        if (TapStartButton() || WatchCards())
             return;
         secondsSinceSpeedUpTap += Time.UnscaledDeltaTime;
         if (secondsSinceSpeedUpTap >= SpeedUpTapInterval)
@@ -61,24 +62,34 @@ public sealed class AutoplayPlayer : Component
         return start.IsAlive() && start.ActiveInHierarchy && start.GetComponent<UIButton>() is { } button && Runtime.UI.Click(button);
     }
 
-    /// <summary>True while the win panel shows: nothing else is tapped then.</summary>
-    private bool WatchWinPanel()
+    /// <summary>True while a card shows: nothing else is tapped then.</summary>
+    private bool WatchCards()
     {
-        if (!levelManager.IsAlive())
-            levelManager = Runtime.FindObjectOfType<LevelManager>();
-        var panel = levelManager?.LevelCompletedGO;
-        if (!panel.IsAlive() || !panel.ActiveInHierarchy)
+        if (!cards.IsAlive())
+            cards = Runtime.FindObjectOfType<UICardQueue>();
+        var card = cards?.Showing;
+        if (!card.IsAlive())
         {
-            secondsOnWinPanel = 0f;
+            secondsOnCard = 0f;
             return false;
         }
-        secondsOnWinPanel += Time.DeltaTime;
-        if (secondsOnWinPanel >= NextLevelPause && panel.FindChild(NextLevelButtonName)?.GetComponent<UIButton>() is { } next)
+        secondsOnCard += Time.DeltaTime;
+        if (secondsOnCard >= NextLevelPause && WayOn(card) is { } button)
         {
-            secondsOnWinPanel = 0f;
-            Runtime.UI.Click(next);
+            secondsOnCard = 0f;
+            Runtime.UI.Click(button);
         }
         return true;
+    }
+
+    private static UIButton? WayOn(SceneObject card)
+    {
+        foreach (var button in card.GetComponentsInChildren<UIButton>())
+        {
+            if (button.Object.Name is NextLevelButtonName or CloseSummaryButtonName)
+                return button;
+        }
+        return null;
     }
 
     private bool TapSpeedUp()

@@ -13,8 +13,9 @@ using Boreline.Game.Save;
 namespace Boreline.Game.UI;
 
 /// <summary>
-/// The settings card: the gear button or <see cref="OpenKey"/> opens it at once, over any other card
-/// (which it hides and gives back when it closes), and play goes on behind it. Every change is stored
+/// The settings card: the gear button or <see cref="OpenKey"/> opens it at once, covering any other
+/// card through the card queue (which gives it back when this one closes, and holds back cards that
+/// arrive meanwhile), and play goes on behind it. Every change is stored
 /// in the settings at once and taken by the running game. It works with the mouse and with the
 /// keyboard alone: Tab or the up and down arrows move between its controls (Shift+Tab back), the
 /// left and right arrows change a value, Enter presses, Escape closes it; reset progress is confirmed
@@ -38,7 +39,6 @@ public sealed class UISettingsCard : Component
 
     private readonly List<SettingsControl> controls = [];
     private readonly List<(UIText Text, Func<string> Value)> values = [];
-    private readonly List<SceneObject> covered = [];
     private SceneObject? container;
     private SceneObject? root;
     private SceneObject? focusRing;
@@ -53,8 +53,8 @@ public sealed class UISettingsCard : Component
     /// <summary>Where the card is built.</summary>
     public SceneObject? canvas { get; set; }
 
-    /// <summary>The other cards it covers while open: the win and lose panels; the welcome-back card is found by name.</summary>
-    public List<SceneObject> coverable { get; set; } = [];
+    /// <summary>The queue that keeps the cards off one another's screen.</summary>
+    public UICardQueue? cards { get; set; }
 
     public SettingsPage Page { get; private set; }
 
@@ -100,7 +100,12 @@ public sealed class UISettingsCard : Component
             Runtime.Destroy(root);
         root = null;
         if (container.IsAlive())
-            container.SetActive(false);
+        {
+            if (cards.IsAlive())
+                cards.Close(container);
+            else
+                container.SetActive(false);
+        }
         controls.Clear();
         values.Clear();
         if (dragging)
@@ -108,12 +113,6 @@ public sealed class UISettingsCard : Component
         dragging = pointerHolding = false;
         held = 0f;
         Runtime.UI.TakesEscape = false;
-        foreach (var card in covered)
-        {
-            if (card.IsAlive())
-                card.SetActive(true);
-        }
-        covered.Clear();
     }
 
     protected override void OnUpdate()
@@ -124,7 +123,6 @@ public sealed class UISettingsCard : Component
         if (!IsOpen)
             return;
         Runtime.UI.TakesEscape = true;
-        CoverOtherCards();
         if (input.WasKeyPressed(Key.Escape))
         {
             Close();
@@ -186,27 +184,6 @@ public sealed class UISettingsCard : Component
             ResetProgress();
     }
 
-    /// <summary>Cards that show while this one is open are hidden under it until it closes.</summary>
-    private void CoverOtherCards()
-    {
-        foreach (var card in coverable)
-            Cover(card);
-        var roots = Runtime.Scenes.ActiveScene.Roots;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            if (roots[i].Name == OfflineSummaryPanel.Name)
-                Cover(roots[i]);
-        }
-    }
-
-    private void Cover(SceneObject card)
-    {
-        if (!card.IsAlive() || !card.ActiveSelf)
-            return;
-        card.SetActive(false);
-        covered.Add(card);
-    }
-
     private void Rebuild()
     {
         if (IsOpen)
@@ -222,7 +199,10 @@ public sealed class UISettingsCard : Component
         sliderFill = sliderKnob = holdFill = null;
         if (!container.IsAlive())
             container = SettingsCardLayout.Container(Runtime, canvas.IsAlive() ? canvas : Object);
-        container.SetActive(true);
+        if (cards.IsAlive())
+            cards.Cover(container);
+        else
+            container.SetActive(true);
         var parent = container;
         switch (Page)
         {
@@ -239,7 +219,6 @@ public sealed class UISettingsCard : Component
         focusRing = SettingsCardLayout.FocusRing(Runtime, root!);
         FocusIndex = Math.Clamp(FocusIndex, 0, controls.Count - 1);
         Runtime.UI.TakesEscape = true;
-        CoverOtherCards();
         ShowValues();
         PlaceFocusRing();
     }

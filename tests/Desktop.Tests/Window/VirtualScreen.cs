@@ -19,6 +19,9 @@ internal sealed class VirtualScreen : IDisposable
     /// <summary>The display name (":99"), or null when no display can be had.</summary>
     public string? Display { get; }
 
+    /// <summary>The display is a server of this test's own, which it may change as it likes.</summary>
+    public bool IsOwnServer => server is not null;
+
     public static VirtualScreen Open()
     {
         var own = Environment.GetEnvironmentVariable("DISPLAY");

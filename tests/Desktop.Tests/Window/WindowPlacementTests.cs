@@ -43,6 +43,49 @@ public sealed class WindowPlacementTests
         Assert.Equal(small, placement.Area);
     }
 
+    private static readonly Dictionary<string, (ScreenArea Display, ScreenArea? WorkArea, FrameExtents Frame, ScreenArea Expected)> FirstWindows = new()
+    {
+        // The design size, centred below the title bar and above the bottom panel.
+        ["a large display"] = (new(0, 0, 1920, 1080), new(0, 0, 1920, 1040), new(0, 0, 30, 0), new(690, 55, 540, 960)),
+        // Scaled down in its portrait shape.
+        ["a laptop's 1366 × 768 under a top panel"] = (new(0, 0, 1366, 768), new(0, 27, 1366, 741), new(2, 2, 37, 2), new(499, 88, 368, 654)),
+        // The screen is all there is, and no frame.
+        ["no window manager"] = (new(0, 0, 1280, 1024), null, FrameExtents.None, new(370, 32, 540, 960)),
+        ["the second of two displays under one work area"] = (new(1920, 0, 1280, 800), new(0, 24, 3200, 1056), new(0, 0, 28, 0), new(2363, 76, 394, 700)),
+        // The whole room, in the window's shape.
+        ["a display smaller than the least size"] = (new(0, 0, 160, 240), null, FrameExtents.None, new(12, 0, 135, 240)),
+    };
+
+    public static TheoryData<string> FirstWindowCases => [.. FirstWindows.Keys];
+
+    [Theory]
+    [MemberData(nameof(FirstWindowCases))]
+    public void TheFirstWindowTakesThePortraitShapeScaledSoThatItAndItsFrameFitTheWorkArea(string name)
+    {
+        var (display, workArea, frame, expected) = FirstWindows[name];
+        var desktop = new DesktopLayout(workArea, frame);
+
+        var area = WindowPlacement.FirstOpening(desktop.ClientAreaOn(display), (540, 960), Minimum);
+
+        Assert.Equal(expected, area);
+        Assert.Equal(540.0 / 960.0, area.Width / (double)area.Height, 2);
+        var usable = workArea ?? display;
+        var outer = new ScreenArea(area.X - frame.Left, area.Y - frame.Top, area.Width + frame.Left + frame.Right, area.Height + frame.Top + frame.Bottom);
+        Assert.Equal((long)outer.Width * outer.Height, outer.Overlap(usable));
+        Assert.Equal((long)outer.Width * outer.Height, outer.Overlap(display));
+    }
+
+    [Fact]
+    public void AStoredSizeOnADisplayThatHasBecomeSmallerIsClampedClearOfThePanelAndWithItsTitleBarOnScreen()
+    {
+        var desktop = new DesktopLayout(new ScreenArea(0, 27, 1366, 741), new FrameExtents(0, 0, 37, 0));
+        var laptop = desktop.ClientAreaOn(new ScreenArea(0, 0, 1366, 768));
+
+        var placement = new WindowPlacement(new ScreenArea(100, 0, 540, 960), false).ClampTo([laptop], Minimum);
+
+        Assert.Equal(new ScreenArea(100, 64, 540, 704), placement.Area);
+    }
+
     [Fact]
     public void APlacementIsReadBackAsItWasWritten()
     {

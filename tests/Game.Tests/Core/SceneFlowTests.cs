@@ -77,16 +77,19 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void ThePanelsShowOnTheirEvents()
+    public void ThePanelsShowOnTheirEventsOneAtATime()
     {
         OpenGameRoom();
         var levels = application.Runtime.FindObjectOfType<LevelManager>()!;
 
         GameAction.LevelWon.Raise();
         GameAction.LevelFailed.Raise();
+        var bothAtOnce = (levels.LevelCompletedGO!.ActiveInHierarchy, levels.LevelFailedGO!.ActiveInHierarchy);
+        levels.cards!.Close(levels.LevelCompletedGO);
 
-        Assert.True(levels.LevelCompletedGO!.ActiveInHierarchy);
-        Assert.True(levels.LevelFailedGO!.ActiveInHierarchy);
+        Assert.Equal((true, false), bothAtOnce);
+        Assert.True(levels.LevelFailedGO.ActiveInHierarchy);
+        Assert.Same(levels.LevelFailedGO, levels.cards.Showing);
     }
 
     public enum Reload

@@ -92,6 +92,15 @@ public sealed class GameUiLayoutTests : IDisposable
     }
 
     [Fact]
+    public void TheStartButtonIsGoneAsSoonAsADrillDigsForItHasNothingLeftToStart()
+    {
+        var digging = run.Row.GetAllDrills().Any(d => d.IsAlreadyDestroyingWall());
+
+        Assert.True(digging);
+        Assert.False(Rect(GameUiLayout.StartButtonName).Object.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void APressHidesTheStartButtonAndAPressOnTheSpeedUpControlSpeedsTheGameUpForFiveRealSeconds()
     {
         var start = Rect(GameUiLayout.StartButtonName);
@@ -122,6 +131,28 @@ public sealed class GameUiLayoutTests : IDisposable
 
         Assert.Equal(2, run.Row.GetAllDrills().Count);
         Assert.True(Rect("MergeButton").Contains(Fingertip), $"the fingertip at {Fingertip} misses the merge button");
+    }
+
+    [Fact]
+    public void AtTheTopOfItsBounceABoughtUpgradeButtonKeepsClearOfItsNeighbours()
+    {
+        GameAction.MoneyFromColumnObtained.Raise(10_000);
+        run.Host.Step();
+        var drill = Rect("DrillButton");
+        var restingWidth = drill.ScaledSize.X;
+
+        Press(drill);
+        run.Host.RunFor(ButtonOf(Upgrade.UpgradeType.DRILL_BUY).OnBuyAnimation_Duration);
+
+        Assert.True(drill.ScaledSize.X > restingWidth * 1.05f, "the bought button did not bounce");
+        var row = new[] { Rect("IncomeButton"), drill, Rect("MergeButton") };
+        for (var i = 1; i < row.Length; i++)
+        {
+            var gap = row[i].Center.X - row[i].ScaledSize.X / 2f - (row[i - 1].Center.X + row[i - 1].ScaledSize.X / 2f);
+            Assert.True(gap > 0f, $"{row[i - 1].Object.Name} and {row[i].Object.Name} overlap by {-gap}");
+        }
+        var tray = Rect("UpgradesTray");
+        Assert.True(drill.ScaledSize.Y < tray.ScaledSize.Y, "the bounce leaves the tray");
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
 using Boreline.Game.Economy;
 using Boreline.Game.Tests.EndToEnd;
+using Boreline.Game.UI;
 
 namespace Boreline.Game.Tests.UI;
 
@@ -38,11 +39,14 @@ public sealed class ReducedMotionTests : IDisposable
         var runtime = run.Application.Runtime;
         MotionSettings.SetReduced(runtime, reduced);
         var start = runtime.Scenes.ActiveScene.Roots.Single(r => r.Name == GameUiLayout.CanvasName).FindChild(GameUiLayout.StartButtonName)!;
+        Assert.NotNull(start.GetComponent<UIPulse>());
+        // The start button hides once play begins; a button of the same kind that stays shows the breathing.
+        var pulsing = runtime.CreateObject("Pulsing").AddComponent<UIPulse>().Object;
         var scales = new List<float>();
         for (var i = 0; i < 30; i++)
         {
             run.Host.Step();
-            scales.Add(start.LocalScale.X);
+            scales.Add(pulsing.LocalScale.X);
         }
 
         run.Host.PressKey(Key.B);

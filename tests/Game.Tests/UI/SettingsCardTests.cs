@@ -65,7 +65,8 @@ public sealed class SettingsCardTests : IDisposable
     [Fact]
     public void TheGearAndTheKeyOpenItAtOnceOverTheWinPanelWhichComesBackWhenItCloses()
     {
-        WinPanel.SetActive(true);
+        Runtime.FindObjectOfType<LevelManager>()!.ShowWinPanel();
+        Assert.True(WinPanel.ActiveSelf);
         var gear = Canvas.FindChild(SettingsCardLayout.GearButtonName)!.GetComponent<UIRect>()!;
 
         run.Host.PressPointer(gear.Center);
@@ -107,7 +108,7 @@ public sealed class SettingsCardTests : IDisposable
         Key(UISettingsCard.OpenKey);
         var time = Runtime.Time.TotalTime;
 
-        WinPanel.SetActive(true);
+        Runtime.FindObjectOfType<LevelManager>()!.ShowWinPanel();
         run.Host.RunFor(2f);
 
         Assert.False(WinPanel.ActiveSelf);

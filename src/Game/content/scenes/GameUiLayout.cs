@@ -15,9 +15,11 @@ namespace Boreline.Game.Content.Scenes;
 /// <summary>
 /// The game room's screen on the 540 × 960 canvas, and the components behind it: the money pill at
 /// the top with the speed-up control beside it, the three upgrade buttons in a tray along the
-/// bottom, the start button in the middle, the hidden win and lose panels, the hidden notice that
-/// progress is not being saved just above the tray, and the tutorial hand above everything. The band
-/// between y = 110 and y = 760 is left to the 3D view of the walls.
+/// bottom, the start button in the middle, the hidden win and lose panels (shown through the card
+/// queue, one card at a time), the hidden notice that progress is not being saved just above the
+/// tray, and the hints with the tutorial hand above everything but the cards. Below the money bar a
+/// strip is kept for the speed-up hint; from <see cref="WorldLayout.ViewTop"/> down to y = 760 the
+/// canvas is left to the 3D view of the walls.
 /// Runs inside the scene build: the creation steps follow once the whole tree exists.
 /// </summary>
 public static class GameUiLayout
@@ -29,8 +31,21 @@ public static class GameUiLayout
     public const string SpeedUpHintName = "SpeedUpHint";
     public const string SaveNoticeName = "SaveNotice";
     public const string SoundButtonName = "SoundButton";
+    public const string HintLayerName = "Hints";
+    public const string CardQueueName = "Cards";
 
     private static readonly Vector2 HandSize = new(72f, 72f);
+
+    /// <summary>The upgrade buttons stand 175 apart; at the top of a purchase's bounce a button still keeps inside its own place.</summary>
+    private static readonly Vector2 UpgradeButtonSize = new(156f, 156f);
+
+    private const float UpgradeButtonPop = 0.1f;
+
+    /// <summary>The middle of the strip left for hints between the money bar and the top of the walls' view.</summary>
+    private const float HintStripCentre = (MoneyBarBottom + WorldLayout.ViewTop) / 2f;
+
+    /// <summary>Where the money bar's band ends on the canvas.</summary>
+    private const float MoneyBarBottom = 108f;
 
     /// <summary>The hand's centre sits this far from where its fingertip points (the finger is at the top of the picture).</summary>
     private static readonly Vector2 FingertipToHandCentre = new Vector2(0.02f, 0.48f) * HandSize;
@@ -54,10 +69,12 @@ public static class GameUiLayout
         runtime.CreateObject("MoneyController").AddComponent<MoneyController>();
 
         var canvas = runtime.CreateObject(CanvasName);
+        var hints = Node(runtime, canvas, HintLayerName, Vector2.Zero);
+        levelManager.cards = runtime.CreateObject(CardQueueName).AddComponent<UICardQueue>(q => q.HintLayer = hints);
         BuildMoneyPill(runtime, canvas);
         BuildSoundButton(runtime, canvas);
         var speedUpPoint = BuildSpeedUpControl(runtime, canvas, speedUp);
-        var hint = BuildSpeedUpHint(runtime, canvas);
+        var hint = BuildSpeedUpHint(runtime, hints);
         var (buyPoint, mergePoint) = BuildUpgradeTray(runtime, canvas, uiController);
         uiController.StartGameButton = BuildStartButton(runtime, canvas, uiController);
         levelManager.LevelCompletedGO = BuildWinPanel(runtime, canvas, levelManager, columnsInLevel);
@@ -66,10 +83,10 @@ public static class GameUiLayout
         var settings = runtime.CreateObject("UISettingsCard").AddComponent<UISettingsCard>(c =>
         {
             c.canvas = canvas;
-            c.coverable = [levelManager.LevelCompletedGO!, levelManager.LevelFailedGO!];
+            c.cards = levelManager.cards;
         });
         SettingsCardLayout.BuildGearButton(runtime, canvas, settings);
-        var hand = Image(runtime, canvas, TutorialHandName, new Vector2(270f, 480f), HandSize, GameUiSprites.Hand, layer: 100);
+        var hand = Image(runtime, hints, TutorialHandName, new Vector2(270f, 480f), HandSize, GameUiSprites.Hand, layer: 100);
 
         runtime.CreateObject("UITutorial").AddComponent<UITutorial>(t =>
         {
@@ -111,10 +128,10 @@ public static class GameUiLayout
         return HandPoint(runtime, button.Object, new Vector2(6f, 8f));
     }
 
-    /// <summary>The hint beside the speed-up control, on a dark pill so that it reads over the walls.</summary>
-    private static SceneObject BuildSpeedUpHint(GameRuntime runtime, SceneObject canvas)
+    /// <summary>The hint left of the hand at the speed-up control, in the strip between the money bar and the walls.</summary>
+    private static SceneObject BuildSpeedUpHint(GameRuntime runtime, SceneObject hints)
     {
-        var hint = Image(runtime, canvas, SpeedUpHintName, new Vector2(318f, 130f), new Vector2(226f, 46f), GameUiSprites.HintPill, layer: 90);
+        var hint = Image(runtime, hints, SpeedUpHintName, new Vector2(318f, HintStripCentre), new Vector2(226f, 46f), GameUiSprites.HintPill, layer: 90);
         Text(runtime, hint, "Label", Vector2.Zero, TextId.TapToSpeedUp, 26f, GameUiSprites.HintGold, layer: 91).MaxWidth = 206f;
         return hint;
     }
@@ -133,7 +150,7 @@ public static class GameUiLayout
 
     private static SceneObject UpgradeButton(GameRuntime runtime, SceneObject canvas, string name, float x, Upgrade.UpgradeType type, Sprite active, Sprite icon)
     {
-        var obj = Image(runtime, canvas, name, new Vector2(x, 866f), new Vector2(162f, 158f), active);
+        var obj = Image(runtime, canvas, name, new Vector2(x, 866f), UpgradeButtonSize, active);
         obj.AddComponent<UIButton>(b => b.ClickSound = GameSounds.Click);
         var nameText = Text(runtime, obj, "Name", new Vector2(0f, -52f), "", 24f, Color.White, layer: 1);
         nameText.MaxWidth = 148f;
@@ -144,6 +161,7 @@ public static class GameUiLayout
         priceText.MaxWidth = 80f;
         obj.AddComponent<UIPanelUpgradesButton>(b =>
         {
+            b.OnBuyAnimation_ScaleRelative = UpgradeButtonPop;
             b.upgradeType = type;
             b.nameText = nameText;
             b.priceText = priceText;

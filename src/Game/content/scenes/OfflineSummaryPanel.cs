@@ -11,16 +11,18 @@ namespace Boreline.Game.Content.Scenes;
 /// <summary>
 /// The welcome-back panel after a replay of the time away, in the look of the game room's other
 /// panels: how long the player was away, what the drills earned and cleared, and a button that closes
-/// it and calls <c>closed</c>.
+/// it and calls <c>closed</c>. It is the next card of the game room's card queue, ahead of a win panel
+/// that the replay brought up.
 /// </summary>
 public static class OfflineSummaryPanel
 {
     public const string Name = "OfflineSummary";
-    public const string CloseButtonName = "CloseOfflineSummaryButton";
+    public const string CloseButtonName = AutoplayPlayer.CloseSummaryButtonName;
 
     public static void Show(GameRuntime runtime, OfflineReplaySummary summary, Action closed)
     {
         var root = runtime.CreateObject(Name);
+        var cards = runtime.FindObjectOfType<UICardQueue>();
         var panel = GameUiLayout.Card(runtime, root, "Card", () => Texts.Get(TextId.WelcomeBack), () => Texts.Format(TextId.AwayFor, Texts.Current.Duration(summary.SecondsAway)));
         if (Note(summary) is not null)
         {
@@ -34,9 +36,11 @@ public static class OfflineSummaryPanel
         Figure(runtime, panel, "Segments", 548f, TextId.SegmentsCleared, summary.SegmentsCleared);
         GameUiLayout.PillButton(runtime, panel, CloseButtonName, new Vector2(270f, 596f), new Vector2(220f, 52f), GameUiSprites.GreenPill, TextId.Continue, 26f, () =>
         {
+            cards?.Close(root);
             runtime.Destroy(root);
             closed();
         });
+        cards?.ShowNext(root);
     }
 
     /// <summary>Why the drills worked for less than the whole time away, when they did.</summary>

@@ -12,7 +12,8 @@ internal static class SlotTemplate
     public static Template Create() => new("DrillSlot", root =>
     {
         Decor(root, "Pad", MeshShape.Cylinder, new Vector3(0, -0.55f, 0), new Vector3(1.5f, 0.08f, 1.2f), new Color(0.22f, 0.24f, 0.29f, 1), 0.4f, 0f);
-        Decor(root, "PadRing", MeshShape.Cylinder, new Vector3(0, -0.57f, 0), new Vector3(1.62f, 0.04f, 1.32f), new Color(0.35f, 0.85f, 1f, 1), 0.2f, 0.8f);
+        // A band round the pad's middle: no face of the ring lies in a plane of the pad's, where the two would fight for depth.
+        Decor(root, "PadRing", MeshShape.Cylinder, new Vector3(0, -0.55f, 0), new Vector3(1.62f, 0.04f, 1.32f), new Color(0.35f, 0.85f, 1f, 1), 0.2f, 0.8f);
         root.AddComponent<DrillSlot>();
     });
 
