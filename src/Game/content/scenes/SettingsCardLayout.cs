@@ -99,7 +99,7 @@ public static class SettingsCardLayout
         var knob = Image(runtime, root, "Knob", new Vector2(left, y), new Vector2(28f, 28f), Knob, Layer + 4);
         // The whole row takes the press; where it lands on the track sets the volume.
         row.AddClickHandler(press);
-        controls.Add(new SettingsControl(row, Step: step, Slider: true));
+        controls.Add(new SettingsControl(row, Step: step));
         return (fill, knob);
     }
 
@@ -177,5 +177,4 @@ public static class SettingsCardLayout
 /// <param name="Step">The arrows (−1, +1): a choice steps its value, the slider its volume.</param>
 /// <param name="Activate">Enter: the same as a click.</param>
 /// <param name="Hold">Held (pointer or Enter) for the hold time, it confirms.</param>
-/// <param name="Slider">Dragged with the pointer.</param>
-public sealed record SettingsControl(UIButton Button, Action<int>? Step = null, Action? Activate = null, bool Hold = false, bool Slider = false);
+public sealed record SettingsControl(UIButton Button, Action<int>? Step = null, Action? Activate = null, bool Hold = false);
