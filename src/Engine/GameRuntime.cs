@@ -93,6 +93,8 @@ public sealed partial class GameRuntime : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Scenes.PerformPendingLoad();
+        // A scene load, now or since the last frame, removes objects at once.
+        LifeCycle.Sweep();
         Input.TakeSnapshot(takeKeys: !FastForward.IsOn);
         Time.BeginFrame(realDeltaTime);
         StepPhysics();
@@ -101,7 +103,6 @@ public sealed partial class GameRuntime : IDisposable
         Routines.ResumeFrameWaits();
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         RemoveMarkedObjects();
-        // Scene loads remove objects at once too; one sweep covers both.
         LifeCycle.Sweep();
         heapTrim.AfterFrame(Time.TotalTime);
     }

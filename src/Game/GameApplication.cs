@@ -5,6 +5,7 @@ using Boreline.Game.Audio;
 using Boreline.Game.Content;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
+using Boreline.Game.Economy;
 using Boreline.Game.Save;
 using Boreline.Game.Localization;
 
@@ -83,6 +84,7 @@ public sealed class GameApplication
         GameSounds.DefineAll(runtime.Audio);
         SoundSettings.Apply(runtime);
         MotionSettings.Apply(runtime);
+        NumberNotationSetting.Check(runtime.Settings, options.Log);
 
         GameAction.Reset();
         Texts.Reset();

@@ -23,8 +23,8 @@ public sealed class DamagedRecordTests : IDisposable
         Directory.Delete(dataFolder, recursive: true);
     }
 
-    private static string Record(string money = "500", string upgrades = SoundUpgrades, string slots = SoundSlots, int segment = 0, string offset = "0") =>
-        $$"""{"level":1,"money":{{money}},"isStartMoneyGiven":true,"tutorialFinished":true,"upgradeProgress":{{upgrades}},"drillSlotSaveds":{{slots}},"SegmentIndex":{{segment}},"XOffsetOfDrillContainer":{{offset}}}""";
+    private static string Record(string money = "500", string upgrades = SoundUpgrades, string slots = SoundSlots, int segment = 0, string offset = "0", long level = 1) =>
+        $$"""{"level":{{level}},"money":{{money}},"isStartMoneyGiven":true,"tutorialFinished":true,"upgradeProgress":{{upgrades}},"drillSlotSaveds":{{slots}},"SegmentIndex":{{segment}},"XOffsetOfDrillContainer":{{offset}}}""";
 
     private static string Slots(params (int Index, int Level)[] entries) =>
         "[" + string.Join(",", entries.Select(e => $$"""{"index":{{e.Index}},"DrillLevel":{{e.Level}},"IsTaken":{{(e.Level > 0 ? "true" : "false")}}}""")) + "]";
@@ -82,9 +82,34 @@ public sealed class DamagedRecordTests : IDisposable
             "[UserPreferences] The save record's money -70 is negative and becomes 0."
         },
         {
-            Record(money: "3000000000"),
-            "money 2147483647, levels 1 2 1, slots 2 1 0 0 0, segment 0, row at 0",
-            "[UserPreferences] The save record's money 3000000000 lies beyond the 32-bit range and becomes 2147483647."
+            Record(money: "1e400"),
+            "money 9223372036854775807, levels 1 2 1, slots 2 1 0 0 0, segment 0, row at 0",
+            "[UserPreferences] The save record's money 1e400 lies beyond the 64-bit range and becomes 9223372036854775807."
+        },
+        {
+            Record(money: "1.5"),
+            "money 2, levels 1 2 1, slots 2 1 0 0 0, segment 0, row at 0",
+            "[UserPreferences] The save record's money 1.5 is not a whole number and is rounded to 2."
+        },
+        {
+            Record(money: "\"500\""),
+            SoundState,
+            "[UserPreferences] The save record's money \"500\" is text and is read as 500."
+        },
+        {
+            Record(money: "false"),
+            "money 0, levels 1 2 1, slots 2 1 0 0 0, segment 0, row at 0",
+            "[UserPreferences] The save record's money is false, not a number; it keeps the fresh record's value 0."
+        },
+        {
+            Record(level: 0),
+            SoundState,
+            "[UserPreferences] The save record's level 0 is below the first level and becomes 1."
+        },
+        {
+            Record(level: int.MinValue),
+            SoundState,
+            "[UserPreferences] The save record's level -2147483648 is below the first level and becomes 1."
         },
         {
             Record(segment: 3, offset: "1000000"),
@@ -116,11 +141,6 @@ public sealed class DamagedRecordTests : IDisposable
 
     public static TheoryData<string, string, string> WrongKinds => new()
     {
-        {
-            Record(money: "\"500\""),
-            "money 0, levels 1 2 1, slots 2 1 0 0 0, segment 0, row at 0",
-            "money is String, not an integer; it keeps the fresh record's value"
-        },
         {
             Record(upgrades: """[{"upgradeType":0,"currentLevel":1},{"upgradeType":1,"currentLevel":2},{"upgradeType":2,"currentLevel":true}]"""),
             "money 500, levels 1 2 0, slots 2 1 0 0 0, segment 0, row at 0",
@@ -159,7 +179,7 @@ public sealed class DamagedRecordTests : IDisposable
     public void ASoundBackupIsPreferredToWhatCanBeReadOfARecordHoldingValuesOfTheWrongKind()
     {
         var key = SaveKey.Read(null);
-        File.WriteAllText(dataFolder + SaveFile.FileName, DES.EncryptToBase64(Record(money: "\"900\""), key));
+        File.WriteAllText(dataFolder + SaveFile.FileName, DES.EncryptToBase64(Record(money: "900", upgrades: """[{"upgradeType":0,"currentLevel":"1"}]"""), key));
         File.WriteAllText(dataFolder + SaveFile.FileName + ".bak", DES.EncryptToBase64(Record(), key));
 
         var run = new GameRun(dataFolder);

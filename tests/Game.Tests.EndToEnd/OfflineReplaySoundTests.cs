@@ -19,7 +19,7 @@ public sealed class OfflineReplaySoundTests : IDisposable
         using var run = new GameRun(dataFolder, secondsAway: 600);
         var runtime = run.Application.Runtime;
         var columns = 0;
-        void OnColumn(int money) => columns++;
+        void OnColumn(long money) => columns++;
         GameAction.MoneyFromColumnObtained.Subscribe(OnColumn);
         try
         {

@@ -8,7 +8,9 @@ using Boreline.Engine.UI;
 using Boreline.Game.Content.Catalogues;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
+using Boreline.Game.Milestones;
 using Boreline.Game.Save;
+using Boreline.Game.Tests.Save;
 using Boreline.Game.UI;
 
 namespace Boreline.Game.Tests.EndToEnd;
@@ -35,7 +37,11 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
 
         Assert.Empty(away.Problems);
         Assert.Equal(NinetySecondsAway.Seconds, summary.SecondsReplayed, 3);
-        Assert.Equal(SaveJson.Write(played), away.SavedJson);
+        // The seconds played count every frame but reach the file only with the next save, here the last column's.
+        var saved = SaveJson.Read(away.SavedJson);
+        Assert.InRange(saved.secondsPlayed, NinetySecondsAway.Seconds - 5, played.secondsPlayed);
+        saved.secondsPlayed = played.secondsPlayed;
+        Assert.Equal(SaveJson.Write(played), SaveJson.Write(saved));
         Assert.Equal(played.money - AwayFixture.Money, summary.MoneyEarned);
         Assert.Equal(columns, summary.ColumnsCleared);
         Assert.Equal(played.SegmentIndex - 10, summary.SegmentsCleared);
@@ -159,6 +165,27 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
         Assert.True(run.Host.StepUntil(() => autoplay.DrillBuys + autoplay.Merges + autoplay.IncomeBuys > 0, maxSeconds: 10));
         Assert.Equal(GameApplication.PhysicsStep, runtime.FindObjectOfType<SpeedUpController>()!.startFixedDeltaTime);
         Assert.Empty(run.Problems);
+    }
+
+    [Fact]
+    public void AMilestoneReachedWhileAwayIsToldOnceTheWelcomeBackCardIsClosed()
+    {
+        AwayFixture.WriteSave(dataFolder);
+        var record = AwayFixture.ReadSave(dataFolder);
+        record.money = MilestoneTracker.Million - 10;
+        new SaveFile(dataFolder, SaveFixtures.GameKey, new Log()).Write(record);
+        using var run = new GameRun(dataFolder, secondsAway: NinetySecondsAway.Seconds);
+        var toast = run.Application.Runtime.FindObjectOfType<UIMilestoneToast>()!;
+
+        run.StepThroughReplay();
+        run.Host.RunFor(5f);
+
+        Assert.False(toast.IsShowing);
+        var million = Assert.Single(run.Saved.milestones!, m => m.kind == MilestoneReached.Kind.FIRST_MILLION);
+        Assert.InRange(million.secondsPlayed!.Value, 0, NinetySecondsAway.Seconds);
+        run.Host.PressPointer(ButtonCentre(run, OfflineSummaryPanel.CloseButtonName));
+        run.Host.Step(2);
+        Assert.True(toast.IsShowing);
     }
 
     [Fact]

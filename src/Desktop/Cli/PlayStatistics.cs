@@ -26,7 +26,7 @@ internal sealed class PlayStatistics
     private bool wonOnLevel;
     private int columnsDestroyed;
     private long moneyEarned;
-    private int balanceBeforeIncome = -1;
+    private long balanceBeforeIncome = -1;
     private double levelStartedAt;
     private double? secondDrillAt;
     private double? firstMergeAt;
@@ -168,7 +168,7 @@ internal sealed class PlayStatistics
 
     private int SegmentsCleared => segmentsClearedBefore + segmentsClearedOnLevel;
 
-    private static int Balance => UserPreferences.instance?.playerData.money ?? 0;
+    private static long Balance => UserPreferences.instance?.playerData.money ?? 0;
 
     private RunSample Sample(GameRuntime runtime)
     {
@@ -204,7 +204,7 @@ internal sealed class PlayStatistics
         balanceBeforeIncome = -1;
     }
 
-    private void OnColumnDestroyed(int amount)
+    private void OnColumnDestroyed(long amount)
     {
         columnsDestroyed++;
         balanceBeforeIncome = Balance;

@@ -69,6 +69,21 @@ internal static class Pictograms
             Shape(new Vector2(0.611f, 0.633f), new Vector2(0.911f, 0.313f), new Vector2(0.969f, 0.367f), new Vector2(0.669f, 0.687f)),
         ],
         [SpriteIcons.Gear] = Gear(),
+        [SpriteIcons.Chart] =
+        [
+            Box(0.10f, 0.52f, 0.30f, 0.90f, 0.04f),
+            Box(0.40f, 0.30f, 0.60f, 0.90f, 0.04f),
+            Box(0.70f, 0.10f, 0.90f, 0.90f, 0.04f),
+        ],
+        [SpriteIcons.Star] =
+        [
+            Shape(new Vector2(0.618f, 0.368f), new Vector2(0.690f, 0.592f), new Vector2(0.500f, 0.730f), new Vector2(0.310f, 0.592f), new Vector2(0.382f, 0.368f)),
+            Shape(new Vector2(0.500f, 0.050f), new Vector2(0.618f, 0.368f), new Vector2(0.382f, 0.368f)),
+            Shape(new Vector2(0.957f, 0.382f), new Vector2(0.690f, 0.592f), new Vector2(0.618f, 0.368f)),
+            Shape(new Vector2(0.782f, 0.918f), new Vector2(0.500f, 0.730f), new Vector2(0.690f, 0.592f)),
+            Shape(new Vector2(0.218f, 0.918f), new Vector2(0.310f, 0.592f), new Vector2(0.500f, 0.730f)),
+            Shape(new Vector2(0.043f, 0.382f), new Vector2(0.382f, 0.368f), new Vector2(0.310f, 0.592f)),
+        ],
         [SpriteIcons.ArrowUp] =
         [
             Shape(new Vector2(0.5f, 0.04f), new Vector2(0.92f, 0.50f), new Vector2(0.08f, 0.50f)),

@@ -12,7 +12,8 @@ namespace Boreline.Desktop.UI;
 /// the window through a <see cref="CanvasTransform"/>. Images fill their object's rectangle; texts
 /// are one line, vertically centred on their object and aligned within its rectangle if it has one.
 /// Buttons show their state on their image: dimmed while not interactable, lighter under the
-/// pointer, darker while pressed.
+/// pointer, darker while pressed. A text that would shrink below its smallest readable size to fit
+/// its width is drawn in its narrow form instead; one that may wrap breaks into two lines first.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -24,6 +25,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly ShapePainter painter = new();
     private readonly SpriteRenderer sprites;
     private readonly SpriteCache cache;
+    private readonly Utf8Line utf8 = new();
     private readonly TextBreaks wrapped = new();
 
     public UiRenderer(Log log)
@@ -121,53 +123,62 @@ internal sealed class UiRenderer : IDisposable
         cache.Draw(image, sprite, colors, center, size, unit);
     }
 
-    private void DrawText(UIText text, in UiElement element, CanvasTransform canvas)
+    private unsafe void DrawText(UIText text, in UiElement element, CanvasTransform canvas)
     {
-        if (string.IsNullOrEmpty(text.Text) || text.Color.A <= 0f)
+        if (text.Line.IsEmpty || text.Color.A <= 0f)
             return;
         var font = fonts.For(text.Bold);
-        var fontSize = text.FontSize * MathF.Abs(element.Scale.Y) * canvas.Scale;
+        var scale = MathF.Abs(element.Scale.Y) * canvas.Scale;
+        var fontSize = text.FontSize * scale;
         if (fontSize < 1f)
             return;
-        var spacing = fonts.HasTrueType ? 0f : fontSize / 10f;
-        var measured = Raylib.MeasureTextEx(font, text.Text, fontSize, spacing);
+        utf8.Set(text.Line.Characters);
+        var measured = Measure(font, fontSize);
         var widest = text.MaxWidth * MathF.Abs(element.Scale.X) * canvas.Scale;
         if (widest > 0f && measured.X > widest && text.Wrap && wrapped.Lines(text.Text) is { } lines)
         {
             DrawTwoLines(text, element, canvas, font, fontSize, widest, lines);
             return;
         }
+        if (widest > 0f && measured.X > widest && fontSize * widest / measured.X < text.MinFontSize * scale && !text.NarrowLine.IsEmpty)
+        {
+            utf8.Set(text.NarrowLine.Characters);
+            measured = Measure(font, fontSize);
+        }
         if (widest > 0f && measured.X > widest)
         {
             // Glyph widths grow with the size, so one rescale fits the line.
             fontSize *= widest / measured.X;
-            spacing = fonts.HasTrueType ? 0f : fontSize / 10f;
-            measured = Raylib.MeasureTextEx(font, text.Text, fontSize, spacing);
+            measured = Measure(font, fontSize);
         }
-        DrawLine(text, element, canvas, font, text.Text, fontSize, spacing, measured, 0f);
+        DrawLine(text, element, canvas, font, fontSize, measured, 0f);
     }
 
     /// <summary>A text broken in two, the lines one above the other around its centre, both shrunk alike if the wider one still does not fit.</summary>
     private void DrawTwoLines(UIText text, in UiElement element, CanvasTransform canvas, Font font, float fontSize, float widest, (string First, string Second) lines)
     {
-        var spacing = fonts.HasTrueType ? 0f : fontSize / 10f;
-        var first = Raylib.MeasureTextEx(font, lines.First, fontSize, spacing);
-        var second = Raylib.MeasureTextEx(font, lines.Second, fontSize, spacing);
+        utf8.Set(lines.First);
+        var first = Measure(font, fontSize);
+        utf8.Set(lines.Second);
+        var second = Measure(font, fontSize);
         var wider = MathF.Max(first.X, second.X);
         if (wider > widest)
         {
             fontSize *= widest / wider;
-            spacing = fonts.HasTrueType ? 0f : fontSize / 10f;
-            first = Raylib.MeasureTextEx(font, lines.First, fontSize, spacing);
-            second = Raylib.MeasureTextEx(font, lines.Second, fontSize, spacing);
+            first *= widest / wider;
+            second *= widest / wider;
         }
         var half = first.Y * 0.5f;
-        DrawLine(text, element, canvas, font, lines.First, fontSize, spacing, first, -half);
-        DrawLine(text, element, canvas, font, lines.Second, fontSize, spacing, second, half);
+        utf8.Set(lines.First);
+        DrawLine(text, element, canvas, font, fontSize, first, -half);
+        utf8.Set(lines.Second);
+        DrawLine(text, element, canvas, font, fontSize, second, half);
     }
 
-    private static void DrawLine(UIText text, in UiElement element, CanvasTransform canvas, Font font, string line, float fontSize, float spacing, Vector2 measured, float offsetY)
+    /// <summary>Draws the line in the UTF-8 buffer, <paramref name="offsetY"/> screen pixels below the text's centre.</summary>
+    private unsafe void DrawLine(UIText text, in UiElement element, CanvasTransform canvas, Font font, float fontSize, Vector2 measured, float offsetY)
     {
+        var spacing = Spacing(fontSize);
         var anchor = element.Center;
         var halfWidth = element.Rect is null ? 0f : element.Rect.Size.X * element.Scale.X / 2f;
         var x = text.Alignment switch
@@ -179,8 +190,19 @@ internal sealed class UiRenderer : IDisposable
         var y = canvas.ToScreen(anchor).Y - measured.Y / 2f + offsetY;
         var position = new Vector2(MathF.Round(x), MathF.Round(y));
         var shadowOffset = new Vector2(0f, MathF.Max(1f, MathF.Round(fontSize * 0.06f)));
-        Raylib.DrawTextEx(font, line, position + shadowOffset, fontSize, spacing, Premultiplied(TextShadow.WithAlpha(TextShadow.A * text.Color.A)));
-        Raylib.DrawTextEx(font, line, position, fontSize, spacing, Premultiplied(text.Color));
+        fixed (byte* line = utf8.Bytes)
+        {
+            Raylib.DrawTextEx(font, (sbyte*)line, position + shadowOffset, fontSize, spacing, Premultiplied(TextShadow.WithAlpha(TextShadow.A * text.Color.A)));
+            Raylib.DrawTextEx(font, (sbyte*)line, position, fontSize, spacing, Premultiplied(text.Color));
+        }
+    }
+
+    private float Spacing(float fontSize) => fonts.HasTrueType ? 0f : fontSize / 10f;
+
+    private unsafe Vector2 Measure(Font font, float fontSize)
+    {
+        fixed (byte* line = utf8.Bytes)
+            return Raylib.MeasureTextEx(font, (sbyte*)line, fontSize, Spacing(fontSize));
     }
 
     private static Color Premultiplied(EngineColor color) =>

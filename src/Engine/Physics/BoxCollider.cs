@@ -38,6 +38,10 @@ public sealed class BoxCollider : Component
         set { friction = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "friction must not be negative"); Runtime.Physics.OnColliderChanged(this); }
     }
 
+    // Registered when made, switched on or not: a collider that starts off (a wall part's, on only while
+    // it falls) costs its first switch-on nothing, and registration order stays creation order.
+    protected override void OnCreate() => Runtime.Physics.RegisterCollider(this);
+
     protected override void OnEnable() => Runtime.Physics.AddCollider(this);
 
     protected override void OnDisable() => Runtime.Physics.RemoveCollider(this);

@@ -30,6 +30,8 @@ public sealed partial class PhysicsWorld
             Enqueue(record);
     }
 
+    internal void RegisterCollider(BoxCollider collider) => collider.Record ??= new ShapeRecord(collider, nextId++);
+
     internal void AddCollider(BoxCollider collider)
     {
         var record = collider.Record ??= new ShapeRecord(collider, nextId++);

@@ -55,6 +55,12 @@ public sealed class KeyValueSettings
         }
     }
 
+    /// <summary>
+    /// Raised with the key after a value is set or deleted (once per key for <see cref="DeleteAll"/>), after
+    /// the file is written, so a running game can take a setting changed by any part of it at once.
+    /// </summary>
+    public event Action<string>? Changed;
+
     /// <summary>Why the last write of the file failed; null while writing works or nothing was written.</summary>
     public string? WriteProblem => writes?.Problem;
 
@@ -76,20 +82,26 @@ public sealed class KeyValueSettings
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key))
-            Persist();
+        if (!values.Remove(key))
+            return;
+        Persist();
+        Changed?.Invoke(key);
     }
 
     public void DeleteAll()
     {
+        var keys = values.Keys.ToList();
         values.Clear();
         Persist();
+        foreach (var key in keys)
+            Changed?.Invoke(key);
     }
 
     private void Set(string key, JsonElement value)
     {
         values[key] = value;
         Persist();
+        Changed?.Invoke(key);
     }
 
     // Plain writer and reader instead of the reflection serializer, whose first use costs the start-up dearly.

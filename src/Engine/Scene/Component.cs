@@ -23,16 +23,15 @@ public abstract class Component
     private SceneObject? owner;
     private bool enabled = true;
 
-    // Written by ComponentLifeCycle only.
-    internal ComponentLifeState LifeState { get; set; }
-    internal bool EnableCallbackSent { get; set; }
-    internal bool QueuedForStart { get; set; }
+    private ComponentLifeState lifeState;
 
     public SceneObject Object => owner ?? throw new InvalidOperationException("the component is not attached");
     public GameRuntime Runtime => Object.Runtime;
     public Time.GameTime Time => Object.Runtime.Time;
-    public bool IsRemoved => LifeState == ComponentLifeState.Removed;
-    public bool HasStarted => LifeState is ComponentLifeState.Started;
+    public bool IsRemoved => lifeState == ComponentLifeState.Removed;
+    public bool HasStarted => lifeState.HasStarted();
+
+    internal ComponentLifeState LifeState => lifeState;
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && owner is not null && owner.ActiveInHierarchy && !IsRemoved;
@@ -50,6 +49,17 @@ public abstract class Component
     }
 
     internal void Attach(SceneObject sceneObject) => owner = sceneObject;
+
+    /// <summary>
+    /// Moves the state one legal step on; any other step is a fault of the runtime and leaves the
+    /// state as it was. The state's only writer, called by <see cref="ComponentLifeCycle"/> alone.
+    /// </summary>
+    internal void Transition(ComponentLifeState next)
+    {
+        if (!lifeState.IsLegalStep(next))
+            throw new InvalidOperationException($"{GetType().Name} cannot go from {lifeState} to {next}");
+        lifeState = next;
+    }
 
     /// <summary>Starts a timed routine whose first step runs inside this call.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);

@@ -5,8 +5,9 @@ namespace Boreline.Engine.Scene;
 /// <summary>
 /// The one owner of the components' life cycle: it collects creation batches, queues start calls,
 /// keeps the per-frame and per-physics-step lists, makes the enable and disable calls, removes
-/// components and sweeps them from its lists. It alone changes a component's state, and only
-/// through <see cref="Transition"/>.
+/// components and sweeps them from its lists. It alone moves a component's state on, through
+/// <see cref="Component.Transition"/>. Its lists are swept before each walk of them, so a removed
+/// component met in a walk is a fault of the runtime.
 /// </summary>
 internal sealed class ComponentLifeCycle(RoutineScheduler routines)
 {
@@ -19,18 +20,6 @@ internal sealed class ComponentLifeCycle(RoutineScheduler routines)
 
     /// <summary>Lists for walks of a subtree; give each back with <see cref="ListPool{T}.Return"/>.</summary>
     internal ListPool<SceneObject> ObjectLists { get; } = new();
-
-    /// <summary>Moves <paramref name="component"/> one legal step on; any other step is a fault of the runtime.</summary>
-    internal static void Transition(Component component, ComponentLifeState next)
-    {
-        var current = component.LifeState;
-        var legal = next == ComponentLifeState.Removed
-            ? current != ComponentLifeState.Removed
-            : next == current + 1;
-        if (!legal)
-            throw new InvalidOperationException($"{component.GetType().Name} cannot go from {current} to {next}");
-        component.LifeState = next;
-    }
 
     /// <summary>Runs <paramref name="build"/> as one creation batch: creation steps run after it, in execution order.</summary>
     public void BuildBatch(Action build)
@@ -117,14 +106,14 @@ internal sealed class ComponentLifeCycle(RoutineScheduler routines)
         for (var i = 0; i < count; i++)
         {
             var c = pendingStart[i];
-            if (c.LifeState != ComponentLifeState.Created)
-                continue;
+            ThrowIfRemoved(c);
             if (!c.IsActiveAndEnabled)
             {
                 pendingStart[kept++] = c;
                 continue;
             }
-            Transition(c, ComponentLifeState.Started);
+            // The enable call in force stays as it is: started enabled, or started disabled.
+            c.Transition(c.LifeState == ComponentLifeState.AwaitingStart ? ComponentLifeState.Started : ComponentLifeState.StartedDisabled);
             var info = ComponentTypeInfo.Of(c.GetType());
             if (info.HasUpdate)
                 updateList.Add(c);
@@ -155,7 +144,7 @@ internal sealed class ComponentLifeCycle(RoutineScheduler routines)
             foreach (var c in o.ComponentList)
             {
                 var wasCreated = c.LifeState != ComponentLifeState.Constructed;
-                Transition(c, ComponentLifeState.Removed);
+                c.Transition(ComponentLifeState.Removed);
                 if (wasCreated)
                     c.CallRemoved();
             }
@@ -163,7 +152,7 @@ internal sealed class ComponentLifeCycle(RoutineScheduler routines)
         listsHoldRemoved = true;
     }
 
-    /// <summary>Drops removed components from the lists, once something was removed.</summary>
+    /// <summary>Drops removed components from the lists, once something was removed; the runtime sweeps after each removal and before the lists are walked.</summary>
     public void Sweep()
     {
         if (!listsHoldRemoved)
@@ -181,6 +170,7 @@ internal sealed class ComponentLifeCycle(RoutineScheduler routines)
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
+            ThrowIfRemoved(c);
             if (c.IsActiveAndEnabled)
                 call(c);
         }
@@ -199,7 +189,7 @@ internal sealed class ComponentLifeCycle(RoutineScheduler routines)
         {
             if (c.LifeState != ComponentLifeState.Constructed || !c.Object.ActiveInHierarchy)
                 continue;
-            Transition(c, ComponentLifeState.Created);
+            c.Transition(ComponentLifeState.Created);
             created.Add(c);
             c.CallCreate();
         }
@@ -212,23 +202,46 @@ internal sealed class ComponentLifeCycle(RoutineScheduler routines)
 
     private void SendEnable(Component c)
     {
-        if (c.EnableCallbackSent || !c.IsActiveAndEnabled)
+        if (!c.IsActiveAndEnabled)
             return;
-        c.EnableCallbackSent = true;
-        if (c.LifeState == ComponentLifeState.Created && !c.QueuedForStart)
+        switch (c.LifeState)
         {
-            c.QueuedForStart = true;
-            pendingStart.Add(c);
+            case ComponentLifeState.Created:
+                c.Transition(ComponentLifeState.AwaitingStart);
+                pendingStart.Add(c);
+                break;
+            case ComponentLifeState.AwaitingStartDisabled:
+                c.Transition(ComponentLifeState.AwaitingStart);
+                break;
+            case ComponentLifeState.StartedDisabled:
+                c.Transition(ComponentLifeState.Started);
+                break;
+            default:
+                return;
         }
         c.CallEnable();
     }
 
     private void SendDisable(Component c)
     {
-        if (!c.EnableCallbackSent)
-            return;
-        c.EnableCallbackSent = false;
+        switch (c.LifeState)
+        {
+            case ComponentLifeState.AwaitingStart:
+                c.Transition(ComponentLifeState.AwaitingStartDisabled);
+                break;
+            case ComponentLifeState.Started:
+                c.Transition(ComponentLifeState.StartedDisabled);
+                break;
+            default:
+                return;
+        }
         routines.StopAllOf(c);
         c.CallDisable();
+    }
+
+    private static void ThrowIfRemoved(Component c)
+    {
+        if (c.IsRemoved)
+            throw new InvalidOperationException($"a removed {c.GetType().Name} was met in a frame list before the sweep");
     }
 }

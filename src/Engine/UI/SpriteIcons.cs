@@ -12,4 +12,6 @@ public static class SpriteIcons
     public const string Speaker = "speaker";
     public const string SpeakerMuted = "speaker-muted";
     public const string Gear = "gear";
+    public const string Chart = "chart";
+    public const string Star = "star";
 }

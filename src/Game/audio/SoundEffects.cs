@@ -72,7 +72,7 @@ public sealed class SoundEffects : Component
         return count;
     }
 
-    private void OnColumnPaid(int money)
+    private void OnColumnPaid(long money)
     {
         Play(GameSounds.ColumnBreak);
         Play(GameSounds.Coins);

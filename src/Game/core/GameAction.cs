@@ -15,7 +15,7 @@ public static class GameAction
     public static GameEvent<DrillManager> DrillCompletedDestroyingWall { get; } = new();
     public static GameEvent DrillsEndMovingNextBasePosition { get; } = new();
     public static GameEvent<Upgrade.UpgradeType> UpgradesLevelUp { get; } = new();
-    public static GameEvent<int> MoneyFromColumnObtained { get; } = new();
+    public static GameEvent<long> MoneyFromColumnObtained { get; } = new();
     public static GameEvent UpgradesButtonShouldRefresh { get; } = new();
     public static GameEvent CameraShouldMove { get; } = new();
     public static GameEvent LevelFailed { get; } = new();

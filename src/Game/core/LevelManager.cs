@@ -1,4 +1,5 @@
 using Boreline.Engine.Scene;
+using Boreline.Game.Economy;
 using Boreline.Game.Save;
 using Boreline.Game.UI;
 
@@ -67,7 +68,8 @@ public sealed class LevelManager : Component
     /// </summary>
     public void StartNextLevel()
     {
-        var next = Math.Max(UserPreferences.instance?.playerData.level ?? 1, 1) + 1;
+        // The highest level there is stays the level played, rather than wrapping to a negative one.
+        var next = SaturatingMath.Add(Math.Max(UserPreferences.instance?.playerData.level ?? 1, 1), 1);
         if (UserPreferences.instance is { } preferences)
         {
             EnterLevel(preferences.playerData, next);

@@ -191,7 +191,7 @@ public sealed class OfflineReplay : Component
         return remaining > FrameTime - Tolerance ? FrameTime : (float)remaining;
     }
 
-    private void OnColumnPaid(int amount) => columns++;
+    private void OnColumnPaid(long amount) => columns++;
 
     private void ShowProgress()
     {

@@ -7,7 +7,7 @@ namespace Boreline.Game.Economy;
 /// <summary>
 /// Keeps the money balance, which lives in the save record: pays the start money once per record,
 /// credits column income raised by the income upgrade, takes purchase prices, saves every change
-/// and keeps the money label current. The balance saturates at the 32-bit range instead of wrapping.
+/// and keeps the money label current. The balance is 64-bit and saturates instead of wrapping.
 /// </summary>
 [ExecutionOrder(CreationOrder.MoneyController)]
 public sealed class MoneyController : Component
@@ -30,14 +30,14 @@ public sealed class MoneyController : Component
     protected override void OnRemoved() => GameAction.MoneyFromColumnObtained.Unsubscribe(AddColumnDestroyedMoney);
 
     /// <summary>True when the balance covers the price. A negative price is never accepted: it would pay the buyer.</summary>
-    public bool CanBuy(int price)
+    public bool CanBuy(long price)
     {
         var data = UserPreferences.instance?.playerData;
-        return data is not null && price >= 0 && (long)data.money - price >= 0;
+        return data is not null && price >= 0 && data.money >= price;
     }
 
     /// <summary>Takes the price when the balance covers it; otherwise only refreshes the label.</summary>
-    public bool Buy(int price)
+    public bool Buy(long price)
     {
         var preferences = UserPreferences.instance;
         if (preferences is null || !CanBuy(price))
@@ -53,15 +53,20 @@ public sealed class MoneyController : Component
     }
 
     /// <summary>Adds the amount as it is (a control or a reward; no part of the game flow calls it).</summary>
-    public void Add(int amount) => Credit(amount);
+    public void Add(long amount) => Credit(amount);
 
-    /// <summary>Handler of <see cref="GameAction.MoneyFromColumnObtained"/>: credits the amount raised by the income upgrade.</summary>
-    public void AddColumnDestroyedMoney(int amount)
+    /// <summary>Handler of <see cref="GameAction.MoneyFromColumnObtained"/>: credits the amount raised by the income upgrade, and counts the column and its pay for the level and for all play.</summary>
+    public void AddColumnDestroyedMoney(long amount)
     {
-        var multiplier = panelUpgrades.IsAlive() ? panelUpgrades.GetUpgradeValueMultiplierBasedOnLevel(Upgrade.UpgradeType.MONEY_INCOME) : 0f;
-        var income = SaturatingMath.Truncate((1f + multiplier) * amount);
+        var multiplier = panelUpgrades.IsAlive() ? panelUpgrades.GetUpgradeValueMultiplierBasedOnLevel(Upgrade.UpgradeType.MONEY_INCOME) : 0d;
+        var income = SaturatingMath.Truncate((1d + multiplier) * amount);
         if (UserPreferences.instance is { } preferences)
-            preferences.playerData.levelMoneyEarned = SaturatingMath.Add(preferences.playerData.levelMoneyEarned, income);
+        {
+            var data = preferences.playerData;
+            data.levelMoneyEarned = SaturatingMath.Add(data.levelMoneyEarned, income);
+            data.coinsEarned = SaturatingMath.Add(data.coinsEarned, income);
+            data.columnsDrilled = SaturatingMath.Add(data.columnsDrilled, 1L);
+        }
         Credit(income);
     }
 
@@ -80,7 +85,7 @@ public sealed class MoneyController : Component
         UpdateLabel();
     }
 
-    private void Credit(int amount)
+    private void Credit(long amount)
     {
         var preferences = UserPreferences.instance;
         if (preferences is null)

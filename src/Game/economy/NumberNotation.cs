@@ -1,19 +1,14 @@
-using Boreline.Engine.Platform;
-
 namespace Boreline.Game.Economy;
 
-/// <summary>How money and prices are written: every digit ("full", the default), "short" ("1.25M") or "scientific"; stored as "number_notation".</summary>
-public static class NumberNotation
+/// <summary>How amounts of money are written on screen.</summary>
+public enum NumberNotation
 {
-    public const string Key = "number_notation";
-    public const string Full = "full";
-    public const string Short = "short";
-    public const string Scientific = "scientific";
+    /// <summary>Every digit: "1250000".</summary>
+    Full,
 
-    public static IReadOnlyList<string> All { get; } = [Full, Short, Scientific];
+    /// <summary>Three significant digits and a suffix: "1.25M", "3.40B", "12.0T", then "1.00aa", "1.00ab" ….</summary>
+    Short,
 
-    /// <summary>The stored notation; anything else stored counts as the default.</summary>
-    public static string Read(KeyValueSettings settings) => settings.GetString(Key, Full) is var stored && All.Contains(stored) ? stored : Full;
-
-    public static void Store(KeyValueSettings settings, string notation) => settings.SetString(Key, notation);
+    /// <summary>Three significant digits and a power of ten: "1.25e6".</summary>
+    Scientific,
 }

@@ -7,8 +7,8 @@ namespace Boreline.Game.Economy;
 
 /// <summary>
 /// The upgrades: the catalogue of the game data record, the level of each upgrade in the save
-/// record, prices, names and multipliers, and the purchase itself. Prices saturate at
-/// <see cref="int.MaxValue"/> instead of wrapping.
+/// record, prices, names and multipliers, and the purchase itself. Prices are 64-bit, grown in double
+/// precision, and saturate at <see cref="long.MaxValue"/> instead of wrapping.
 /// </summary>
 [ExecutionOrder(CreationOrder.PanelUpgrades)]
 public sealed class PanelUpgrades : Component
@@ -37,20 +37,20 @@ public sealed class PanelUpgrades : Component
     public string GetUpgradeName(Upgrade.UpgradeType type) => FindUpgrade(type)?.Name ?? "";
 
     /// <summary>The price of the next purchase; 0 for a type the catalogue lacks (which can never be bought).</summary>
-    public int GetUpgradeCurrentPrice(Upgrade.UpgradeType type)
+    public long GetUpgradeCurrentPrice(Upgrade.UpgradeType type)
     {
         var upgrade = FindUpgrade(type);
         return upgrade is null ? 0 : PriceAtLevel(upgrade, GetUpgradeLevel(type));
     }
 
-    /// <summary>The value multiplier added once per level, in float arithmetic; 0 at level 0.</summary>
-    public float GetUpgradeValueMultiplierBasedOnLevel(Upgrade.UpgradeType type)
+    /// <summary>The value multiplier added once per level, in double precision; 0 at level 0.</summary>
+    public double GetUpgradeValueMultiplierBasedOnLevel(Upgrade.UpgradeType type)
     {
         var upgrade = FindUpgrade(type);
         if (upgrade is null)
-            return 0f;
+            return 0d;
         var level = GetUpgradeLevel(type);
-        var sum = 0f;
+        var sum = 0d;
         for (var i = 0; i < level; i++)
         {
             var next = sum + upgrade.ValueMultiplier;
@@ -63,10 +63,10 @@ public sealed class PanelUpgrades : Component
     }
 
     /// <summary>Rounds to tens, halves upwards for non-negative prices; a result past the range clamps.</summary>
-    public static int Round(int price)
+    public static long Round(long price)
     {
         var remainder = price % 10;
-        return remainder < 5 ? price - remainder : SaturatingMath.Clamp((long)price + 10 - remainder);
+        return remainder < 5 ? price - remainder : SaturatingMath.Add(price, 10 - remainder);
     }
 
     public bool CanBuyUpgrade(Upgrade.UpgradeType type)
@@ -186,12 +186,12 @@ public sealed class PanelUpgrades : Component
     private bool IsMergePossible() => mergeController.IsAlive() && mergeController.CanMerge();
 
     /// <summary>Compound growth from the base price, each step from the unrounded price before it, then rounded.</summary>
-    private static int PriceAtLevel(Upgrade upgrade, int level)
+    private static long PriceAtLevel(Upgrade upgrade, int level)
     {
-        var price = upgrade.BasePrice;
+        long price = upgrade.BasePrice;
         for (var i = 0; i < level; i++)
         {
-            var next = SaturatingMath.Add(price, SaturatingMath.Truncate(upgrade.PriceMutliplier * price));
+            var next = SaturatingMath.Add(price, SaturatingMath.Truncate((double)upgrade.PriceMutliplier * price));
             // A price that no longer changes (saturated, or too small to grow) stays so for every later level.
             if (next == price)
                 break;

@@ -1,25 +1,35 @@
 namespace Boreline.Game.Economy;
 
 /// <summary>
-/// Integer steps of the economy that clamp to the 32-bit range instead of wrapping, so a very
-/// high level or balance never turns into a negative price or balance.
+/// Integer steps of the economy that clamp to their range instead of wrapping: money, prices and
+/// income are 64-bit and stop at <see cref="long.MaxValue"/>, so endless play never turns them
+/// negative; upgrade levels are 32-bit and stop at <see cref="int.MaxValue"/>.
 /// </summary>
 public static class SaturatingMath
 {
-    public static int Add(int a, int b) => Clamp((long)a + b);
+    /// <summary>2^63, the first double above <see cref="long.MaxValue"/>; -2^63 is exactly <see cref="long.MinValue"/>.</summary>
+    private const double LongLimit = 9223372036854775808d;
 
-    /// <summary>Truncates toward zero; values beyond the range (and infinities) clamp, NaN gives 0.</summary>
-    public static int Truncate(float value)
+    public static int Add(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
+    public static long Add(long a, long b)
     {
-        if (float.IsNaN(value))
-            return 0;
-        // 2^31 is the first float above int.MaxValue; -2^31 is exactly int.MinValue.
-        if (value >= 2147483648f)
-            return int.MaxValue;
-        if (value <= -2147483648f)
-            return int.MinValue;
-        return (int)value;
+        var sum = unchecked(a + b);
+        // The sum wrapped exactly when both operands share a sign that the sum does not.
+        if (((a ^ sum) & (b ^ sum)) < 0)
+            return a < 0 ? long.MinValue : long.MaxValue;
+        return sum;
     }
 
-    public static int Clamp(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+    /// <summary>Truncates toward zero; values beyond the range (and infinities) clamp, NaN gives 0.</summary>
+    public static long Truncate(double value)
+    {
+        if (double.IsNaN(value))
+            return 0;
+        if (value >= LongLimit)
+            return long.MaxValue;
+        if (value <= -LongLimit)
+            return long.MinValue;
+        return (long)value;
+    }
 }

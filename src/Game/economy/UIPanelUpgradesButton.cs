@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Boreline.Engine.Scene;
 using Boreline.Engine.Tweens;
@@ -10,7 +9,8 @@ namespace Boreline.Game.Economy;
 
 /// <summary>
 /// The button of one upgrade: shows its name and price, is active and takes clicks only while the
-/// upgrade can be bought, buys it on click and answers a purchase with one bounce of its scale.
+/// upgrade can be bought, buys it on click and answers a purchase with one bounce of its scale. The
+/// price follows the player's notation, and takes a change of it at once.
 /// </summary>
 [ExecutionOrder(CreationOrder.UIPanelUpgradesButton)]
 public sealed class UIPanelUpgradesButton : Component
@@ -33,6 +33,8 @@ public sealed class UIPanelUpgradesButton : Component
     public Sprite? UnactiveSprite { get; set; }
     public bool IsAnimating { get; private set; }
 
+    private NumberNotation notation;
+
     protected override void OnCreate()
     {
         image = Object.GetComponent<UIImage>();
@@ -40,6 +42,7 @@ public sealed class UIPanelUpgradesButton : Component
         rectTransform = Object.GetComponent<UIRect>();
         button?.AddClickHandler(OnClick);
         panelUpgrades = Runtime.FindObjectOfType<PanelUpgrades>();
+        notation = NumberNotationSetting.Read(Runtime.Settings);
         if (!panelUpgrades.IsAlive())
             return;
         ShowName();
@@ -50,6 +53,7 @@ public sealed class UIPanelUpgradesButton : Component
     {
         GameAction.UpgradesButtonShouldRefresh.Subscribe(ManageButtonActive);
         Texts.Changed.Subscribe(ShowName);
+        Runtime.Settings.Changed += OnSettingChanged;
         GameAction.UpgradesButtonShouldRefresh.Raise();
     }
 
@@ -57,6 +61,7 @@ public sealed class UIPanelUpgradesButton : Component
     {
         GameAction.UpgradesButtonShouldRefresh.Unsubscribe(ManageButtonActive);
         Texts.Changed.Unsubscribe(ShowName);
+        Runtime.Settings.Changed -= OnSettingChanged;
         button?.RemoveClickHandler(OnClick);
     }
 
@@ -102,6 +107,14 @@ public sealed class UIPanelUpgradesButton : Component
     private void ShowPrice()
     {
         if (priceText is not null && panelUpgrades.IsAlive())
-            priceText.Text = panelUpgrades.GetUpgradeCurrentPrice(upgradeType).ToString(CultureInfo.InvariantCulture);
+            MoneyText.Show(priceText, panelUpgrades.GetUpgradeCurrentPrice(upgradeType), notation);
+    }
+
+    private void OnSettingChanged(string key)
+    {
+        if (key != NumberNotationSetting.Key)
+            return;
+        notation = NumberNotationSetting.Read(Runtime.Settings);
+        ShowPrice();
     }
 }

@@ -18,7 +18,7 @@ public sealed class Wall
     public float DestroyTimeForColumn { get; set; } = 2.5f;
 
     /// <summary>Money paid per destroyed column, before the income multiplier.</summary>
-    public int MoneyInComeForColumn { get; set; } = 10;
+    public long MoneyInComeForColumn { get; set; } = 10;
 
     public Gradient PartWallHitDust_Dust { get; set; } = new();
 

@@ -44,7 +44,7 @@ public sealed class WallColumn : Component
     /// <summary>Set while a drill touches the column; the countdown runs only then.</summary>
     public bool isCollidingWithDrill { get; private set; }
 
-    public int MoneyForDestroy { get; private set; }
+    public long MoneyForDestroy { get; private set; }
 
     /// <summary>Level of the drill whose decrease is applied; −1 before the first drill contact.</summary>
     public int LastDrillLevel { get; private set; } = NoDrill;

@@ -4,7 +4,7 @@ namespace Boreline.Game.Save;
 public sealed class PlayerData
 {
     public int level { get; set; } = 1;
-    public int money { get; set; }
+    public long money { get; set; }
     public bool isStartMoneyGiven { get; set; }
     public bool tutorialFinished { get; set; }
     public List<UpgradeProgress>? upgradeProgress { get; set; }
@@ -22,5 +22,17 @@ public sealed class PlayerData
     public bool levelCompleted { get; set; }
 
     /// <summary>What the columns of the current level have paid so far (with the income upgrade).</summary>
-    public int levelMoneyEarned { get; set; }
+    public long levelMoneyEarned { get; set; }
+
+    /// <summary>The milestones reached, in the order reached; no list before the first.</summary>
+    public List<MilestoneReached>? milestones { get; set; }
+
+    /// <summary>Seconds of game time played, the replayed time away included.</summary>
+    public double secondsPlayed { get; set; }
+
+    /// <summary>Columns drilled, on every level.</summary>
+    public long columnsDrilled { get; set; }
+
+    /// <summary>What the columns have paid in all (with the income upgrade), on every level.</summary>
+    public long coinsEarned { get; set; }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Boreline.Game.Economy;
@@ -6,11 +7,17 @@ namespace Boreline.Game.Save;
 
 /// <summary>
 /// The JSON text of the save record. Written compact, keys in field order, the upgrade type as its
-/// integer and a missing list as []; the level's completion and earnings only when set. Read leniently: keys in any order, unknown keys skipped, missing
-/// keys keeping the fresh record's values; key names match exactly, case included.
+/// integer and a missing list as []; the level's completion and earnings, the milestones and the
+/// play statistics only when set, so a record without them is written as an earlier version wrote it. Money and
+/// earnings are 64-bit; a record of an earlier version holds the same keys with 32-bit values. Read
+/// leniently: keys in any order, unknown keys skipped, missing keys keeping the fresh record's values;
+/// key names match exactly, case included.
 /// </summary>
 public static class SaveJson
 {
+    /// <summary>2^63: a double at or past it is beyond the 64-bit range.</summary>
+    private const double LongRange = 9223372036854775808d;
+
     public static string Write(PlayerData data)
     {
         var buffer = new MemoryStream(256);
@@ -55,6 +62,27 @@ public static class SaveJson
             writer.WriteBoolean(nameof(PlayerData.levelCompleted), data.levelCompleted);
         if (data.levelMoneyEarned != 0)
             writer.WriteNumber(nameof(PlayerData.levelMoneyEarned), data.levelMoneyEarned);
+        if (data.milestones is { Count: > 0 } milestones)
+        {
+            writer.WriteStartArray(nameof(PlayerData.milestones));
+            foreach (var entry in milestones)
+            {
+                writer.WriteStartObject();
+                writer.WriteString(nameof(MilestoneReached.kind), MilestoneReached.NameOf(entry.kind));
+                if (entry.level != 0)
+                    writer.WriteNumber(nameof(MilestoneReached.level), entry.level);
+                if (entry.secondsPlayed is { } at && double.IsFinite(at))
+                    writer.WriteNumber(nameof(MilestoneReached.secondsPlayed), at);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndArray();
+        }
+        if (data.secondsPlayed > 0 && double.IsFinite(data.secondsPlayed))
+            writer.WriteNumber(nameof(PlayerData.secondsPlayed), data.secondsPlayed);
+        if (data.columnsDrilled != 0)
+            writer.WriteNumber(nameof(PlayerData.columnsDrilled), data.columnsDrilled);
+        if (data.coinsEarned != 0)
+            writer.WriteNumber(nameof(PlayerData.coinsEarned), data.coinsEarned);
         writer.WriteEndObject();
         writer.Flush();
     }
@@ -64,7 +92,8 @@ public static class SaveJson
     /// (see <see cref="SavedRecordCorrection"/>); each correction is noted in
     /// <see cref="PlayerData.ReadCorrections"/>. Throws <see cref="JsonException"/> when the text is not
     /// the record's JSON: not an object, a value of the wrong kind, a null entry, a fraction where an
-    /// integer belongs. An integer beyond the 32-bit range saturates.
+    /// integer belongs. An integer beyond its field's range saturates. Money alone is read whatever it
+    /// holds (see <see cref="Money"/>).
     /// </summary>
     public static PlayerData Read(string json) => Read(json, salvage: false);
 
@@ -109,7 +138,7 @@ public static class SaveJson
                 data.level = Integer(value, field.Name, notes);
                 break;
             case nameof(PlayerData.money):
-                data.money = Integer(value, field.Name, notes);
+                data.money = Money(value, field.Name, data.money, notes);
                 break;
             case nameof(PlayerData.isStartMoneyGiven):
                 data.isStartMoneyGiven = Boolean(value, field.Name);
@@ -133,7 +162,19 @@ public static class SaveJson
                 data.levelCompleted = Boolean(value, field.Name);
                 break;
             case nameof(PlayerData.levelMoneyEarned):
-                data.levelMoneyEarned = Integer(value, field.Name, notes);
+                data.levelMoneyEarned = Long(value, field.Name, notes);
+                break;
+            case nameof(PlayerData.milestones):
+                data.milestones = List(value, field.Name, notes, salvage, ReadMilestone);
+                break;
+            case nameof(PlayerData.secondsPlayed):
+                data.secondsPlayed = Seconds(value, field.Name);
+                break;
+            case nameof(PlayerData.columnsDrilled):
+                data.columnsDrilled = Long(value, field.Name, notes);
+                break;
+            case nameof(PlayerData.coinsEarned):
+                data.coinsEarned = Long(value, field.Name, notes);
                 break;
         }
     }
@@ -177,6 +218,39 @@ public static class SaveJson
                 slot.IsTaken = Boolean(field.Value, $"{path}.{field.Name}");
         }
         return slot;
+    }
+
+    private static MilestoneReached ReadMilestone(JsonElement entry, string path, List<string> notes)
+    {
+        var milestone = new MilestoneReached();
+        var named = false;
+        foreach (var field in Fields(entry, path, notes))
+        {
+            var name = $"{path}.{field.Name}";
+            switch (field.Name)
+            {
+                case nameof(MilestoneReached.kind):
+                    var kind = field.Value.ValueKind == JsonValueKind.String ? field.Value.GetString()! : throw new JsonException($"{name} is {field.Value.ValueKind}, not a name");
+                    // A kind of a newer version is no fault of the file; the correction drops it.
+                    milestone.kind = MilestoneReached.KindNamed(kind) ?? MilestoneReached.UnknownKind;
+                    named = true;
+                    break;
+                case nameof(MilestoneReached.level):
+                    milestone.level = Integer(field.Value, name, notes);
+                    break;
+                case nameof(MilestoneReached.secondsPlayed):
+                    milestone.secondsPlayed = Seconds(field.Value, name);
+                    break;
+            }
+        }
+        return named ? milestone : throw new JsonException($"{path} names no milestone");
+    }
+
+    private static double Seconds(JsonElement value, string name)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var seconds) || !double.IsFinite(seconds) || seconds < 0)
+            throw new JsonException($"{name} is {value.GetRawText()}, not a number of seconds");
+        return seconds;
     }
 
     /// <summary>The fields of an object; a name that appears more than once is noted, and its last value is the one read.</summary>
@@ -224,8 +298,7 @@ public static class SaveJson
             throw new JsonException($"{name} is {value.ValueKind}, not an integer");
         if (value.TryGetInt32(out var exact))
             return exact;
-        // Beyond the range even of a double, the sign alone tells which end to saturate to.
-        var number = value.TryGetDouble(out var parsed) ? parsed : value.GetRawText().StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
+        var number = NumberOf(value);
         if (double.IsFinite(number) && Math.Floor(number) != number)
             throw new JsonException($"{name} is {value.GetRawText()}, not an integer");
         var saturated = number < 0 ? int.MinValue : int.MaxValue;
@@ -234,6 +307,60 @@ public static class SaveJson
         notes.Add($"{name} {value.GetRawText()} lies beyond the 32-bit range and becomes {saturated}");
         return saturated;
     }
+
+    private static long Long(JsonElement value, string name, List<string> notes)
+    {
+        if (value.ValueKind != JsonValueKind.Number)
+            throw new JsonException($"{name} is {value.ValueKind}, not an integer");
+        if (value.TryGetInt64(out var exact))
+            return exact;
+        var number = NumberOf(value);
+        if (double.IsFinite(number) && Math.Floor(number) != number)
+            throw new JsonException($"{name} is {value.GetRawText()}, not an integer");
+        var saturated = SaturatingMath.Truncate(number);
+        notes.Add($"{name} {value.GetRawText()} lies beyond the 64-bit range and becomes {saturated}");
+        return saturated;
+    }
+
+    /// <summary>
+    /// The balance, which a hand-edited or foreign record may hold in any form: a number with a fraction
+    /// is rounded to the nearest integer (halves away from zero), a text holding a number is read as that
+    /// number, and anything else keeps <paramref name="fresh"/>; each of these is noted once. Beyond the
+    /// 64-bit range it saturates.
+    /// </summary>
+    private static long Money(JsonElement value, string name, long fresh, List<string> notes)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out var exact))
+            return exact;
+        var text = value.ValueKind == JsonValueKind.String ? value.GetString()!.Trim() : null;
+        double number;
+        if (value.ValueKind == JsonValueKind.Number)
+            number = NumberOf(value);
+        else if (text is null || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out number) || double.IsNaN(number))
+        {
+            notes.Add($"{name} is {Shown(value)}, not a number; it keeps the fresh record's value {fresh}");
+            return fresh;
+        }
+        var whole = SaturatingMath.Truncate(Math.Round(number, MidpointRounding.AwayFromZero));
+        var inRange = Math.Abs(number) < LongRange;
+        if (text is null && inRange && whole == number)
+            return whole;
+        var how = text is not null ? "is text and is read as" : inRange ? "is not a whole number and is rounded to" : "lies beyond the 64-bit range and becomes";
+        notes.Add($"{name} {value.GetRawText()} {how} {whole}");
+        return whole;
+    }
+
+    /// <summary>A JSON number as a double; one beyond even a double's range is the infinity of its sign.</summary>
+    private static double NumberOf(JsonElement value) =>
+        value.TryGetDouble(out var parsed) ? parsed : value.GetRawText().StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
+
+    private static string Shown(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => value.GetRawText(),
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        _ => value.ValueKind.ToString().ToLowerInvariant(),
+    };
 
     private static bool Boolean(JsonElement value, string name) => value.ValueKind switch
     {

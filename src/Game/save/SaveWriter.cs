@@ -335,6 +335,15 @@ public sealed class SaveWriter : IDisposable
         target.XOffsetOfDrillContainer = source.XOffsetOfDrillContainer;
         target.levelCompleted = source.levelCompleted;
         target.levelMoneyEarned = source.levelMoneyEarned;
+        target.milestones = source.milestones is null ? null : CopyList(source.milestones, target.milestones, static (from, to) =>
+        {
+            to.kind = from.kind;
+            to.level = from.level;
+            to.secondsPlayed = from.secondsPlayed;
+        });
+        target.secondsPlayed = source.secondsPlayed;
+        target.columnsDrilled = source.columnsDrilled;
+        target.coinsEarned = source.coinsEarned;
     }
 
     private static List<T> CopyList<T>(List<T>? source, List<T>? target, Action<T, T> copyEntry) where T : new()

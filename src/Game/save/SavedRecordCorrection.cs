@@ -4,9 +4,9 @@ namespace Boreline.Game.Save;
 
 /// <summary>
 /// Corrects the fields of a record read from a file that the game could not go on with, keeping every
-/// sound value: negative money becomes 0; of the upgrade entries, one of a type the game does not
+/// sound value: a level below 1 becomes 1, negative money becomes 0; of the upgrade entries, one of a type the game does not
 /// know is dropped, a repeated type keeps its first entry (the one every look-up takes) and a
-/// negative level becomes 0. The slot list and the row's position depend on the row and are put
+/// negative level becomes 0; a milestone of a kind the game does not know is dropped. The slot list and the row's position depend on the row and are put
 /// right when it is set up.
 /// </summary>
 internal static class SavedRecordCorrection
@@ -14,6 +14,11 @@ internal static class SavedRecordCorrection
     /// <summary>Corrects <paramref name="data"/> in place and adds one line per corrected field to <paramref name="notes"/>.</summary>
     public static void Correct(PlayerData data, List<string> notes)
     {
+        if (data.level < 1)
+        {
+            notes.Add($"{nameof(PlayerData.level)} {data.level} is below the first level and becomes 1");
+            data.level = 1;
+        }
         if (data.money < 0)
         {
             notes.Add($"{nameof(PlayerData.money)} {data.money} is negative and becomes 0");
@@ -21,6 +26,8 @@ internal static class SavedRecordCorrection
         }
         if (data.upgradeProgress is { } progress)
             CorrectUpgradeProgress(progress, notes);
+        if (data.milestones is { } milestones && milestones.RemoveAll(entry => !Enum.IsDefined(entry.kind)) is > 0 and var dropped)
+            notes.Add($"{nameof(PlayerData.milestones)} holds {dropped} of a kind this version does not know; {(dropped == 1 ? "it is" : "they are")} dropped");
     }
 
     private static void CorrectUpgradeProgress(List<UpgradeProgress> progress, List<string> notes)

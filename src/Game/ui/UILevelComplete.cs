@@ -1,6 +1,7 @@
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
 using Boreline.Game.Core;
+using Boreline.Game.Economy;
 using Boreline.Game.Localization;
 using Boreline.Game.Save;
 
@@ -36,7 +37,7 @@ public sealed class UILevelComplete : Component
         if (titleText.IsAlive())
             titleText.Text = Texts.Format(TextId.LevelCompleteNumbered, Texts.Current.Number(data.level));
         if (paidText.IsAlive())
-            paidText.Text = Texts.Format(TextId.LevelPaid, Texts.Current.Number(data.levelMoneyEarned));
+            paidText.Text = Texts.Format(TextId.LevelPaid, MoneyText.InPanel(data.levelMoneyEarned, NumberNotationSetting.Read(Runtime.Settings)));
         if (columnsText.IsAlive())
             columnsText.Text = Texts.Format(TextId.ColumnsDrilled, Texts.Current.Number(columnsInLevel));
     }

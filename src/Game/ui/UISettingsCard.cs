@@ -236,7 +236,7 @@ public sealed class UISettingsCard : Component
         Choice(y += 50f, TextId.Fullscreen, _ => SetFullscreen(!Runtime.Display.Fullscreen), () => OnOff(Runtime.Display.Fullscreen));
         Choice(y += 50f, TextId.ProgressWhileAway, _ => Away.Enabled = !Away.Enabled, () => OnOff(Away.Enabled));
         Choice(y += 50f, TextId.AwayCap, step => Away.CapSeconds = NextCap(Away.CapSeconds, step), () => Texts.Current.Duration(Away.CapSeconds));
-        Choice(y += 50f, TextId.NumberNotation, step => NumberNotation.Store(Runtime.Settings, Next(NumberNotation.All, NumberNotation.Read(Runtime.Settings), step)), NotationName);
+        Choice(y += 50f, TextId.NumberNotation, step => NumberNotationSetting.Set(Runtime.Settings, Next(Enum.GetValues<NumberNotation>(), NumberNotationSetting.Read(Runtime.Settings), step)), NotationName);
         Choice(y += 50f, TextId.ReducedMotion, _ => MotionSettings.SetReduced(Runtime, !MotionSettings.IsReduced(Runtime)), () => OnOff(MotionSettings.IsReduced(Runtime)));
         Choice(y += 50f, TextId.Language, step => LanguageSettings.Choose(Runtime.Settings, Next(Texts.Languages, Texts.Current, step)), () => Texts.Current.Name);
         SettingsCardLayout.PageRow(Runtime, root, y += 50f, TextId.KeyList, () => Open(SettingsPage.Keys), controls);
@@ -371,7 +371,7 @@ public sealed class UISettingsCard : Component
 
     private static string OnOff(bool on) => Texts.Get(on ? TextId.On : TextId.Off);
 
-    private string NotationName() => Texts.Get(NumberNotation.Read(Runtime.Settings) switch
+    private string NotationName() => Texts.Get(NumberNotationSetting.Read(Runtime.Settings) switch
     {
         NumberNotation.Short => TextId.NotationShort,
         NumberNotation.Scientific => TextId.NotationScientific,

@@ -2,6 +2,7 @@ using Boreline.Desktop.Cli;
 
 namespace Boreline.Desktop.Tests.Cli;
 
+[Collection("Alone")]
 public sealed class DataFolderLockTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-lock-").FullName;

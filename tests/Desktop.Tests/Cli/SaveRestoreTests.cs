@@ -25,7 +25,7 @@ public sealed class SaveRestoreTests : IDisposable
         generations.Write(new PlayerData { money = 5 }, Made.AddHours(-1), GenerationKind.BeforeReset);
     }
 
-    private int SavedMoney(string dataFolder) =>
+    private long SavedMoney(string dataFolder) =>
         (new SaveFile(dataFolder, key, new Log()).Load() ?? throw new InvalidOperationException("no record loads")).money;
 
     [Fact]

@@ -35,6 +35,33 @@ public sealed class BodyReuseTests
         Assert.Equal(counts, Counts(scene));
     }
 
+    [Fact]
+    public void SwitchingOnAColliderMadeSwitchedOffAllocatesNothing()
+    {
+        // A kinematic part whose collider is on only while it falls, as the game's wall parts are made.
+        using var scene = new PhysicsScene(frameTime: 0.02f);
+        scene.Box("ground", new Vector3(0, -1, 0), new Vector3(10, 1, 10));
+        var part = scene.Runtime.CreateObject("part");
+        part.Position = new Vector3(0, 2, 0);
+        var collider = part.AddComponent<Boreline.Engine.Physics.BoxCollider>(c =>
+        {
+            c.Size = new Vector3(0.4f);
+            c.Enabled = false;
+        });
+        var body = scene.Body(part, kinematic: true);
+        scene.Host.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        collider.Enabled = true;
+        body.IsKinematic = false;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        scene.Host.RunFor(1.5f);
+
+        Assert.Equal(0, allocated);
+        Assert.True(part.Position.Y < 0f, $"the part stayed at {part.Position}");
+        Assert.Contains("ground begin part", scene.Contacts);
+    }
+
     private static (int Colliders, int Bodies) Counts(PhysicsScene scene) =>
         (scene.Runtime.Physics.ColliderCount, scene.Runtime.Physics.SimulatedBodyCount);
 

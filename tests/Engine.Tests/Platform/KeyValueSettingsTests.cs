@@ -21,6 +21,24 @@ public sealed class KeyValueSettingsTests : IDisposable
     }
 
     [Fact]
+    public void EveryChangeIsToldWithItsKeyOnceTheFileHoldsIt()
+    {
+        var settings = new KeyValueSettings(File);
+        var told = new List<string>();
+        settings.Changed += key => told.Add($"{key}={new KeyValueSettings(File).GetString(key, "-")}");
+
+        settings.SetString("notation", "short");
+        settings.SetInt("level", 3);
+        settings.DeleteKey("missing");
+        settings.DeleteKey("notation");
+        settings.SetString("a", "1");
+        settings.DeleteAll();
+
+        Assert.Equal(["notation=short", "level=-", "notation=-", "a=1"], told[..4]);
+        Assert.Equal(["a=-", "level=-"], told[4..].Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void ValuesSurviveIntoTheNextSettingsReadFromTheSameFile()
     {
         var settings = new KeyValueSettings(File);

@@ -77,6 +77,20 @@ public sealed class SoundEffectsTests : IDisposable
         Assert.Contains(GameSounds.Merge, Press(Key.M));
     }
 
+    [Fact]
+    public void EveryButtonOfTheGameRoomClicksAudiblyButTheDimsThatKeepClicksFromWhatLiesBelow()
+    {
+        var run = new GameRun(dataFolder);
+        var buttons = run.Application.Runtime.Scenes.LoadedScenes
+            .SelectMany(scene => scene.Roots)
+            .SelectMany(root => root.GetComponentsInChildren<UIButton>(includeInactive: true))
+            .ToList();
+
+        Assert.Contains(buttons, button => button.Object.Name == "Dim");
+        Assert.Contains(buttons, button => button.Object.Name == GameUiLayout.NextLevelButtonName);
+        Assert.All(buttons, button => Assert.Equal(button.Object.Name == "Dim" ? null : GameSounds.Click, button.ClickSound));
+    }
+
     [Theory]
     [InlineData(0, 0f)]
     [InlineData(-3, 0f)]

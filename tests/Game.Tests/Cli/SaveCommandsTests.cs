@@ -46,6 +46,16 @@ public sealed class SaveCommandsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("level-40.dat", SaveFixtures.Level40Json)]
+    [InlineData("level-100.dat", SaveFixtures.Level100Json)]
+    public void ShowPrintsMoneyAndEarningsPastTheThirtyTwoBitRangeAsTheyAreStored(string fixture, string json)
+    {
+        File.Copy(SaveFixtures.PathOf(fixture), file.FilePath);
+
+        Assert.Equal((0, json + "\n", ""), Run("save", "show", "--data-dir", folder));
+    }
+
+    [Theory]
     [InlineData("damaged", false, "The save file {0} is damaged: its text is not Base64; the game will start with a fresh record.\n")]
     [InlineData("damaged", true, "The save file {0} is damaged: its text is not Base64; this is the record of the backup {0}.bak, which the game will load instead.\n")]
     [InlineData("missing", true, "There is no save file at {0}; this is the record of the backup {0}.bak, which the game will load instead.\n")]
@@ -70,12 +80,12 @@ public sealed class SaveCommandsTests : IDisposable
     [Fact]
     public void ShowPrintsWhatCanBeReadOfARecordHoldingAValueOfTheWrongKindWhenNothingIsSound()
     {
-        File.WriteAllText(file.FilePath, DES.EncryptToBase64("""{"money":"12","SegmentIndex":3}""", SaveFixtures.GameKey));
+        File.WriteAllText(file.FilePath, DES.EncryptToBase64("""{"money":12,"tutorialFinished":"yes","SegmentIndex":3}""", SaveFixtures.GameKey));
 
         var (code, output, error) = Run("save", "show", "--data-dir", folder);
 
-        Assert.Equal((0, """{"level":1,"money":0,"isStartMoneyGiven":false,"tutorialFinished":false,"upgradeProgress":[],"drillSlotSaveds":[],"SegmentIndex":3,"XOffsetOfDrillContainer":0}""" + "\n"), (code, output));
-        Assert.EndsWith("this is what could be read of it, which the game will load instead: money is String, not an integer; it keeps the fresh record's value.\n", error, StringComparison.Ordinal);
+        Assert.Equal((0, """{"level":1,"money":12,"isStartMoneyGiven":false,"tutorialFinished":false,"upgradeProgress":[],"drillSlotSaveds":[],"SegmentIndex":3,"XOffsetOfDrillContainer":0}""" + "\n"), (code, output));
+        Assert.EndsWith("this is what could be read of it, which the game will load instead: tutorialFinished is String, not true or false; it keeps the fresh record's value.\n", error, StringComparison.Ordinal);
     }
 
     [Fact]

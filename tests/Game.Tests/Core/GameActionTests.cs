@@ -54,7 +54,7 @@ public sealed class GameActionTests
     [Fact]
     public void APayloadReachesEveryHandlerByValue()
     {
-        var received = new List<int>();
+        var received = new List<long>();
         GameAction.MoneyFromColumnObtained.Subscribe(received.Add);
         GameAction.MoneyFromColumnObtained.Subscribe(amount => received.Add(amount * 10));
 

@@ -58,6 +58,8 @@ public sealed class LevelManagerTests : IDisposable
         // A level below the first counts as the first.
         { 0, 2, 1 },
         { -4, 2, 1 },
+        // The highest level there is is played again rather than wrapping to a negative one.
+        { int.MaxValue, int.MaxValue, 2 },
     };
 
     [Theory]
@@ -79,7 +81,7 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Equal(expected, Stored);
         Assert.Equal(Level(expected), ActiveScene);
         var saved = PlayScene.ReadSavedRecord(world);
-        Assert.Equal((next, 777, 0, 0f, false, 0), (saved.level, saved.money, saved.SegmentIndex, saved.XOffsetOfDrillContainer, saved.levelCompleted, saved.levelMoneyEarned));
+        Assert.Equal((next, 777L, 0, 0f, false, 0L), (saved.level, saved.money, saved.SegmentIndex, saved.XOffsetOfDrillContainer, saved.levelCompleted, saved.levelMoneyEarned));
     }
 
     [Theory]

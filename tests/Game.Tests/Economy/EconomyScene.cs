@@ -54,7 +54,7 @@ public sealed class EconomyScene
     /// Builds the scene over the save record. With <paramref name="money"/> the start money counts as
     /// paid and the balance is that amount; without it the money controller pays the start money.
     /// </summary>
-    public static EconomyScene Build(TestWorld world, int[] slots, int? money = null, DataContainer? data = null, bool withButtons = true)
+    public static EconomyScene Build(TestWorld world, int[] slots, long? money = null, DataContainer? data = null, bool withButtons = true)
     {
         var runtime = world.Runtime;
         var content = data ?? Data();

@@ -15,7 +15,7 @@ public sealed class MoneyControllerTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private EconomyScene Start(int? money = null, DataContainer? data = null)
+    private EconomyScene Start(long? money = null, DataContainer? data = null)
     {
         var economy = EconomyScene.Build(world, [1], money, data, withButtons: false);
         world.Host.Step();
@@ -71,24 +71,42 @@ public sealed class MoneyControllerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(int.MaxValue - 5, 10, 0)]
-    [InlineData(0, int.MaxValue, 1)]
-    [InlineData(int.MaxValue, int.MaxValue, 5)]
-    public void IncomeBeyondTheRangeSaturatesTheBalance(int balance, int amount, int incomeLevel)
+    [InlineData(long.MaxValue - 5, 10, 0)]
+    [InlineData(0, long.MaxValue, 1)]
+    [InlineData(long.MaxValue, long.MaxValue, 5)]
+    [InlineData(0, 1L << 62, 2)]
+    public void IncomeBeyondTheRangeSaturatesTheBalance(long balance, long amount, int incomeLevel)
     {
         Start(money: balance);
         EconomyScene.SetLevel(Upgrade.UpgradeType.MONEY_INCOME, incomeLevel);
 
         GameAction.MoneyFromColumnObtained.Raise(amount);
 
-        Assert.Equal(int.MaxValue, EconomyScene.Record.money);
+        Assert.Equal(long.MaxValue, EconomyScene.Record.money);
+    }
+
+    [Theory]
+    // Past 2^31 and past a float's 24 bits of precision: the income is exact to the coin.
+    [InlineData(3_000_000_000, 0, 3_000_000_000)]
+    [InlineData(123_456_789_123, 1, 271_604_941_957)]
+    [InlineData(10, 1, 22)]
+    [InlineData(5, 0, 5)]
+    public void IncomePastTheThirtyTwoBitRangeIsCreditedExactly(long amount, int incomeLevel, long income)
+    {
+        Start(money: int.MaxValue);
+        EconomyScene.SetLevel(Upgrade.UpgradeType.MONEY_INCOME, incomeLevel);
+
+        GameAction.MoneyFromColumnObtained.Raise(amount);
+
+        Assert.Equal(int.MaxValue + income, EconomyScene.Record.money);
+        Assert.Equal((income, income, 1L), (EconomyScene.Record.levelMoneyEarned, EconomyScene.Record.coinsEarned, EconomyScene.Record.columnsDrilled));
     }
 
     [Fact]
     public void EveryColumnIncomeIsSavedBeforeTheNextColumnPays()
     {
         Start(money: 0);
-        var savedBeforeEachColumn = new List<int>();
+        var savedBeforeEachColumn = new List<long>();
         GameAction.MoneyFromColumnObtained.Subscribe(_ => savedBeforeEachColumn.Add(PlayScene.ReadSavedRecord(world).money));
 
         GameAction.MoneyFromColumnObtained.Raise(10);
@@ -134,9 +152,10 @@ public sealed class MoneyControllerTests : IDisposable
     [Theory]
     [InlineData(10, 25, 35)]
     [InlineData(10, -25, -15)]
-    [InlineData(int.MaxValue - 1, 2, int.MaxValue)]
-    [InlineData(int.MinValue + 1, -2, int.MinValue)]
-    public void AddCreditsTheAmountUnchangedWithinTheRange(int balance, int amount, int result)
+    [InlineData(int.MaxValue - 1, 2, 2147483648)]
+    [InlineData(long.MaxValue - 1, 2, long.MaxValue)]
+    [InlineData(long.MinValue + 1, -2, long.MinValue)]
+    public void AddCreditsTheAmountUnchangedWithinTheRange(long balance, long amount, long result)
     {
         var economy = Start(money: balance);
 

@@ -22,9 +22,9 @@ public sealed class PanelUpgradesTests : IDisposable
     };
 
     [Theory]
-    [InlineData(10, 1.2f, new[] { 10, 20, 50, 110 })]
-    [InlineData(100, 0.5f, new[] { 100, 150, 230, 340 })]
-    public void ThePriceGrowsFromTheUnroundedPriceAndIsRoundedToTens(int basePrice, float multiplier, int[] pricesByLevel)
+    [InlineData(10, 1.2f, new[] { 10L, 20L, 50L, 110L })]
+    [InlineData(100, 0.5f, new[] { 100L, 150L, 230L, 340L })]
+    public void ThePriceGrowsFromTheUnroundedPriceAndIsRoundedToTens(int basePrice, float multiplier, long[] pricesByLevel)
     {
         var economy = EconomyScene.Build(world, [1], money: 0, data: OneIncomeUpgrade(basePrice, multiplier), withButtons: false);
 
@@ -46,10 +46,12 @@ public sealed class PanelUpgradesTests : IDisposable
     [InlineData(-14, -10)]
     [InlineData(-16, -10)]
     [InlineData(2147483644, 2147483640)]
+    [InlineData(2147483645, 2147483650)]
+    [InlineData(9223372036854775804, 9223372036854775800)]
     // Rounding up past the range stays at the top of the range instead of wrapping.
-    [InlineData(2147483645, int.MaxValue)]
-    [InlineData(int.MaxValue, int.MaxValue)]
-    public void RoundGoesToTensHalvesUp(int price, int rounded) => Assert.Equal(rounded, PanelUpgrades.Round(price));
+    [InlineData(9223372036854775805, long.MaxValue)]
+    [InlineData(long.MaxValue, long.MaxValue)]
+    public void RoundGoesToTensHalvesUp(long price, long rounded) => Assert.Equal(rounded, PanelUpgrades.Round(price));
 
     [Theory]
     [InlineData(0, 0f)]
@@ -57,7 +59,7 @@ public sealed class PanelUpgradesTests : IDisposable
     [InlineData(1, 1.2f)]
     [InlineData(2, 1.2f + 1.2f)]
     [InlineData(3, 1.2f + 1.2f + 1.2f)]
-    public void TheValueMultiplierIsAFloatSumOfOneStepPerLevel(int level, float expected)
+    public void TheValueMultiplierIsASumOfOneStepPerLevel(int level, float expected)
     {
         var economy = EconomyScene.Build(world, [1], money: 0, data: OneIncomeUpgrade(10, 1.2f), withButtons: false);
         EconomyScene.SetLevel(Income, level);
@@ -67,14 +69,14 @@ public sealed class PanelUpgradesTests : IDisposable
 
     [Theory]
     [InlineData(10, 1.2f, 200)]
-    [InlineData(1_000_000_000, 1.2f, 1)]
+    [InlineData(1_000_000_000, 1.2f, 30)]
     [InlineData(10, 1.2f, int.MaxValue)]
     public void APriceBeyondTheRangeSaturatesAndIsNeverBoughtWithoutTheMoney(int basePrice, float multiplier, int level)
     {
         var economy = EconomyScene.Build(world, [1], money: 1000, data: OneIncomeUpgrade(basePrice, multiplier), withButtons: false);
         EconomyScene.SetLevel(Income, level);
 
-        Assert.Equal(int.MaxValue, economy.Upgrades.GetUpgradeCurrentPrice(Income));
+        Assert.Equal(long.MaxValue, economy.Upgrades.GetUpgradeCurrentPrice(Income));
         Assert.False(economy.Upgrades.CanBuyUpgrade(Income));
         Assert.False(economy.Upgrades.BuyUpgrade(Income));
         Assert.Equal(1000, EconomyScene.Record.money);
@@ -84,7 +86,7 @@ public sealed class PanelUpgradesTests : IDisposable
     [Fact]
     public void ASaturatedPriceIsPaidInFullByAFullBalance()
     {
-        var economy = EconomyScene.Build(world, [1], money: int.MaxValue, data: OneIncomeUpgrade(10, 1.2f), withButtons: false);
+        var economy = EconomyScene.Build(world, [1], money: long.MaxValue, data: OneIncomeUpgrade(10, 1.2f), withButtons: false);
         EconomyScene.SetLevel(Income, 500);
 
         Assert.True(economy.Upgrades.BuyUpgrade(Income));

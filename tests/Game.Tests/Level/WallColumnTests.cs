@@ -172,7 +172,7 @@ public sealed class WallColumnTests : IDisposable
     {
         wall.SetupWall(new Wall { DestroyTimeForColumn = 0.5f, MoneyInComeForColumn = 35 });
         Attach(level: 1);
-        var payments = new List<(int Amount, bool ColumnDestroyed, WallManager.WallState WallState)>();
+        var payments = new List<(long Amount, bool ColumnDestroyed, WallManager.WallState WallState)>();
         GameAction.MoneyFromColumnObtained.Subscribe(amount => payments.Add((amount, column.IsDestroyed(), wall.GetWallState())));
         var second = wall.wallColumns[1];
         second.ContactBegan(drill.Object);

@@ -12,6 +12,14 @@ internal static class SaveFixtures
     public const string FullJson =
         """{"level":3,"money":1234567,"isStartMoneyGiven":true,"tutorialFinished":true,"upgradeProgress":[{"upgradeType":0,"currentLevel":5},{"upgradeType":1,"currentLevel":2},{"upgradeType":2,"currentLevel":1}],"drillSlotSaveds":[{"index":0,"DrillLevel":4,"IsTaken":true},{"index":1,"DrillLevel":-1,"IsTaken":false}],"SegmentIndex":12,"XOffsetOfDrillContainer":24.5}""";
 
+    /// <summary>The exact JSON enciphered in level-40.dat: endless play, money and earnings past the 32-bit range.</summary>
+    public const string Level40Json =
+        """{"level":40,"money":5000000000,"isStartMoneyGiven":true,"tutorialFinished":true,"upgradeProgress":[{"upgradeType":0,"currentLevel":80},{"upgradeType":1,"currentLevel":7},{"upgradeType":2,"currentLevel":120}],"drillSlotSaveds":[{"index":0,"DrillLevel":8,"IsTaken":true},{"index":1,"DrillLevel":8,"IsTaken":true},{"index":2,"DrillLevel":8,"IsTaken":true},{"index":3,"DrillLevel":8,"IsTaken":true},{"index":4,"DrillLevel":8,"IsTaken":true},{"index":5,"DrillLevel":8,"IsTaken":true},{"index":6,"DrillLevel":8,"IsTaken":true},{"index":7,"DrillLevel":8,"IsTaken":true}],"SegmentIndex":10,"XOffsetOfDrillContainer":20,"levelMoneyEarned":3000000000}""";
+
+    /// <summary>The exact JSON enciphered in level-100.dat.</summary>
+    public const string Level100Json =
+        """{"level":100,"money":912345678901234,"isStartMoneyGiven":true,"tutorialFinished":true,"upgradeProgress":[{"upgradeType":0,"currentLevel":90},{"upgradeType":1,"currentLevel":7},{"upgradeType":2,"currentLevel":300}],"drillSlotSaveds":[{"index":0,"DrillLevel":8,"IsTaken":true},{"index":1,"DrillLevel":8,"IsTaken":true},{"index":2,"DrillLevel":8,"IsTaken":true},{"index":3,"DrillLevel":8,"IsTaken":true},{"index":4,"DrillLevel":8,"IsTaken":true},{"index":5,"DrillLevel":8,"IsTaken":true},{"index":6,"DrillLevel":8,"IsTaken":true},{"index":7,"DrillLevel":8,"IsTaken":true}],"SegmentIndex":25,"XOffsetOfDrillContainer":50,"levelMoneyEarned":456789012345}""";
+
     /// <summary>The copies set aside for the file at <paramref name="path"/>, in name order.</summary>
     public static string[] SetAsideCopies(string path) =>
         [.. Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".corrupt-*").Order(StringComparer.Ordinal)];

@@ -88,7 +88,7 @@ public sealed class SaveWriterTests : IDisposable
     {
         private readonly SemaphoreSlim started = new(0);
         public SemaphoreSlim Release { get; } = new(0);
-        public List<int> Written { get; } = [];
+        public List<long> Written { get; } = [];
 
         public void WaitUntilStarted() => Assert.True(started.Wait(HangGuard), "the held write never started");
 
@@ -112,12 +112,17 @@ public sealed class SaveWriterTests : IDisposable
         {
             upgradeProgress = [new UpgradeProgress { upgradeType = Upgrade.UpgradeType.MERGE, currentLevel = 4 }],
             drillSlotSaveds = [DrillSlotSaved.Taken(0, 3)],
+            milestones = [new MilestoneReached { kind = MilestoneReached.Kind.DRILL_LEVEL, level = 3, secondsPlayed = 12.5 }],
         };
         var number = 2;
         foreach (var property in typeof(PlayerData).GetProperties().Where(p => p.CanWrite && p.SetMethod!.IsPublic))
         {
             if (property.PropertyType == typeof(int))
                 property.SetValue(record, number++);
+            else if (property.PropertyType == typeof(long))
+                property.SetValue(record, int.MaxValue + (long)number++);
+            else if (property.PropertyType == typeof(double))
+                property.SetValue(record, number++ + 0.25);
             else if (property.PropertyType == typeof(float))
                 property.SetValue(record, number++ + 0.5f);
             else if (property.PropertyType == typeof(bool))
@@ -344,8 +349,8 @@ public sealed class SaveWriterTests : IDisposable
     [InlineData(true)]
     public void AGenerationThatCannotBeWrittenWaitsForTheNextSaveWhileTheSavesGoOn(bool background)
     {
-        var saves = new List<int>();
-        var generations = new List<(int Money, GenerationKind Kind)>();
+        var saves = new List<long>();
+        var generations = new List<(long Money, GenerationKind Kind)>();
         var diskFull = true;
         var writer = new SaveWriter(
             record => saves.Add(record.money),

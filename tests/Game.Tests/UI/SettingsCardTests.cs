@@ -123,7 +123,7 @@ public sealed class SettingsCardTests : IDisposable
     [InlineData("RowFullscreen", DisplaySettings.FullscreenKey, "1")]
     [InlineData("RowProgressWhileAway", OfflineProgressSettings.EnabledKey, "0")]
     [InlineData("RowAwayCap", OfflineProgressSettings.CapKey, "14400")]
-    [InlineData("RowNumberNotation", NumberNotation.Key, "short")]
+    [InlineData("RowNumberNotation", NumberNotationSetting.Key, "short")]
     [InlineData("RowReducedMotion", MotionSettings.Key, "1")]
     [InlineData("RowLanguage", LanguageSettings.Key, "de")]
     public void EachChangeIsStoredAtOnceAndTakenByTheRunningGame(string row, string key, string stored)
@@ -142,7 +142,7 @@ public sealed class SettingsCardTests : IDisposable
             "RowFullscreen" => Runtime.Display.Fullscreen,
             "RowProgressWhileAway" => !new OfflineProgressSettings(Runtime.Settings).Enabled,
             "RowAwayCap" => new OfflineProgressSettings(Runtime.Settings).CapSeconds == 4 * 3600,
-            "RowNumberNotation" => NumberNotation.Read(Runtime.Settings) == NumberNotation.Short,
+            "RowNumberNotation" => NumberNotationSetting.Read(Runtime.Settings) == NumberNotation.Short && Runtime.FindObjectOfType<UIMoneyController>()!.MoneyCountText!.Text == MoneyText.Format(run.Saved.money, NumberNotation.Short),
             "RowReducedMotion" => Runtime.Display.ReducedMotion,
             _ => Texts.Current.Code == "de" && Runtime.FindObjectsOfType<UIPanelUpgradesButton>().Any(b => b.nameText!.Text == "Einkommen"),
         };

@@ -69,7 +69,7 @@ internal sealed class LevelLayouts
         MainMaterial = wall.MainMaterial,
         color = wall.color,
         DestroyTimeForColumn = MathF.Min(wall.DestroyTimeForColumn * factor, LongestDestroyTime),
-        MoneyInComeForColumn = SaturatingMath.Truncate(wall.MoneyInComeForColumn * factor),
+        MoneyInComeForColumn = SaturatingMath.Truncate(wall.MoneyInComeForColumn * (double)factor),
         PartWallHitDust_Dust = wall.PartWallHitDust_Dust,
         PartWallHitDust_Debries = wall.PartWallHitDust_Debries,
     };

@@ -79,6 +79,7 @@ public static class GameUiLayout
         uiController.StartGameButton = BuildStartButton(runtime, canvas, uiController);
         levelManager.LevelCompletedGO = BuildWinPanel(runtime, canvas, levelManager, columnsInLevel);
         levelManager.LevelFailedGO = BuildLosePanel(runtime, canvas, uiController);
+        MilestoneLayout.Build(runtime, canvas);
         BuildSaveNotice(runtime, canvas);
         var settings = runtime.CreateObject("UISettingsCard").AddComponent<UISettingsCard>(c =>
         {
@@ -104,8 +105,10 @@ public static class GameUiLayout
         var pill = Image(runtime, canvas, "MoneyPill", new Vector2(200f, 58f), new Vector2(260f, 68f), GameUiSprites.MoneyPill);
         Image(runtime, pill, "Coin", new Vector2(-94f, 0f), new Vector2(52f, 52f), GameUiSprites.Coin, layer: 1);
         var amount = Text(runtime, pill, "MoneyCount", new Vector2(22f, 1f), "0", 42f, Color.White, layer: 1);
-        // Between the coin and the pill's round end: ten digits shrink to fit.
+        // Between the coin and the pill's round end: a long balance shrinks to fit, down to a size that
+        // still reads, and is written short past that.
         amount.MaxWidth = 172f;
+        amount.MinFontSize = 28f;
         amount.Object.AddComponent<UIMoneyController>(m => m.MoneyCountText = amount);
     }
 
@@ -159,6 +162,7 @@ public static class GameUiLayout
         Image(runtime, tag, "Coin", new Vector2(-42f, 0f), new Vector2(28f, 28f), GameUiSprites.Coin, layer: 2);
         var priceText = Text(runtime, tag, "Price", new Vector2(12f, 1f), "", 25f, Color.White, layer: 2);
         priceText.MaxWidth = 80f;
+        priceText.MinFontSize = 18f;
         obj.AddComponent<UIPanelUpgradesButton>(b =>
         {
             b.OnBuyAnimation_ScaleRelative = UpgradeButtonPop;

@@ -30,6 +30,8 @@ internal static class GameUiSprites
     public static readonly Sprite SoundCircle = new("SoundCircle", SpriteShape.Circle, Color.FromHex("#4a5178e8"), Color.FromHex("#22263ee8"), Color.FromHex("#ffffff66"));
     public static readonly Sprite SoundOn = Icon("SoundOn", SpriteIcons.Speaker, "#ffffff", "#e6e9ff", "#22263e");
     public static readonly Sprite SoundOff = Icon("SoundOff", SpriteIcons.SpeakerMuted, "#c9ccd8", "#9ea3b5", "#22263e");
+    public static readonly Sprite ChartIcon = Icon("ChartIcon", SpriteIcons.Chart, "#ffffff", "#e6e9ff", "#22263e");
+    public static readonly Sprite StarIcon = Icon("StarIcon", SpriteIcons.Star, "#fff07a", "#ffb300", "#7a3a00");
     public static readonly Sprite Hand = new("Hand", SpriteShape.Hand, Color.FromHex("#ffe3c6"), Color.FromHex("#f3b48a"), Color.FromHex("#5a3420"));
 
     public static readonly Sprite Card = Panel("Card", "#fffaf0", "#f1dfc2", "#8a5a2b", corner: 0.16f);
@@ -41,6 +43,7 @@ internal static class GameUiSprites
 
     public static readonly Color Dim = new(0.05f, 0.06f, 0.1f, 0.6f);
     public static readonly Color CardInk = Color.FromHex("#2a1a10");
+    public static readonly Color CardRule = Color.FromHex("#8a5a2b66");
     public static readonly Color HintGold = Color.FromHex("#ffe45c");
     public static readonly Color NoticeInk = Color.FromHex("#3a1a00");
     public static readonly Color NoticeTitle = Color.FromHex("#ffc2b6");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Boreline.Engine;
 using Boreline.Engine.Scene;
 using Boreline.Game.Core;
+using Boreline.Game.Economy;
 using Boreline.Game.Localization;
 using Boreline.Game.UI;
 using static Boreline.Game.Content.Scenes.UiParts;
@@ -31,9 +32,9 @@ public static class OfflineSummaryPanel
             note.Wrap = true;
             UILocalizedText.Keep(note, () => Note(summary)!);
         }
-        Figure(runtime, panel, "Coins", 480f, TextId.CoinsEarned, summary.MoneyEarned);
-        Figure(runtime, panel, "Columns", 514f, TextId.ColumnsCleared, summary.ColumnsCleared);
-        Figure(runtime, panel, "Segments", 548f, TextId.SegmentsCleared, summary.SegmentsCleared);
+        Figure(runtime, panel, "Coins", 480f, TextId.CoinsEarned, () => MoneyText.InPanel(summary.MoneyEarned, NumberNotationSetting.Read(runtime.Settings)));
+        Figure(runtime, panel, "Columns", 514f, TextId.ColumnsCleared, () => Texts.Current.Number(summary.ColumnsCleared));
+        Figure(runtime, panel, "Segments", 548f, TextId.SegmentsCleared, () => Texts.Current.Number(summary.SegmentsCleared));
         GameUiLayout.PillButton(runtime, panel, CloseButtonName, new Vector2(270f, 596f), new Vector2(220f, 52f), GameUiSprites.GreenPill, TextId.Continue, 26f, () =>
         {
             cards?.Close(root);
@@ -54,10 +55,10 @@ public static class OfflineSummaryPanel
         return null;
     }
 
-    private static void Figure(GameRuntime runtime, SceneObject panel, string name, float y, TextId label, long value)
+    private static void Figure(GameRuntime runtime, SceneObject panel, string name, float y, TextId label, Func<string> value)
     {
         var figure = Text(runtime, panel, name, new Vector2(270f, y), "", 26f, GameUiSprites.CardInk, layer: 52);
         figure.MaxWidth = GameUiLayout.CardTextWidth;
-        UILocalizedText.Keep(figure, () => Texts.Format(TextId.FigureLine, Texts.Get(label), Texts.Current.Number(value)));
+        UILocalizedText.Keep(figure, () => Texts.Format(TextId.FigureLine, Texts.Get(label), value()));
     }
 }

@@ -29,6 +29,11 @@ encipher '{"level":1,"money":0}' zzzzzzzz > other-key.dat
 
 encipher 'hello, this is not a save record' "$game_key" > not-json.dat
 
+# Records of endless play, whose money, earnings and prices lie past the 32-bit range.
+encipher '{"level":40,"money":5000000000,"isStartMoneyGiven":true,"tutorialFinished":true,"upgradeProgress":[{"upgradeType":0,"currentLevel":80},{"upgradeType":1,"currentLevel":7},{"upgradeType":2,"currentLevel":120}],"drillSlotSaveds":[{"index":0,"DrillLevel":8,"IsTaken":true},{"index":1,"DrillLevel":8,"IsTaken":true},{"index":2,"DrillLevel":8,"IsTaken":true},{"index":3,"DrillLevel":8,"IsTaken":true},{"index":4,"DrillLevel":8,"IsTaken":true},{"index":5,"DrillLevel":8,"IsTaken":true},{"index":6,"DrillLevel":8,"IsTaken":true},{"index":7,"DrillLevel":8,"IsTaken":true}],"SegmentIndex":10,"XOffsetOfDrillContainer":20,"levelMoneyEarned":3000000000}' "$game_key" > level-40.dat
+
+encipher '{"level":100,"money":912345678901234,"isStartMoneyGiven":true,"tutorialFinished":true,"upgradeProgress":[{"upgradeType":0,"currentLevel":90},{"upgradeType":1,"currentLevel":7},{"upgradeType":2,"currentLevel":300}],"drillSlotSaveds":[{"index":0,"DrillLevel":8,"IsTaken":true},{"index":1,"DrillLevel":8,"IsTaken":true},{"index":2,"DrillLevel":8,"IsTaken":true},{"index":3,"DrillLevel":8,"IsTaken":true},{"index":4,"DrillLevel":8,"IsTaken":true},{"index":5,"DrillLevel":8,"IsTaken":true},{"index":6,"DrillLevel":8,"IsTaken":true},{"index":7,"DrillLevel":8,"IsTaken":true}],"SegmentIndex":25,"XOffsetOfDrillContainer":50,"levelMoneyEarned":456789012345}' "$game_key" > level-100.dat
+
 # openssl's own Base64: lines of 64 characters, each ending in a newline.
 printf '%s' '{"level":5,"money":99,"isStartMoneyGiven":true,"tutorialFinished":false,"upgradeProgress":[],"drillSlotSaveds":[],"SegmentIndex":1,"XOffsetOfDrillContainer":2}' \
     | openssl enc -des-cbc -K "$(key_hex "$game_key")" -iv "$(key_hex "$game_key")" -provider legacy -provider default -a > wrapped.dat
