@@ -63,9 +63,9 @@ public static class MoneyText
     }
 
     /// <summary>
-    /// An amount in a panel (what a level paid, what the time away earned): in the player's notation,
-    /// and in full its digits grouped as the language groups them, since a panel has the room the
-    /// money label and the prices lack.
+    /// A large figure in a panel (coins a level paid or the time away earned, columns drilled): in the
+    /// player's notation, and in full its digits grouped as the language groups them, since a panel
+    /// has the room the money label and the prices lack.
     /// </summary>
     public static string InPanel(long amount, NumberNotation notation) =>
         notation == NumberNotation.Full ? Texts.Current.Number(amount) : Format(amount, notation);

@@ -27,13 +27,14 @@ public static class OfflineSummaryPanel
         var panel = GameUiLayout.Card(runtime, root, "Card", () => Texts.Get(TextId.WelcomeBack), () => Texts.Format(TextId.AwayFor, Texts.Current.Duration(summary.SecondsAway)));
         if (Note(summary) is not null)
         {
-            var note = Text(runtime, panel, "Note", new Vector2(270f, 444f), "", 20f, GameUiSprites.CardInk, layer: 52, bold: false);
+            // Two lines of this size fit between the subtitle and the figures.
+            var note = Text(runtime, panel, "Note", new Vector2(270f, 446f), "", 18f, GameUiSprites.CardInk, layer: 52, bold: false);
             note.MaxWidth = GameUiLayout.CardTextWidth;
             note.Wrap = true;
             UILocalizedText.Keep(note, () => Note(summary)!);
         }
         Figure(runtime, panel, "Coins", 480f, TextId.CoinsEarned, () => MoneyText.InPanel(summary.MoneyEarned, NumberNotationSetting.Read(runtime.Settings)));
-        Figure(runtime, panel, "Columns", 514f, TextId.ColumnsCleared, () => Texts.Current.Number(summary.ColumnsCleared));
+        Figure(runtime, panel, "Columns", 514f, TextId.ColumnsCleared, () => MoneyText.InPanel(summary.ColumnsCleared, NumberNotationSetting.Read(runtime.Settings)));
         Figure(runtime, panel, "Segments", 548f, TextId.SegmentsCleared, () => Texts.Current.Number(summary.SegmentsCleared));
         GameUiLayout.PillButton(runtime, panel, CloseButtonName, new Vector2(270f, 596f), new Vector2(220f, 52f), GameUiSprites.GreenPill, TextId.Continue, 26f, () =>
         {
