@@ -48,6 +48,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
     private readonly ParticleSimulator particles = new();
     private readonly WindowInput input = new();
     private readonly FramePacing pacing = new();
+    private readonly FullscreenToggle fullscreen = new();
     private readonly List<Rectangle> covered = [];
     private SceneRenderer? scene;
     private UiRenderer? ui;
@@ -92,7 +93,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
             {
                 placement = new PlacementMemory(runtime.Settings, (DefaultWidth, DefaultHeight), (DefaultWidth / 3, DefaultHeight / 3));
                 placement.Restore();
-                runtime.Display.Fullscreen = FullscreenToggle.IsFullscreen;
+                fullscreen.Begin(runtime.Display);
                 audio = new AudioOutput(runtime.Audio, (openSound ?? RaylibSoundDevice.Open)(runtime.Audio, runtime.Log));
             }
             scene = new SceneRenderer();
@@ -135,7 +136,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
             }
             audio?.Update();
             if (options.IsInteractive)
-                FullscreenToggle.Update(input, runtime.Display, runtime.Settings);
+                fullscreen.Update(input, runtime.Display, runtime.Settings);
             frame++;
             if (options.ScreenshotPath is { } path && frame == options.ScreenshotFrame)
                 return SaveScreenshot(path);

@@ -26,8 +26,6 @@ public sealed class ResourceStore
         return value as T;
     }
 
-    public bool Contains(string name) => loaders.ContainsKey(name);
-
     /// <summary>Loads every registered resource now (start-up validation); a loader's failure propagates.</summary>
     public void LoadAll()
     {

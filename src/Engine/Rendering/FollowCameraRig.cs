@@ -18,13 +18,6 @@ public sealed class FollowCameraRig : Component
     /// <summary>Axes that follow the target (1) or stay (0).</summary>
     public Vector3 FollowAxes { get; set; } = Vector3.One;
 
-    /// <summary>Puts the rig on its target at once.</summary>
-    public void SnapToTarget()
-    {
-        if (Follow.IsAlive())
-            Object.Position = Goal(Follow);
-    }
-
     protected override void OnUpdate()
     {
         if (!Follow.IsAlive())

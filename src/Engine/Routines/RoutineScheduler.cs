@@ -104,7 +104,6 @@ public sealed class RoutineScheduler
             switch (handle.Steps.Current)
             {
                 case null:
-                case Wait.FrameWait:
                     handle.Kind = RoutineHandle.WaitKind.Frame;
                     return;
                 case Wait.EndOfFrameWait:

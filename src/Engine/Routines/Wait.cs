@@ -1,11 +1,10 @@
 namespace Boreline.Engine.Routines;
 
 /// <summary>
-/// What a timed routine yields. Yielding null (or <see cref="NextFrame"/>) waits one frame.
+/// What a timed routine yields. Yielding null waits one frame.
 /// </summary>
 public abstract class Wait
 {
-    public static readonly Wait NextFrame = new FrameWait();
     public static readonly Wait EndOfFrame = new EndOfFrameWait();
 
     /// <summary>Waits the given seconds of game time (shortened by a faster time scale).</summary>
@@ -16,8 +15,6 @@ public abstract class Wait
 
     /// <summary>Waits until the condition holds; it is tested once per frame.</summary>
     public static Wait Until(Func<bool> condition) => new UntilWait(condition);
-
-    internal sealed class FrameWait : Wait;
 
     internal sealed class EndOfFrameWait : Wait;
 

@@ -47,13 +47,6 @@ internal static class ComponentLifeStates
         _ => false,
     };
 
-    /// <summary>Its enable call was made and no disable call since.</summary>
-    public static bool IsEnabled(this ComponentLifeState state) =>
-        state is ComponentLifeState.AwaitingStart or ComponentLifeState.Started;
-
-    public static bool AwaitsStart(this ComponentLifeState state) =>
-        state is ComponentLifeState.AwaitingStart or ComponentLifeState.AwaitingStartDisabled;
-
     public static bool HasStarted(this ComponentLifeState state) =>
         state is ComponentLifeState.Started or ComponentLifeState.StartedDisabled;
 }

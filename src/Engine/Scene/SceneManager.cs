@@ -93,16 +93,14 @@ public sealed class SceneManager
             runtime.DestroyImmediate(root);
 
         ActiveScene = new Scene(path, index);
-        runtime.LifeCycle.BuildBatch(() => registry[index].Build(new SceneBuildContext(runtime, ActiveScene)));
+        runtime.LifeCycle.BuildBatch(() => registry[index].Build(new SceneBuildContext(runtime)));
     }
 }
 
-/// <summary>What a scene builder gets: the runtime and the scene being built.</summary>
-public sealed class SceneBuildContext(GameRuntime runtime, Scene scene)
+/// <summary>What a scene builder gets: the runtime, whose active scene is the one being built.</summary>
+public sealed class SceneBuildContext(GameRuntime runtime)
 {
     public GameRuntime Runtime { get; } = runtime;
-    public Scene Scene { get; } = scene;
 
     public SceneObject CreateObject(string name, SceneObject? parent = null) => Runtime.CreateObject(name, parent);
-    public SceneObject Instantiate(Template template, SceneObject? parent = null) => Runtime.Instantiate(template, parent);
 }

@@ -283,13 +283,6 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        var found = GetComponent<T>();
-        component = found!;
-        return found is not null;
-    }
-
     /// <summary>First component of type T on this object or its descendants (depth first, tree order).</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

@@ -38,9 +38,6 @@ public abstract class Tween
     /// <summary>The object whose removal ends the tween; none for a free tween.</summary>
     public SceneObject? Target { get; }
 
-    /// <summary>Seconds of one loop, without the delay.</summary>
-    public float Duration => (float)LoopLength;
-
     /// <summary>Seconds before the first loop starts.</summary>
     public float Delay { get; private set; }
 

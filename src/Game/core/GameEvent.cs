@@ -9,7 +9,6 @@ public sealed class GameEvent
     private Action[] handlers = [];
 
     public bool HasSubscribers => handlers.Length > 0;
-    public int SubscriberCount => handlers.Length;
 
     public void Subscribe(Action handler) => handlers = [.. handlers, handler];
 
@@ -31,9 +30,6 @@ public sealed class GameEvent
 public sealed class GameEvent<T>
 {
     private Action<T>[] handlers = [];
-
-    public bool HasSubscribers => handlers.Length > 0;
-    public int SubscriberCount => handlers.Length;
 
     public void Subscribe(Action<T> handler) => handlers = [.. handlers, handler];
 

@@ -45,14 +45,14 @@ public sealed class UIPanelUpgradesButton : Component
         notation = NumberNotationSetting.Read(Runtime.Settings);
         if (!panelUpgrades.IsAlive())
             return;
-        ShowName();
+        ShowName(forRowNow: false);
         ShowPrice();
     }
 
     protected override void OnStart()
     {
         GameAction.UpgradesButtonShouldRefresh.Subscribe(ManageButtonActive);
-        Texts.Changed.Subscribe(ShowName);
+        Texts.Changed.Subscribe(ShowNameNow);
         Runtime.Settings.Changed += OnSettingChanged;
         GameAction.UpgradesButtonShouldRefresh.Raise();
     }
@@ -60,7 +60,7 @@ public sealed class UIPanelUpgradesButton : Component
     protected override void OnRemoved()
     {
         GameAction.UpgradesButtonShouldRefresh.Unsubscribe(ManageButtonActive);
-        Texts.Changed.Unsubscribe(ShowName);
+        Texts.Changed.Unsubscribe(ShowNameNow);
         Runtime.Settings.Changed -= OnSettingChanged;
         button?.RemoveClickHandler(OnClick);
     }
@@ -69,6 +69,7 @@ public sealed class UIPanelUpgradesButton : Component
     public void ManageButtonActive()
     {
         var canBuy = panelUpgrades.IsAlive() && panelUpgrades.CanBuyUpgrade(upgradeType);
+        ShowNameNow();
         if (image is not null)
             image.Sprite = canBuy ? ActiveSprite : UnactiveSprite;
         if (button is not null)
@@ -92,13 +93,19 @@ public sealed class UIPanelUpgradesButton : Component
         GameAction.UpgradesButtonShouldRefresh.Raise();
     }
 
-    /// <summary>The upgrade's name in the language in force; the catalogue's names are the English ones.</summary>
-    private void ShowName()
+    private void ShowNameNow() => ShowName(forRowNow: true);
+
+    /// <summary>
+    /// The upgrade's name in the language in force (the catalogue's names are the English ones); with
+    /// <paramref name="forRowNow"/>, a drill's as the row stands now (a full row raises one instead).
+    /// </summary>
+    private void ShowName(bool forRowNow)
     {
         if (nameText is not null)
             nameText.Text = Texts.Get(upgradeType switch
             {
                 Upgrade.UpgradeType.MONEY_INCOME => TextId.UpgradeIncome,
+                Upgrade.UpgradeType.DRILL_BUY when forRowNow && panelUpgrades.IsAlive() && panelUpgrades.IsNamedForFullRow(upgradeType) => TextId.UpgradeRaiseDrill,
                 Upgrade.UpgradeType.DRILL_BUY => TextId.UpgradeNewDrill,
                 _ => TextId.UpgradeMerge,
             });

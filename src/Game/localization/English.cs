@@ -21,6 +21,14 @@ internal static class English
         [TextId.TryAgain] = "Try again",
         [TextId.ProgressNotSaved] = "Progress is not being saved",
 
+        [TextId.LevelLabel] = "Level {0}",
+        [TextId.SegmentsOfLevel] = "{0} / {1}",
+        [TextId.NewStoneIn] = "New stone in {0}",
+        [TextId.NextLevelIn] = "Level {0} in {1}",
+        [TextId.NextAddsRow] = "Next: one more row and a new drill slot",
+        [TextId.NextNewStones] = "Next: {0} new stones, walls {1}% harder",
+        [TextId.UpgradeRaiseDrill] = "Upgrade",
+
         [TextId.Loading] = "Loading…",
         [TextId.DrillsKeptWorking] = "Your drills kept working while you were away",
         [TextId.ReplayProgress] = "{0} of {1}",

@@ -21,6 +21,14 @@ internal static class French
         [TextId.TryAgain] = "Réessayer",
         [TextId.ProgressNotSaved] = "La progression n'est pas enregistrée",
 
+        [TextId.LevelLabel] = "Niveau {0}",
+        [TextId.SegmentsOfLevel] = "{0} / {1}",
+        [TextId.NewStoneIn] = "Nouvelle pierre dans {0}",
+        [TextId.NextLevelIn] = "Niveau {0} dans {1}",
+        [TextId.NextAddsRow] = "Ensuite\u00A0: une rangée de plus et un nouvel emplacement de foreuse",
+        [TextId.NextNewStones] = "Ensuite\u00A0: {0} nouvelles pierres, murs {1}\u00A0% plus durs",
+        [TextId.UpgradeRaiseDrill] = "Améliorer",
+
         [TextId.Loading] = "Chargement…",
         [TextId.DrillsKeptWorking] = "Vos foreuses ont continué pendant votre absence",
         [TextId.ReplayProgress] = "{0} sur {1}",

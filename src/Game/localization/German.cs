@@ -21,6 +21,14 @@ internal static class German
         [TextId.TryAgain] = "Nochmal",
         [TextId.ProgressNotSaved] = "Der Fortschritt wird nicht gespeichert",
 
+        [TextId.LevelLabel] = "Level {0}",
+        [TextId.SegmentsOfLevel] = "{0} / {1}",
+        [TextId.NewStoneIn] = "Neuer Stein in {0}",
+        [TextId.NextLevelIn] = "Level {0} in {1}",
+        [TextId.NextAddsRow] = "Als Nächstes: eine Reihe mehr und ein neuer Bohrerplatz",
+        [TextId.NextNewStones] = "Als Nächstes: {0} neue Steine, Wände {1} % härter",
+        [TextId.UpgradeRaiseDrill] = "Aufwerten",
+
         [TextId.Loading] = "Lädt …",
         [TextId.DrillsKeptWorking] = "Deine Bohrer haben weitergearbeitet, während du weg warst",
         [TextId.ReplayProgress] = "{0} von {1}",

@@ -21,6 +21,14 @@ internal static class Spanish
         [TextId.TryAgain] = "Reintentar",
         [TextId.ProgressNotSaved] = "El progreso no se está guardando",
 
+        [TextId.LevelLabel] = "Nivel {0}",
+        [TextId.SegmentsOfLevel] = "{0} / {1}",
+        [TextId.NewStoneIn] = "Piedra nueva en {0}",
+        [TextId.NextLevelIn] = "Nivel {0} en {1}",
+        [TextId.NextAddsRow] = "Después: una fila más y un hueco nuevo para un taladro",
+        [TextId.NextNewStones] = "Después: {0} piedras nuevas, muros un {1} % más duros",
+        [TextId.UpgradeRaiseDrill] = "Mejorar",
+
         [TextId.Loading] = "Cargando…",
         [TextId.DrillsKeptWorking] = "Tus taladros siguieron trabajando mientras no estabas",
         [TextId.ReplayProgress] = "{0} de {1}",

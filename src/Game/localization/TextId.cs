@@ -20,6 +20,15 @@ public enum TextId
     TryAgain,
     ProgressNotSaved,
 
+    // Level goal
+    LevelLabel,
+    SegmentsOfLevel,
+    NewStoneIn,
+    NextLevelIn,
+    NextAddsRow,
+    NextNewStones,
+    UpgradeRaiseDrill,
+
     // Time away
     Loading,
     DrillsKeptWorking,

@@ -69,9 +69,10 @@ public sealed class UserPreferences : Singleton<UserPreferences>
             Runtime.Log,
             cause => $"[UserPreferences] An earlier save cannot be written to {generationFolder} ({cause}); it waits, and the save goes on.",
             $"[UserPreferences] Earlier saves are written to {generationFolder} again.");
-        writer = new SaveWriter(WriteAndTellSideFiles, guard, SaveInBackground, writeGeneration: WriteGeneration, generationGuard: generationGuard);
         playerData = new PlayerData();
         Load();
+        // Only after the load: a record that could not be loaded must never be replaced by the fresh one.
+        writer = new SaveWriter(WriteAndTellSideFiles, guard, SaveInBackground, writeGeneration: WriteGeneration, generationGuard: generationGuard);
         lastGenerationGameTime = Runtime.Time.TotalTime;
     }
 
@@ -203,7 +204,7 @@ public sealed class UserPreferences : Singleton<UserPreferences>
     /// </summary>
     public void SaveNow()
     {
-        Flush();
+        Writer.Flush();
         WriteAndTellSideFiles(playerData);
     }
 

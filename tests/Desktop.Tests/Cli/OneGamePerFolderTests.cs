@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Boreline.Desktop.Cli;
 using Boreline.Desktop.Tests.Window;
-using Xunit.Abstractions;
+using Boreline.Tests.Support;
 
 namespace Boreline.Desktop.Tests.Cli;
 
@@ -10,7 +10,7 @@ namespace Boreline.Desktop.Tests.Cli;
 /// change the folder, is refused with one line and its own exit code while the first runs; commands
 /// that only read still work; a first copy killed outright leaves no lock behind.
 /// </summary>
-public sealed class OneGamePerFolderTests(ITestOutputHelper output) : IDisposable
+public sealed class OneGamePerFolderTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-two-copies-").FullName;
     private readonly string otherFolder = Directory.CreateTempSubdirectory("boreline-other-copy-").FullName;
@@ -64,16 +64,13 @@ public sealed class OneGamePerFolderTests(ITestOutputHelper output) : IDisposabl
         Assert.Contains("last save: written", report, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task ASecondWindowOnAFolderIsRefusedAndBringsTheRunningOneToTheFront()
     {
         // A server of the test's own, without a window manager: the stacking order is the X server's.
         using var screen = VirtualScreen.OpenPrivate();
         if (screen.Display is null)
-        {
-            output.WriteLine("no Xvfb: nothing was checked");
-            return;
-        }
+            Skip.Because("no Xvfb");
         var first = await StartPlaying(["--data-dir", folder], screen.Display, folder);
         var other = await StartPlaying(["--data-dir", otherFolder], screen.Display, otherFolder);
         Assert.Equal(other.Id, WindowStacking.ProcessesBottomToTop(screen.Display)[^1]);

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Boreline.Desktop.Tests.Window;
-using Xunit.Abstractions;
+using Boreline.Tests.Support;
 
 namespace Boreline.Desktop.Tests.Cli;
 
@@ -11,7 +11,7 @@ namespace Boreline.Desktop.Tests.Cli;
 /// frame with its report and exit 0, and the record on disk is the one the game ended with (saves
 /// are written in the background, so the host must wait for the last one before the process ends).
 /// </summary>
-public sealed partial class QuitSignalTests(ITestOutputHelper output) : IDisposable
+public sealed partial class QuitSignalTests : IDisposable
 {
     private const int SignalHangUp = 1;
     private const int SignalInterrupt = 2;
@@ -35,15 +35,12 @@ public sealed partial class QuitSignalTests(ITestOutputHelper output) : IDisposa
         Assert.Contains($"\nmoney: {SavedMoney()}\n", report, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task ASignalClosesTheWindowWithALastSaveAndExit0()
     {
         using var screen = VirtualScreen.Open();
         if (screen.Display is null)
-        {
-            output.WriteLine("no X display and no Xvfb: nothing was checked");
-            return;
-        }
+            Skip.Because("no X display and no Xvfb");
 
         var (exitCode, stdout, error) = await RunUntilSignal([], SignalTerminate, screen.Display);
 
@@ -54,15 +51,12 @@ public sealed partial class QuitSignalTests(ITestOutputHelper output) : IDisposa
         SavedMoney();
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task AnXServerThatGoesAwayMidPlayEndsTheRunWithItsSaveItsSettingsAndExit3()
     {
         using var screen = VirtualScreen.OpenPrivate();
         if (screen.Display is null)
-        {
-            output.WriteLine("no Xvfb: nothing was checked");
-            return;
-        }
+            Skip.Because("no Xvfb");
         using var process = HostProcess.Start(["--data-dir", folder], env => env["DISPLAY"] = screen.Display);
         var readOutput = process.StandardOutput.ReadToEndAsync();
         var readError = process.StandardError.ReadToEndAsync();

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Net.Sockets;
-using Xunit.Abstractions;
+using Boreline.Tests.Support;
 
 namespace Boreline.Desktop.Tests.Window;
 
@@ -8,7 +8,7 @@ namespace Boreline.Desktop.Tests.Window;
 /// The real host given a DISPLAY that leads to no usable X server: the window library would end the
 /// process with a segmentation fault and nothing said, so the host must refuse first, in one line.
 /// </summary>
-public sealed class DisplayCheckTests(ITestOutputHelper output) : IDisposable
+public sealed class DisplayCheckTests : IDisposable
 {
     private const string SocketFolder = "/tmp/.X11-unix";
 
@@ -23,7 +23,7 @@ public sealed class DisplayCheckTests(ITestOutputHelper output) : IDisposable
     [InlineData("")]
     public void ADisplayWithoutAServerIsRefusedInOneLineWithExit3(string display) => AssertRefused(display);
 
-    [Fact]
+    [SkippableFact]
     public void AStaleSocketOfAKilledServerIsRefused()
     {
         var number = Enumerable.Range(500, 100).First(n => !File.Exists($"{SocketFolder}/X{n}"));
@@ -37,8 +37,7 @@ public sealed class DisplayCheckTests(ITestOutputHelper output) : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SocketException)
         {
-            output.WriteLine($"{SocketFolder} is not writable here ({e.Message}); nothing was checked");
-            return;
+            Skip.Because($"{SocketFolder} is not writable here ({e.Message})");
         }
         try
         {
@@ -50,15 +49,12 @@ public sealed class DisplayCheckTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void AScreenTheServerLacksIsRefused()
     {
         using var screen = VirtualScreen.Open();
         if (screen.Display is null)
-        {
-            output.WriteLine("no X display and no Xvfb: nothing was checked");
-            return;
-        }
+            Skip.Because("no X display and no Xvfb");
         var display = screen.Display;
         var dot = display.LastIndexOf('.');
         if (dot > display.LastIndexOf(':'))
@@ -66,6 +62,23 @@ public sealed class DisplayCheckTests(ITestOutputHelper output) : IDisposable
 
         var line = AssertRefused(display + ".7");
         Assert.Contains("lacks", line, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void AServerWithoutGlxIsRefused() =>
+        AssertServerRefused("no GLX", ["-screen", "0", "1280x1024x24", "-extension", "GLX"], "offers no OpenGL (it lacks the GLX extension");
+
+    [SkippableFact]
+    public void AServerWithOnlyEightBitColourIsRefused() =>
+        AssertServerRefused("8-bit colour", ["-screen", "0", "1280x1024x8"], "has no visual of 24-bit colour (its screen is 8-bit");
+
+    private void AssertServerRefused(string lack, string[] serverArguments, string reason)
+    {
+        using var screen = VirtualScreen.OpenPrivate(serverArguments);
+        if (screen.Display is null)
+            Skip.Because($"no Xvfb: a server without {lack} was not tried");
+
+        Assert.Contains(reason, AssertRefused(screen.Display), StringComparison.Ordinal);
     }
 
     private string AssertRefused(string display)

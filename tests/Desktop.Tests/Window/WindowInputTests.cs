@@ -11,18 +11,18 @@ using Boreline.Engine.UI;
 using Boreline.Game;
 using Boreline.Game.Audio;
 using Boreline.Game.Content.Scenes;
+using Boreline.Tests.Support;
 using Raylib_cs;
-using Xunit.Abstractions;
 
 namespace Boreline.Desktop.Tests.Window;
 
 /// <summary>
 /// The window host in this process, driven by the X server's own pointer and key events (XTEST)
 /// and heard through a sound device that writes down what it is asked to play. Needs Xvfb (see
-/// <see cref="VirtualScreen.OpenPrivate"/>) and libXtst; without them it passes with a note.
+/// <see cref="VirtualScreen.OpenPrivate"/>) and libXtst; without them it is skipped.
 /// </summary>
 [Collection("GlobalState")]
-public sealed partial class WindowInputTests(ITestOutputHelper output) : IDisposable
+public sealed partial class WindowInputTests : IDisposable
 {
     /// <summary>Longest wait for the game to answer one tap; it answers within a few frames.</summary>
     private static readonly TimeSpan AnswerGuard = TimeSpan.FromSeconds(10);
@@ -32,17 +32,14 @@ public sealed partial class WindowInputTests(ITestOutputHelper output) : IDispos
 
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-input-test-").FullName;
 
-    [Fact]
+    [SkippableFact]
     public void ClicksAndKeysReleasedWithinOneFrameCountAndAClickedPurchaseIsHeard()
     {
         using var screen = VirtualScreen.OpenPrivate();
         string? problem = null;
         var input = screen.Display is null ? null : FakeInput.Open(screen.Display, out problem);
         if (input is null)
-        {
-            output.WriteLine($"{problem ?? "no Xvfb (apt-get install xvfb)"}: the window input test checked nothing");
-            return;
-        }
+            Skip.Because($"{problem ?? "no Xvfb (apt-get install xvfb)"}");
         using var _ = input;
         using var window = WindowRun.Start(screen.Display!, Path.Combine(folder, "data"));
         var probe = window.Probe;

@@ -7,6 +7,7 @@ using Boreline.Engine.Hosting;
 using Boreline.Engine.Mathematics;
 using Boreline.Engine.UI;
 using Boreline.Game;
+using Boreline.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Boreline.Desktop.Tests.Window;
@@ -14,7 +15,7 @@ namespace Boreline.Desktop.Tests.Window;
 /// <summary>
 /// Starts the real host in a window, lets the player stand-in play a few seconds and looks at the
 /// picture it saves. Needs an X display or Xvfb (see <see cref="VirtualScreen"/>); without either
-/// the window test passes with a note.
+/// the window test is skipped.
 /// </summary>
 [Collection("GlobalState")]
 public sealed class WindowTests(ITestOutputHelper output) : IDisposable
@@ -23,15 +24,12 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-window-test-").FullName;
 
-    [Fact]
+    [SkippableFact]
     public void ScreenshotShowsALitSceneAndTheButtonsInTheirColours()
     {
         using var screen = VirtualScreen.Open();
         if (screen.Display is null)
-        {
-            output.WriteLine("no X display and no Xvfb: the window test needs one of them (apt-get install xvfb); nothing was checked");
-            return;
-        }
+            Skip.Because("no X display and no Xvfb: the window test needs one of them (apt-get install xvfb)");
         var shot = Path.Combine(folder, "frame.png");
 
         var (exitCode, stdout, stderr) = HostProcess.Run(

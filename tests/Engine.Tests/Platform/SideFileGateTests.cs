@@ -1,18 +1,15 @@
 using Boreline.Engine.Platform;
-using Xunit.Abstractions;
+using Boreline.Tests.Support;
 
 namespace Boreline.Engine.Tests.Platform;
 
-public sealed class SideFileGateTests(ITestOutputHelper output)
+public sealed class SideFileGateTests
 {
-    [Fact]
+    [SkippableFact]
     public void ASaveFailingForSpaceShutsTheGateOtherFailuresLeaveItAndASaveThatWorksOpensIt()
     {
         if (!File.Exists("/dev/full"))
-        {
-            output.WriteLine("no /dev/full on this system: nothing was checked");
-            return;
-        }
+            Skip.Because("no /dev/full on this system");
         var gate = new SideFileGate();
         var full = FullDeviceError();
         (Exception? Outcome, bool Shut)[] steps =

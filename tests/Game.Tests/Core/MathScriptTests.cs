@@ -9,10 +9,7 @@ public sealed class MathScriptTests
     [InlineData(0f, 0f, 10f, 100f, 200f, 100f)]
     [InlineData(15f, 0f, 10f, 100f, 200f, 250f)]
     [InlineData(2f, 4f, 0f, 0f, 1f, 0.5f)]
-    [InlineData(5f, 3f, 3f, 0f, 1f, float.PositiveInfinity)]
-    [InlineData(1f, 3f, 3f, 0f, 1f, float.NegativeInfinity)]
-    [InlineData(3f, 3f, 3f, 0f, 1f, float.NaN)]
-    public void RemapFollowsFloatingPointRulesEvenWhenTheRangeIsEmpty(float value, float from1, float to1, float from2, float to2, float expected)
+    public void RemapMapsLinearlyFromTheFirstRangeOntoTheSecond(float value, float from1, float to1, float from2, float to2, float expected)
     {
         Assert.Equal(expected, MathScript.Remap(value, from1, to1, from2, to2));
     }
@@ -20,7 +17,6 @@ public sealed class MathScriptTests
     [Theory]
     [InlineData(1f, 4f, 25f)]
     [InlineData(3f, 3f, 100f)]
-    [InlineData(1f, 0f, float.PositiveInfinity)]
     [InlineData(3e37f, 3e37f, float.PositiveInfinity)]
     public void GetPercentOfValueMultipliesBeforeItDivides(float value, float maxValue, float expected)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Boreline.Game.Drills;
-using Boreline.Game.Level;
 using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Drills;
@@ -19,9 +18,7 @@ public sealed class DrillManagerDrillingTests : IDisposable
     {
         var drill = world.SpawnDrill(new Vector3(-1f, 0f, 0f), level);
         world.Host.Step();
-        var wall = world.Runtime.CreateObject("Wall").AddComponent<WallManager>();
-        wall.Object.Position = new Vector3(2f, 0.05f, 0f);
-        wall.AttachDrill(drill);
+        world.WallAt(0.05f).AttachDrill(drill);
         Assert.Equal(DrillManager.DrillState.DRILLING, drill.drillState);
         return drill;
     }

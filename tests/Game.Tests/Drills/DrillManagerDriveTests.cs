@@ -20,13 +20,6 @@ public sealed class DrillManagerDriveTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private WallManager WallAt(float y)
-    {
-        var wall = world.Runtime.CreateObject("Wall").AddComponent<WallManager>();
-        wall.Object.Position = new Vector3(2f, y, 0f);
-        return wall;
-    }
-
     // A drill that has turned already (turns take no time), put at `from`, driving from the next frame on.
     private DrillManager DrivingDrill(Vector3 from, WallManager wall)
     {
@@ -41,7 +34,7 @@ public sealed class DrillManagerDriveTests : IDisposable
     [Fact]
     public void ADrillPastTheLineFirstBacksOffAlongXForOneFrame()
     {
-        var drill = DrivingDrill(new Vector3(1f, 0f, 0.5f), WallAt(2f));
+        var drill = DrivingDrill(new Vector3(1f, 0f, 0.5f), world.WallAt(2f));
 
         world.Host.Step();
         Assert.Equal(new Vector3(0.5f, 0f, 0.5f), drill.Object.Position);
@@ -56,7 +49,7 @@ public sealed class DrillManagerDriveTests : IDisposable
     [Fact]
     public void ALeadInThatCrossesTheLineLandsOnTheStopAndLeavesTheFlag()
     {
-        var drill = DrivingDrill(new Vector3(0.2f, 0f, 0f), WallAt(2f));
+        var drill = DrivingDrill(new Vector3(0.2f, 0f, 0f), world.WallAt(2f));
 
         world.Host.Step();
 
@@ -67,7 +60,7 @@ public sealed class DrillManagerDriveTests : IDisposable
     [Fact]
     public void ADrillATenthFromItsStopIsPlacedAndTurnsInThatFrame()
     {
-        var drill = DrivingDrill(new Vector3(-0.2f, 2f, 0f), WallAt(2f));
+        var drill = DrivingDrill(new Vector3(-0.2f, 2f, 0f), world.WallAt(2f));
         drill.RotatingDuration = 0.5f;
 
         world.Host.Step();
@@ -80,7 +73,7 @@ public sealed class DrillManagerDriveTests : IDisposable
     [Fact]
     public void AStepLongerThanTheRestLandsExactlyAndTheTurnWaitsForTheNextFrame()
     {
-        var drill = DrivingDrill(new Vector3(-0.1f, 1.7f, 0f), WallAt(2f));
+        var drill = DrivingDrill(new Vector3(-0.1f, 1.7f, 0f), world.WallAt(2f));
         drill.RotatingDuration = 0.5f;
 
         world.Host.Step();
@@ -94,7 +87,7 @@ public sealed class DrillManagerDriveTests : IDisposable
     [Fact]
     public void TheDriveFollowsAWallAndALineThatMove()
     {
-        var wall = WallAt(-4f);
+        var wall = world.WallAt(-4f);
         var drill = DrivingDrill(new Vector3(-0.1f, 0f, 0f), wall);
 
         wall.Object.Position = new Vector3(2f, 0.3f, 0f);
@@ -107,7 +100,7 @@ public sealed class DrillManagerDriveTests : IDisposable
     [Fact]
     public void WithoutAWallTheDriveStands()
     {
-        var wall = WallAt(-4f);
+        var wall = world.WallAt(-4f);
         var drill = DrivingDrill(new Vector3(-0.1f, 0f, 0f), wall);
 
         wall.Object.Destroy();
@@ -124,11 +117,11 @@ public sealed class DrillManagerDriveTests : IDisposable
     [Fact]
     public void TheDriveBackEndsOnTheLineAtTheDrillingHeightAndAnnouncesTheIdleDrill()
     {
-        var wall = WallAt(1f);
+        var wall = world.WallAt(1f);
         var drill = world.SpawnDrill(new Vector3(1.2f, 1f, 0.25f));
         world.Host.Step();
         drill.SetWallToDrill(wall);
-        var next = WallAt(3f);
+        var next = world.WallAt(3f);
         var announced = new List<(DrillManager Drill, DrillManager.DrillState State, Vector3 Position)>();
         GameAction.DrillCompletedDestroyingWall.Subscribe(d =>
         {
@@ -154,7 +147,7 @@ public sealed class DrillManagerDriveTests : IDisposable
         // Left waiting where it drilled, inside the last segment's wall field.
         var drill = world.SpawnDrill(new Vector3(1f, 0f, 0f));
         drill.SetWaitingForSegmentClear();
-        var wall = WallAt(0f);
+        var wall = world.WallAt(0f);
 
         wall.AttachDrill(drill);
 
@@ -170,7 +163,7 @@ public sealed class DrillManagerDriveTests : IDisposable
     [Fact]
     public void ADrillPastTheLineThatIsSentToItsOwnWallAgainDrillsOnWhereItStands()
     {
-        var wall = WallAt(0f);
+        var wall = world.WallAt(0f);
         var drill = world.SpawnDrill(new Vector3(-0.1f, 0f, 0f));
         wall.AttachDrill(drill);
         Assert.Equal(DrillManager.DrillState.DRILLING, drill.drillState);

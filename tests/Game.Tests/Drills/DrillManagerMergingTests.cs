@@ -1,6 +1,5 @@
 using System.Numerics;
 using Boreline.Game.Drills;
-using Boreline.Game.Level;
 using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Drills;
@@ -17,13 +16,6 @@ public sealed class DrillManagerMergingTests : IDisposable
     }
 
     public void Dispose() => world.Dispose();
-
-    private WallManager WallAt(float y)
-    {
-        var wall = world.Runtime.CreateObject("Wall").AddComponent<WallManager>();
-        wall.Object.Position = new Vector3(2f, y, 0f);
-        return wall;
-    }
 
     [Fact]
     public void TheMergeFlagSetsTheMergingStateAndClearingItLeavesTheState()
@@ -45,10 +37,10 @@ public sealed class DrillManagerMergingTests : IDisposable
     [Fact]
     public void TheSourceOfAMergeLeavesPhysicsItsWallAndItsTurns()
     {
-        var wall = WallAt(0f);
+        var wall = world.WallAt(0f);
         var drill = world.SpawnDrill(new Vector3(-0.1f, 0f, 0f));
         wall.AttachDrill(drill);
-        drill.SetWallToDrill(WallAt(3f));
+        drill.SetWallToDrill(world.WallAt(3f));
         var turn = drill.Coroutines[0];
         var current = drill.CurrentWallManagerToDrill!;
         current.AttachDrill(drill);
@@ -69,7 +61,7 @@ public sealed class DrillManagerMergingTests : IDisposable
     public void AMergingDrillWhoseWallGoesSwitchesBackAndWaitsForTheFlag()
     {
         var drill = world.SpawnDrill(new Vector3(-0.1f, 0f, 0f), level: 3);
-        var wall = WallAt(0f);
+        var wall = world.WallAt(0f);
         wall.AttachDrill(drill);
         // Pushed into the wall while drilling.
         drill.Object.Position = new Vector3(1f, 0f, 0f);
@@ -93,7 +85,7 @@ public sealed class DrillManagerMergingTests : IDisposable
     public void TurnsThatEndDuringAMergeChangeTheStateButTheDrillStaysPut()
     {
         var drill = world.SpawnDrill(new Vector3(-0.1f, 0f, 0f), configure: d => d.RotatingDuration = 0.2f);
-        drill.SetWallToDrill(WallAt(3f));
+        drill.SetWallToDrill(world.WallAt(3f));
         drill.SetInMergingState(true);
 
         world.Host.Step(5);
@@ -109,7 +101,7 @@ public sealed class DrillManagerMergingTests : IDisposable
     public void ATurnBackThatEndsDuringAMergeDoesNotStartDrilling()
     {
         var drill = world.SpawnDrill(new Vector3(-0.1f, 0f, 0f), configure: d => d.RotatingDuration = 0f);
-        drill.SetWallToDrill(WallAt(0.5f));
+        drill.SetWallToDrill(world.WallAt(0.5f));
         drill.RotatingDuration = 0.2f;
         world.Host.Step(2);
         Assert.Equal(DrillManager.DrillState.ROTATING_TO_WALL, drill.drillState);

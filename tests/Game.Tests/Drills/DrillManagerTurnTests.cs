@@ -1,7 +1,6 @@
 using System.Numerics;
 using Boreline.Engine.Mathematics;
 using Boreline.Game.Drills;
-using Boreline.Game.Level;
 using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Drills;
@@ -25,13 +24,6 @@ public sealed class DrillManagerTurnTests : IDisposable
     private static void AssertClose(Quaternion expected, Quaternion actual) =>
         Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.999999f, $"{actual} is not {expected}");
 
-    private WallManager WallAt(float y)
-    {
-        var wall = world.Runtime.CreateObject("Wall").AddComponent<WallManager>();
-        wall.Object.Position = new Vector3(2f, y, 0f);
-        return wall;
-    }
-
     [Theory]
     [InlineData(0.05f, DrillManager.DrillState.DRILLING, DrillManager.RotatingState.TOP)]
     [InlineData(-0.05f, DrillManager.DrillState.DRILLING, DrillManager.RotatingState.TOP)]
@@ -40,7 +32,7 @@ public sealed class DrillManagerTurnTests : IDisposable
     [InlineData(4f, DrillManager.DrillState.ROTATING_UP_DOWN, DrillManager.RotatingState.TOP)]
     public void AWallLessThanATenthAwayInHeightIsDrilledAtOnce(float wallY, DrillManager.DrillState state, DrillManager.RotatingState rotating)
     {
-        var wall = WallAt(wallY);
+        var wall = world.WallAt(wallY);
 
         drill.SetWallToDrill(wall);
 
@@ -61,7 +53,7 @@ public sealed class DrillManagerTurnTests : IDisposable
         var start = tracks.LocalRotation;
         var target = EulerAngles.ToQuaternion(new Vector3(10f, expectedY, 20f));
 
-        drill.SetWallToDrill(WallAt(wallY));
+        drill.SetWallToDrill(world.WallAt(wallY));
         Assert.Equal(start, tracks.LocalRotation);
         world.Host.Step(2);
         AssertClose(Quaternion.Normalize(Quaternion.Lerp(start, target, 0.5f)), tracks.LocalRotation);
@@ -81,7 +73,7 @@ public sealed class DrillManagerTurnTests : IDisposable
     [Fact]
     public void ATurnRoutineEndsOneFrameAfterItsEndAction()
     {
-        drill.SetWallToDrill(WallAt(3f));
+        drill.SetWallToDrill(world.WallAt(3f));
         world.Host.Step(4);
         Assert.True(drill.Coroutines[0].IsRunning);
 
@@ -96,7 +88,7 @@ public sealed class DrillManagerTurnTests : IDisposable
     {
         world.ApproachLine = 0.1f;
         drill.RotatingDuration = 0f;
-        var wall = WallAt(0.5f);
+        var wall = world.WallAt(0.5f);
         drill.SetWallToDrill(wall);
         drill.RotatingDuration = 0.5f;
 
@@ -118,9 +110,9 @@ public sealed class DrillManagerTurnTests : IDisposable
     [Fact]
     public void ASecondWallDuringATurnLetsBothTurnsRunToTheirEnds()
     {
-        drill.SetWallToDrill(WallAt(3f));
+        drill.SetWallToDrill(world.WallAt(3f));
         world.Host.Step(2);
-        var second = WallAt(-3f);
+        var second = world.WallAt(-3f);
 
         drill.SetWallToDrill(second);
         world.Host.Step(2);

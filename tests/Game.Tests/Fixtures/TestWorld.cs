@@ -67,6 +67,14 @@ public sealed class TestWorld : IDisposable
         return drill;
     }
 
+    /// <summary>A bare wall, without columns, two units along x from the origin at height <paramref name="y"/>.</summary>
+    public WallManager WallAt(float y)
+    {
+        var wall = Runtime.CreateObject("Wall").AddComponent<WallManager>();
+        wall.Object.Position = new Vector3(2f, y, 0f);
+        return wall;
+    }
+
     public void Dispose()
     {
         Runtime.Dispose();
