@@ -10,6 +10,9 @@ public static class Texts
 {
     public static IReadOnlyList<Language> Languages { get; } = [English.Language, German.Language, Spanish.Language, French.Language];
 
+    /// <summary>English: the language the game began in, and the one the command line and the logs keep.</summary>
+    public static Language Default => English.Language;
+
     public static Language Current { get; private set; } = English.Language;
 
     /// <summary>Raised after <see cref="Current"/> has changed.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Boreline.Engine.Input;
 using Boreline.Engine.Platform;
@@ -274,7 +275,7 @@ public sealed class UISettingsCard : Component
     private static string Line(SaveGeneration generation)
     {
         var record = generation.Record;
-        var when = generation.Time.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        var when = generation.Time.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
         var line = Texts.Format(TextId.EarlierSaveLine, when, Texts.Current.Number(record.level), Texts.Current.Number(record.SegmentIndex + 1), Texts.Current.Number(record.money));
         return generation.Kind switch
         {
