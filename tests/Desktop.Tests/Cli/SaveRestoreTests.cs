@@ -21,7 +21,8 @@ public sealed class SaveRestoreTests : IDisposable
     {
         new SaveFile(dataFolder, key, new Log()).Write(new PlayerData { money = OldMoney, level = 3 });
         var generations = new SaveGenerations(dataFolder, key, new Log());
-        generations.Write(new PlayerData { money = EarlierMoney, level = 2, SegmentIndex = 4 }, Made, GenerationKind.Periodic);
+        var milestones = new List<MilestoneReached> { new() { kind = MilestoneReached.Kind.FIRST_MERGE, secondsPlayed = 42 } };
+        generations.Write(new PlayerData { money = EarlierMoney, level = 2, SegmentIndex = 4, milestones = milestones }, Made, GenerationKind.Periodic);
         generations.Write(new PlayerData { money = 5 }, Made.AddHours(-1), GenerationKind.BeforeReset);
     }
 
@@ -29,7 +30,7 @@ public sealed class SaveRestoreTests : IDisposable
         (new SaveFile(dataFolder, key, new Log()).Load() ?? throw new InvalidOperationException("no record loads")).money;
 
     [Fact]
-    public void BackupsListsTheEarlierSavesAndRestoreBringsOneBackKeepingTheOldRecord()
+    public void BackupsListsTheEarlierSavesAndRestoreBringsOneBackWithItsMilestonesKeepingTheOldRecord()
     {
         Prepare(folder);
 
@@ -43,6 +44,8 @@ public sealed class SaveRestoreTests : IDisposable
         Assert.True(restored == 0, error);
         Assert.Contains("money 222", said, StringComparison.Ordinal);
         Assert.Equal(EarlierMoney, SavedMoney(folder));
+        var restoredMilestone = Assert.Single(new SaveFile(folder, key, new Log()).Load()!.milestones!);
+        Assert.Equal((MilestoneReached.Kind.FIRST_MERGE, (double?)42), (restoredMilestone.kind, restoredMilestone.secondsPlayed));
         var kept = new SaveGenerations(folder, key, new Log()).List();
         Assert.Contains(kept, g => g.Kind == GenerationKind.BeforeRestore && g.Record.money == OldMoney);
     }
