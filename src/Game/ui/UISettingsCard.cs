@@ -16,8 +16,8 @@ namespace Boreline.Game.UI;
 /// <summary>
 /// The settings card: the gear button or <see cref="OpenKey"/> opens it at once, covering any other
 /// card through the card queue (which gives it back when this one closes, and holds back cards that
-/// arrive meanwhile), and play goes on behind it. Every change is stored
-/// in the settings at once and taken by the running game. It works with the mouse and with the
+/// arrive meanwhile), and play goes on behind it. Every change is stored in the settings at once (a
+/// volume drag when it ends) and taken by the running game. It works with the mouse and with the
 /// keyboard alone: Tab or the up and down arrows move between its controls (Shift+Tab back), the
 /// left and right arrows change a value, Enter presses, Escape closes it; reset progress is confirmed
 /// by holding it (pointer or Enter) for <see cref="HoldSeconds"/>.
