@@ -93,16 +93,26 @@ internal sealed class CarefulWorld : IDisposable
                 Park(change.Body, body);
             return;
         }
-        if (body is null || was is null || !state.SameBoxes(was))
+        if (body is null || was is null)
         {
-            if (body is not null)
-                Park(change.Body, body);
             body = bodies[change.Body] = Take();
-            foreach (var box in state.Boxes)
-                body.AddShape(new LayeredShape(box, state), MassInertiaUpdateMode.Preserve);
+            AddShapes(body, state);
             body.Position = state.Position;
             body.Orientation = state.Rotation;
             was = null;
+        }
+        else if (!state.SameBoxes(was))
+        {
+            // Reshaped in place, as the game's engine does: a falling body keeps its motion.
+            RemoveShapes(body);
+            AddShapes(body, state);
+            if (state.Dynamic)
+                body.SetMassInertia(state.Mass);
+            else
+            {
+                body.Position = state.Position;
+                body.Orientation = state.Rotation;
+            }
         }
         else if (!state.Dynamic)
         {
@@ -132,17 +142,36 @@ internal sealed class CarefulWorld : IDisposable
         body.SetActivationState(true);
     }
 
-    private JitterBody Take() => parked.TryPop(out var body) ? body : world.CreateRigidBody();
+    /// <summary>A kept body, or a new one; static either way until a dynamic state makes it dynamic.</summary>
+    private JitterBody Take()
+    {
+        if (parked.TryPop(out var body))
+            return body;
+        body = world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        return body;
+    }
 
     private void Park(int number, JitterBody body)
     {
         if (body.MotionType == MotionType.Dynamic)
             dynamic.Remove(body);
-        while (body.Shapes.Count > 0)
-            body.RemoveShape(body.Shapes[^1], MassInertiaUpdateMode.Preserve);
+        RemoveShapes(body);
         body.MotionType = MotionType.Static;
         parked.Push(body);
         bodies[number] = null;
+    }
+
+    private static void AddShapes(JitterBody body, BodyState state)
+    {
+        foreach (var box in state.Boxes)
+            body.AddShape(new LayeredShape(box, state), MassInertiaUpdateMode.Preserve);
+    }
+
+    private static void RemoveShapes(JitterBody body)
+    {
+        while (body.Shapes.Count > 0)
+            body.RemoveShape(body.Shapes[^1], MassInertiaUpdateMode.Preserve);
     }
 
     private static MotionAxes AllowedMotionOf(BodyState state)

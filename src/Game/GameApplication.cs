@@ -56,7 +56,8 @@ public sealed class GameApplication
 
     /// <summary>
     /// Creates the run; a broken asset throws a <see cref="ContentException"/> naming the file and the field,
-    /// and a save file's place that cannot be made usable a <see cref="SaveFileException"/> naming the file.
+    /// and a save file's place that cannot be made usable, or a record this account may not read, a
+    /// <see cref="SaveFileException"/> naming the file.
     /// </summary>
     public static GameApplication Create(GameOptions options)
     {
@@ -64,8 +65,11 @@ public sealed class GameApplication
         var resources = new ResourceStore();
         GameContent.Register(resources, options.SaveKeyOverride);
         resources.LoadAll();
-        // Before anything runs: a folder in the save's place that cannot be moved would throw every save away.
-        new SaveFile(options.DataFolder, SaveKey.Read(resources.Load<SettingsCreator>(GameSettings.SettingsAssetName)), options.Log).PreparePlaces();
+        // Before anything runs: a folder in the save's place that cannot be moved would throw every save away,
+        // and a record this account may not read must not be replaced by a fresh one.
+        var saveFile = new SaveFile(options.DataFolder, SaveKey.Read(resources.Load<SettingsCreator>(GameSettings.SettingsAssetName)), options.Log);
+        saveFile.PreparePlaces();
+        saveFile.RefuseUnreadableRecord();
 
         var runtime = new GameRuntime(new RuntimeServices
         {

@@ -38,4 +38,31 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(drills, second.DrillsBySlot());
         Assert.Contains(drills, level => level > 1);
     }
+
+    [Theory]
+    // Against soft walls a merged drill is worth the slot it leaves; against hard ones two drills clear more.
+    [InlineData(1, true)]
+    [InlineData(6, false)]
+    public void WithASlotEmptyAndNoMoneyForADrillItMergesOnlyWhileTheMergedDrillIsWorthTheSlot(int level, bool merges)
+    {
+        using (var setUp = new GameRun(dataFolder))
+        {
+            var data = setUp.Saved;
+            data.level = level;
+            data.tutorialFinished = true;
+            var rows = level == 1 ? 5 : 8;
+            data.drillSlotSaveds = [.. Enumerable.Range(0, rows).Select(i => new Boreline.Game.Save.DrillSlotSaved { index = i, DrillLevel = i < 2 ? 1 : -1, IsTaken = i < 2 })];
+            // A drill costs far more than a merge, and the money covers only the merge.
+            data.upgradeProgress = [new() { upgradeType = Game.Economy.Upgrade.UpgradeType.MONEY_INCOME, currentLevel = 40 }, new() { upgradeType = Game.Economy.Upgrade.UpgradeType.DRILL_BUY, currentLevel = 100 }, new() { upgradeType = Game.Economy.Upgrade.UpgradeType.MERGE, currentLevel = 0 }];
+            data.money = 1000;
+            Boreline.Game.Save.UserPreferences.instance!.SaveLocal();
+        }
+
+        using var run = new GameRun(dataFolder, autoplay: true);
+        var player = run.Application.Runtime.FindObjectOfType<AutoplayPlayer>()!;
+        run.Host.RunFor(2f);
+
+        Assert.Equal((merges ? 1 : 0, 0), (player.Merges, player.DrillBuys));
+        Assert.Empty(run.Problems);
+    }
 }

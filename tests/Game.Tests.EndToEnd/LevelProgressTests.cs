@@ -50,6 +50,9 @@ public sealed class LevelProgressTests : IDisposable
         Assert.Equal($"It paid {playing.Saved.levelMoneyEarned} coins", Line(playing, "Subtitle"));
         var columns = Levels.ForLevel(1).LevelWidth * Levels.ForLevel(1).LevelHeight * Game.Content.Templates.WallTemplate.Columns;
         Assert.Equal($"{columns} columns drilled", Line(playing, "Columns"));
+        Assert.Equal("Next: one more row and a new drill slot", Line(playing, "NextLevel"));
+        var pill = playing.Application.Runtime.FindObjectOfType<Game.UI.UILevelProgress>()!;
+        Assert.Equal(("Level 1", $"{Levels.ForLevel(1).LevelWidth} / {Levels.ForLevel(1).LevelWidth}"), (pill.levelText!.Text, pill.countText!.Text));
         var money = playing.Saved.money;
 
         var restarted = new GameRun(dataFolder);
@@ -112,5 +115,27 @@ public sealed class LevelProgressTests : IDisposable
         Assert.Equal(2f * segment, run.Row.Object.Position.X, 3);
         Assert.True(run.Saved.money > money, "the drills earn nothing");
         Assert.Empty(run.Problems);
+    }
+
+    [Fact]
+    public void ARecordOfTheRepeatedFourthLayoutKeepsItsLevelAndItsShareOfTheWayThrough()
+    {
+        File.Copy(Boreline.Game.Tests.Save.SaveFixtures.PathOf("level6-repeated-layout.dat"), Path.Combine(dataFolder, "userPreferences.dat"));
+        var width = Levels.ForLevel(6).LevelWidth;
+        var carried = 35 * width / Levels.Authored[^1].LevelWidth;
+
+        var run = new GameRun(dataFolder);
+        run.Host.RunFor(5f);
+
+        Assert.Equal((6, carried, width), (run.Saved.level, run.Saved.SegmentIndex, run.Saved.levelSegments));
+        Assert.Equal(carried, run.Controller.currentWallVerticalSegmentIndex);
+        Assert.Equal(2f * carried, run.Row.Object.Position.X, 3);
+        Assert.Equal(123456, run.Saved.levelMoneyEarned);
+        Assert.Equal([8, 7, 6, 5, 4, 3, 2, 1], run.DrillsBySlot());
+        Assert.Empty(run.Problems);
+
+        // Once carried over, the record counts in the level's own layout and stays where it is.
+        var again = new GameRun(dataFolder);
+        Assert.Equal(run.Saved.SegmentIndex, again.Controller.currentWallVerticalSegmentIndex);
     }
 }

@@ -26,6 +26,7 @@ public sealed class SavedFleetTests : IDisposable
     /// Why the saved drills are not a fleet the saved levels pay for, or null when they are: the start
     /// drill and every bought drill are level-1 drills, and every paid merge turns two level-L drills
     /// into one of level L+1, so the drills number 1 + bought − merged and weigh 1 + bought level-1 drills.
+    /// It holds while a slot is free: a drill bought for a full row raises one instead.
     /// </summary>
     private static string? FleetProblem(PlayerData data)
     {
@@ -120,5 +121,28 @@ public sealed class SavedFleetTests : IDisposable
         run.Application.SaveProgress();
 
         Assert.Equal(4321, SavedOnDisk().money);
+    }
+
+    [Fact]
+    public void WithEveryDrillAtTheTopLevelIncomeIsStillThereToBuyAndRaisesWhatAColumnPays()
+    {
+        using (var setUp = new GameRun(dataFolder))
+        {
+            setUp.Saved.level = 12;
+            setUp.Saved.tutorialFinished = true;
+            setUp.Saved.drillSlotSaveds = [.. Enumerable.Range(0, 8).Select(i => new DrillSlotSaved { index = i, DrillLevel = 8, IsTaken = true })];
+            setUp.Saved.money = 1_000_000;
+            UserPreferences.instance!.SaveLocal();
+        }
+        using var run = new GameRun(dataFolder);
+        var upgrades = run.Application.Runtime.FindObjectOfType<PanelUpgrades>()!;
+        var multiplier = upgrades.GetUpgradeValueMultiplierBasedOnLevel(Upgrade.UpgradeType.MONEY_INCOME);
+
+        Assert.Equal([8, 8, 8, 8, 8, 8, 8, 8], run.DrillsBySlot());
+        Assert.False(upgrades.CanBuyUpgrade(Upgrade.UpgradeType.DRILL_BUY));
+        Assert.False(upgrades.CanBuyUpgrade(Upgrade.UpgradeType.MERGE));
+        Assert.True(upgrades.BuyUpgrade(Upgrade.UpgradeType.MONEY_INCOME));
+        Assert.True(upgrades.GetUpgradeValueMultiplierBasedOnLevel(Upgrade.UpgradeType.MONEY_INCOME) > multiplier);
+        Assert.Empty(run.Problems);
     }
 }

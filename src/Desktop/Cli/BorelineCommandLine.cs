@@ -21,7 +21,7 @@ internal static class BorelineCommandLine
     {
         var dataDir = new Option<string?>("--data-dir")
         {
-            Description = "Folder for the save file and settings (default: $BORELINE_DATA_DIR, else $XDG_DATA_HOME/boreline, else ~/.local/share/boreline)",
+            Description = "Folder for the save file and settings (default: $BORELINE_DATA_DIR, else $XDG_DATA_HOME/boreline when absolute, else ~/.local/share/boreline, ~ being the account's home)",
             Recursive = true,
         };
         var launch = new LaunchOptions();

@@ -11,8 +11,11 @@ namespace Boreline.Desktop.Cli;
 /// </summary>
 internal static class CrashReport
 {
-    /// <summary>Handles the error; returns the process exit code.</summary>
-    public static int Handle(Exception error, string dataFolder, Action saveRecord, DateTime utcNow, TextWriter console)
+    /// <summary>
+    /// Handles the error; returns the process exit code. <paramref name="tellPlayer"/>, when given, is
+    /// called last with whether the record was saved and where the log went (none when nowhere).
+    /// </summary>
+    public static int Handle(Exception error, string dataFolder, Action saveRecord, DateTime utcNow, TextWriter console, Action<bool, string?>? tellPlayer = null)
     {
         var saved = TrySave(saveRecord, out var saveProblem);
         var report = new StringBuilder()
@@ -27,6 +30,7 @@ internal static class CrashReport
         console.WriteLine(path is not null
             ? $"boreline: the game stopped on an unexpected error; {progress}, and the details are in {path}"
             : $"boreline: the game stopped on an unexpected error ({error.Message}); {progress}, and no crash log could be written");
+        tellPlayer?.Invoke(saved, path);
         return Cli.ExitCode.Crashed;
     }
 
@@ -50,7 +54,9 @@ internal static class CrashReport
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, text);
+            // A new file only: whatever already holds the name (a link, a FIFO) is neither followed nor waited on.
+            using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+            stream.Write(Encoding.UTF8.GetBytes(text));
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -39,6 +39,8 @@ internal static class GameLaunch
         // The chart is written when the run ends: a place it cannot go is said before the run, not after it.
         if (settings.ChartPath is { } chart && ChartProblem(chart) is { } chartProblem)
             return Fail($"boreline: cannot write the chart {chart}: {chartProblem}", ExitCode.BadInput);
+        if (!settings.Headless && WindowLibrary.LoadProblem() is { } libraryProblem)
+            return Fail($"boreline: cannot open a window: {libraryProblem}", ExitCode.NoDisplay);
         // Held for the whole run, so the display's server keeps a client while the window opens.
         using var display = settings.Headless ? null : DisplayCheck.Run();
         if (display?.Problem is { } displayProblem)
@@ -69,7 +71,9 @@ internal static class GameLaunch
         }
         catch (Exception e)
         {
-            var crashed = CrashReport.Handle(e, runtime.DataFolder, SaveRecord, DateTime.UtcNow, Console.Error);
+            // A player who started the game from a menu sees no console: a played window says it in a window of its own.
+            var played = !settings.Headless && settings.ScreenshotPath is null && settings.BenchmarkFrames is null;
+            var crashed = CrashReport.Handle(e, runtime.DataFolder, SaveRecord, DateTime.UtcNow, Console.Error, played ? CrashNotice.Show : null);
             runLog.Drain();
             return crashed;
         }

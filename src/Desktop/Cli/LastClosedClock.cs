@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Boreline.Engine;
 using Boreline.Engine.Platform;
 
@@ -33,7 +34,8 @@ internal sealed class LastClosedClock(string dataFolder, Func<DateTimeOffset> no
 
     /// <summary>
     /// Seconds from the stored time to now, negative when the stored time lies ahead (the clock went
-    /// back); none without a readable stored time.
+    /// back); none without a readable stored time. A file that is there and cannot be read (a FIFO, no
+    /// permission) costs one warning.
     /// </summary>
     public double? SecondsAway()
     {
@@ -42,8 +44,13 @@ internal sealed class LastClosedClock(string dataFolder, Func<DateTimeOffset> no
         {
             text = BoundedFile.ReadText(FilePath, MaxFileBytes);
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            log.Warning($"the time the game was last closed cannot be read from {FilePath} ({e.Message}); no time away is replayed");
             return null;
         }
         if (text is null || !DateTimeOffset.TryParse(text.Trim(), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var closed))
@@ -51,7 +58,11 @@ internal sealed class LastClosedClock(string dataFolder, Func<DateTimeOffset> no
         return (now() - closed).TotalSeconds;
     }
 
-    /// <summary>Stores the present time; a folder that cannot be written costs one warning per cause.</summary>
+    /// <summary>
+    /// Stores the present time through a new temporary file renamed into place, so whatever stands at
+    /// either name (a link, a FIFO) is replaced, never written through; a folder that cannot be written
+    /// costs one warning per cause.
+    /// </summary>
     public void Stamp()
     {
         if (sideFiles?.IsShut == true)
@@ -61,7 +72,8 @@ internal sealed class LastClosedClock(string dataFolder, Func<DateTimeOffset> no
         {
             try
             {
-                File.WriteAllText(temporary, now().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
+                using (var stream = TemporaryFile.Create(temporary))
+                    stream.Write(Encoding.ASCII.GetBytes(now().UtcDateTime.ToString("O", CultureInfo.InvariantCulture)));
                 File.Move(temporary, FilePath, overwrite: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -8,13 +8,11 @@ namespace Boreline.Desktop.Cli;
 /// <summary><c>boreline offline [on|off] [--cap SECONDS]</c>: the stored settings of progress while away.</summary>
 internal static class OfflineCommand
 {
-    private const int MaxCapSeconds = 10 * 365 * 24 * 3600;
-
     public static Command Create(Option<string?> dataDir)
     {
         var state = new Argument<string?>("state") { Description = "on or off", Arity = ArgumentArity.ZeroOrOne };
         state.AcceptOnlyFromAmong("on", "off");
-        var cap = BoundedNumber.CreateOptional("--cap", "Most seconds of time away that are replayed", 1, MaxCapSeconds);
+        var cap = BoundedNumber.CreateOptional("--cap", "Most seconds of time away that are replayed", 1, OfflineProgressSettings.MaxCapSeconds);
         var command = new Command("offline", "Show or change progress while away, the drills working through the time the game was closed, and its cap");
         command.Arguments.Add(state);
         command.Options.Add(cap);
@@ -34,8 +32,9 @@ internal static class OfflineCommand
                 Console.Error.WriteLine(refusal);
                 return ExitCode.FolderInUse;
             }
-            var stored = new KeyValueSettings(Path.Combine(place.Folder, GameApplication.SettingsFileName), Log.ToConsole(includeInformation: false));
-            var settings = new OfflineProgressSettings(stored);
+            var log = Log.ToConsole(includeInformation: false);
+            var stored = new KeyValueSettings(Path.Combine(place.Folder, GameApplication.SettingsFileName), log);
+            var settings = new OfflineProgressSettings(stored, log);
             if (result.GetValue(state) is { } value)
                 settings.Enabled = value == "on";
             if (result.GetValue(cap) is { } seconds)

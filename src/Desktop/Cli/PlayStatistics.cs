@@ -18,6 +18,8 @@ internal sealed class PlayStatistics
     /// <summary>Game seconds between two points of the timeline.</summary>
     public const double SampleInterval = 30;
 
+    private const double Day = 86_400;
+
     private GamePlayController? controller;
     private int startSegmentIndex;
     private int segmentsClearedBefore;
@@ -32,6 +34,9 @@ internal sealed class PlayStatistics
     private double? firstMergeAt;
     private double lastFleetPurchaseAt;
     private double longestFleetWait;
+    private readonly double[] longestFleetWaitOfDay = new double[2];
+    private double? fleetGreySince;
+    private double longestFleetGrey;
     private double now;
     private double nextSample;
     private double nextFleetLook;
@@ -94,6 +99,7 @@ internal sealed class PlayStatistics
             var highest = HighestDrill(runtime.FindObjectOfType<PlayerDrillsContainer>());
             for (var level = 1; level <= highest; level++)
                 DrillLevelsReached.TryAdd(level, (now, UserPreferences.instance?.playerData.level ?? 1));
+            LookAtFleetButtons(runtime);
         }
         if (now >= nextSample)
         {
@@ -159,6 +165,10 @@ internal sealed class PlayStatistics
             ("second drill", secondDrillAt is { } drill ? Seconds(drill) : "never"),
             ("first merge", firstMergeAt is { } merge ? Seconds(merge) : "never"),
             ("longest wait for a fleet purchase", Seconds(Math.Max(longestFleetWait, now - lastFleetPurchaseAt))),
+            ("longest wait for a fleet purchase, first 24 h", Seconds(LongestWaitOfDay(0))),
+            ("longest wait for a fleet purchase, second 24 h", now > Day ? Seconds(LongestWaitOfDay(1)) : "-"),
+            // Neither button would take any money: the row is full and offers no pair and no drill to raise.
+            ("longest stretch with every fleet button grey", Seconds(Math.Max(longestFleetGrey, fleetGreySince is { } since ? now - since : 0))),
             ("income price", Price(upgrades, Upgrade.UpgradeType.MONEY_INCOME)),
             ("drill price", Price(upgrades, Upgrade.UpgradeType.DRILL_BUY)),
             ("merge price", Price(upgrades, Upgrade.UpgradeType.MERGE)),
@@ -227,7 +237,31 @@ internal sealed class PlayStatistics
     private void OnFleetPurchase()
     {
         longestFleetWait = Math.Max(longestFleetWait, now - lastFleetPurchaseAt);
+        for (var day = 0; day < longestFleetWaitOfDay.Length; day++)
+            longestFleetWaitOfDay[day] = Math.Max(longestFleetWaitOfDay[day], WaitWithinDay(day, lastFleetPurchaseAt, now));
         lastFleetPurchaseAt = now;
+    }
+
+    /// <summary>The longest wait that reached into day <paramref name="day"/> (0 the first 24 h), the wait still running included.</summary>
+    private double LongestWaitOfDay(int day) => Math.Max(longestFleetWaitOfDay[day], WaitWithinDay(day, lastFleetPurchaseAt, now));
+
+    // A wait counts whole in each day it reaches into: one that began late on the first day is a wait of the second as well.
+    internal static double WaitWithinDay(int day, double from, double to) => from < (day + 1) * Day && to > day * Day ? to - from : 0;
+
+    /// <summary>Times the stretches of play in which the fleet offers nothing to buy at any price: both fleet buttons grey while the money piles up.</summary>
+    private void LookAtFleetButtons(GameRuntime runtime)
+    {
+        var row = runtime.FindObjectOfType<PlayerDrillsContainer>();
+        var merges = runtime.FindObjectOfType<MergeController>();
+        var waiting = playing && row is not null && merges is not null && !row.CanBuyDrill() && !merges.CanMerge();
+        if (waiting)
+        {
+            fleetGreySince ??= now;
+            return;
+        }
+        if (fleetGreySince is { } since)
+            longestFleetGrey = Math.Max(longestFleetGrey, now - since);
+        fleetGreySince = null;
     }
 
     // Also raised when a run starts on a level completed before it; only a level seen played to its end counts.

@@ -85,6 +85,11 @@ internal static class SaveCommands
     private static int Show(SaveFile file)
     {
         var reading = file.Read(file.FilePath);
+        if (reading.Denial is { } denial)
+        {
+            Console.Error.WriteLine($"The save file {file.FilePath} cannot be read ({denial}); the game will not start until it can.");
+            return ExitCode.Failed;
+        }
         if (reading.Record is { } record)
         {
             Console.Out.WriteLine(SaveJson.Write(record));
@@ -95,6 +100,11 @@ internal static class SaveCommands
             ? $"There is no save file at {file.FilePath}"
             : $"The save file {file.FilePath} is damaged: {reading.Problem}";
         var backupReading = file.Read(backupPath);
+        if (backupReading.Denial is { } backupDenial)
+        {
+            Console.Error.WriteLine($"{why}; its backup {backupPath} cannot be read ({backupDenial}); the game will not start until it can.");
+            return ExitCode.Failed;
+        }
         if (backupReading.Record is { } backup)
         {
             Console.Out.WriteLine(SaveJson.Write(backup));
@@ -107,7 +117,8 @@ internal static class SaveCommands
             Console.Error.WriteLine($"{why}; this is what could be read of {(reading.Salvaged is null ? "the backup " + backupPath : "it")}, which the game will load instead: {string.Join("; ", salvaged.ReadCorrections)}.");
             return ExitCode.Done;
         }
-        Console.Error.WriteLine($"{why}; the game will start with a fresh record.");
+        var backupWhy = backupReading.Problem is { } backupProblem ? $"; its backup {backupPath} is damaged{(reading.IsMissing ? "" : " too")}: {backupProblem}" : "";
+        Console.Error.WriteLine($"{why}{backupWhy}; the game will start with a fresh record.");
         return ExitCode.Failed;
     }
 

@@ -114,7 +114,7 @@ internal sealed class LogFile : IDisposable
 
     private void Append(ReadOnlySpan<byte> bytes)
     {
-        stream ??= Open(FileMode.Append);
+        stream ??= RegularFile.OpenAppend(FilePath);
         stream.Write(bytes);
         length += bytes.Length;
     }
@@ -140,11 +140,9 @@ internal sealed class LogFile : IDisposable
         }
         // Made new, never opened through whatever stands at the name.
         TemporaryFile.Create(FilePath).Dispose();
-        stream = Open(FileMode.Append);
+        stream = RegularFile.OpenAppend(FilePath);
         length = 0;
     }
-
-    private FileStream Open(FileMode mode) => new(FilePath, mode, FileAccess.Write, FileShare.Read, bufferSize: 0);
 
     private static void TryDelete(string path)
     {

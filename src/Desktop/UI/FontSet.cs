@@ -1,11 +1,10 @@
-using System.Diagnostics;
 using Boreline.Engine.Platform;
 using Raylib_cs;
 
 namespace Boreline.Desktop.UI;
 
 /// <summary>
-/// The UI's fonts: the system's sans-serif face and its bold face as fontconfig names them,
+/// The UI's fonts: the system's sans-serif face and its bold face (see <see cref="FontLookup"/>),
 /// rasterised large and filtered, so scaled text stays smooth; raylib's built-in font when none is found.
 /// </summary>
 internal sealed class FontSet : IDisposable
@@ -19,12 +18,11 @@ internal sealed class FontSet : IDisposable
 
     public FontSet(Log log)
     {
-        var regularPath = FindFace("sans-serif");
-        var boldPath = FindFace("sans-serif:bold");
+        var (regularPath, boldPath) = FontLookup.FindFaces();
         HasTrueType = TryLoad(regularPath, out regular);
         if (!HasTrueType)
         {
-            log.Warning("no TrueType sans-serif face was found through fc-match; the UI uses raylib's built-in font");
+            log.Warning("no TrueType sans-serif face was found through fontconfig or in the font folders; the UI uses raylib's built-in font");
             // raylib owns the built-in font; its glyphs are copied into a premultiplied texture of ours.
             regular = Raylib.GetFontDefault();
             regular.Texture = Premultiplied(regular.Texture, unloadSource: false);
@@ -86,32 +84,5 @@ internal sealed class FontSet : IDisposable
             list.Add(c);
         list.AddRange([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x20AC, 0x2212, 0x2713, 0x00D7]);
         return [.. list.Distinct()];
-    }
-
-    private static string? FindFace(string pattern)
-    {
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo("fc-match")
-            {
-                ArgumentList = { "-f", "%{file}", pattern },
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            });
-            if (process is null)
-                return null;
-            var output = process.StandardOutput.ReadToEnd().Trim();
-            if (!process.WaitForExit(3000))
-            {
-                process.Kill();
-                return null;
-            }
-            return process.ExitCode == 0 && output.Length > 0 ? output : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
     }
 }

@@ -55,16 +55,37 @@ internal sealed class DisplayCheck : IDisposable
         var opened = X11.XOpenDisplay(null);
         if (opened == 0)
         {
-            var problem = ScreenCount(WithoutScreen(display)) is { } screens
+            return new DisplayCheck(0, ScreenCount(WithoutScreen(display)) is { } screens
                 ? MissingScreen(display, screens)
-                : $"no X server answers on DISPLAY={display} ({Hint})";
-            return new DisplayCheck(0, problem);
+                : $"no X server answers on DISPLAY={display} ({Hint})");
         }
         var screenCount = X11.XScreenCount(opened);
-        if (X11.XDefaultScreen(opened) < screenCount)
+        var screen = X11.XDefaultScreen(opened);
+        var problem = screen < screenCount ? DrawingProblem(opened, screen, display) : MissingScreen(display, screenCount);
+        if (problem is null)
             return new DisplayCheck(opened, null);
         _ = X11.XCloseDisplay(opened);
-        return new DisplayCheck(0, MissingScreen(display, screenCount));
+        return new DisplayCheck(0, problem);
+    }
+
+    /// <summary>
+    /// Why the window library could not draw on the screen, or null: it needs OpenGL through the GLX
+    /// extension and a visual of true colour, and without either it crashes inside the driver.
+    /// </summary>
+    private static string? DrawingProblem(nint opened, int screen, string display)
+    {
+        // An XVisualInfo is 64 bytes on 64-bit systems; the room to spare costs nothing.
+        Span<byte> visual = stackalloc byte[128];
+        const int trueColor = 4;
+        const int directColor = 5;
+        var deep = false;
+        foreach (var depth in (ReadOnlySpan<int>)[24, 32])
+            deep |= X11.XMatchVisualInfo(opened, screen, depth, trueColor, visual) != 0 || X11.XMatchVisualInfo(opened, screen, depth, directColor, visual) != 0;
+        if (!deep)
+            return string.Create(CultureInfo.InvariantCulture, $"the X server of DISPLAY={display} has no visual of 24-bit colour (its screen is {X11.XDefaultDepth(opened, screen)}-bit; {Hint})");
+        return X11.XQueryExtension(opened, "GLX", out _, out _, out _) == 0
+            ? $"the X server of DISPLAY={display} offers no OpenGL (it lacks the GLX extension; {Hint})"
+            : null;
     }
 
     /// <summary>The screens of the server a display name leads to, or null when none answers.</summary>

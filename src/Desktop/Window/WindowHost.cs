@@ -48,6 +48,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
     private readonly ParticleSimulator particles = new();
     private readonly WindowInput input = new();
     private readonly FramePacing pacing = new();
+    private readonly FullscreenToggle fullscreen = new();
     private readonly List<Rectangle> covered = [];
     private SceneRenderer? scene;
     private UiRenderer? ui;
@@ -133,7 +134,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
             }
             audio?.Update();
             if (options.IsInteractive)
-                FullscreenToggle.Update(input);
+                fullscreen.Update(input);
             frame++;
             if (options.ScreenshotPath is { } path && frame == options.ScreenshotFrame)
                 return SaveScreenshot(path);

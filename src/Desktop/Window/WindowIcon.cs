@@ -6,7 +6,8 @@ namespace Boreline.Desktop.Window;
 
 /// <summary>
 /// The window's icon, drawn in code: a drill seen from the side, an orange body with a steel bit
-/// pointing right, on a transparent ground. Each pixel averages 4 × 4 samples for smooth edges.
+/// pointing right, on a transparent ground. Each pixel averages 4 × 4 samples for smooth edges. The
+/// same drawing at other sizes gives the icon files of the desktop entry (see <see cref="DesktopFiles"/>).
 /// </summary>
 internal static class WindowIcon
 {
@@ -39,24 +40,26 @@ internal static class WindowIcon
         }
     }
 
-    /// <summary>The icon as RGBA pixels, row by row from the top.</summary>
-    public static Color[] Pixels()
+    /// <summary>The icon <paramref name="size"/> pixels square as RGBA pixels, row by row from the top.</summary>
+    public static Color[] Pixels(int size = Size)
     {
-        var pixels = new Color[Size * Size];
-        for (var y = 0; y < Size; y++)
+        var pixels = new Color[size * size];
+        // The drawing is made in a box of Size units, whatever the number of pixels.
+        var unit = (float)Size / size;
+        for (var y = 0; y < size; y++)
         {
-            for (var x = 0; x < Size; x++)
+            for (var x = 0; x < size; x++)
             {
                 var sum = Vector4.Zero;
                 for (var sy = 0; sy < Samples; sy++)
                 {
                     for (var sx = 0; sx < Samples; sx++)
                     {
-                        var colour = ColourAt(new Vector2(x + (sx + 0.5f) / Samples, y + (sy + 0.5f) / Samples));
+                        var colour = ColourAt(new Vector2(x + (sx + 0.5f) / Samples, y + (sy + 0.5f) / Samples) * unit);
                         sum += new Vector4(colour.X * colour.W, colour.Y * colour.W, colour.Z * colour.W, colour.W);
                     }
                 }
-                pixels[y * Size + x] = ToColor(sum / (Samples * Samples));
+                pixels[y * size + x] = ToColor(sum / (Samples * Samples));
             }
         }
         return pixels;

@@ -27,6 +27,17 @@ internal static unsafe partial class X11
     [LibraryImport(Library)]
     public static partial int XDefaultScreen(nint display);
 
+    [LibraryImport(Library)]
+    public static partial int XDefaultDepth(nint display, int screen);
+
+    /// <summary>Non-zero when the server offers the extension of that name.</summary>
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int XQueryExtension(nint display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+
+    /// <summary>Non-zero when the screen has a visual of the depth and class; <paramref name="visualInfo"/> receives an XVisualInfo.</summary>
+    [LibraryImport(Library)]
+    public static partial int XMatchVisualInfo(nint display, int screen, int depth, int visualClass, Span<byte> visualInfo);
+
     /// <summary>
     /// Puts <paramref name="convert"/> in place of the connection's own conversion of one event type
     /// from the wire, and returns the conversion it replaces.

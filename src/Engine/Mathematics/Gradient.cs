@@ -15,6 +15,8 @@ public sealed class Gradient
         this.keys.Sort((a, b) => a.Time.CompareTo(b.Time));
     }
 
+    public IReadOnlyList<(float Time, Color Color)> Keys => keys;
+
     public Color Evaluate(float t)
     {
         if (keys.Count == 0)

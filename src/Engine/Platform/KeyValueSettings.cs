@@ -5,10 +5,12 @@ namespace Boreline.Engine.Platform;
 
 /// <summary>
 /// Stored key-value settings: integers, floats and texts kept in one small JSON file that is
-/// rewritten on every change. Without a file path they live in memory only. A file that cannot be
-/// read, or is larger than <see cref="MaxFileBytes"/>, counts as damaged: the settings start empty
-/// with one warning. A file that cannot be written costs a warning; the values stay in memory and
-/// the next change writes them all.
+/// rewritten on every change. Without a file path they live in memory only. A damaged file (no JSON
+/// object, something else than a regular file, larger than <see cref="MaxFileBytes"/>) is set aside
+/// with one warning, and the settings start with what could be read of it (see <see cref="JsonMembers"/>).
+/// A file this account may not read is never written over: one warning, the defaults, and changes
+/// kept in memory only (<see cref="WriteProblem"/> says why). A file
+/// that cannot be written costs a warning; the values stay in memory and the next change writes them all.
 /// </summary>
 public sealed class KeyValueSettings
 {
@@ -18,6 +20,7 @@ public sealed class KeyValueSettings
     private readonly string? filePath;
     private readonly Dictionary<string, JsonElement> values = [];
     private readonly FileWriteGuard? writes;
+    private string? readDenial;
 
     public KeyValueSettings(string? filePath = null, Log? log = null)
     {
@@ -28,30 +31,89 @@ public sealed class KeyValueSettings
             log,
             cause => $"stored settings in {filePath} cannot be written ({cause}); they are kept in memory and written again at the next change",
             $"stored settings in {filePath} are written again");
-        if (!File.Exists(filePath))
-            return;
+        Load(filePath, log);
+    }
+
+    /// <summary>The clock that dates the names of damaged files set aside.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    private void Load(string path, Log? log)
+    {
+        string? text;
         try
         {
-            var text = BoundedFile.ReadText(filePath, MaxFileBytes) ?? throw new IOException($"it is larger than {MaxFileBytes / 1024} KiB");
-            using var stored = JsonDocument.Parse(text);
-            var root = stored.RootElement;
-            if (root.ValueKind == JsonValueKind.Object)
+            text = BoundedFile.ReadText(path, MaxFileBytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // No file yet, or a link that points nowhere yet: nothing is stored, and nothing is wrong.
+            return;
+        }
+        catch (NotRegularFileException e)
+        {
+            log?.Warning($"stored settings in {path} are damaged (it is {e.Kind}, not a regular file); starting with none. {SetAside(path)}");
+            return;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            // The player's settings may be in there: nothing replaces a file this account may not read.
+            readDenial = $"stored settings in {path} cannot be read ({e.Message}); they are left as they are and changes are kept in memory only";
+            log?.Warning(readDenial);
+            return;
+        }
+        catch (IOException e)
+        {
+            log?.Warning($"stored settings in {path} could not be read ({e.Message}); starting with none");
+            return;
+        }
+        if (text is null)
+        {
+            log?.Warning($"stored settings in {path} are damaged (it is larger than {MaxFileBytes / 1024} KiB); starting with none. {SetAside(path)}");
+            return;
+        }
+        if (Whole(text) is { } whole)
+        {
+            if (whole.ValueKind == JsonValueKind.Object)
             {
-                foreach (var entry in root.EnumerateObject())
+                foreach (var entry in whole.EnumerateObject())
                     values[entry.Name] = entry.Value.Clone();
+                return;
             }
-            else if (root.ValueKind != JsonValueKind.Null)
-            {
-                throw new JsonException($"it holds {root.ValueKind} instead of an object");
-            }
+            if (whole.ValueKind == JsonValueKind.Null)
+                return;
+            log?.Warning($"stored settings in {path} are damaged (it holds {whole.ValueKind} instead of an object); starting with none. {SetAside(path)}");
+            return;
         }
-        catch (FileNotFoundException)
+        var readable = JsonMembers.Read(text, out var unread);
+        foreach (var (key, value) in readable)
+            values[key] = value;
+        var lost = unread.Count == 0 ? "" : $"; {string.Join(", ", unread)} could not be read";
+        log?.Warning($"stored settings in {path} are damaged (it is not valid JSON{lost}); going on with the {values.Count} values that could be read. {SetAside(path)}");
+    }
+
+    private static JsonElement? Whole(string text)
+    {
+        try
         {
-            // A link that points nowhere yet is no file yet: nothing is stored, and nothing is wrong.
+            using var document = JsonDocument.Parse(text);
+            return document.RootElement.Clone();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException)
         {
-            log?.Warning($"stored settings in {filePath} could not be read ({e.Message}); starting with none");
+            return null;
+        }
+    }
+
+    // The damaged file is kept for the player to look at; the next change writes a sound one in its place.
+    private string SetAside(string path)
+    {
+        try
+        {
+            return $"It is kept as {SetAsideFiles.Move(path, Clock.GetUtcNow())}.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"It could not be set aside ({e.Message}).";
         }
     }
 
@@ -62,7 +124,7 @@ public sealed class KeyValueSettings
     public event Action<string>? Changed;
 
     /// <summary>Why the last write of the file failed; null while writing works or nothing was written.</summary>
-    public string? WriteProblem => writes?.Problem;
+    public string? WriteProblem => readDenial ?? writes?.Problem;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -114,7 +176,11 @@ public sealed class KeyValueSettings
         return document.RootElement.Clone();
     }
 
-    private void Persist() => writes?.TryWrite(WriteFile);
+    private void Persist()
+    {
+        if (readDenial is null)
+            writes?.TryWrite(WriteFile);
+    }
 
     private void WriteFile()
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Boreline.Engine.Routines;
 
 namespace Boreline.Engine.Scene;
@@ -18,6 +19,8 @@ namespace Boreline.Engine.Scene;
 /// Timed routines started by a component end when it is disabled or removed. The runtime's
 /// <see cref="ComponentLifeCycle"/> makes these calls and alone moves the component's state on.
 /// </summary>
+// Every component type keeps its methods when the program is trimmed: which callbacks it overrides is read from them.
+[DynamicallyAccessedMembers(ComponentTypeInfo.ReadMembers)]
 public abstract class Component
 {
     private SceneObject? owner;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Boreline.Engine.Scene;
@@ -6,9 +7,12 @@ namespace Boreline.Engine.Scene;
 /// <summary>Per component type: which callbacks it overrides and its execution order.</summary>
 internal sealed class ComponentTypeInfo
 {
+    /// <summary>What of a component type is read here, and so kept by the trimmer.</summary>
+    public const DynamicallyAccessedMemberTypes ReadMembers = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
 
-    private ComponentTypeInfo(Type type)
+    private ComponentTypeInfo([DynamicallyAccessedMembers(ReadMembers)] Type type)
     {
         HasUpdate = Overrides(type, "OnUpdate");
         HasPhysicsStep = Overrides(type, "OnPhysicsStep");
@@ -22,8 +26,9 @@ internal sealed class ComponentTypeInfo
     public bool HasContacts { get; }
     public int Order { get; }
 
-    public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
+    public static ComponentTypeInfo Of([DynamicallyAccessedMembers(ReadMembers)] Type type) =>
+        Cache.TryGetValue(type, out var info) ? info : Cache.GetOrAdd(type, new ComponentTypeInfo(type));
 
-    private static bool Overrides(Type type, string method, params Type[] parameters) =>
+    private static bool Overrides([DynamicallyAccessedMembers(ReadMembers)] Type type, string method, params Type[] parameters) =>
         type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters)?.DeclaringType != typeof(Component);
 }

@@ -70,7 +70,7 @@ public sealed class PublisherSdk
     private void AppendWaiting()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(EventsFilePath)!);
-        using var stream = new FileStream(EventsFilePath!, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        using var stream = RegularFile.OpenAppend(EventsFilePath!);
         var start = stream.Position;
         try
         {

@@ -88,6 +88,7 @@ public sealed class LevelManager : Component
         data.XOffsetOfDrillContainer = 0f;
         data.levelCompleted = false;
         data.levelMoneyEarned = 0;
+        data.levelSegments = 0;
     }
 
     /// <summary>Reloads the active scene by its build index; saved progress carries over.</summary>

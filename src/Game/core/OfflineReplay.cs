@@ -69,7 +69,7 @@ public sealed class OfflineReplay : Component
 
     protected override void OnStart()
     {
-        SecondsToReplay = new OfflineProgressSettings(Runtime.Settings).SecondsToReplay(SecondsAway);
+        SecondsToReplay = new OfflineProgressSettings(Runtime.Settings, Runtime.Log).SecondsToReplay(SecondsAway);
         if (SecondsToReplay <= 0)
             return;
         IsRunning = true;

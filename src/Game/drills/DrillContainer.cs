@@ -26,5 +26,12 @@ public sealed class DrillContainer
     }
 
     /// <summary>The largest level of the catalogue; 0 when it is empty.</summary>
-    public int GetMaxLevel() => Drills.Count == 0 ? 0 : Drills.Max(drill => drill.Level);
+    public int GetMaxLevel()
+    {
+        // A plain loop: asked on every change of money, and a lambda would allocate each time.
+        var max = 0;
+        foreach (var drill in Drills)
+            max = Math.Max(max, drill.Level);
+        return max;
+    }
 }

@@ -36,6 +36,15 @@ public sealed class PanelUpgrades : Component
 
     public string GetUpgradeName(Upgrade.UpgradeType type) => FindUpgrade(type)?.Name ?? "";
 
+    /// <summary>The name the upgrade's button shows now: a drill bought on a full row raises one, and is named for that.</summary>
+    public string GetUpgradeNameNow(Upgrade.UpgradeType type)
+    {
+        var upgrade = FindUpgrade(type);
+        if (upgrade is null)
+            return "";
+        return type == Upgrade.UpgradeType.DRILL_BUY && upgrade.NameWhenRowFull.Length > 0 && IsRowFull() ? upgrade.NameWhenRowFull : upgrade.Name;
+    }
+
     /// <summary>The price of the next purchase; 0 for a type the catalogue lacks (which can never be bought).</summary>
     public long GetUpgradeCurrentPrice(Upgrade.UpgradeType type)
     {
@@ -74,7 +83,7 @@ public sealed class PanelUpgrades : Component
         var condition = type switch
         {
             Upgrade.UpgradeType.MERGE => IsMergePossible(),
-            Upgrade.UpgradeType.DRILL_BUY => IsAnySlotEmpty(),
+            Upgrade.UpgradeType.DRILL_BUY => CanBuyDrill(),
             Upgrade.UpgradeType.MONEY_INCOME => true,
             _ => false,
         };
@@ -102,7 +111,7 @@ public sealed class PanelUpgrades : Component
         switch (type)
         {
             case Upgrade.UpgradeType.DRILL_BUY:
-                if (!IsAnySlotEmpty())
+                if (!CanBuyDrill())
                     return false;
                 GameAction.DrillBuyed.Raise();
                 break;
@@ -181,7 +190,9 @@ public sealed class PanelUpgrades : Component
         return null;
     }
 
-    private bool IsAnySlotEmpty() => playerDrillsContainer.IsAlive() && playerDrillsContainer.IsAnySlotEmpty();
+    private bool CanBuyDrill() => playerDrillsContainer.IsAlive() && playerDrillsContainer.CanBuyDrill();
+
+    private bool IsRowFull() => playerDrillsContainer.IsAlive() && !playerDrillsContainer.IsAnySlotEmpty();
 
     private bool IsMergePossible() => mergeController.IsAlive() && mergeController.CanMerge();
 

@@ -67,6 +67,8 @@ public sealed class UIPanelUpgradesButton : Component
     public void ManageButtonActive()
     {
         var canBuy = panelUpgrades.IsAlive() && panelUpgrades.CanBuyUpgrade(upgradeType);
+        if (nameText is not null && panelUpgrades.IsAlive())
+            nameText.Text = panelUpgrades.GetUpgradeNameNow(upgradeType);
         if (image is not null)
             image.Sprite = canBuy ? ActiveSprite : UnactiveSprite;
         if (button is not null)

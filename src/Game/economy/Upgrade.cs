@@ -9,6 +9,9 @@ public sealed class Upgrade
     public float ValueMultiplier { get; set; } = 1.2f;
     public string Name { get; set; } = "";
 
+    /// <summary>The name shown while every slot is taken (a drill bought then raises one in the row); empty keeps <see cref="Name"/>.</summary>
+    public string NameWhenRowFull { get; set; } = "";
+
     public enum UpgradeType
     {
         MONEY_INCOME = 0,

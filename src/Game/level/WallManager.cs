@@ -27,8 +27,12 @@ public sealed class WallManager : Component
 
     protected override void OnCreate() => wallColumns = Object.GetComponentsInChildren<WallColumn>();
 
+    /// <summary>The kind the wall was last set up with.</summary>
+    public Wall? wallKind { get; private set; }
+
     public void SetupWall(Wall wall)
     {
+        wallKind = wall;
         TakeBackIn();
         foreach (var column in wallColumns)
             column.SetupWallParts(wall);

@@ -24,6 +24,12 @@ public sealed class PlayerData
     /// <summary>What the columns of the current level have paid so far (with the income upgrade).</summary>
     public long levelMoneyEarned { get; set; }
 
+    /// <summary>
+    /// Segments of the layout <see cref="SegmentIndex"/> counts in; 0 in a record of a version that
+    /// did not note it. A layout of another width carries the index over in proportion.
+    /// </summary>
+    public int levelSegments { get; set; }
+
     /// <summary>The milestones reached, in the order reached; no list before the first.</summary>
     public List<MilestoneReached>? milestones { get; set; }
 

@@ -78,8 +78,6 @@ public sealed class SaveFile
     {
         if (Directory.Exists(path))
             return SaveFileReading.Damaged("a folder stands where the file should be");
-        if (!File.Exists(path))
-            return SaveFileReading.Missing;
         string? text;
         try
         {
@@ -87,13 +85,23 @@ public sealed class SaveFile
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
+            if (new FileInfo(path).LinkTarget is null)
+                return SaveFileReading.Missing;
             // A link that points nowhere yet: the first save creates the file where it points, if that
             // folder is there. Into a folder that is not, no save could ever be kept (a drive not mounted).
             return Directory.Exists(Path.GetDirectoryName(LinkTarget(path)))
                 ? SaveFileReading.Missing
                 : SaveFileReading.Damaged($"it is a link to {LinkTarget(path)}, in a folder that does not exist");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
+        {
+            return SaveFileReading.Unreadable(e.Message);
+        }
+        catch (NotRegularFileException e)
+        {
+            return SaveFileReading.Damaged($"it is {e.Kind}, not a regular file");
+        }
+        catch (IOException e)
         {
             return SaveFileReading.Damaged($"it cannot be read ({e.Message})");
         }
@@ -145,16 +153,23 @@ public sealed class SaveFile
     /// damaged backup are both set aside, so that no later save rotates over them; the backup is loaded
     /// when the file is damaged or missing (a stop between the two renames of a save) and the backup is
     /// sound. When neither is sound, what can be read of a record holding values of the wrong kind is
-    /// loaded (see <see cref="SaveJson.Salvage"/>). Throws <see cref="SaveFileException"/> when a folder in the save's place cannot be moved.
+    /// loaded (see <see cref="SaveJson.Salvage"/>). A file this account may not read is left as it is:
+    /// the save file, or the backup when it is the record to go on with, throws <see cref="SaveFileException"/>
+    /// rather than let a fresh record replace it; a backup beside a sound save costs one warning. Throws
+    /// the same when a folder in the save's place cannot be moved.
     /// </summary>
     public PlayerData? Load()
     {
         PreparePlaces();
         var main = Read(FilePath);
+        RefuseDenied(main, null);
         if (main.Problem is not null)
             log.Warning($"[UserPreferences] The save file {FilePath} is damaged: {main.Problem}. {SetAside(FilePath)}");
         var backupPath = FallbackPath(main);
         var backup = Read(backupPath);
+        RefuseDenied(main, backup);
+        if (backup.Denial is not null)
+            log.Warning($"[UserPreferences] The backup {backupPath} cannot be read ({backup.Denial}); it is left where it is.");
         if (backup.Problem is not null)
             log.Warning($"[UserPreferences] The backup {backupPath} is damaged{(main.Problem is null ? "" : " too")}: {backup.Problem}. {SetAside(backupPath)}");
 
@@ -178,6 +193,26 @@ public sealed class SaveFile
         else
             log.Info(backup.IsMissing ? "[UserPreferences] There is no backup; going on with a fresh record." : "[UserPreferences] Going on with a fresh record.");
         return null;
+    }
+
+    /// <summary>
+    /// Throws <see cref="SaveFileException"/> when <see cref="Load"/> would refuse the record as one this
+    /// account may not read; changes nothing on disk. Hosts call it before anything runs.
+    /// </summary>
+    public void RefuseUnreadableRecord()
+    {
+        var main = Read(FilePath);
+        RefuseDenied(main, null);
+        RefuseDenied(main, Read(FallbackPath(main)));
+    }
+
+    // The record to go on with is the save file, or the backup when the save is missing or damaged.
+    private void RefuseDenied(SaveFileReading main, SaveFileReading? backup)
+    {
+        if (main.Denial is { } denial)
+            throw new SaveFileException($"the save file {FilePath} cannot be read ({denial}); it is left as it is");
+        if (backup?.Denial is { } backupDenial && main.Record is null)
+            throw new SaveFileException($"the backup {BackupOf(FilePath)}, the record to go on with, cannot be read ({backupDenial}); it is left as it is");
     }
 
     /// <summary>

@@ -7,8 +7,8 @@ namespace Boreline.Game.Save;
 
 /// <summary>
 /// The JSON text of the save record. Written compact, keys in field order, the upgrade type as its
-/// integer and a missing list as []; the level's completion and earnings, the milestones and the
-/// play statistics only when set, so a record without them is written as an earlier version wrote it. Money and
+/// integer and a missing list as []; the level's completion and earnings, its segment count, the
+/// milestones and the play statistics only when set, so a record without them is written as an earlier version wrote it. Money and
 /// earnings are 64-bit; a record of an earlier version holds the same keys with 32-bit values. Read
 /// leniently: keys in any order, unknown keys skipped, missing keys keeping the fresh record's values;
 /// key names match exactly, case included.
@@ -62,6 +62,8 @@ public static class SaveJson
             writer.WriteBoolean(nameof(PlayerData.levelCompleted), data.levelCompleted);
         if (data.levelMoneyEarned != 0)
             writer.WriteNumber(nameof(PlayerData.levelMoneyEarned), data.levelMoneyEarned);
+        if (data.levelSegments != 0)
+            writer.WriteNumber(nameof(PlayerData.levelSegments), data.levelSegments);
         if (data.milestones is { Count: > 0 } milestones)
         {
             writer.WriteStartArray(nameof(PlayerData.milestones));
@@ -175,6 +177,9 @@ public static class SaveJson
                 break;
             case nameof(PlayerData.coinsEarned):
                 data.coinsEarned = Long(value, field.Name, notes);
+                break;
+            case nameof(PlayerData.levelSegments):
+                data.levelSegments = Integer(value, field.Name, notes);
                 break;
         }
     }

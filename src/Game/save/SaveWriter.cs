@@ -238,6 +238,7 @@ public sealed class SaveWriter : IDisposable
         target.XOffsetOfDrillContainer = source.XOffsetOfDrillContainer;
         target.levelCompleted = source.levelCompleted;
         target.levelMoneyEarned = source.levelMoneyEarned;
+        target.levelSegments = source.levelSegments;
         target.milestones = source.milestones is null ? null : CopyList(source.milestones, target.milestones, static (from, to) =>
         {
             to.kind = from.kind;

@@ -51,9 +51,10 @@ public sealed class UserPreferences : Singleton<UserPreferences>
             Runtime.Log,
             cause => $"[UserPreferences] The save file {path} cannot be written ({cause}); progress stays in memory and is saved again at the next change.",
             $"[UserPreferences] Saving to {path} works again.");
-        writer = new SaveWriter(WriteAndTellSideFiles, guard, SaveInBackground);
         playerData = new PlayerData();
         Load();
+        // Only after the load: a record that could not be loaded must never be replaced by the fresh one.
+        writer = new SaveWriter(WriteAndTellSideFiles, guard, SaveInBackground);
     }
 
     // On the writer thread in the background. The files beside the save give way to it while it fails for want of space.
@@ -129,7 +130,7 @@ public sealed class UserPreferences : Singleton<UserPreferences>
     /// </summary>
     public void SaveNow()
     {
-        Flush();
+        Writer.Flush();
         WriteAndTellSideFiles(playerData);
     }
 

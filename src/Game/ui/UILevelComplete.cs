@@ -27,10 +27,10 @@ public sealed class UILevelComplete : Component
         if (data is null)
             return;
         if (titleText.IsAlive())
-            titleText.Text = string.Format(CultureInfo.InvariantCulture, "Level {0} complete", data.level);
+            titleText.Text = string.Format(CultureInfo.InvariantCulture, PlayerTexts.LevelComplete, data.level);
         if (paidText.IsAlive())
-            paidText.Text = string.Format(CultureInfo.InvariantCulture, "It paid {0} coins", MoneyText.Format(data.levelMoneyEarned, NumberNotationSetting.Read(Runtime.Settings)));
+            paidText.Text = string.Format(CultureInfo.InvariantCulture, PlayerTexts.LevelPaid, MoneyText.Format(data.levelMoneyEarned, NumberNotationSetting.Read(Runtime.Settings)));
         if (columnsText.IsAlive())
-            columnsText.Text = string.Format(CultureInfo.InvariantCulture, "{0} columns drilled", columnsInLevel);
+            columnsText.Text = string.Format(CultureInfo.InvariantCulture, PlayerTexts.ColumnsDrilled, columnsInLevel);
     }
 }

@@ -30,6 +30,24 @@ public sealed class CrashReportTests : IDisposable
         Assert.Contains("progress is saved", line, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ThePlayerIsToldLastWhetherTheRecordWasSavedAndWhereTheLogIs(bool saves)
+    {
+        var console = new StringWriter();
+        (bool Saved, string? Log, bool LogWritten, string Console)? told = null;
+        var logPath = Path.Combine(folder, "crash-2026-03-04T05-06-07Z.log");
+
+        CrashReport.Handle(
+            Thrown(), folder, () => { if (!saves) throw new IOException("disk full"); }, When, console,
+            (saved, log) => told = (saved, log, File.Exists(logPath), console.ToString()));
+
+        Assert.NotNull(told);
+        Assert.Equal((saves, logPath, true), (told.Value.Saved, told.Value.Log, told.Value.LogWritten));
+        Assert.Contains(logPath, told.Value.Console, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ARecordThatCannotBeSavedIsSaidSoAndTheLogIsStillWritten()
     {

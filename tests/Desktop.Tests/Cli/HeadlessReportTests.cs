@@ -28,6 +28,9 @@ public sealed class HeadlessReportTests : IDisposable
         Assert.Matches(new Regex(@"^\d+ s$"), report["second drill"]);
         Assert.Matches(new Regex(@"^(\d+ s|never)$"), report["first merge"]);
         Assert.Matches(new Regex(@"^\d+ s$"), report["longest wait for a fleet purchase"]);
+        Assert.Equal(report["longest wait for a fleet purchase"], report["longest wait for a fleet purchase, first 24 h"]);
+        Assert.Equal("-", report["longest wait for a fleet purchase, second 24 h"]);
+        Assert.Equal("0 s", report["longest stretch with every fleet button grey"]);
         Assert.Matches(new Regex(@"^\d+ s on level 1$"), report["drill level 1 reached"]);
         Assert.DoesNotContain(report.Keys, key => key.StartsWith("level 1 complete", StringComparison.Ordinal));
         Assert.InRange(long.Parse(report["physics steps simulated"], CultureInfo.InvariantCulture), 1, long.Parse(report["physics steps"], CultureInfo.InvariantCulture));
@@ -72,6 +75,16 @@ public sealed class HeadlessReportTests : IDisposable
             Assert.All(corners, corner => Assert.True(corner.X >= 0 && corner.X <= width && corner.Y >= 0 && corner.Y <= height, $"\"{text.Value}\" leaves the picture at ({corner.X:0}, {corner.Y:0})"));
         }
     }
+
+    [Theory]
+    [InlineData(0, 100, 500, 400)]
+    [InlineData(0, 86_000, 87_000, 1_000)]
+    [InlineData(1, 86_000, 87_000, 1_000)]
+    [InlineData(1, 100, 500, 0)]
+    [InlineData(0, 90_000, 91_000, 0)]
+    [InlineData(1, 172_000, 173_500, 1_500)]
+    public void AWaitCountsWholeInEachDayItReachesInto(int day, double from, double to, double counted) =>
+        Assert.Equal(counted, Boreline.Desktop.Cli.PlayStatistics.WaitWithinDay(day, from, to));
 
     [Fact]
     public void TheChartMarksEveryPurchaseAndSmoothsTheIncomeOverItsWindow()

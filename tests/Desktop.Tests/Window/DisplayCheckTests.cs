@@ -64,6 +64,23 @@ public sealed class DisplayCheckTests : IDisposable
         Assert.Contains("lacks", line, StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void AServerWithoutGlxIsRefused() =>
+        AssertServerRefused("no GLX", ["-screen", "0", "1280x1024x24", "-extension", "GLX"], "offers no OpenGL (it lacks the GLX extension");
+
+    [SkippableFact]
+    public void AServerWithOnlyEightBitColourIsRefused() =>
+        AssertServerRefused("8-bit colour", ["-screen", "0", "1280x1024x8"], "has no visual of 24-bit colour (its screen is 8-bit");
+
+    private void AssertServerRefused(string lack, string[] serverArguments, string reason)
+    {
+        using var screen = VirtualScreen.OpenPrivate(serverArguments);
+        if (screen.Display is null)
+            Skip.Because($"no Xvfb: a server without {lack} was not tried");
+
+        Assert.Contains(reason, AssertRefused(screen.Display), StringComparison.Ordinal);
+    }
+
     private string AssertRefused(string display)
     {
         var (exitCode, stdout, stderr) = HostProcess.Run(["--data-dir", Path.Combine(folder, "data")], env => env["DISPLAY"] = display);

@@ -12,9 +12,14 @@ internal static class HostProcess
     public static string HostPath =>
         typeof(HostProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopHost").Value!;
 
-    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null)
+    /// <summary>
+    /// Runs the host to its end; a <paramref name="launcher"/> (a command and its arguments) runs it, e.g.
+    /// as another account, and <paramref name="host"/> names another copy of it.
+    /// </summary>
+    public static (int ExitCode, string Output, string Error) Run(
+        IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null, IReadOnlyList<string>? launcher = null, string? host = null)
     {
-        using var process = Start(arguments, environment);
+        using var process = Start(arguments, environment, launcher, host);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         WaitForExit(process);
@@ -22,15 +27,19 @@ internal static class HostProcess
     }
 
     /// <summary>Starts the host with its output redirected; the caller reads it and waits.</summary>
-    public static Process Start(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null)
+    public static Process Start(
+        IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null, IReadOnlyList<string>? launcher = null, string? host = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var command = launcher is null ? ["dotnet"] : launcher.Append("dotnet").ToArray();
+        var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Path.GetFullPath(HostPath));
+        foreach (var part in command.Skip(1))
+            start.ArgumentList.Add(part);
+        start.ArgumentList.Add(Path.GetFullPath(host ?? HostPath));
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
         environment?.Invoke(start.Environment);

@@ -29,6 +29,9 @@ internal sealed class PngImage
         }
     }
 
+    /// <summary>The pixel's alpha; 255 in a picture without an alpha channel.</summary>
+    public byte Alpha(int x, int y) => channels == 4 ? pixels[(y * Width + x) * 4 + 3] : (byte)255;
+
     public static PngImage Read(string path)
     {
         var file = File.ReadAllBytes(path);

@@ -29,10 +29,12 @@ internal sealed class VirtualScreen : IDisposable
     }
 
     /// <summary>
-    /// Always a server of its own, for a test that moves the pointer and types: on the run's own
-    /// display that would land in whatever window the person at it is using.
+    /// Always a server of its own, for a test that moves the pointer and types (on the run's own
+    /// display that would land in whatever window the person at it is using), or that needs a server
+    /// started with <paramref name="serverArguments"/> (a screen of another depth, an extension left
+    /// out; a 1280 × 1024 screen of 24 bits without them). None without Xvfb.
     /// </summary>
-    public static VirtualScreen OpenPrivate()
+    public static VirtualScreen OpenPrivate(params string[] serverArguments)
     {
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
@@ -47,7 +49,8 @@ internal sealed class VirtualScreen : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
+        string[] screen = serverArguments.Length > 0 ? serverArguments : ["-screen", "0", "1280x1024x24"];
+        foreach (var argument in new[] { "-displayfd", "1", "-nolisten", "tcp", "-noreset" }.Concat(screen))
             start.ArgumentList.Add(argument);
         var server = Process.Start(start)!;
         server.ErrorDataReceived += (_, _) => { };

@@ -132,6 +132,50 @@ public sealed class KeyValueSettingsTests : IDisposable
         Assert.Equal(1, new KeyValueSettings(File).GetInt("current_level_index"));
     }
 
+    [Theory]
+    [InlineData("""{"offline_progress": 0, "volume": NaN, "level": 4}""", "\"volume\"")]
+    [InlineData("""{"offline_progress": 0, "volume": [1, 2,], "level": 4}""", "\"volume\"")]
+    [InlineData("""{"offline_progress": 0, "volume": 'loud', "level": 4}""", "\"volume\"")]
+    [InlineData("""{"offline_progress": 0, "volume": {"a": -Infinity}, "level": 4}""", "\"volume\"")]
+    [InlineData("""{"offline_progress": 0, "volume": "a, {b}", "level": 4, "x":""", "\"x\"")]
+    [InlineData("""{"offline_progress": 0, "level": 4""", null)]
+    public void AValueThatCannotBeReadCostsOnlyItselfAndTheDamagedFileIsKeptAside(string damaged, string? lost)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(File)!);
+        System.IO.File.WriteAllText(File, damaged);
+
+        var settings = new KeyValueSettings(File, log);
+        settings.SetFloat("volume", 0.5f);
+
+        var reread = new KeyValueSettings(File);
+        Assert.Equal((0, 4, 0.5f), (reread.GetInt("offline_progress", 1), reread.GetInt("level"), reread.GetFloat("volume")));
+        var warning = Assert.Single(Warnings);
+        Assert.Equal(lost is not null, warning.Contains($"{lost} could not be read", StringComparison.Ordinal));
+        var copy = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(File)!, "settings.json.corrupt-*"));
+        Assert.EndsWith($"It is kept as {copy}.", warning, StringComparison.Ordinal);
+        Assert.Equal(damaged, System.IO.File.ReadAllText(copy));
+    }
+
+    [Theory]
+    [InlineData("[{\"level\": 4}]", "it holds Array instead of an object")]
+    [InlineData("a folder", "it is a folder, not a regular file")]
+    public void WhatHoldsNoSettingsObjectIsSetAsideAndTheSettingsStartEmpty(string content, string reason)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(File)!);
+        if (content == "a folder")
+            Directory.CreateDirectory(File);
+        else
+            System.IO.File.WriteAllText(File, content);
+
+        var settings = new KeyValueSettings(File, log);
+        settings.SetInt("current_level_index", 2);
+
+        Assert.False(settings.HasKey("level"));
+        var warning = Assert.Single(Warnings);
+        Assert.StartsWith($"stored settings in {File} are damaged ({reason}); starting with none. It is kept as {File}.corrupt-", warning, StringComparison.Ordinal);
+        Assert.Equal(2, new KeyValueSettings(File).GetInt("current_level_index"));
+    }
+
     [Fact]
     public void ALinkThatPointsNowhereYetIsNoFileYetWithoutAWarning()
     {
@@ -185,8 +229,9 @@ public sealed class KeyValueSettingsTests : IDisposable
     [InlineData("a folder at the temporary file")]
     public void AFileThatCannotBeWrittenCostsOneWarningAndTheNextChangeAfterwardsWritesEveryValue(string obstacle)
     {
-        var removeObstacle = PlaceObstacle(obstacle);
+        // Placed once the settings are read: a folder there when they are read is set aside as damaged.
         var settings = new KeyValueSettings(File, log);
+        var removeObstacle = PlaceObstacle(obstacle);
 
         settings.SetInt("current_level_index", 1);
         settings.SetString("player", "Ada");
@@ -204,10 +249,10 @@ public sealed class KeyValueSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a link to an endless device")]
-    [InlineData("a sparse file of a gigabyte")]
-    [InlineData("sound settings one byte past the limit")]
-    public void AFileLargerThanTheLimitIsDamagedAndReplacedByTheNextChange(string content)
+    [InlineData("a link to an endless device", "it is a character device, not a regular file")]
+    [InlineData("a sparse file of a gigabyte", "it is larger than 64 KiB")]
+    [InlineData("sound settings one byte past the limit", "it is larger than 64 KiB")]
+    public void AFileLargerThanTheLimitIsDamagedAndReplacedByTheNextChange(string content, string reason)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(File)!);
         switch (content)
@@ -230,7 +275,7 @@ public sealed class KeyValueSettingsTests : IDisposable
 
         Assert.False(keptValues);
         var warning = Assert.Single(Warnings);
-        Assert.Equal($"stored settings in {File} could not be read (it is larger than 64 KiB); starting with none", warning);
+        Assert.StartsWith($"stored settings in {File} are damaged ({reason}); starting with none. It is kept as {File}.corrupt-", warning, StringComparison.Ordinal);
         Assert.Null(new FileInfo(File).LinkTarget);
         Assert.Equal(1, new KeyValueSettings(File).GetInt("current_level_index"));
     }

@@ -61,6 +61,41 @@ public sealed class LastClosedClockTests : IDisposable
         Assert.Equal([LastClosedClock.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
     }
 
+    [Theory]
+    [InlineData("a link to a file elsewhere")]
+    [InlineData("a link that points nowhere")]
+    [InlineData("a FIFO")]
+    public void WhateverStandsAtTheTemporaryFileIsReplacedNeverFollowed(string leftover)
+    {
+        var elsewhere = Path.Combine(folder, "elsewhere.txt");
+        var temporary = Path.Combine(folder, LastClosedClock.FileName + ".tmp");
+        switch (leftover)
+        {
+            case "a link to a file elsewhere":
+                File.WriteAllText(elsewhere, "not the game's");
+                File.CreateSymbolicLink(temporary, elsewhere);
+                break;
+            case "a link that points nowhere":
+                File.CreateSymbolicLink(temporary, elsewhere);
+                break;
+            default:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", temporary))
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+                break;
+        }
+        var clock = Clock();
+
+        clock.Stamp();
+
+        Assert.Equal(0, clock.SecondsAway());
+        Assert.Empty(warnings);
+        Assert.Equal(leftover == "a link to a file elsewhere" ? "not the game's" : null, File.Exists(elsewhere) ? File.ReadAllText(elsewhere) : null);
+        Assert.Null(new FileInfo(Path.Combine(folder, LastClosedClock.FileName)).LinkTarget);
+    }
+
     [Fact]
     public void NoStampIsWrittenWhileTheSaveFailsForSpaceAndTheNextOneAfterASaveWorksIs()
     {

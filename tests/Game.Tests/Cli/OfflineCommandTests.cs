@@ -48,7 +48,7 @@ public sealed class OfflineCommandTests : IDisposable
 
     [Theory]
     [InlineData("under-a-file", 2)]
-    [InlineData("settings-is-a-folder", 1)]
+    [InlineData("temporary-settings-is-a-folder", 1)]
     public void AChangeThatCannotBeStoredIsOneLineAndAFailingExitNeverADoneLine(string obstacle, int exit)
     {
         var dataDir = folder;
@@ -59,7 +59,7 @@ public sealed class OfflineCommandTests : IDisposable
         }
         else
         {
-            Directory.CreateDirectory(Path.Combine(folder, GameApplication.SettingsFileName));
+            Directory.CreateDirectory(Path.Combine(folder, GameApplication.SettingsFileName + ".tmp"));
         }
         var written = new StringWriter();
         var errors = new StringWriter();

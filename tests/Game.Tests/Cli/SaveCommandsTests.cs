@@ -59,7 +59,7 @@ public sealed class SaveCommandsTests : IDisposable
     [InlineData("damaged", false, "The save file {0} is damaged: its text is not Base64; the game will start with a fresh record.\n")]
     [InlineData("damaged", true, "The save file {0} is damaged: its text is not Base64; this is the record of the backup {0}.bak, which the game will load instead.\n")]
     [InlineData("missing", true, "There is no save file at {0}; this is the record of the backup {0}.bak, which the game will load instead.\n")]
-    [InlineData("a link to /dev/zero", true, "The save file {0} is damaged: it is longer than 64 KiB, far longer than any save record; this is the record of the backup {0}.bak, which the game will load instead.\n")]
+    [InlineData("a link to /dev/zero", true, "The save file {0} is damaged: it is a character device, not a regular file; this is the record of the backup {0}.bak, which the game will load instead.\n")]
     public void ShowSaysInOneLineWhatIsWrongPrintsASoundBackupAndLeavesTheFilesAlone(string main, bool soundBackup, string expected)
     {
         if (soundBackup)

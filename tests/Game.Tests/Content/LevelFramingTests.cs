@@ -4,13 +4,14 @@ using Boreline.Game.Content.Scenes;
 
 namespace Boreline.Game.Tests.Content;
 
-/// <summary>Every level's rows, from the top wall down to the ground, are seen between the money bar and the button tray.</summary>
+/// <summary>Every level's rows, from the top wall down to the ground, are seen between the level pill and the button tray.</summary>
 public class LevelFramingTests
 {
-    private const float MoneyBarBottom = 110f;
+    /// <summary>The level pill's lower edge, under the money pill.</summary>
+    private const float MoneyBarBottom = 164f;
     private const float TrayTop = 774f;
 
-    public static TheoryData<int> Levels => [.. Enumerable.Range(1, LevelLayouts.Load(WallCatalogueAsset.Load()).Count + 1)];
+    public static TheoryData<int> Levels => [.. Enumerable.Range(1, LevelLayouts.Load(WallCatalogueAsset.Load()).Count + 2)];
 
     /// <summary>Where a world point shows on the 540 × 960 canvas, seen through an independent perspective projection.</summary>
     private static Vector2 OnCanvas(Vector3 camera, Vector3 point)

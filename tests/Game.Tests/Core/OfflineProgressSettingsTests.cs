@@ -34,6 +34,34 @@ public sealed class OfflineProgressSettingsTests
         Assert.Equal(expected, settings.SecondsToReplay(secondsAway));
     }
 
+    [Theory]
+    [InlineData("2147483647", OfflineProgressSettings.DefaultCapSeconds, true)]
+    [InlineData("315360001", OfflineProgressSettings.DefaultCapSeconds, true)]
+    [InlineData("1e12", OfflineProgressSettings.DefaultCapSeconds, true)]
+    [InlineData("0", OfflineProgressSettings.DefaultCapSeconds, true)]
+    [InlineData("-5", OfflineProgressSettings.DefaultCapSeconds, true)]
+    [InlineData("90.5", OfflineProgressSettings.DefaultCapSeconds, true)]
+    [InlineData("\"600\"", OfflineProgressSettings.DefaultCapSeconds, true)]
+    [InlineData("315360000", OfflineProgressSettings.MaxCapSeconds, false)]
+    [InlineData("1", 1, false)]
+    public void AStoredCapOutsideTheCommandLinesRangeIsTheDefaultWithOneWarning(string stored, int expected, bool warned)
+    {
+        var folder = Directory.CreateTempSubdirectory("boreline-away-cap-").FullName;
+        var path = Path.Combine(folder, "settings.json");
+        File.WriteAllText(path, $$"""{"{{OfflineProgressSettings.CapKey}}": {{stored}}}""");
+        var warnings = new List<string>();
+        var log = new Log();
+        log.AddSink((level, line) => warnings.Add(line));
+        var settings = new OfflineProgressSettings(new KeyValueSettings(path), log);
+
+        var caps = new[] { settings.CapSeconds, settings.CapSeconds };
+        var replayed = settings.SecondsToReplay(1e10);
+
+        Assert.Equal((expected, expected, (double)expected), (caps[0], caps[1], replayed));
+        Assert.Equal(warned ? 1 : 0, warnings.Count);
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Fact]
     public void TheSettingsAreOnWithTwoHoursUntilChangedAndChangesAreStored()
     {

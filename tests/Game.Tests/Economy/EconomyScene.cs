@@ -45,7 +45,7 @@ public sealed class EconomyScene
         Upgrades =
         [
             new Upgrade { upgradeType = Upgrade.UpgradeType.MONEY_INCOME, BasePrice = 10, PriceMutliplier = 1.2f, ValueMultiplier = 1.2f, Name = "Income" },
-            new Upgrade { upgradeType = Upgrade.UpgradeType.DRILL_BUY, BasePrice = 10, PriceMutliplier = 1.2f, Name = "New Drill" },
+            new Upgrade { upgradeType = Upgrade.UpgradeType.DRILL_BUY, BasePrice = 10, PriceMutliplier = 1.2f, Name = "New Drill", NameWhenRowFull = "Upgrade" },
             new Upgrade { upgradeType = Upgrade.UpgradeType.MERGE, BasePrice = 100, PriceMutliplier = 0.5f, Name = "Merge" },
         ],
     };

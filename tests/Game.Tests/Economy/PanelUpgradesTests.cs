@@ -197,7 +197,8 @@ public sealed class PanelUpgradesTests : IDisposable
     public static TheoryData<Upgrade.UpgradeType, int[], int> Refusals => new()
     {
         // type, slot levels (0 = empty), money
-        { Drill, [1, 1], 500 },
+        // A full row of the catalogue's top level: nothing to add and nothing to raise.
+        { Drill, [3, 3], 500 },
         { Drill, [1, 0], 9 },
         { Merge, [1, 2], 500 },
         { Merge, [1, 1], 99 },

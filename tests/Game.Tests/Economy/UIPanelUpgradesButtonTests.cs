@@ -110,7 +110,8 @@ public sealed class UIPanelUpgradesButtonTests : IDisposable
     {
         // type, slot levels (0 = empty), money
         { Income, [1], 9 },
-        { Drill, [1, 1], 500 },
+        // A full row of the catalogue's top level: nothing to add and nothing to raise.
+        { Drill, [3, 3], 500 },
         { Merge, [1, 2], 500 },
     };
 
@@ -147,6 +148,8 @@ public sealed class UIPanelUpgradesButtonTests : IDisposable
         Assert.True(Click(economy, Drill));
 
         Assert.Equal(["DrillBuyed", "refresh, merge active: False", "UpgradesLevelUp DRILL_BUY", "refresh, merge active: True"], events);
-        Assert.False(IsActive(economy.Buttons[Drill]));
+        // With every slot taken the drill button stays lit: it raises a drill now, and says so.
+        Assert.True(IsActive(economy.Buttons[Drill]));
+        Assert.Equal("Upgrade", economy.Buttons[Drill].nameText!.Text);
     }
 }

@@ -6,6 +6,7 @@ using Boreline.Game.Core;
 using Boreline.Game.Drills;
 using Boreline.Game.Economy;
 using Boreline.Game.Fleet;
+using Boreline.Game.Save;
 using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Fleet;
@@ -61,8 +62,8 @@ public sealed class BuyingDrillsTests : IDisposable
     [Theory]
     [InlineData(Upgrade.UpgradeType.MONEY_INCOME, new[] { 1, 0 })]
     [InlineData(Upgrade.UpgradeType.MERGE, new[] { 1, 0 })]
-    [InlineData(Upgrade.UpgradeType.DRILL_BUY, new[] { 1, 2 })]
-    public void OtherUpgradesAndAFullRowLeaveTheRowAsItIs(Upgrade.UpgradeType bought, int[] levels)
+    [InlineData(Upgrade.UpgradeType.DRILL_BUY, new[] { 3, 3 })]
+    public void OtherUpgradesAndAFullRowOfTheTopLevelLeaveTheRowAsItIs(Upgrade.UpgradeType bought, int[] levels)
     {
         PlayScene.SaveSlots(levels);
         var row = world.Runtime.CreateObject("Row").AddComponent<PlayerDrillsContainer>(c => c.drillPrefab = DrillTemplates.Drill());
@@ -72,6 +73,27 @@ public sealed class BuyingDrillsTests : IDisposable
         row.OnUpgradeBought(bought);
 
         Assert.Equal(before, RowLevels(row));
+    }
+
+    [Theory]
+    [InlineData(new[] { 2, 1, 3, 1 }, new[] { 2, 2, 3, 1 })]
+    [InlineData(new[] { 3, 2, 3, 3 }, new[] { 3, 3, 3, 3 })]
+    public void ADrillBoughtForAFullRowRaisesItsLowestDrillWhereItWorks(int[] levels, int[] raised)
+    {
+        PlayScene.SaveSlots(levels);
+        var scene = PlayScene.Build(world, levelHeight: levels.Length);
+        world.Host.Step(5);
+        var lowest = scene.Row.DrillToRaise()!;
+        var wall = lowest.CurrentWallManagerToDrill;
+
+        Assert.True(scene.Row.CanBuyDrill());
+        scene.Row.OnUpgradeBought(Upgrade.UpgradeType.DRILL_BUY);
+        world.Host.Step(5);
+
+        Assert.Equal(raised, RowLevels(scene.Row));
+        Assert.Equal(raised, UserPreferences.instance!.playerData.drillSlotSaveds!.Select(slot => slot.DrillLevel));
+        Assert.Same(wall, lowest.CurrentWallManagerToDrill);
+        Assert.Equal(world.Drills.GetDrillByLevel(lowest.DrillLevel)!.TimeToDecreaseDestroyingWalls, lowest.DrillDestroyDecreaseTime);
     }
 
     [Fact]

@@ -59,13 +59,13 @@ public sealed class SetAsideTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a link to /dev/zero")]
-    [InlineData("a 1.2 GB sparse file")]
-    public void AnEndlessOrHugeFileReadsAsDamagedWithoutBeingReadToTheEnd(string damage)
+    [InlineData("a link to /dev/zero", "it is a character device, not a regular file")]
+    [InlineData("a 1.2 GB sparse file", "it is longer than 64 KiB, far longer than any save record")]
+    public void AnEndlessOrHugeFileReadsAsDamagedWithoutBeingReadToTheEnd(string damage, string problem)
     {
         Place(damage, file.FilePath);
 
-        Assert.Equal($"it is longer than 64 KiB, far longer than any save record", file.Read(file.FilePath).Problem);
+        Assert.Equal(problem, file.Read(file.FilePath).Problem);
     }
 
     [Fact]

@@ -24,17 +24,18 @@ public sealed class AutoplayPlayerTests : IDisposable
 
     public static TheoryData<int[], int, int[]> Choices => new()
     {
-        // slot levels (0 = empty), money, purchases after one frame: merges, drills, income
-        { [1, 1, 0], 500, [1, 0, 0] },
-        { [1, 1, 0], 50, [0, 1, 0] },
+        // slot levels (0 = empty; the catalogue's top is 3), money, purchases after one frame: merges, drills, income
+        { [1, 1, 0], 500, [0, 1, 0] },
+        { [1, 1, 1], 500, [1, 0, 0] },
         { [1, 2, 0], 500, [0, 1, 0] },
-        { [1, 2], 500, [0, 0, 1] },
+        { [1, 2], 500, [0, 1, 0] },
+        { [3, 3], 500, [0, 0, 1] },
         { [1, 1, 0], 5, [0, 0, 0] },
     };
 
     [Theory]
     [MemberData(nameof(Choices))]
-    public void EachFrameItBuysAtMostOneUpgradeAMergeBeforeADrillBeforeIncome(int[] slots, int money, int[] expected)
+    public void EachFrameItBuysAtMostOneUpgradeADrillForAnEmptySlotThenAMergeThenADrillThenIncome(int[] slots, int money, int[] expected)
     {
         var player = Start(slots, money);
 
@@ -43,10 +44,26 @@ public sealed class AutoplayPlayerTests : IDisposable
         Assert.Equal(expected, Counts(player));
     }
 
+    [Theory]
+    // The drill at level 4 costs 230, more than the 200 there is; income costs 10 at level 0 and 110 at level 3.
+    [InlineData(0, 1)]
+    [InlineData(3, 0)]
+    public void WhileSavingForADrillItBuysIncomeOnlyWhenItCostsLittleAgainstTheDrill(int incomeLevel, int incomeBuys)
+    {
+        var player = Start([1, 0], 200);
+        EconomyScene.SetLevel(Upgrade.UpgradeType.DRILL_BUY, 4);
+        EconomyScene.SetLevel(Upgrade.UpgradeType.MONEY_INCOME, incomeLevel);
+        Boreline.Game.Core.GameAction.UpgradesButtonShouldRefresh.Raise();
+
+        world.Host.Step();
+
+        Assert.Equal([0, 0, incomeBuys], Counts(player));
+    }
+
     [Fact]
     public void ItKeepsBuyingFrameAfterFrameWhileTheMoneyLasts()
     {
-        var player = Start([1, 2], 80);
+        var player = Start([3, 3], 80);
 
         world.Host.Step(5);
 
@@ -76,7 +93,7 @@ public sealed class AutoplayPlayerTests : IDisposable
                 control.Tag = AutoplayPlayer.SpeedUpButtonName;
             control.AddComponent<UIButton>(b => b.Interactable = interactable).AddClickHandler(() => pressed++);
         }
-        var player = Start([1, 2], 500, speedUpTapInterval: 0f);
+        var player = Start([3, 3], 500, speedUpTapInterval: 0f);
 
         world.Host.Step(3);
 

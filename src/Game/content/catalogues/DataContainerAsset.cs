@@ -31,6 +31,7 @@ internal static class DataContainerAsset
                 PriceMutliplier = entry.Float("PriceMutliplier", 0f),
                 ValueMultiplier = entry.Float("ValueMultiplier", 0f),
                 Name = name,
+                NameWhenRowFull = entry.OptionalString("NameWhenRowFull") ?? "",
             });
         }
         foreach (var type in Enum.GetValues<Upgrade.UpgradeType>())

@@ -1,27 +1,27 @@
-using Boreline.Game.Economy;
 using Boreline.Game.Level;
 
 namespace Boreline.Game.Content.Catalogues;
 
 /// <summary>
-/// The authored levels, "assets/Levels/Level1.json", "Level2.json" … without gaps. No level has fewer
-/// rows than the one before, so a fleet carried into the next level always has its slots. Past the
-/// last authored level play goes on on the last layout, each level's walls harder than the last.
+/// The authored levels, "assets/Levels/Level1.json", "Level2.json" … without gaps, and past the last
+/// of them the levels the rule of <see cref="GeneratedLevelRule"/> makes, with as many rows as the
+/// last authored one. No level has fewer rows than the one before, so a fleet carried into the next
+/// level always has its slots.
 /// </summary>
 internal sealed class LevelLayouts
 {
-    /// <summary>How much longer a column lasts, and how much more it pays, each level past the last authored one.</summary>
-    public const float HardeningPerLevel = 1.25f;
-
-    private const float LongestDestroyTime = 600f;
-
     private readonly List<LayoutAsset> levels;
+    private readonly GeneratedLevelRule? rule;
+    private readonly WallContainer? walls;
+    private readonly Dictionary<int, LayoutAsset> generated = [];
 
-    public LevelLayouts(List<LayoutAsset> levels)
+    public LevelLayouts(List<LayoutAsset> levels, GeneratedLevelRule? rule = null, WallContainer? walls = null)
     {
         if (levels.Count == 0)
             throw new ContentException(LayoutAsset.Folder, "(file)", $"holds no level; the first is {LayoutAsset.FileOf(1)}");
         this.levels = levels;
+        this.rule = rule;
+        this.walls = walls;
     }
 
     public int Count => levels.Count;
@@ -36,7 +36,8 @@ internal sealed class LevelLayouts
             levels.Add(LayoutAsset.Parse(LayoutAsset.FileOf(level), ContentAsset.ReadText(LayoutAsset.FileOf(level)), walls));
         if (present.Count > 0)
             throw new ContentException(present.Order(StringComparer.Ordinal).First(), "(file)", $"is not part of the run of levels Level1 … Level{levels.Count + 1}");
-        return Checked(levels);
+        var checkedLevels = Checked(levels);
+        return new LevelLayouts(levels, GeneratedLevelRule.Load(walls, checkedLevels.Authored[^1].LevelHeight), walls);
     }
 
     public static LevelLayouts Checked(List<LayoutAsset> levels)
@@ -49,28 +50,21 @@ internal sealed class LevelLayouts
         return new LevelLayouts(levels);
     }
 
-    /// <summary>The layout of a level number (1-based; lower numbers give level 1).</summary>
+    /// <summary>The layout of a level number (1-based; lower numbers give level 1). Without a rule, the last authored layout stands for every level past it.</summary>
     public LayoutAsset ForLevel(int level)
     {
         if (level <= levels.Count)
             return levels[Math.Max(level, 1) - 1];
-        var last = levels[^1];
-        var factor = MathF.Pow(HardeningPerLevel, level - levels.Count);
-        var harder = new Dictionary<Wall, Wall>();
-        var segments = last.Segments
-            .Select(row => row.Select(wall => harder.TryGetValue(wall, out var made) ? made : harder[wall] = Harder(wall, factor)).ToList())
-            .ToList();
-        return last with { Segments = segments };
+        if (rule is null || walls is null)
+            return levels[^1];
+        if (!generated.TryGetValue(level, out var layout))
+            generated[level] = layout = rule.Make(level - levels.Count, levels[^1], walls);
+        return layout;
     }
 
-    private static Wall Harder(Wall wall, float factor) => new()
-    {
-        Level = wall.Level,
-        MainMaterial = wall.MainMaterial,
-        color = wall.color,
-        DestroyTimeForColumn = MathF.Min(wall.DestroyTimeForColumn * factor, LongestDestroyTime),
-        MoneyInComeForColumn = SaturatingMath.Truncate(wall.MoneyInComeForColumn * (double)factor),
-        PartWallHitDust_Dust = wall.PartWallHitDust_Dust,
-        PartWallHitDust_Debries = wall.PartWallHitDust_Debries,
-    };
+    /// <summary>
+    /// Segments of the layout a record of an earlier version played on <paramref name="level"/>: past
+    /// the authored levels that version played the last authored layout again.
+    /// </summary>
+    public int WidthBeforeGeneratedLevels(int level) => ForLevel(Math.Min(level, levels.Count)).LevelWidth;
 }

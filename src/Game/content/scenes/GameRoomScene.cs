@@ -1,4 +1,5 @@
 using System.Globalization;
+using Boreline.Engine;
 using Boreline.Engine.Scene;
 using Boreline.Game.Analytics;
 using Boreline.Game.Audio;
@@ -35,6 +36,20 @@ public static class GameRoomScene
         Build(context, options, level == authored ? Math.Max(level, SavedLevel()) : level);
     }
 
+    private static void FitSavedProgress(GameRuntime runtime, LevelLayouts levels, LayoutAsset layout, int levelNumber)
+    {
+        var preferences = UserPreferences.instance;
+        if (preferences is null || Math.Max(preferences.playerData.level, 1) != levelNumber)
+            return;
+        var data = preferences.playerData;
+        var counted = data.levelSegments > 0 ? data.levelSegments : levels.WidthBeforeGeneratedLevels(levelNumber);
+        var noted = data.levelSegments;
+        if (SegmentCarryOver.Fit(data, layout.LevelWidth, levels.WidthBeforeGeneratedLevels(levelNumber), layout.Offset) is { } before)
+            runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, "[LevelPooler] Level {0} has {1} segments now; the saved segment {2} of {3} goes on as segment {4}", levelNumber, layout.LevelWidth, before, counted, data.SegmentIndex));
+        if (data.levelSegments != noted)
+            preferences.SaveLocal();
+    }
+
     private static int SavedLevel() => Math.Max(UserPreferences.instance?.playerData.level ?? 1, 1);
 
     private static void Build(SceneBuildContext context, GameOptions options, int levelNumber)
@@ -43,6 +58,7 @@ public static class GameRoomScene
         var walls = runtime.Resources.Load<WallContainer>(GameContent.WallsResource)!;
         var levels = runtime.Resources.Load<LevelLayouts>(GameContent.LevelsResource)!;
         var layout = levels.ForLevel(levelNumber);
+        FitSavedProgress(runtime, levels, layout, levelNumber);
 
         runtime.CreateObject("GamePlayController").AddComponent<GamePlayController>();
 
@@ -80,7 +96,7 @@ public static class GameRoomScene
         });
 
         WorldDecor.Build(runtime, row, layout);
-        GameUiLayout.Build(runtime, levels.Count, layout.LevelWidth * layout.LevelHeight * WallTemplate.Columns);
+        GameUiLayout.Build(runtime, levels.Count, layout.LevelWidth * layout.LevelHeight * WallTemplate.Columns, LevelGoal.Of(levels, levelNumber));
         runtime.CreateObject("SoundEffects").AddComponent<SoundEffects>(s => s.row = drills);
 
         var services = runtime.CreateObject("AnalyticsServices");

@@ -18,7 +18,7 @@ namespace Boreline.Game.Content.Scenes;
 /// bottom, the start button in the middle, the hidden win and lose panels (shown through the card
 /// queue, one card at a time), the hidden notice that progress is not being saved just above the
 /// tray, and the hints with the tutorial hand above everything but the cards. Below the money bar a
-/// strip is kept for the speed-up hint; from <see cref="WorldLayout.ViewTop"/> down to y = 760 the
+/// strip holds the level pill on its left and is kept for the speed-up hint beside it; from <see cref="WorldLayout.ViewTop"/> down to y = 760 the
 /// canvas is left to the 3D view of the walls.
 /// Runs inside the scene build: the creation steps follow once the whole tree exists.
 /// </summary>
@@ -31,6 +31,7 @@ public static class GameUiLayout
     public const string SpeedUpHintName = "SpeedUpHint";
     public const string SaveNoticeName = "SaveNotice";
     public const string SoundButtonName = "SoundButton";
+    public const string LevelPillName = "LevelPill";
     public const string HintLayerName = "Hints";
     public const string CardQueueName = "Cards";
 
@@ -52,7 +53,7 @@ public static class GameUiLayout
 
     public const string NextLevelButtonName = AutoplayPlayer.NextLevelButtonName;
 
-    public static void Build(GameRuntime runtime, int levelScenes, int columnsInLevel)
+    internal static void Build(GameRuntime runtime, int levelScenes, int columnsInLevel, LevelGoal goal)
     {
         var uiController = runtime.CreateObject("UIController").AddComponent<UIController>();
         var speedUp = runtime.CreateObject("SpeedUpController").AddComponent<SpeedUpController>(s =>
@@ -72,12 +73,13 @@ public static class GameUiLayout
         var hints = Node(runtime, canvas, HintLayerName, Vector2.Zero);
         levelManager.cards = runtime.CreateObject(CardQueueName).AddComponent<UICardQueue>(q => q.HintLayer = hints);
         BuildMoneyPill(runtime, canvas);
+        BuildLevelPill(runtime, canvas, goal);
         BuildSoundButton(runtime, canvas);
         var speedUpPoint = BuildSpeedUpControl(runtime, canvas, speedUp);
         var hint = BuildSpeedUpHint(runtime, hints);
         var (buyPoint, mergePoint) = BuildUpgradeTray(runtime, canvas, uiController);
         uiController.StartGameButton = BuildStartButton(runtime, canvas, uiController);
-        levelManager.LevelCompletedGO = BuildWinPanel(runtime, canvas, levelManager, columnsInLevel);
+        levelManager.LevelCompletedGO = BuildWinPanel(runtime, canvas, levelManager, columnsInLevel, goal.NextLevelNote);
         levelManager.LevelFailedGO = BuildLosePanel(runtime, canvas, uiController);
         MilestoneLayout.Build(runtime, canvas);
         BuildSaveNotice(runtime, canvas);
@@ -104,6 +106,38 @@ public static class GameUiLayout
         amount.MaxWidth = 172f;
         amount.MinFontSize = 28f;
         amount.Object.AddComponent<UIMoneyController>(m => m.MoneyCountText = amount);
+    }
+
+    /// <summary>
+    /// The level pill in the strip between the money pill and the walls, between the statistics
+    /// button and the place of the speed-up hint: the level's number and its segments cleared, and
+    /// under them a bar that fills, or what comes next when it is close.
+    /// </summary>
+    private static void BuildLevelPill(GameRuntime runtime, SceneObject canvas, LevelGoal goal)
+    {
+        const float barWidth = 130f;
+        var pill = Image(runtime, canvas, LevelPillName, new Vector2(127f, HintStripCentre), new Vector2(150f, 52f), GameUiSprites.MoneyPill);
+        var level = Text(runtime, pill, "Level", new Vector2(-32f, -10f), "", 15f, Color.White, layer: 1, box: new Vector2(66f, 20f), alignment: TextAlignment.Left);
+        level.MaxWidth = 66f;
+        var count = Text(runtime, pill, "Count", new Vector2(34f, -10f), "", 14f, GameUiSprites.HintGold, layer: 1, box: new Vector2(62f, 20f), alignment: TextAlignment.Right);
+        count.MaxWidth = 62f;
+        var ahead = Text(runtime, pill, "Ahead", new Vector2(0f, 11f), "", 13f, GameUiSprites.HintGold, layer: 1);
+        ahead.MaxWidth = barWidth;
+        var bar = Node(runtime, pill, "Bar", new Vector2(0f, 12f));
+        Image(runtime, bar, "Track", Vector2.Zero, new Vector2(barWidth, 8f), null, layer: 1, tint: GameUiSprites.BarTrack);
+        var fill = Image(runtime, bar, "Fill", new Vector2(-barWidth / 2f, 0f), new Vector2(0f, 8f), null, layer: 2, tint: GameUiSprites.HintGold);
+        runtime.CreateObject("UILevelProgress").AddComponent<UILevelProgress>(p =>
+        {
+            p.levelText = level;
+            p.countText = count;
+            p.aheadText = ahead;
+            p.bar = bar;
+            p.barFill = fill;
+            p.barWidth = barWidth;
+            p.level = goal.Level;
+            p.segments = goal.Segments;
+            p.newKindAt = goal.NewKindAt;
+        });
     }
 
     /// <summary>The small speaker button left of the money pill.</summary>
@@ -177,12 +211,14 @@ public static class GameUiLayout
     }
 
     /// <summary>The win panel: a cleared level is never played again for money, so its one way on is the next level.</summary>
-    private static SceneObject BuildWinPanel(GameRuntime runtime, SceneObject canvas, LevelManager levelManager, int columnsInLevel)
+    private static SceneObject BuildWinPanel(GameRuntime runtime, SceneObject canvas, LevelManager levelManager, int columnsInLevel, string nextLevelNote)
     {
         var panel = Card(runtime, canvas, "LevelCompleted", "Level complete", "Every wall is down.");
         var title = panel.FindChild("Title")!.GetComponent<UIText>()!;
         var paid = panel.FindChild("Subtitle")!.GetComponent<UIText>()!;
-        var columns = Text(runtime, panel, "Columns", new Vector2(270f, 450f), "", 24f, GameUiSprites.CardInk, layer: 52, bold: false);
+        var columns = Text(runtime, panel, "Columns", new Vector2(270f, 448f), "", 24f, GameUiSprites.CardInk, layer: 52, bold: false);
+        var next = Text(runtime, panel, "NextLevel", new Vector2(270f, 482f), nextLevelNote, 21f, GameUiSprites.CardInk, layer: 52);
+        next.MaxWidth = 400f;
         PillButton(runtime, panel, NextLevelButtonName, new Vector2(270f, 540f), new Vector2(270f, 74f), GameUiSprites.GreenPill, "Next level", 32f, levelManager.StartNextLevel);
         panel.SetActive(false);
         runtime.CreateObject("LevelComplete").AddComponent<UILevelComplete>(u =>

@@ -45,6 +45,7 @@ internal static class GameUiSprites
     public static readonly Color CardInk = Color.FromHex("#2a1a10");
     public static readonly Color CardRule = Color.FromHex("#8a5a2b66");
     public static readonly Color HintGold = Color.FromHex("#ffe45c");
+    public static readonly Color BarTrack = Color.FromHex("#0b0d18b3");
     public static readonly Color NoticeInk = Color.FromHex("#3a1a00");
     public static readonly Color NoticeTitle = Color.FromHex("#ffc2b6");
     public static readonly Color NoticeText = Color.FromHex("#f6ecf0");

@@ -20,7 +20,7 @@ internal static class WorldLayout
     public const float CameraPitch = -7f;
     public const float CameraFieldOfView = 50f;
 
-    /// <summary>The canvas rows (of 960) between which the walls are seen: below the money bar and the hint strip, above the button tray.</summary>
+    /// <summary>The canvas rows (of 960) between which the walls are seen: below the money bar and the strip of the level pill and the hints, above the button tray.</summary>
     public const float ViewTop = 166f;
     public const float ViewBottom = 750f;
     private const float CanvasHeight = 960f;

@@ -41,3 +41,7 @@ printf '%s' '{"level":5,"money":99,"isStartMoneyGiven":true,"tutorialFinished":f
 # Damaged inputs: text that is not Base64, and a cipher text cut off in the middle of a block.
 printf '%s' 'this is not Base64!' > not-base64.dat
 base64 -d full.dat | head -c 20 | base64 -w0 > cut-short.dat
+
+# A record of the version whose levels past the fourth all played the fourth's layout of 70 segments
+# again: level 6, half way through it, with no note of the layout's width.
+encipher '{"level":6,"money":5000000,"isStartMoneyGiven":true,"tutorialFinished":true,"upgradeProgress":[{"upgradeType":0,"currentLevel":20},{"upgradeType":1,"currentLevel":150},{"upgradeType":2,"currentLevel":140}],"drillSlotSaveds":[{"index":0,"DrillLevel":8,"IsTaken":true},{"index":1,"DrillLevel":7,"IsTaken":true},{"index":2,"DrillLevel":6,"IsTaken":true},{"index":3,"DrillLevel":5,"IsTaken":true},{"index":4,"DrillLevel":4,"IsTaken":true},{"index":5,"DrillLevel":3,"IsTaken":true},{"index":6,"DrillLevel":2,"IsTaken":true},{"index":7,"DrillLevel":1,"IsTaken":true}],"SegmentIndex":35,"XOffsetOfDrillContainer":70,"levelMoneyEarned":123456}' "$game_key" > level6-repeated-layout.dat

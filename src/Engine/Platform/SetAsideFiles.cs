@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace Boreline.Game.Save;
+namespace Boreline.Engine.Platform;
 
 /// <summary>
 /// Moves a damaged file, or whatever stands in its place (a folder, a link, a device), aside in its own
@@ -9,7 +9,7 @@ namespace Boreline.Game.Save;
 /// second is taken. Nothing is copied, overwritten or followed: the entry itself is renamed. Of each
 /// name the ten newest copies are kept; older ones are removed, except folders, which may hold anything.
 /// </summary>
-internal static partial class SetAsideFiles
+public static partial class SetAsideFiles
 {
     private const int Kept = 10;
 

@@ -1,0 +1,38 @@
+using System.Globalization;
+using Boreline.Game.Content.Catalogues;
+using Boreline.Game.UI;
+
+namespace Boreline.Game.Content.Scenes;
+
+/// <summary>What the screen tells of a level's goal: its number and length, where new wall kinds first stand, and what the next level brings.</summary>
+internal sealed record LevelGoal(int Level, int Segments, List<int> NewKindAt, string NextLevelNote)
+{
+    /// <summary>The kinds of a level's first segments are the ones it starts with; a kind is new when it first stands later.</summary>
+    private const int StartingSegments = 6;
+
+    public static LevelGoal Of(LevelLayouts levels, int level)
+    {
+        var layout = levels.ForLevel(level);
+        var seen = new HashSet<Level.Wall>();
+        var newKindAt = new List<int>();
+        for (var segment = 0; segment < layout.Segments.Count; segment++)
+        {
+            var before = seen.Count;
+            seen.UnionWith(layout.Segments[segment]);
+            if (segment >= StartingSegments && seen.Count > before)
+                newKindAt.Add(segment);
+        }
+        return new LevelGoal(level, layout.LevelWidth, newKindAt, NoteOnNext(layout, levels.ForLevel(level + 1)));
+    }
+
+    private static string NoteOnNext(LayoutAsset current, LayoutAsset next)
+    {
+        if (next.LevelHeight > current.LevelHeight)
+            return PlayerTexts.NextAddsRow;
+        var kinds = next.Segments.SelectMany(row => row).Distinct().Count();
+        var harder = (int)MathF.Round((AverageDestroyTime(next) / AverageDestroyTime(current) - 1f) * 100f);
+        return string.Format(CultureInfo.InvariantCulture, PlayerTexts.NextNewStones, kinds, Math.Max(harder, 0));
+    }
+
+    private static float AverageDestroyTime(LayoutAsset layout) => (float)layout.Segments.Average(row => row.Average(wall => wall.DestroyTimeForColumn));
+}

@@ -1,0 +1,94 @@
+using System.Globalization;
+using Boreline.Engine.Scene;
+using Boreline.Engine.UI;
+using Boreline.Game.Core;
+
+namespace Boreline.Game.UI;
+
+/// <summary>
+/// The level pill under the money: the level's number, its segments cleared of its total and a bar
+/// that fills with them; within <see cref="HintSegments"/> of a new wall kind or of the level's end
+/// the bar gives way to what comes next. The texts change only when a segment is cleared.
+/// </summary>
+public sealed class UILevelProgress : Component
+{
+    public UIText? levelText { get; set; }
+    public UIText? countText { get; set; }
+
+    /// <summary>What comes next, shown in the bar's place while it is close.</summary>
+    public UIText? aheadText { get; set; }
+
+    /// <summary>The bar: its track and its fill.</summary>
+    public SceneObject? bar { get; set; }
+
+    public SceneObject? barFill { get; set; }
+
+    /// <summary>The bar's full width; the fill grows from its left end.</summary>
+    public float barWidth { get; set; }
+
+    public int level { get; set; } = 1;
+    public int segments { get; set; } = 1;
+
+    /// <summary>Segment indices at which a wall kind first stands in this level, in order.</summary>
+    public List<int> newKindAt { get; set; } = [];
+
+    /// <summary>How many segments ahead a new kind or the level's end is told.</summary>
+    public int HintSegments { get; set; } = 5;
+
+    private GamePlayController? controller;
+    private int shownCleared = -1;
+
+    protected override void OnStart()
+    {
+        if (levelText.IsAlive())
+            levelText.Text = string.Format(CultureInfo.InvariantCulture, PlayerTexts.LevelLabel, level);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!controller.IsAlive())
+            controller = Runtime.FindObjectOfType<GamePlayController>();
+        if (controller is null)
+            return;
+        var won = controller.gamePlayState == GamePlayController.GamePlayState.WIN;
+        var cleared = won ? segments : Math.Clamp(controller.currentWallVerticalSegmentIndex, 0, segments);
+        if (cleared != shownCleared)
+            Show(cleared);
+    }
+
+    private void Show(int cleared)
+    {
+        shownCleared = cleared;
+        if (countText.IsAlive())
+            countText.Text = string.Format(CultureInfo.InvariantCulture, PlayerTexts.SegmentsCleared, cleared, segments);
+        var ahead = Ahead(cleared);
+        if (aheadText.IsAlive())
+        {
+            aheadText.Text = ahead ?? "";
+            aheadText.Object.SetActive(ahead is not null);
+        }
+        if (bar.IsAlive())
+            bar.SetActive(ahead is null);
+        if (barFill.IsAlive() && barFill.GetComponent<UIRect>() is { } rect)
+        {
+            var width = barWidth * cleared / Math.Max(segments, 1);
+            rect.Size = rect.Size with { X = width };
+            barFill.LocalPosition = barFill.LocalPosition with { X = (width - barWidth) / 2f };
+        }
+    }
+
+    /// <summary>What comes next with <paramref name="cleared"/> segments down, when it is close: the level's end first, then a new wall kind; none otherwise.</summary>
+    public string? Ahead(int cleared)
+    {
+        var left = segments - cleared;
+        if (left > 0 && left <= HintSegments)
+            return string.Format(CultureInfo.InvariantCulture, PlayerTexts.NextLevelIn, level + 1, left);
+        foreach (var at in newKindAt)
+        {
+            var ahead = at - cleared;
+            if (ahead > 0 && ahead <= HintSegments)
+                return string.Format(CultureInfo.InvariantCulture, PlayerTexts.NewStoneIn, ahead);
+        }
+        return null;
+    }
+}
