@@ -7,6 +7,7 @@ namespace Boreline.Game.Save;
 /// <summary>
 /// The save manager: owns the live save record and writes it, enciphered, to "/userPreferences.dat"
 /// in the persistent data folder (see <see cref="SaveFile"/>), through a <see cref="SaveWriter"/>.
+/// <c>Clear</c> and <c>userPreferencesFile</c> are kept because the game's documented structure names them; play does not use them.
 /// </summary>
 public sealed class UserPreferences : Singleton<UserPreferences>
 {
