@@ -7,6 +7,7 @@ using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
 using Boreline.Game.Economy;
 using Boreline.Game.Save;
+using Boreline.Game.Localization;
 
 namespace Boreline.Game;
 
@@ -27,6 +28,9 @@ public sealed record GameOptions(string DataFolder, Log Log)
     /// <see cref="GameApplication.WaitForSaves"/> before the process ends. Off, every save is on disk when it returns.
     /// </summary>
     public bool SaveInBackground { get; init; }
+
+    /// <summary>The host's environment variables, which name the system locale; none: English on a first start.</summary>
+    public Func<string, string?>? Environment { get; init; }
 
     /// <summary>Shared with the host's own side files (the closing time, the log file), which give way to the save on a full disk.</summary>
     public SideFileGate SideFiles { get; init; } = new();
@@ -87,9 +91,12 @@ public sealed class GameApplication
         PhysicsLayers.Configure(runtime.Physics.Layers);
         GameSounds.DefineAll(runtime.Audio);
         SoundSettings.Apply(runtime);
+        MotionSettings.Apply(runtime);
         NumberNotationSetting.Check(runtime.Settings, options.Log);
 
         GameAction.Reset();
+        Texts.Reset();
+        LanguageSettings.Apply(runtime.Settings, options.Environment ?? (_ => null));
         Singleton.Reset();
         AnalyticsController.Reset();
         Singleton.Runtime = runtime;

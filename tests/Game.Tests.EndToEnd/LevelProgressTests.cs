@@ -1,3 +1,4 @@
+using System.Globalization;
 using Boreline.Engine.UI;
 using Boreline.Game.Content.Catalogues;
 using Boreline.Game.Content.Scenes;
@@ -47,9 +48,9 @@ public sealed class LevelProgressTests : IDisposable
         Assert.True(playing.Saved.levelMoneyEarned > 0);
         Assert.True(Manager(playing).LevelCompletedGO!.ActiveInHierarchy);
         Assert.Equal("Level 1 complete", Line(playing, "Title"));
-        Assert.Equal($"It paid {playing.Saved.levelMoneyEarned} coins", Line(playing, "Subtitle"));
+        Assert.Equal($"It paid {playing.Saved.levelMoneyEarned.ToString("N0", CultureInfo.InvariantCulture)} coins", Line(playing, "Subtitle"));
         var columns = Levels.ForLevel(1).LevelWidth * Levels.ForLevel(1).LevelHeight * Game.Content.Templates.WallTemplate.Columns;
-        Assert.Equal($"{columns} columns drilled", Line(playing, "Columns"));
+        Assert.Equal($"{columns.ToString("N0", CultureInfo.InvariantCulture)} columns drilled", Line(playing, "Columns"));
         Assert.Equal("Next: one more row and a new drill slot", Line(playing, "NextLevel"));
         var pill = playing.Application.Runtime.FindObjectOfType<Game.UI.UILevelProgress>()!;
         Assert.Equal(("Level 1", $"{Levels.ForLevel(1).LevelWidth} / {Levels.ForLevel(1).LevelWidth}"), (pill.levelText!.Text, pill.countText!.Text));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Boreline.Engine.Hosting;
 using Boreline.Engine.Input;
@@ -109,9 +110,9 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
         var texts = PanelTexts(run);
         Assert.Contains("Away for 3 h 02 min", texts);
         Assert.Contains("Your drills work up to 1 min while you are away", texts);
-        Assert.Contains($"Coins earned: {summary.MoneyEarned}", texts);
-        Assert.Contains($"Columns cleared: {summary.ColumnsCleared}", texts);
-        Assert.Contains($"Segments cleared: {summary.SegmentsCleared}", texts);
+        Assert.Contains($"Coins earned: {Grouped(summary.MoneyEarned)}", texts);
+        Assert.Contains($"Columns cleared: {Grouped(summary.ColumnsCleared)}", texts);
+        Assert.Contains($"Segments cleared: {Grouped(summary.SegmentsCleared)}", texts);
     }
 
     [Fact]
@@ -280,4 +281,7 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
     private static List<string> PanelTexts(GameRun run) =>
         run.Application.Runtime.Scenes.ActiveScene.Roots.Single(r => r.Name == OfflineSummaryPanel.Name)
             .GetComponentsInChildren<UIText>().Select(t => t.Text).ToList();
+
+    /// <summary>A figure as the English panel writes it, its digits grouped in threes.</summary>
+    private static string Grouped(long value) => value.ToString("N0", CultureInfo.InvariantCulture);
 }

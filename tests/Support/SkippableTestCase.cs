@@ -3,7 +3,7 @@ using Xunit.Sdk;
 
 namespace Boreline.Tests.Support;
 
-/// <summary>A test case whose failure by <see cref="SkipException"/> is reported as a skip with its reason.</summary>
+/// <summary>A test case, or one data row of a theory, whose failure by <see cref="SkipException"/> is reported as a skip.</summary>
 public sealed class SkippableTestCase : XunitTestCase
 {
     [Obsolete("For the runner's deserialisation only.")]
@@ -11,8 +11,13 @@ public sealed class SkippableTestCase : XunitTestCase
     {
     }
 
-    public SkippableTestCase(IMessageSink diagnosticMessageSink, TestMethodDisplay display, TestMethodDisplayOptions displayOptions, ITestMethod testMethod)
-        : base(diagnosticMessageSink, display, displayOptions, testMethod)
+    public SkippableTestCase(
+        IMessageSink diagnosticMessageSink,
+        TestMethodDisplay display,
+        TestMethodDisplayOptions displayOptions,
+        ITestMethod testMethod,
+        object[]? testMethodArguments = null)
+        : base(diagnosticMessageSink, display, displayOptions, testMethod, testMethodArguments)
     {
     }
 
@@ -24,30 +29,6 @@ public sealed class SkippableTestCase : XunitTestCase
         CancellationTokenSource cancellationTokenSource)
     {
         var bus = new SkipReportingBus(messageBus);
-        var summary = await base.RunAsync(diagnosticMessageSink, bus, constructorArguments, aggregator, cancellationTokenSource);
-        summary.Failed -= bus.Skipped;
-        summary.Skipped += bus.Skipped;
-        return summary;
-    }
-
-    /// <summary>Passes every message on, a failure by <see cref="SkipException"/> as a skip.</summary>
-    private sealed class SkipReportingBus(IMessageBus inner) : IMessageBus
-    {
-        public int Skipped { get; private set; }
-
-        public bool QueueMessage(IMessageSinkMessage message)
-        {
-            if (message is ITestFailed failed && failed.ExceptionTypes.FirstOrDefault() == typeof(SkipException).FullName)
-            {
-                Skipped++;
-                return inner.QueueMessage(new TestSkipped(failed.Test, failed.Messages.FirstOrDefault() ?? ""));
-            }
-            return inner.QueueMessage(message);
-        }
-
-        // The bus belongs to the runner, which disposes it.
-        public void Dispose()
-        {
-        }
+        return bus.Corrected(await base.RunAsync(diagnosticMessageSink, bus, constructorArguments, aggregator, cancellationTokenSource));
     }
 }

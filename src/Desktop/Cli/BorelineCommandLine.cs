@@ -17,6 +17,12 @@ internal static class BorelineCommandLine
         return ExitCode.BadInput;
     }
 
+    /// <summary>The keys of a window run, as the settings card's key list gives them.</summary>
+    public const string Keys =
+        "Keys: O or the gear button opens the settings (Tab or the up and down arrows move, left and right change, Enter chooses, "
+        + "Esc closes it); S mutes; B adds a drill and M merges without paying; L and P turn the lasers on and off; "
+        + "F11 or Alt+Enter switch fullscreen; Esc with no settings open quits, saving.";
+
     public static RootCommand Build()
     {
         var dataDir = new Option<string?>("--data-dir")
@@ -26,7 +32,7 @@ internal static class BorelineCommandLine
         };
         var launch = new LaunchOptions();
 
-        var root = new RootCommand($"Boreline: drill through walls, earn money, buy and merge drills. {ExitCode.Help}");
+        var root = new RootCommand($"Boreline: drill through walls, earn money, buy and merge drills. {Keys} {ExitCode.Help}");
         root.Options.Add(dataDir);
         launch.AddTo(root);
         root.Subcommands.Add(SaveCommands.Create(dataDir));

@@ -117,6 +117,7 @@ internal static class GameLaunch
             SaveKeyOverride = SaveKeyOverride.FromEnvironment(),
             SecondsAway = settings.OfflineSeconds ?? clock?.SecondsAway(),
             SaveInBackground = true,
+            Environment = Environment.GetEnvironmentVariable,
             SideFiles = sideFiles,
             TrimsHeap = true,
         });

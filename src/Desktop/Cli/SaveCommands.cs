@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using Boreline.Engine.Platform;
 using Boreline.Game.Content;
 using Boreline.Game.Save;
@@ -30,19 +31,99 @@ internal static class SaveCommands
         var yes = new Option<bool>("--yes") { Description = "Confirm that the saved progress is to be replaced" };
         var reset = new Command(
             "reset",
-            "Replace the saved progress with a fresh record; the previous save is kept as userPreferences.dat.bak and a damaged "
-            + "one is set aside as userPreferences.dat.corrupt-<UTC time>");
+            "Replace the saved progress with a fresh record; the previous save is kept as userPreferences.dat.bak and as an earlier "
+            + "save (see 'save backups'), and a damaged one is set aside as userPreferences.dat.corrupt-<UTC time>");
         reset.Options.Add(yes);
-        reset.SetAction(result => WithSaveFile(result.GetValue(dataDir), writes: true, file => Reset(file, result.GetValue(yes))));
+        reset.SetAction(result => WithSaveFile(result.GetValue(dataDir), writes: true, file => Reset(file, Generations(file, writes: true), result.GetValue(yes))));
+
+        var backups = new Command(
+            "backups",
+            "List the earlier saves kept in the data folder's backups folder, newest first: their number, when they were made, "
+            + "and their level, segment and money; damaged ones are left out with one warning");
+        backups.SetAction(result => WithSaveFile(result.GetValue(dataDir), writes: false, file => ListBackups(Generations(file, writes: false))));
+
+        var number = new Argument<int>("N") { Description = "The number of the earlier save, as 'boreline save backups' lists it (1 is the newest)" };
+        var restore = new Command(
+            "restore",
+            "Make earlier save N the saved progress, written as every save is (a stop at any moment leaves a whole record); "
+            + "the record it replaces is kept as an earlier save first. Refused while a game runs in the data folder: "
+            + "restore from its settings card instead");
+        restore.Arguments.Add(number);
+        restore.SetAction(result => WithSaveFile(result.GetValue(dataDir), writes: true, file => Restore(file, Generations(file, writes: true), result.GetValue(number))));
 
         var save = new Command(
             "save",
-            "Inspect or reset the save file: userPreferences.dat in the data folder, enciphered with the DESKey of the "
+            "Inspect, reset or restore the save file: userPreferences.dat in the data folder, enciphered with the DESKey of the "
             + "GlobalSettings asset or with $BORELINE_SAVE_KEY when that is set");
         save.Subcommands.Add(path);
         save.Subcommands.Add(show);
         save.Subcommands.Add(reset);
+        save.Subcommands.Add(backups);
+        save.Subcommands.Add(restore);
         return save;
+    }
+
+    private static SaveGenerations Generations(SaveFile file, bool writes) =>
+        new(Path.GetDirectoryName(file.FilePath)!, file.Key, Log.ToConsole(includeInformation: false)) { FlushToDisk = writes };
+
+    private static int ListBackups(SaveGenerations generations)
+    {
+        var listed = generations.List();
+        if (listed.Count == 0)
+        {
+            Console.Out.WriteLine($"There are no earlier saves in {generations.Folder}.");
+            return ExitCode.Done;
+        }
+        for (var i = 0; i < listed.Count; i++)
+            Console.Out.WriteLine(Describe(i + 1, listed[i]));
+        return ExitCode.Done;
+    }
+
+    private static string Describe(int number, SaveGeneration generation)
+    {
+        var record = generation.Record;
+        var why = generation.Kind switch
+        {
+            GenerationKind.BeforeReset => "  (kept before a reset)",
+            GenerationKind.BeforeRestore => "  (kept before a restore)",
+            _ => "",
+        };
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"{number,2}  {generation.Time.UtcDateTime:yyyy-MM-dd HH:mm:ss} UTC  level {record.level}  segment {record.SegmentIndex + 1}  money {record.money}{why}");
+    }
+
+    private static int Restore(SaveFile file, SaveGenerations generations, int number)
+    {
+        var listed = generations.List();
+        if (number < 1 || number > listed.Count)
+        {
+            Console.Error.WriteLine(listed.Count == 0
+                ? $"There are no earlier saves in {generations.Folder} to restore."
+                : $"There is no earlier save {number}: 'boreline save backups' lists 1 to {listed.Count}.");
+            return ExitCode.Failed;
+        }
+        var chosen = listed[number - 1];
+        try
+        {
+            // As at a game start: a damaged file is set aside, and the record it replaces is kept before it is replaced.
+            if (file.Load() is { } replaced)
+                generations.Write(replaced, DateTimeOffset.UtcNow, GenerationKind.BeforeRestore);
+            file.Write(chosen.Record);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot write {file.FilePath}: {e.Message}");
+            return ExitCode.Failed;
+        }
+        catch (SaveFileException e)
+        {
+            Console.Error.WriteLine($"cannot write the save file: {e.Message}");
+            return ExitCode.Failed;
+        }
+        Console.Out.WriteLine($"Restored earlier save {number} to {file.FilePath}:");
+        Console.Out.WriteLine(Describe(number, chosen));
+        return ExitCode.Done;
     }
 
     /// <summary>
@@ -122,7 +203,7 @@ internal static class SaveCommands
         return ExitCode.Failed;
     }
 
-    private static int Reset(SaveFile file, bool confirmed)
+    private static int Reset(SaveFile file, SaveGenerations generations, bool confirmed)
     {
         if (!confirmed)
         {
@@ -132,7 +213,8 @@ internal static class SaveCommands
         try
         {
             // As at a game start: a damaged file is set aside first, so that the backup keeps the last sound save.
-            file.Load();
+            if (file.Load() is { } replaced)
+                generations.Write(replaced, DateTimeOffset.UtcNow, GenerationKind.BeforeReset);
             var previous = File.Exists(file.WrittenPath);
             file.Write(new PlayerData());
             Console.Out.WriteLine(previous

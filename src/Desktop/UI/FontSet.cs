@@ -56,10 +56,30 @@ internal sealed class FontSet : IDisposable
         font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
             return false;
+        SpaceWidthForNoBreakSpace(font);
         font.Texture = Premultiplied(font.Texture, unloadSource: true);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
+    }
+
+    /// <summary>
+    /// The no-break space (which French puts before "!" and ";", and between digit groups) rasterises to an
+    /// empty glyph that raylib gives no advance, unlike the plain space: it takes the plain space's width.
+    /// </summary>
+    private static unsafe void SpaceWidthForNoBreakSpace(Font font)
+    {
+        int? space = null, noBreak = null;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            if (font.Glyphs[i].Value == ' ')
+                space = i;
+            else if (font.Glyphs[i].Value == '\u00A0')
+                noBreak = i;
+        }
+        // Only the advance: the glyph's rectangle in the atlas stays empty, so nothing is drawn for it.
+        if (space is { } from && noBreak is { } to && font.Glyphs[to].AdvanceX == 0)
+            font.Glyphs[to].AdvanceX = font.Glyphs[from].AdvanceX;
     }
 
     /// <summary>A copy of a glyph atlas (white, coverage in alpha) with its colour premultiplied, as the UI blends.</summary>

@@ -68,6 +68,7 @@ internal static class Pictograms
             Shape(new Vector2(0.669f, 0.313f), new Vector2(0.969f, 0.633f), new Vector2(0.911f, 0.687f), new Vector2(0.611f, 0.367f)),
             Shape(new Vector2(0.611f, 0.633f), new Vector2(0.911f, 0.313f), new Vector2(0.969f, 0.367f), new Vector2(0.669f, 0.687f)),
         ],
+        [SpriteIcons.Gear] = Gear(),
         [SpriteIcons.Chart] =
         [
             Box(0.10f, 0.52f, 0.30f, 0.90f, 0.04f),
@@ -91,4 +92,20 @@ internal static class Pictograms
     };
 
     public static PictogramPart[]? Icon(string name) => Icons.GetValueOrDefault(name);
+
+    /// <summary>A cog: a wheel with eight teeth around a hole.</summary>
+    private static PictogramPart[] Gear()
+    {
+        var parts = new List<PictogramPart> { Disc(0.5f, 0.5f, 0.33f) };
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var across = new Vector2(-along.Y, along.X) * 0.085f;
+            var centre = new Vector2(0.5f, 0.5f);
+            parts.Add(Shape(centre + along * 0.28f - across, centre + along * 0.47f - across * 0.8f, centre + along * 0.47f + across * 0.8f, centre + along * 0.28f + across));
+        }
+        parts.Add(Circle(0.5f, 0.5f, 0.11f, 0.09f));
+        return [.. parts];
+    }
 }

@@ -13,7 +13,7 @@ namespace Boreline.Desktop.UI;
 /// are one line, vertically centred on their object and aligned within its rectangle if it has one.
 /// Buttons show their state on their image: dimmed while not interactable, lighter under the
 /// pointer, darker while pressed. A text that would shrink below its smallest readable size to fit
-/// its width is drawn in its narrow form instead.
+/// its width is drawn in its narrow form instead; one that may wrap breaks into two lines first.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -26,6 +26,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly SpriteRenderer sprites;
     private readonly SpriteCache cache;
     private readonly Utf8Line utf8 = new();
+    private readonly TextBreaks wrapped = new();
 
     public UiRenderer(Log log)
     {
@@ -134,6 +135,11 @@ internal sealed class UiRenderer : IDisposable
         utf8.Set(text.Line.Characters);
         var measured = Measure(font, fontSize);
         var widest = text.MaxWidth * MathF.Abs(element.Scale.X) * canvas.Scale;
+        if (widest > 0f && measured.X > widest && text.Wrap && wrapped.Lines(text.Text) is { } lines)
+        {
+            DrawTwoLines(text, element, canvas, font, fontSize, widest, lines);
+            return;
+        }
         if (widest > 0f && measured.X > widest && fontSize * widest / measured.X < text.MinFontSize * scale && !text.NarrowLine.IsEmpty)
         {
             utf8.Set(text.NarrowLine.Characters);
@@ -145,6 +151,33 @@ internal sealed class UiRenderer : IDisposable
             fontSize *= widest / measured.X;
             measured = Measure(font, fontSize);
         }
+        DrawLine(text, element, canvas, font, fontSize, measured, 0f);
+    }
+
+    /// <summary>A text broken in two, the lines one above the other around its centre, both shrunk alike if the wider one still does not fit.</summary>
+    private void DrawTwoLines(UIText text, in UiElement element, CanvasTransform canvas, Font font, float fontSize, float widest, (string First, string Second) lines)
+    {
+        utf8.Set(lines.First);
+        var first = Measure(font, fontSize);
+        utf8.Set(lines.Second);
+        var second = Measure(font, fontSize);
+        var wider = MathF.Max(first.X, second.X);
+        if (wider > widest)
+        {
+            fontSize *= widest / wider;
+            first *= widest / wider;
+            second *= widest / wider;
+        }
+        var half = first.Y * 0.5f;
+        utf8.Set(lines.First);
+        DrawLine(text, element, canvas, font, fontSize, first, -half);
+        utf8.Set(lines.Second);
+        DrawLine(text, element, canvas, font, fontSize, second, half);
+    }
+
+    /// <summary>Draws the line in the UTF-8 buffer, <paramref name="offsetY"/> screen pixels below the text's centre.</summary>
+    private unsafe void DrawLine(UIText text, in UiElement element, CanvasTransform canvas, Font font, float fontSize, Vector2 measured, float offsetY)
+    {
         var spacing = Spacing(fontSize);
         var anchor = element.Center;
         var halfWidth = element.Rect is null ? 0f : element.Rect.Size.X * element.Scale.X / 2f;
@@ -154,7 +187,7 @@ internal sealed class UiRenderer : IDisposable
             TextAlignment.Right => canvas.ToScreen(new Vector2(anchor.X + halfWidth, 0f)).X - measured.X,
             _ => canvas.ToScreen(anchor).X - measured.X / 2f,
         };
-        var y = canvas.ToScreen(anchor).Y - measured.Y / 2f;
+        var y = canvas.ToScreen(anchor).Y - measured.Y / 2f + offsetY;
         var position = new Vector2(MathF.Round(x), MathF.Round(y));
         var shadowOffset = new Vector2(0f, MathF.Max(1f, MathF.Round(fontSize * 0.06f)));
         fixed (byte* line = utf8.Bytes)

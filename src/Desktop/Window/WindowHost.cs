@@ -85,13 +85,15 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
         try
         {
             Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
-            Raylib.SetExitKey(KeyboardKey.Escape);
+            // Escape is the game's while a card it closes is open; otherwise it ends the run (see WindowInput).
+            Raylib.SetExitKey(KeyboardKey.Null);
             WindowIcon.Apply();
             input.TapPresses();
             if (options.IsInteractive)
             {
                 placement = new PlacementMemory(runtime.Settings, (DefaultWidth, DefaultHeight), (DefaultWidth / 3, DefaultHeight / 3));
                 placement.Restore();
+                fullscreen.Begin(runtime.Display);
                 audio = new AudioOutput(runtime.Audio, (openSound ?? RaylibSoundDevice.Open)(runtime.Audio, runtime.Log));
             }
             scene = new SceneRenderer();
@@ -134,7 +136,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
             }
             audio?.Update();
             if (options.IsInteractive)
-                fullscreen.Update(input);
+                fullscreen.Update(input, runtime.Display, runtime.Settings);
             frame++;
             if (options.ScreenshotPath is { } path && frame == options.ScreenshotFrame)
                 return SaveScreenshot(path);
@@ -200,7 +202,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
         if (seen)
         {
             snapshot.Capture(runtime);
-            particles.Update(snapshot.Effects, runtime.Time.DeltaTime);
+            particles.Update(snapshot.Effects, runtime.Time.DeltaTime, runtime.Display.ReducedMotion);
             particles.AddInstances(snapshot.Queue);
             ui!.FindOpaqueAreas(snapshot, canvas, covered);
             scene!.Draw(snapshot, (int)screen.X, (int)screen.Y, covered, canvas.Scale * runtime.UI.CanvasHeight);

@@ -13,11 +13,14 @@ namespace Boreline.Desktop.Window;
 /// like any other: keys come from raylib's queue of key presses, which keeps every press of a
 /// poll, and left-button presses from the <see cref="PointerPressTap"/>, where the window system
 /// allows one; without it raylib's button state gives at most one press a frame, and none that
-/// was already released.
+/// was already released. A held arrow repeats. The keys the game holds (Enter, Shift) and the held
+/// button are handed over too. Escape goes to the game while it takes it (a card of its own is open)
+/// and otherwise ends the run; Alt+Enter is the window's (fullscreen), never the game's Enter.
 /// </summary>
 internal sealed class WindowInput
 {
     private static readonly Key?[] EngineKeys = BuildKeyTable();
+    private static readonly KeyboardKey[] Arrows = [KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down];
 
     private readonly bool[] keysPressed = new bool[EngineKeys.Length];
     private readonly Vector2[] presses = new Vector2[PointerPressTap.Capacity];
@@ -37,16 +40,30 @@ internal sealed class WindowInput
     public void Feed(GameRuntime runtime, CanvasTransform canvas)
     {
         Array.Clear(keysPressed);
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             if (key >= keysPressed.Length)
                 continue;
             keysPressed[key] = true;
-            if (EngineKeys[key] is { } engineKey)
+            alt |= key is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt;
+            if (EngineKeys[key] is not { } engineKey || (engineKey == Key.Enter && alt))
+                continue;
+            if (engineKey == Key.Escape && !runtime.UI.TakesEscape)
+                runtime.Quit();
+            else
                 runtime.Input.QueueKeyPress(engineKey);
         }
+        foreach (var arrow in Arrows)
+        {
+            if (Raylib.IsKeyPressedRepeat(arrow))
+                runtime.Input.QueueKeyPress(EngineKeys[(int)arrow]!.Value);
+        }
+        runtime.Input.SetKeyHeld(Key.Enter, Raylib.IsKeyDown(KeyboardKey.Enter) && !alt);
+        runtime.Input.SetKeyHeld(Key.Shift, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         Pointer = canvas.ToCanvas(Raylib.GetMousePosition());
         PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        runtime.Input.PointerHeld = PointerHeld;
         runtime.Input.SetPointerPosition(Pointer);
 
         var pressed = tapped ? PointerPressTap.Take(presses) : 0;
@@ -66,6 +83,11 @@ internal sealed class WindowInput
         table[(int)KeyboardKey.Space] = Key.Space;
         table[(int)KeyboardKey.Escape] = Key.Escape;
         table[(int)KeyboardKey.Enter] = Key.Enter;
+        table[(int)KeyboardKey.Tab] = Key.Tab;
+        table[(int)KeyboardKey.Left] = Key.Left;
+        table[(int)KeyboardKey.Right] = Key.Right;
+        table[(int)KeyboardKey.Up] = Key.Up;
+        table[(int)KeyboardKey.Down] = Key.Down;
         return table;
     }
 }

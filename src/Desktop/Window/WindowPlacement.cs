@@ -32,7 +32,7 @@ internal sealed record WindowPlacement(ScreenArea Area, bool Fullscreen)
     public const string YKey = "window_y";
     public const string WidthKey = "window_width";
     public const string HeightKey = "window_height";
-    public const string FullscreenKey = "window_fullscreen";
+    public const string FullscreenKey = DisplaySettings.FullscreenKey;
 
     /// <summary>The stored placement; none when nothing (or no usable size) was stored.</summary>
     public static WindowPlacement? Read(KeyValueSettings settings)

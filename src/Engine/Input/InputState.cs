@@ -11,6 +11,7 @@ public sealed class InputState
 {
     private readonly List<Key> queuedKeys = [];
     private readonly HashSet<Key> keysDown = [];
+    private readonly HashSet<Key> keysHeld = [];
     private bool queuedPointer;
 
     public bool PointerWentDown { get; private set; }
@@ -21,6 +22,20 @@ public sealed class InputState
     public bool WasKeyPressed(Key key) => keysDown.Contains(key);
 
     public void QueueKeyPress(Key key) => queuedKeys.Add(key);
+
+    /// <summary>Whether the key is held down now, as the host last said (see <see cref="SetKeyHeld"/>).</summary>
+    public bool IsKeyHeld(Key key) => keysHeld.Contains(key);
+
+    public void SetKeyHeld(Key key, bool held)
+    {
+        if (held)
+            keysHeld.Add(key);
+        else
+            keysHeld.Remove(key);
+    }
+
+    /// <summary>Whether the pointer's main button is held down now, as the host last said.</summary>
+    public bool PointerHeld { get; set; }
 
     public void QueuePointerPress(Vector2 canvasPosition)
     {

@@ -7,4 +7,10 @@ public enum Key
     Space,
     Escape,
     Enter,
+    Tab,
+    Left,
+    Right,
+    Up,
+    Down,
+    Shift,
 }

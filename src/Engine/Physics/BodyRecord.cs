@@ -8,13 +8,11 @@ namespace Boreline.Engine.Physics;
 /// The world's side of one <see cref="RigidBody"/>: its shapes, its simulated body (made only while
 /// it is dynamic or has a shape), its velocities between steps and the force for the next step.
 /// </summary>
-internal sealed class BodyRecord(RigidBody body, int id)
+internal sealed class BodyRecord(RigidBody body)
 {
     public RigidBody Body { get; } = body;
 
     public SceneObject Object { get; } = body.Object;
-
-    public int Id { get; } = id;
 
     /// <summary>The rigid body is enabled and active.</summary>
     public bool Wanted { get; set; }

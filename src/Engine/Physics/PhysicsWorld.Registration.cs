@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
             record.PendingForce += force;
     }
 
-    private BodyRecord RecordOf(RigidBody body) => body.Record ??= new BodyRecord(body, nextId++);
+    private BodyRecord RecordOf(RigidBody body) => body.Record ??= new BodyRecord(body);
 
     private void Enqueue(BodyRecord record)
     {

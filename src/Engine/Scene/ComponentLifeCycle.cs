@@ -152,7 +152,10 @@ internal sealed class ComponentLifeCycle(RoutineScheduler routines)
         listsHoldRemoved = true;
     }
 
-    /// <summary>Drops removed components from the lists, once something was removed; the runtime sweeps after each removal and before the lists are walked.</summary>
+    /// <summary>
+    /// Drops removed components from the lists, once something was removed. The runtime sweeps
+    /// after each removal pass and after a scene load, so the walks that follow meet none.
+    /// </summary>
     public void Sweep()
     {
         if (!listsHoldRemoved)

@@ -39,10 +39,6 @@ public sealed class TweenRunner
     public Tween MoveBy(SceneObject target, Vector3 by, float duration) =>
         Add(new VectorTween(target, VectorTween.TransformValue.Position, by, relative: true, duration));
 
-    /// <summary>Moves the object's local position (relative to its parent) to <paramref name="to"/>.</summary>
-    public Tween LocalMove(SceneObject target, Vector3 to, float duration) =>
-        Add(new VectorTween(target, VectorTween.TransformValue.LocalPosition, to, relative: false, duration));
-
     /// <summary>Tweens the local scale to <paramref name="to"/>.</summary>
     public Tween Scale(SceneObject target, Vector3 to, float duration) =>
         Add(new VectorTween(target, VectorTween.TransformValue.LocalScale, to, relative: false, duration));

@@ -25,7 +25,6 @@ internal sealed class VectorTween : Tween
     internal enum TransformValue
     {
         Position,
-        LocalPosition,
         LocalScale,
     }
 
@@ -34,7 +33,6 @@ internal sealed class VectorTween : Tween
         from = value switch
         {
             TransformValue.Position => target.Position,
-            TransformValue.LocalPosition => target.LocalPosition,
             _ => target.LocalScale,
         };
         to = relative ? from + goal : goal;
@@ -55,9 +53,6 @@ internal sealed class VectorTween : Tween
         {
             case TransformValue.Position:
                 target.Position = v;
-                break;
-            case TransformValue.LocalPosition:
-                target.LocalPosition = v;
                 break;
             default:
                 target.LocalScale = v;

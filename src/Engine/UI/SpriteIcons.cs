@@ -11,6 +11,7 @@ public static class SpriteIcons
     public const string ArrowUp = "arrow-up";
     public const string Speaker = "speaker";
     public const string SpeakerMuted = "speaker-muted";
+    public const string Gear = "gear";
     public const string Chart = "chart";
     public const string Star = "star";
 }

@@ -17,6 +17,12 @@ public sealed class UISystem
     public float CanvasWidth { get; set; } = 540f;
     public float CanvasHeight { get; set; } = 960f;
 
+    /// <summary>
+    /// While set, the Escape key is the game's (a card it closes is open) and the host hands it over as
+    /// a key press; otherwise Escape asks the host to end the run.
+    /// </summary>
+    public bool TakesEscape { get; set; }
+
     /// <summary>Clicks the button as a pointer would, its click sound included; false when it does not take clicks now.</summary>
     public bool Click(UIButton button)
     {

@@ -10,7 +10,7 @@ public enum TextAlignment
     Right,
 }
 
-/// <summary>A line of text centred on its object (scaled with the object's world scale).</summary>
+/// <summary>A line of text (or two, see <see cref="Wrap"/>) centred on its object, scaled with the object's world scale.</summary>
 public sealed class UIText : Component
 {
     /// <summary>The line drawn; set it as characters (<see cref="TextLine.Set"/>) when it changes often.</summary>
@@ -29,6 +29,9 @@ public sealed class UIText : Component
 
     /// <summary>The widest the line may be, in canvas units (before the object's scale); a longer line is drawn smaller. 0: no limit.</summary>
     public float MaxWidth { get; set; }
+
+    /// <summary>A line wider than <see cref="MaxWidth"/> first breaks into two at a space (centred on the object together), and only then shrinks.</summary>
+    public bool Wrap { get; set; }
 
     /// <summary>
     /// The smallest font size, in canvas units, a line shrunk to <see cref="MaxWidth"/> stays readable at;

@@ -7,6 +7,7 @@ namespace Boreline.Game.Analytics;
 /// The process-wide entry point of the level reports. The listener is built at the first report
 /// and kept for the run; the SDK set-up (<see cref="Configure"/>) belongs before that. Unconfigured,
 /// it writes to the data folder and log of the runtime the singleton access is bound to.
+/// <c>OnLevelFailed</c> is kept because the game's documented structure names it; nothing in the game calls it.
 /// </summary>
 public static class AnalyticsController
 {

@@ -16,6 +16,13 @@ public static class SoundSettings
         runtime.Audio.Muted = runtime.Settings.GetInt(MutedKey, 0) != 0;
     }
 
+    /// <summary>Sets and stores the volume, clamped to 0–1.</summary>
+    public static void SetVolume(GameRuntime runtime, float volume)
+    {
+        runtime.Audio.Volume = Math.Clamp(volume, 0f, 1f);
+        runtime.Settings.SetFloat(VolumeKey, runtime.Audio.Volume);
+    }
+
     public static void SetMuted(GameRuntime runtime, bool muted)
     {
         runtime.Audio.Muted = muted;

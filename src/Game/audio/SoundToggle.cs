@@ -18,10 +18,15 @@ public sealed class SoundToggle : Component
 
     protected override void OnStart() => ShowState();
 
+    private bool shownMuted;
+
     protected override void OnUpdate()
     {
         if (Runtime.Input.WasKeyPressed(MuteKey))
             Toggle();
+        // The settings card mutes too; the icon follows whoever changed it.
+        if (Runtime.Audio.Muted != shownMuted)
+            ShowState();
     }
 
     public void Toggle()
@@ -32,6 +37,7 @@ public sealed class SoundToggle : Component
 
     private void ShowState()
     {
+        shownMuted = Runtime.Audio.Muted;
         if (icon.IsAlive())
             icon.Sprite = Runtime.Audio.Muted ? soundOffSprite : soundOnSprite;
     }

@@ -11,6 +11,7 @@ namespace Boreline.Game.Core;
 /// clamped into the list, and with no level scenes nothing is loaded. The next level goes on from
 /// the save record's level; past the last level scene it stays on that scene, which then plays the
 /// record's level.
+/// <c>StartTheSameLevel</c> and <c>ResetStoredSettings</c> are kept because the game's documented structure names them; no control calls them.
 /// </summary>
 public sealed class LevelManager : Component
 {

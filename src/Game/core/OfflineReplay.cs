@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
+using Boreline.Game.Localization;
 using Boreline.Game.Save;
 using Boreline.Game.UI;
 
@@ -202,7 +203,7 @@ public sealed class OfflineReplay : Component
         if (progressFill.IsAlive())
             progressFill.LocalScale = new Vector3((float)progress, 1f, 1f);
         if (progressText is not null)
-            progressText.Text = $"{OfflineDuration.Text(SecondsReplayed)} of {OfflineDuration.Text(SecondsToReplay)}";
+            progressText.Text = Texts.Format(TextId.ReplayProgress, Texts.Current.Duration(SecondsReplayed), Texts.Current.Duration(SecondsToReplay));
     }
 
     private static long Balance => UserPreferences.instance?.playerData.money ?? 0;

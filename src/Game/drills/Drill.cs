@@ -2,7 +2,10 @@ using Boreline.Engine.Scene;
 
 namespace Boreline.Game.Drills;
 
-/// <summary>One level of the drill catalogue.</summary>
+/// <summary>
+/// One level of the drill catalogue.
+/// <c>DrillToolPrefab</c> is kept because the game's documented structure names it; nothing reads it.
+/// </summary>
 public sealed class Drill
 {
     public int Level { get; set; } = 1;

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Boreline.Game.Drills;
 
-/// <summary>Points on a throw arc that rises along y by <c>height</c> at its middle.</summary>
+/// <summary>
+/// Points on a throw arc that rises along y by <c>height</c> at its middle.
+/// Used by the <see cref="Drills.ParabolaThrow"/> component alone; the two-float overload is kept because the game's documented structure names it.
+/// </summary>
 public static class Parabola
 {
     public static Vector3 ParabolaThrow(Vector3 start, Vector3 end, float height, float t)

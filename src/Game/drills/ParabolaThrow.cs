@@ -4,7 +4,10 @@ using Boreline.Engine.Tweens;
 
 namespace Boreline.Game.Drills;
 
-/// <summary>Flies its object along a throw arc over a given time, with a linear float tween from 0 to 1.</summary>
+/// <summary>
+/// Flies its object along a throw arc over a given time, with a linear float tween from 0 to 1.
+/// A utility for effects, kept because the game's documented structure names it; nothing in the game calls it.
+/// </summary>
 public sealed class ParabolaThrow : Component
 {
     public void Throw(Vector3 start, Vector3 target, float height, float duration) =>

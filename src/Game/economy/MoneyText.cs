@@ -1,5 +1,6 @@
 using System.Globalization;
 using Boreline.Engine.UI;
+using Boreline.Game.Localization;
 
 namespace Boreline.Game.Economy;
 
@@ -60,6 +61,14 @@ public static class MoneyText
         Span<char> buffer = stackalloc char[MaxLength];
         return new string(buffer[..Write(amount, notation, buffer)]);
     }
+
+    /// <summary>
+    /// A large figure in a panel (coins a level paid or the time away earned, columns drilled): in the
+    /// player's notation, and in full its digits grouped as the language groups them, since a panel
+    /// has the room the money label and the prices lack.
+    /// </summary>
+    public static string InPanel(long amount, NumberNotation notation) =>
+        notation == NumberNotation.Full ? Texts.Current.Number(amount) : Format(amount, notation);
 
     /// <summary>Three digits with a decimal point after the first <paramref name="integerDigits"/>: 125 and 1 give "1.25", 125 and 3 give "125".</summary>
     private static int WriteDigits(int threeDigits, int integerDigits, Span<char> destination)

@@ -36,14 +36,12 @@ public sealed class PanelUpgrades : Component
 
     public string GetUpgradeName(Upgrade.UpgradeType type) => FindUpgrade(type)?.Name ?? "";
 
-    /// <summary>The name the upgrade's button shows now: a drill bought on a full row raises one, and is named for that.</summary>
-    public string GetUpgradeNameNow(Upgrade.UpgradeType type)
-    {
-        var upgrade = FindUpgrade(type);
-        if (upgrade is null)
-            return "";
-        return type == Upgrade.UpgradeType.DRILL_BUY && upgrade.NameWhenRowFull.Length > 0 && IsRowFull() ? upgrade.NameWhenRowFull : upgrade.Name;
-    }
+    /// <summary>
+    /// Whether the upgrade's button goes by its name for a full row now: a drill bought on a full row
+    /// raises one, and is named for that (the catalogue's <see cref="Upgrade.NameWhenRowFull"/>, in English).
+    /// </summary>
+    public bool IsNamedForFullRow(Upgrade.UpgradeType type) =>
+        type == Upgrade.UpgradeType.DRILL_BUY && FindUpgrade(type) is { NameWhenRowFull.Length: > 0 } && IsRowFull();
 
     /// <summary>The price of the next purchase; 0 for a type the catalogue lacks (which can never be bought).</summary>
     public long GetUpgradeCurrentPrice(Upgrade.UpgradeType type)

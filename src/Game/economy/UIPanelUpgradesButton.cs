@@ -3,6 +3,7 @@ using Boreline.Engine.Scene;
 using Boreline.Engine.Tweens;
 using Boreline.Engine.UI;
 using Boreline.Game.Core;
+using Boreline.Game.Localization;
 
 namespace Boreline.Game.Economy;
 
@@ -44,14 +45,14 @@ public sealed class UIPanelUpgradesButton : Component
         notation = NumberNotationSetting.Read(Runtime.Settings);
         if (!panelUpgrades.IsAlive())
             return;
-        if (nameText is not null)
-            nameText.Text = panelUpgrades.GetUpgradeName(upgradeType);
+        ShowName(forRowNow: false);
         ShowPrice();
     }
 
     protected override void OnStart()
     {
         GameAction.UpgradesButtonShouldRefresh.Subscribe(ManageButtonActive);
+        Texts.Changed.Subscribe(ShowNameNow);
         Runtime.Settings.Changed += OnSettingChanged;
         GameAction.UpgradesButtonShouldRefresh.Raise();
     }
@@ -59,6 +60,7 @@ public sealed class UIPanelUpgradesButton : Component
     protected override void OnRemoved()
     {
         GameAction.UpgradesButtonShouldRefresh.Unsubscribe(ManageButtonActive);
+        Texts.Changed.Unsubscribe(ShowNameNow);
         Runtime.Settings.Changed -= OnSettingChanged;
         button?.RemoveClickHandler(OnClick);
     }
@@ -67,8 +69,7 @@ public sealed class UIPanelUpgradesButton : Component
     public void ManageButtonActive()
     {
         var canBuy = panelUpgrades.IsAlive() && panelUpgrades.CanBuyUpgrade(upgradeType);
-        if (nameText is not null && panelUpgrades.IsAlive())
-            nameText.Text = panelUpgrades.GetUpgradeNameNow(upgradeType);
+        ShowNameNow();
         if (image is not null)
             image.Sprite = canBuy ? ActiveSprite : UnactiveSprite;
         if (button is not null)
@@ -81,7 +82,7 @@ public sealed class UIPanelUpgradesButton : Component
             return;
         Runtime.Log.Info($"[BuyButton] Buying upgrade: {upgradeType}");
         ShowPrice();
-        if (!IsAnimating && rectTransform.IsAlive())
+        if (!IsAnimating && rectTransform.IsAlive() && !MotionSettings.IsReduced(Runtime))
         {
             IsAnimating = true;
             var target = rectTransform.Object;
@@ -90,6 +91,24 @@ public sealed class UIPanelUpgradesButton : Component
                 .OnComplete(() => IsAnimating = false);
         }
         GameAction.UpgradesButtonShouldRefresh.Raise();
+    }
+
+    private void ShowNameNow() => ShowName(forRowNow: true);
+
+    /// <summary>
+    /// The upgrade's name in the language in force (the catalogue's names are the English ones); with
+    /// <paramref name="forRowNow"/>, a drill's as the row stands now (a full row raises one instead).
+    /// </summary>
+    private void ShowName(bool forRowNow)
+    {
+        if (nameText is not null)
+            nameText.Text = Texts.Get(upgradeType switch
+            {
+                Upgrade.UpgradeType.MONEY_INCOME => TextId.UpgradeIncome,
+                Upgrade.UpgradeType.DRILL_BUY when forRowNow && panelUpgrades.IsAlive() && panelUpgrades.IsNamedForFullRow(upgradeType) => TextId.UpgradeRaiseDrill,
+                Upgrade.UpgradeType.DRILL_BUY => TextId.UpgradeNewDrill,
+                _ => TextId.UpgradeMerge,
+            });
     }
 
     private void ShowPrice()

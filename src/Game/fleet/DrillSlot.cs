@@ -6,6 +6,7 @@ namespace Boreline.Game.Fleet;
 /// <summary>
 /// One place in the player's row of drills. It only records the drill standing in it; a destroyed
 /// drill leaves the slot empty without anyone detaching it.
+/// <c>DisattachDrill</c> is kept because the game's documented structure names it; play does not call it.
 /// </summary>
 public sealed class DrillSlot : Component
 {

@@ -58,8 +58,16 @@ public sealed partial class PlayerDrillsContainer
         var drill = SpawnDrill(slot, record);
         if (drill is null)
             return;
-        drill.Object.LocalScale = Vector3.Zero;
-        Runtime.Tweens.Scale(drill.Object, drillPrefab.Scale, Animation_BuyScaleUpDuration).OnComplete(() => GameAction.NewDrillAppeared.Raise(drill));
+        if (MotionSettings.IsReduced(Runtime))
+        {
+            // No pop: the drill stands at its size at once and is announced as the tween's end would.
+            GameAction.NewDrillAppeared.Raise(drill);
+        }
+        else
+        {
+            drill.Object.LocalScale = Vector3.Zero;
+            Runtime.Tweens.Scale(drill.Object, drillPrefab.Scale, Animation_BuyScaleUpDuration).OnComplete(() => GameAction.NewDrillAppeared.Raise(drill));
+        }
 
         OneShotEffect.Play(Runtime, ParticlesOnBuy, drill.Object.Position + ParticlesOnBuy_Offset);
         DrillAdded?.Invoke();

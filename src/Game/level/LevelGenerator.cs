@@ -6,6 +6,7 @@ namespace Boreline.Game.Level;
 /// <summary>
 /// The level layout: a grid of wall slots, segment by segment, each segment from the top slot down.
 /// Answers the segment pool's play-time queries and offers the designer's layout operations.
+/// The designer's members (<c>wall</c>, <c>EditingMode</c>, <c>LevelEditingPlaneLayerMask</c>, the layout operations and queries play does not use) are kept because the game's documented structure names them.
 /// </summary>
 public sealed class LevelGenerator : Component
 {

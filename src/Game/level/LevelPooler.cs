@@ -12,6 +12,7 @@ namespace Boreline.Game.Level;
 /// on, each cleared segment recycled to the far end of the row with fresh walls from the layout.
 /// Its creation step does the whole set-up of the game scene, after the gameplay controller and the
 /// row have been created.
+/// <c>GetPooledObject</c> is kept because the game's documented structure names it; play does not call it.
 /// </summary>
 [ExecutionOrder(CreationOrder.LevelPooler)]
 public sealed class LevelPooler : Component

@@ -8,6 +8,7 @@ namespace Boreline.Game.Level;
 /// <summary>
 /// A stack of parts with one collider. While the drill given to its wall touches it, it counts its
 /// destroy time down; then its parts fall, it pays its money and tells its wall.
+/// <c>LoadAllWallParts</c> is kept because the game's documented structure names it; play does not call it.
 /// </summary>
 public sealed class WallColumn : Component
 {

@@ -3,7 +3,10 @@ using Boreline.Game.Drills;
 
 namespace Boreline.Game.Level;
 
-/// <summary>One wall of a segment: a row of columns, and the drill that has been given it.</summary>
+/// <summary>
+/// One wall of a segment: a row of columns, and the drill that has been given it.
+/// <c>GetWallState</c> and <c>OnCurrentDrillWasUsedToMerging</c> are kept because the game's documented structure names them; play does not call them.
+/// </summary>
 public sealed class WallManager : Component
 {
     public enum WallState

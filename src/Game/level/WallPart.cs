@@ -14,6 +14,7 @@ namespace Boreline.Game.Level;
 /// or starts to shrink, it is held where it lies (kinematic, out of the world) rather than simulated
 /// for the rest of its short life. The trash holder's <see cref="FallenWallParts"/> plays the fall out, and a renewed wall
 /// takes its hidden parts back (<see cref="ReturnHome"/>).
+/// <c>IsDestroyed</c> is kept because the game's documented structure names it; play does not call it.
 /// </summary>
 public sealed class WallPart : Component
 {

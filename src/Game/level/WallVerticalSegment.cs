@@ -3,7 +3,10 @@ using Boreline.Engine.Scene;
 
 namespace Boreline.Game.Level;
 
-/// <summary>One stack of walls at one place along the row; index 0 of <see cref="wallManagers"/> is the top wall.</summary>
+/// <summary>
+/// One stack of walls at one place along the row; index 0 of <see cref="wallManagers"/> is the top wall.
+/// <c>CheckDestroyed</c>, <c>GetWidthIndex</c>, <c>SetupWalls</c> and <c>AttachWall</c> are kept because the game's documented structure names them; play does not call them.
+/// </summary>
 public sealed class WallVerticalSegment : Component
 {
     /// <summary>Template of one wall (a <see cref="WallManager"/> with its columns and parts).</summary>

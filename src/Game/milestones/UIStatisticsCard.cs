@@ -1,8 +1,7 @@
-using System.Globalization;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
-using Boreline.Game.Core;
 using Boreline.Game.Economy;
+using Boreline.Game.Localization;
 using Boreline.Game.Save;
 using Boreline.Game.UI;
 
@@ -39,6 +38,18 @@ public sealed class UIStatisticsCard : Component
         cards = Runtime.FindObjectOfType<UICardQueue>();
         if (Card.IsAlive())
             Card.SetActive(false);
+        Texts.Changed.Subscribe(ShowAgain);
+    }
+
+    protected override void OnRemoved() => Texts.Changed.Unsubscribe(ShowAgain);
+
+    /// <summary>A new language: the figures and the page are written again, in it.</summary>
+    private void ShowAgain()
+    {
+        if (UserPreferences.instance?.playerData is not { } data)
+            return;
+        ShowFigures(data);
+        ShowPage(data);
     }
 
     public void Open()
@@ -79,10 +90,10 @@ public sealed class UIStatisticsCard : Component
         var notation = NumberNotationSetting.Read(Runtime.Settings);
         string[] figures =
         [
-            OfflineDuration.Text(data.secondsPlayed),
-            MoneyText.Format(data.columnsDrilled, notation),
-            MoneyText.Format(data.coinsEarned, notation),
-            Count(data, MilestoneReached.Kind.LEVEL_WON).ToString(CultureInfo.InvariantCulture),
+            Texts.Current.Duration(data.secondsPlayed),
+            MoneyText.InPanel(data.columnsDrilled, notation),
+            MoneyText.InPanel(data.coinsEarned, notation),
+            Texts.Current.Number(Count(data, MilestoneReached.Kind.LEVEL_WON)),
             MilestoneTexts.Drill(BestDrill(data)),
         ];
         for (var i = 0; i < FigureTexts.Count && i < figures.Length; i++)
@@ -100,7 +111,7 @@ public sealed class UIStatisticsCard : Component
         {
             // Newest first: the list is kept in the order reached.
             var index = milestones.Count - 1 - (first + i);
-            EntryTexts[i].Text = index >= 0 ? MilestoneTexts.Entry(milestones[index]) : i == 0 && milestones.Count == 0 ? MilestoneTexts.NoneYet : "";
+            EntryTexts[i].Text = index >= 0 ? MilestoneTexts.Entry(milestones[index]) : i == 0 && milestones.Count == 0 ? Texts.Get(TextId.NoMilestonesYet) : "";
         }
         var shown = Math.Min(milestones.Count - first, perPage);
         if (PageText is not null)

@@ -8,6 +8,7 @@ namespace Boreline.Game.Save;
 /// Single DES in CBC mode with PKCS#7 padding; the key bytes serve as both key and IV. The array
 /// calls set up a fresh cipher and return a new array with the whole result; a caller that enciphers
 /// often keeps a cipher (<see cref="CreateCipher"/>) and its own buffers.
+/// <c>EncryptToBase64</c> is kept because the game's documented structure names it; the game itself does not call it.
 /// </summary>
 public static class DES
 {

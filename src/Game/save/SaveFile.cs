@@ -41,6 +41,9 @@ public sealed class SaveFile
 
     public string FilePath { get; }
 
+    /// <summary>The cipher key the file is read and written with.</summary>
+    public string Key => key;
+
     /// <summary>
     /// Where saves are written: the save file itself, or where it points when it is a symbolic link to
     /// a file that holds something, or to none yet. A link to anything else is replaced by the save,

@@ -14,6 +14,9 @@ namespace Boreline.Game.Save;
 /// once, with the credits before it. Every
 /// write goes through the guard, which keeps a failure of the file from reaching the game; any
 /// other fault of a background write is thrown again on the game's thread by the next call.
+/// Earlier saves (<see cref="SubmitGeneration"/>) are written by the same thread, in the order handed
+/// over and after the save waiting beside them has worked; one that cannot be written (a full disk)
+/// waits, with those after it, until the next save has been written, so the saves themselves go on.
 /// </summary>
 /// <remarks>
 /// Three buffers take turns: the one the caller fills, the one waiting for the writer and the one
@@ -28,6 +31,12 @@ public sealed class SaveWriter : IDisposable
     private readonly bool background;
     private readonly TimeProvider clock;
     private readonly Action writeTaken;
+    private readonly FileWriteGuard? generationGuard;
+    private readonly Action writeGenerationTaken;
+    private readonly Queue<(PlayerData Record, GenerationKind Kind)> generations = new();
+    private readonly Stack<PlayerData> spareGenerations = new();
+    private (PlayerData Record, GenerationKind Kind) generationTaken;
+    private bool generationsStalled;
     private readonly object gate = new();
     private readonly Stack<PlayerData> spare = new([new PlayerData(), new PlayerData()]);
     private PlayerData filling = new();
@@ -52,12 +61,22 @@ public sealed class SaveWriter : IDisposable
     /// The real time that credits wait in; the system's when not given. Not the game's clock: what a
     /// kill can lose is seconds of the process's life, however fast the game runs.
     /// </param>
-    public SaveWriter(Action<PlayerData> write, FileWriteGuard guard, bool background, TimeProvider? clock = null)
+    /// <param name="writeGeneration">Writes one earlier save; none when the writer keeps no earlier saves.</param>
+    /// <param name="generationGuard">The guard of <paramref name="writeGeneration"/>'s files.</param>
+    public SaveWriter(
+        Action<PlayerData> write,
+        FileWriteGuard guard,
+        bool background,
+        TimeProvider? clock = null,
+        Action<PlayerData, GenerationKind>? writeGeneration = null,
+        FileWriteGuard? generationGuard = null)
     {
         this.guard = guard;
         this.background = background;
         this.clock = clock ?? TimeProvider.System;
+        this.generationGuard = generationGuard;
         writeTaken = () => write(taken!);
+        writeGenerationTaken = () => writeGeneration?.Invoke(generationTaken.Record, generationTaken.Kind);
     }
 
     /// <summary>Why the last finished write failed; null while saving works. Safe to read on any thread.</summary>
@@ -72,7 +91,7 @@ public sealed class SaveWriter : IDisposable
         if (!background)
         {
             taken = record;
-            guard.TryWrite(writeTaken);
+            WriteSaveThenGenerations();
             taken = null;
             Volatile.Write(ref problem, guard.Problem);
             return;
@@ -94,6 +113,30 @@ public sealed class SaveWriter : IDisposable
         }
     }
 
+    /// <summary>
+    /// Keeps <paramref name="record"/> as it stands now as an earlier save. Call it on the game's
+    /// thread; in the background it returns before the file is written.
+    /// </summary>
+    public void SubmitGeneration(PlayerData record, GenerationKind kind)
+    {
+        if (generationGuard is null)
+            return;
+        lock (gate)
+        {
+            var copy = spareGenerations.Count > 0 ? spareGenerations.Pop() : new PlayerData();
+            Copy(record, copy);
+            generations.Enqueue((copy, kind));
+            if (background)
+            {
+                ObjectDisposedException.ThrowIf(stopping, this);
+                thread ??= StartThread();
+                Monitor.PulseAll(gate);
+                return;
+            }
+        }
+        WriteGenerations();
+    }
+
     /// <summary>Returns once every record handed over so far is written or its write has failed.</summary>
     public void Flush()
     {
@@ -102,7 +145,7 @@ public sealed class SaveWriter : IDisposable
             var target = handedOver;
             flushing++;
             Monitor.PulseAll(gate);
-            while (finished < target)
+            while (finished < target || (background && GenerationsDue))
                 Monitor.Wait(gate);
             flushing--;
             ThrowFault();
@@ -135,23 +178,28 @@ public sealed class SaveWriter : IDisposable
     {
         while (true)
         {
-            long number;
+            long number = 0;
             lock (gate)
             {
-                while (!WriteNow(out var wait))
+                bool save;
+                while (!(save = WriteNow(out var wait)) && !GenerationsDue)
                 {
                     if (waiting is null && stopping)
                         return;
                     Monitor.Wait(gate, wait);
                 }
-                (taken, waiting) = (waiting, null);
-                number = waitingNumber;
-                lastWriteStarted = clock.GetTimestamp();
+                // Generations due beside a credit that may still wait are written on their own.
+                if (save)
+                {
+                    (taken, waiting) = (waiting, null);
+                    number = waitingNumber;
+                    lastWriteStarted = clock.GetTimestamp();
+                }
             }
             ExceptionDispatchInfo? failed = null;
             try
             {
-                guard.TryWrite(writeTaken);
+                WriteSaveThenGenerations();
             }
             catch (Exception e)
             {
@@ -160,10 +208,59 @@ public sealed class SaveWriter : IDisposable
             lock (gate)
             {
                 fault ??= failed;
-                spare.Push(taken!);
+                // A fault is not retried on its own: it reaches the game's thread, and the next save tries again.
+                generationsStalled |= failed is not null;
+                if (taken is not null)
+                {
+                    spare.Push(taken);
+                    finished = number;
+                }
                 taken = null;
-                finished = number;
                 Volatile.Write(ref problem, guard.Problem);
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    private bool GenerationsDue => generations.Count > 0 && !generationsStalled;
+
+    /// <summary>
+    /// The save comes first: generations are written only after it has worked, so that on a nearly full
+    /// disk they never take the room the save needs. A generation kept before a reset or a restore is a
+    /// copy of the record as it was, so writing it after the save loses nothing (the backup holds it meanwhile).
+    /// </summary>
+    private void WriteSaveThenGenerations()
+    {
+        if (taken is not null)
+        {
+            var saved = guard.TryWrite(writeTaken);
+            // A save that works lets the generations waiting for room try again.
+            lock (gate)
+                generationsStalled = !saved;
+            if (!saved)
+                return;
+        }
+        WriteGenerations();
+    }
+
+    /// <summary>Writes the generations handed over, in order, until one fails; then they wait for the next save.</summary>
+    private void WriteGenerations()
+    {
+        while (true)
+        {
+            lock (gate)
+            {
+                if (!GenerationsDue)
+                    return;
+                generationTaken = generations.Peek();
+            }
+            var written = generationGuard!.TryWrite(writeGenerationTaken);
+            lock (gate)
+            {
+                if (written)
+                    spareGenerations.Push(generations.Dequeue().Record);
+                else
+                    generationsStalled = true;
                 Monitor.PulseAll(gate);
             }
         }

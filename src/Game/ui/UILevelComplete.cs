@@ -1,8 +1,8 @@
-using System.Globalization;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
 using Boreline.Game.Core;
 using Boreline.Game.Economy;
+using Boreline.Game.Localization;
 using Boreline.Game.Save;
 
 namespace Boreline.Game.UI;
@@ -17,9 +17,17 @@ public sealed class UILevelComplete : Component
     /// <summary>Columns in the whole level: every one of them is drilled before the level is won.</summary>
     public int columnsInLevel { get; set; }
 
-    protected override void OnStart() => GameAction.LevelWon.Subscribe(Show);
+    protected override void OnStart()
+    {
+        GameAction.LevelWon.Subscribe(Show);
+        Texts.Changed.Subscribe(Show);
+    }
 
-    protected override void OnRemoved() => GameAction.LevelWon.Unsubscribe(Show);
+    protected override void OnRemoved()
+    {
+        GameAction.LevelWon.Unsubscribe(Show);
+        Texts.Changed.Unsubscribe(Show);
+    }
 
     public void Show()
     {
@@ -27,10 +35,10 @@ public sealed class UILevelComplete : Component
         if (data is null)
             return;
         if (titleText.IsAlive())
-            titleText.Text = string.Format(CultureInfo.InvariantCulture, PlayerTexts.LevelComplete, data.level);
+            titleText.Text = Texts.Format(TextId.LevelCompleteNumbered, Texts.Current.Number(data.level));
         if (paidText.IsAlive())
-            paidText.Text = string.Format(CultureInfo.InvariantCulture, PlayerTexts.LevelPaid, MoneyText.Format(data.levelMoneyEarned, NumberNotationSetting.Read(Runtime.Settings)));
+            paidText.Text = Texts.Format(TextId.LevelPaid, MoneyText.InPanel(data.levelMoneyEarned, NumberNotationSetting.Read(Runtime.Settings)));
         if (columnsText.IsAlive())
-            columnsText.Text = string.Format(CultureInfo.InvariantCulture, PlayerTexts.ColumnsDrilled, columnsInLevel);
+            columnsText.Text = Texts.Format(TextId.ColumnsDrilled, Texts.Current.Number(columnsInLevel));
     }
 }

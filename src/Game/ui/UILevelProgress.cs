@@ -1,14 +1,15 @@
-using System.Globalization;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
 using Boreline.Game.Core;
+using Boreline.Game.Localization;
 
 namespace Boreline.Game.UI;
 
 /// <summary>
 /// The level pill under the money: the level's number, its segments cleared of its total and a bar
 /// that fills with them; within <see cref="HintSegments"/> of a new wall kind or of the level's end
-/// the bar gives way to what comes next. The texts change only when a segment is cleared.
+/// the bar gives way to what comes next. The texts change only when a segment is cleared or the
+/// language changes.
 /// </summary>
 public sealed class UILevelProgress : Component
 {
@@ -40,8 +41,23 @@ public sealed class UILevelProgress : Component
 
     protected override void OnStart()
     {
+        ShowLevel();
+        Texts.Changed.Subscribe(ShowAgain);
+    }
+
+    protected override void OnRemoved() => Texts.Changed.Unsubscribe(ShowAgain);
+
+    private void ShowLevel()
+    {
         if (levelText.IsAlive())
-            levelText.Text = string.Format(CultureInfo.InvariantCulture, PlayerTexts.LevelLabel, level);
+            levelText.Text = Texts.Format(TextId.LevelLabel, Texts.Current.Number(level));
+    }
+
+    private void ShowAgain()
+    {
+        ShowLevel();
+        if (shownCleared >= 0)
+            Show(shownCleared);
     }
 
     protected override void OnUpdate()
@@ -60,7 +76,7 @@ public sealed class UILevelProgress : Component
     {
         shownCleared = cleared;
         if (countText.IsAlive())
-            countText.Text = string.Format(CultureInfo.InvariantCulture, PlayerTexts.SegmentsCleared, cleared, segments);
+            countText.Text = Texts.Format(TextId.SegmentsOfLevel, Texts.Current.Number(cleared), Texts.Current.Number(segments));
         var ahead = Ahead(cleared);
         if (aheadText.IsAlive())
         {
@@ -82,12 +98,12 @@ public sealed class UILevelProgress : Component
     {
         var left = segments - cleared;
         if (left > 0 && left <= HintSegments)
-            return string.Format(CultureInfo.InvariantCulture, PlayerTexts.NextLevelIn, level + 1, left);
+            return Texts.Format(TextId.NextLevelIn, Texts.Current.Number(level + 1), Texts.Current.Number(left));
         foreach (var at in newKindAt)
         {
             var ahead = at - cleared;
             if (ahead > 0 && ahead <= HintSegments)
-                return string.Format(CultureInfo.InvariantCulture, PlayerTexts.NewStoneIn, ahead);
+                return Texts.Format(TextId.NewStoneIn, Texts.Current.Number(ahead));
         }
         return null;
     }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Boreline.Desktop.Cli;
 using Boreline.Desktop.Tests.Window;
-using Xunit.Abstractions;
+using Boreline.Tests.Support;
 
 namespace Boreline.Desktop.Tests.Cli;
 
@@ -10,7 +10,7 @@ namespace Boreline.Desktop.Tests.Cli;
 /// out of space or of inodes: no record is ever deleted to make room, a run whose last save failed
 /// says so and exits 4, and once there is room again everything is written as before.
 /// </summary>
-public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
+public sealed class FullDiskTests : IDisposable
 {
     private readonly string mountPoint = Directory.CreateTempSubdirectory("boreline-full-disk-").FullName;
     private bool mounted;
@@ -24,13 +24,12 @@ public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
         Directory.Delete(mountPoint, recursive: true);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("space")]
     [InlineData("inodes")]
     public void SideFilesGiveWayToTheSaveAndARunWhoseLastSaveFailedSaysSo(string runOutOf)
     {
-        if (!Mount())
-            return;
+        Mount();
         Assert.Equal(ExitCode.Done, HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", Folder]).ExitCode);
         // No earlier log to give up: the full disk stays full the whole run.
         File.Delete(Path.Combine(Folder, "boreline.log"));
@@ -58,17 +57,13 @@ public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
         Assert.True(new FileInfo(Path.Combine(Folder, "analytics.jsonl")).Length > analyticsLength);
     }
 
-    private bool Mount()
+    private void Mount()
     {
         // Few inodes, so that running out of them is quick; room enough for the game's files.
         var (code, message) = Run("mount", "-t", "tmpfs", "-o", "size=1m,nr_inodes=64", "tmpfs", mountPoint);
         if (code != 0)
-        {
-            output.WriteLine($"no tmpfs could be mounted ({message.Trim()}): nothing was checked");
-            return false;
-        }
+            Skip.Because($"no tmpfs could be mounted ({message.Trim()})");
         mounted = true;
-        return true;
     }
 
     /// <summary>Takes every free block, or every free inode, of the file system; returns the files that hold them.</summary>

@@ -38,6 +38,7 @@ public sealed class OneGamePerFolderTests : IDisposable
         [
             ["--headless", "--seconds", "1"],
             ["save", "reset", "--yes"],
+            ["save", "restore", "1"],
             ["offline", "off"],
             ["offline", "--cap", "60"],
         ];
@@ -48,7 +49,7 @@ public sealed class OneGamePerFolderTests : IDisposable
             var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains($"already running on the data folder {folder} (process {first.Id})", line, StringComparison.Ordinal);
         }
-        string[][] reading = [["save", "show"], ["save", "path"], ["offline"]];
+        string[][] reading = [["save", "show"], ["save", "path"], ["save", "backups"], ["offline"]];
         foreach (var arguments in reading)
         {
             var (exitCode, _, error) = HostProcess.Run([.. arguments, "--data-dir", folder]);

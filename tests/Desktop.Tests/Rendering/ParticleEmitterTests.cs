@@ -13,6 +13,30 @@ public sealed class ParticleEmitterTests : IDisposable
 
     public void Dispose() => runtime.Dispose();
 
+    [Theory]
+    [InlineData(20, 7)]
+    [InlineData(1, 1)]
+    public void AGentleBurstThrowsFewerSlowerParticles(int burst, int gentleBurst)
+    {
+        var effect = Effect(e =>
+        {
+            e.Burst = burst;
+            e.Speed = 4f;
+            e.Spread = 0f;
+            e.Lifetime = 5f;
+        });
+        var placement = new EffectPlacement(effect, Vector3.Zero, Quaternion.Identity);
+        var full = new ParticleEmitter();
+        var gentle = new ParticleEmitter();
+
+        effect.Play();
+        full.Update(placement, Step, new Random(1));
+        gentle.Update(placement, Step, new Random(1), gentle: true);
+
+        Assert.Equal((burst, gentleBurst), (full.Count, gentle.Count));
+        Assert.True(gentle.Particles[0].Velocity.Length() < full.Particles[0].Velocity.Length() * 0.6f);
+    }
+
     [Fact]
     public void APlayBurstsOnceThenTheRateEmitsWhilePlayingAndParticlesDieAfterTheirLifetime()
     {

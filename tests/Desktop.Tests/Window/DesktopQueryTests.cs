@@ -1,21 +1,18 @@
 using System.Runtime.InteropServices;
 using Boreline.Desktop.Window;
-using Xunit.Abstractions;
+using Boreline.Tests.Support;
 
 namespace Boreline.Desktop.Tests.Window;
 
 /// <summary>The work area and frame read from a real X server: Xvfb has no window manager, then one is played by the test.</summary>
-public sealed partial class DesktopQueryTests(ITestOutputHelper output)
+public sealed partial class DesktopQueryTests
 {
-    [Fact]
+    [SkippableFact]
     public void WithoutAWindowManagerNothingIsKnownAndWithOneItsWorkAreaAndOurFrameAreRead()
     {
         using var screen = VirtualScreen.Open();
         if (!screen.IsOwnServer)
-        {
-            output.WriteLine("no Xvfb of the test's own (apt-get install xvfb); nothing was checked");
-            return;
-        }
+            Skip.Because("no Xvfb of the test's own (apt-get install xvfb)");
 
         var bare = DesktopQuery.Read(screen.Display);
 

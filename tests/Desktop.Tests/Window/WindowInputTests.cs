@@ -11,6 +11,7 @@ using Boreline.Engine.UI;
 using Boreline.Game;
 using Boreline.Game.Audio;
 using Boreline.Game.Content.Scenes;
+using Boreline.Game.UI;
 using Boreline.Tests.Support;
 using Raylib_cs;
 
@@ -29,6 +30,8 @@ public sealed partial class WindowInputTests : IDisposable
 
     private const int Taps = 5;
     private const uint KeysymS = 0x73;
+    private const uint KeysymO = 0x6f;
+    private const uint KeysymEscape = 0xff1b;
 
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-input-test-").FullName;
 
@@ -69,6 +72,30 @@ public sealed partial class WindowInputTests : IDisposable
         Assert.Equal(Taps, probe.SoundButtonClicks);
     }
 
+    [SkippableFact]
+    public void EscapeClosesTheSettingsCardAndOnlyWithNoCardOpenEndsTheRun()
+    {
+        using var screen = VirtualScreen.OpenPrivate();
+        string? problem = null;
+        var input = screen.Display is null ? null : FakeInput.Open(screen.Display, out problem);
+        if (input is null)
+            Skip.Because($"{problem ?? "no Xvfb (apt-get install xvfb)"}");
+        using var _ = input;
+        using var window = WindowRun.Start(screen.Display!, Path.Combine(folder, "data"));
+        var probe = window.Probe;
+        Assert.True(probe.Ready.Wait(AnswerGuard), "the game room did not come up");
+
+        input.Tap(KeysymO, TimeSpan.FromMilliseconds(50));
+        Assert.True(SpinWait.SpinUntil(() => probe.SettingsOpen, AnswerGuard), "O did not open the settings");
+        input.Tap(KeysymEscape, TimeSpan.FromMilliseconds(50));
+        Assert.True(SpinWait.SpinUntil(() => !probe.SettingsOpen, AnswerGuard), "Escape did not close the settings");
+        Assert.False(window.HasEnded(TimeSpan.FromMilliseconds(500)), "Escape on the settings card ended the run");
+
+        input.Tap(KeysymEscape, TimeSpan.FromMilliseconds(50));
+        Assert.True(window.HasEnded(AnswerGuard), "Escape with no card open did not end the run");
+        Assert.Equal(0, window.Stop());
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     /// <summary>A sound device that notes every play it is handed.</summary>
@@ -105,9 +132,12 @@ public sealed partial class WindowInputTests : IDisposable
         public readonly ConcurrentDictionary<string, Vector2> PointsOnScreen = new();
         public int SoundButtonClicks;
         private volatile bool muted;
+        private volatile bool settingsOpen;
         private UIButton? soundButton;
 
         public bool Muted => muted;
+
+        public bool SettingsOpen => settingsOpen;
 
         protected override void OnUpdate()
         {
@@ -125,6 +155,7 @@ public sealed partial class WindowInputTests : IDisposable
                 }
             }
             muted = Runtime.Audio.Muted;
+            settingsOpen = Runtime.FindObjectOfType<UISettingsCard>()?.IsOpen == true;
             if (soundButton is not null)
                 Ready.Set();
         }
@@ -188,6 +219,9 @@ public sealed partial class WindowInputTests : IDisposable
             Assert.True(Probe.PointsOnScreen.TryGetValue(point, out var at), $"no point '{point}'");
             input.MoveTo((int)at.X, (int)at.Y);
         }
+
+        /// <summary>Whether the run ends within <paramref name="patience"/>.</summary>
+        public bool HasEnded(TimeSpan patience) => thread.Join(patience);
 
         public int Stop()
         {

@@ -106,8 +106,8 @@ public class ShippedContentTests
 
         Assert.Equal((1, 200), (first.Level, first.Segments));
         Assert.Equal([67, 134], first.NewKindAt);
-        Assert.Equal("Next: one more row and a new drill slot", first.NextLevelNote);
-        Assert.Matches(@"^Next: \d new stones, walls [1-9]\d*% harder$", last.NextLevelNote);
+        Assert.Equal("Next: one more row and a new drill slot", first.NextLevelNote());
+        Assert.Matches(@"^Next: \d new stones, walls [1-9]\d*% harder$", last.NextLevelNote());
         Assert.Equal(levels.ForLevel(levels.Count + 1).LevelWidth, made.Segments);
         Assert.NotEmpty(made.NewKindAt);
     }

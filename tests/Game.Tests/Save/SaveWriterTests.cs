@@ -344,6 +344,81 @@ public sealed class SaveWriterTests : IDisposable
         Assert.Equal(7, held.Written.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGenerationThatCannotBeWrittenWaitsForTheNextSaveWhileTheSavesGoOn(bool background)
+    {
+        var saves = new List<long>();
+        var generations = new List<(long Money, GenerationKind Kind)>();
+        var diskFull = true;
+        var writer = new SaveWriter(
+            record => saves.Add(record.money),
+            new FileWriteGuard(sink, cause => $"cannot save ({cause})", "saves again"),
+            background,
+            writeGeneration: (record, kind) =>
+            {
+                if (diskFull)
+                    throw new IOException("No space left on device");
+                generations.Add((record.money, kind));
+            },
+            generationGuard: new FileWriteGuard(sink, cause => $"cannot keep ({cause})", "keeps again"));
+        writers.Add(writer);
+        var record = new PlayerData { money = 1 };
+
+        writer.SubmitGeneration(record, GenerationKind.BeforeReset);
+        record.money = 2;
+        writer.Submit(record);
+        writer.Flush();
+        Assert.Equal([2], saves);
+        Assert.Empty(generations);
+        Assert.Single(log, entry => entry.Line.Contains("cannot keep (No space left on device)", StringComparison.Ordinal));
+
+        diskFull = false;
+        record.money = 3;
+        writer.SubmitGeneration(record, GenerationKind.Periodic);
+        Assert.Empty(generations);
+        writer.Submit(record);
+        writer.Flush();
+
+        // The generation kept before the reset holds the record as it stood then, and the order is kept.
+        Assert.Equal([(1, GenerationKind.BeforeReset), (3, GenerationKind.Periodic)], generations);
+        Assert.Equal([2, 3], saves);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhileTheSaveCannotBeWrittenNoGenerationIsTried(bool background)
+    {
+        var diskFull = true;
+        var tried = 0;
+        var writer = new SaveWriter(
+            _ =>
+            {
+                if (diskFull)
+                    throw new IOException("No space left on device");
+            },
+            new FileWriteGuard(sink, cause => $"cannot save ({cause})", "saves again"),
+            background,
+            writeGeneration: (_, _) => tried++,
+            generationGuard: new FileWriteGuard(sink, cause => $"cannot keep ({cause})", "keeps again"));
+        writers.Add(writer);
+        var record = new PlayerData();
+
+        writer.Submit(record);
+        writer.Flush();
+        writer.SubmitGeneration(record, GenerationKind.Periodic);
+        writer.Submit(record);
+        writer.Flush();
+        Assert.Equal(0, tried);
+
+        diskFull = false;
+        writer.Submit(record);
+        writer.Flush();
+        Assert.Equal(1, tried);
+    }
+
     /// <summary>One save whose write is held, three more while it is, then all written; returns the bytes the saves allocated.</summary>
     private static long HeldRound(SaveWriter writer, HeldWrites held, PlayerData record)
     {

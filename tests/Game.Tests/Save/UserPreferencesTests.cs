@@ -112,6 +112,79 @@ public sealed class UserPreferencesTests : IDisposable
     }
 
     [Fact]
+    public void PlayKeepsAnEarlierSaveEveryTenGameMinutesButAtMostOneARealSecond()
+    {
+        var preferences = Start();
+        var clock = new ManualClock(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
+        preferences.Clock = clock;
+        var runtime = runs[^1];
+        preferences.playerData.money = 10;
+
+        Frames(runtime, 599);
+        Assert.Empty(preferences.Generations.List());
+        Frames(runtime, 1);
+        preferences.playerData.money = 20;
+        // Ten more game minutes inside the same real second make none; the next second makes it.
+        Frames(runtime, 700);
+        Assert.Single(preferences.Generations.List());
+        clock.Now += TimeSpan.FromSeconds(1);
+        Frames(runtime, 1);
+
+        Assert.Equal([20, 10], preferences.Generations.List().Select(g => g.Record.money));
+    }
+
+    [Fact]
+    public void AResetAndARestoreKeepTheRecordTheyReplace()
+    {
+        var preferences = Start();
+        var clock = new ManualClock(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
+        preferences.Clock = clock;
+        preferences.playerData.money = 500;
+        preferences.playerData.level = 4;
+        preferences.Save();
+
+        preferences.ResetProgress();
+        Assert.Equal(0, preferences.playerData.money);
+        preferences.playerData.money = 7;
+        clock.Now += TimeSpan.FromMinutes(1);
+        var beforeReset = Assert.Single(preferences.Generations.List());
+        preferences.Restore(beforeReset);
+
+        Assert.Equal((500, 4), (preferences.playerData.money, preferences.playerData.level));
+        Assert.Equal((500, 4), (Start().playerData.money, UserPreferences.instance!.playerData.level));
+        var kept = UserPreferences.instance.Generations.List();
+        Assert.Equal([(7, GenerationKind.BeforeRestore), (500, GenerationKind.BeforeReset)], kept.Select(g => (g.Record.money, g.Kind)));
+    }
+
+    [Fact]
+    public void WhileSavesFailForWantOfSpaceEarlierSavesWaitAndNoneIsRemoved()
+    {
+        var preferences = Start();
+        var clock = new ManualClock(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
+        preferences.Clock = clock;
+        var runtime = runs[^1];
+        preferences.playerData.money = 1;
+        preferences.KeepGeneration(GenerationKind.Periodic);
+        runtime.SideFiles.SaveFinished(new IOException("No space left on device", 28));
+
+        preferences.playerData.money = 2;
+        preferences.KeepGeneration(GenerationKind.BeforeReset);
+        Assert.Equal([1], preferences.Generations.List().Select(g => g.Record.money));
+
+        clock.Now += TimeSpan.FromMinutes(1);
+        runtime.SideFiles.SaveFinished(null);
+        preferences.Save();
+
+        Assert.Equal([2, 1], preferences.Generations.List().Select(g => g.Record.money));
+    }
+
+    private static void Frames(GameRuntime runtime, int seconds)
+    {
+        for (var i = 0; i < seconds; i++)
+            runtime.RunFrame(1f);
+    }
+
+    [Fact]
     public void TheKeyOfTheSettingsEnciphersTheFile()
     {
         var preferences = Start(settings: new SettingsCreator { DESKey = "abcdefgh" });

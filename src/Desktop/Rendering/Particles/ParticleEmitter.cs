@@ -13,6 +13,10 @@ internal sealed class ParticleEmitter
     /// <summary>Bounds the cost of a runaway rate or burst.</summary>
     public const int MaxParticles = 2000;
 
+    /// <summary>With reduced motion a burst throws this share of its particles, this much slower.</summary>
+    public const float GentleBurstShare = 0.35f;
+    public const float GentleSpeed = 0.55f;
+
     private Particle[] particles = new Particle[16];
     private int lastPlayCount;
     private float emissionCarry;
@@ -33,7 +37,8 @@ internal sealed class ParticleEmitter
         SeenFrame = 0;
     }
 
-    public void Update(in EffectPlacement placement, float deltaTime, Random random)
+    /// <param name="gentle">Reduced motion: smaller, slower bursts.</param>
+    public void Update(in EffectPlacement placement, float deltaTime, Random random, bool gentle = false)
     {
         var effect = placement.Effect;
         Age(effect.Gravity, deltaTime);
@@ -41,8 +46,9 @@ internal sealed class ParticleEmitter
         {
             lastPlayCount = effect.PlayCount;
             emissionCarry = 0f;
-            for (var i = 0; i < effect.Burst; i++)
-                Emit(placement, random);
+            var burst = gentle && effect.Burst > 0 ? Math.Max(1, (int)MathF.Round(effect.Burst * GentleBurstShare)) : effect.Burst;
+            for (var i = 0; i < burst; i++)
+                Emit(placement, random, gentle ? GentleSpeed : 1f);
         }
         if (effect.IsPlaying && effect.EmissionRate > 0f)
         {
@@ -50,7 +56,7 @@ internal sealed class ParticleEmitter
             while (emissionCarry >= 1f)
             {
                 emissionCarry -= 1f;
-                Emit(placement, random);
+                Emit(placement, random, gentle ? GentleSpeed : 1f);
             }
         }
     }
@@ -83,7 +89,7 @@ internal sealed class ParticleEmitter
         Count = kept;
     }
 
-    private void Emit(in EffectPlacement placement, Random random)
+    private void Emit(in EffectPlacement placement, Random random, float speedFactor)
     {
         if (Count == MaxParticles)
             return;
@@ -95,7 +101,7 @@ internal sealed class ParticleEmitter
         particles[Count++] = new Particle
         {
             Position = placement.Position,
-            Velocity = direction * effect.Speed * Range(random, 0.7f, 1.3f),
+            Velocity = direction * effect.Speed * speedFactor * Range(random, 0.7f, 1.3f),
             SpinAxis = RandomInCone(Vector3.UnitY, MathF.PI, random),
             SpinSpeed = Range(random, -6f, 6f),
             Angle = Range(random, 0f, MathF.Tau),

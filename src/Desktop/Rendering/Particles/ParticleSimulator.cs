@@ -32,7 +32,8 @@ internal sealed class ParticleSimulator
         }
     }
 
-    public void Update(List<EffectPlacement> placements, float deltaTime)
+    /// <param name="gentle">Reduced motion: bursts are smaller and slower.</param>
+    public void Update(List<EffectPlacement> placements, float deltaTime, bool gentle = false)
     {
         frame++;
         foreach (var placement in placements)
@@ -43,7 +44,7 @@ internal sealed class ParticleSimulator
                 emitters.Add(placement.Effect, emitter);
             }
             emitter.SeenFrame = frame;
-            emitter.Update(placement, deltaTime, random);
+            emitter.Update(placement, deltaTime, random, gentle);
         }
         foreach (var (effect, emitter) in emitters)
         {

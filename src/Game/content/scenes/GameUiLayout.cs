@@ -2,11 +2,11 @@ using System.Numerics;
 using Boreline.Engine;
 using Boreline.Engine.Mathematics;
 using Boreline.Engine.Scene;
-using Boreline.Engine.Tweens;
 using Boreline.Engine.UI;
 using Boreline.Game.Audio;
 using Boreline.Game.Core;
 using Boreline.Game.Economy;
+using Boreline.Game.Localization;
 using Boreline.Game.UI;
 using static Boreline.Game.Content.Scenes.UiParts;
 
@@ -83,6 +83,12 @@ public static class GameUiLayout
         levelManager.LevelFailedGO = BuildLosePanel(runtime, canvas, uiController);
         MilestoneLayout.Build(runtime, canvas);
         BuildSaveNotice(runtime, canvas);
+        var settings = runtime.CreateObject("UISettingsCard").AddComponent<UISettingsCard>(c =>
+        {
+            c.canvas = canvas;
+            c.cards = levelManager.cards;
+        });
+        SettingsCardLayout.BuildGearButton(runtime, canvas, settings);
         var hand = Image(runtime, hints, TutorialHandName, new Vector2(270f, 480f), HandSize, GameUiSprites.Hand, layer: 100);
 
         runtime.CreateObject("UITutorial").AddComponent<UITutorial>(t =>
@@ -163,7 +169,7 @@ public static class GameUiLayout
     private static SceneObject BuildSpeedUpHint(GameRuntime runtime, SceneObject hints)
     {
         var hint = Image(runtime, hints, SpeedUpHintName, new Vector2(318f, HintStripCentre), new Vector2(226f, 46f), GameUiSprites.HintPill, layer: 90);
-        Text(runtime, hint, "Label", Vector2.Zero, "Tap to speed up!", 26f, GameUiSprites.HintGold, layer: 91);
+        Text(runtime, hint, "Label", Vector2.Zero, TextId.TapToSpeedUp, 26f, GameUiSprites.HintGold, layer: 91).MaxWidth = 206f;
         return hint;
     }
 
@@ -184,6 +190,7 @@ public static class GameUiLayout
         var obj = Image(runtime, canvas, name, new Vector2(x, 866f), UpgradeButtonSize, active);
         obj.AddComponent<UIButton>(b => b.ClickSound = GameSounds.Click);
         var nameText = Text(runtime, obj, "Name", new Vector2(0f, -52f), "", 24f, Color.White, layer: 1);
+        nameText.MaxWidth = 148f;
         Image(runtime, obj, "Icon", new Vector2(0f, -6f), new Vector2(54f, 54f), icon, layer: 1);
         var tag = Image(runtime, obj, "PriceTag", new Vector2(0f, 46f), new Vector2(128f, 40f), GameUiSprites.PriceTag, layer: 1);
         Image(runtime, tag, "Coin", new Vector2(-42f, 0f), new Vector2(28f, 28f), GameUiSprites.Coin, layer: 2);
@@ -205,21 +212,23 @@ public static class GameUiLayout
     private static SceneObject BuildStartButton(GameRuntime runtime, SceneObject canvas, UIController uiController)
     {
         var button = Button(runtime, canvas, StartButtonName, new Vector2(270f, 520f), new Vector2(300f, 88f), GameUiSprites.StartPill, uiController.StartButtonClicked, layer: 5);
-        Text(runtime, button.Object, "Label", Vector2.Zero, "Tap to dig!", 40f, Color.White, layer: 6);
-        runtime.Tweens.Scale(button.Object, 1.06f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Text(runtime, button.Object, "Label", Vector2.Zero, TextId.TapToDig, 40f, Color.White, layer: 6).MaxWidth = 270f;
+        button.Object.AddComponent<UIPulse>();
         return button.Object;
     }
 
     /// <summary>The win panel: a cleared level is never played again for money, so its one way on is the next level.</summary>
-    private static SceneObject BuildWinPanel(GameRuntime runtime, SceneObject canvas, LevelManager levelManager, int columnsInLevel, string nextLevelNote)
+    private static SceneObject BuildWinPanel(GameRuntime runtime, SceneObject canvas, LevelManager levelManager, int columnsInLevel, Func<string> nextLevelNote)
     {
-        var panel = Card(runtime, canvas, "LevelCompleted", "Level complete", "Every wall is down.");
+        var panel = Card(runtime, canvas, "LevelCompleted", TextId.LevelCompleteTitle, TextId.EveryWallIsDown);
         var title = panel.FindChild("Title")!.GetComponent<UIText>()!;
         var paid = panel.FindChild("Subtitle")!.GetComponent<UIText>()!;
         var columns = Text(runtime, panel, "Columns", new Vector2(270f, 448f), "", 24f, GameUiSprites.CardInk, layer: 52, bold: false);
-        var next = Text(runtime, panel, "NextLevel", new Vector2(270f, 482f), nextLevelNote, 21f, GameUiSprites.CardInk, layer: 52);
-        next.MaxWidth = 400f;
-        PillButton(runtime, panel, NextLevelButtonName, new Vector2(270f, 540f), new Vector2(270f, 74f), GameUiSprites.GreenPill, "Next level", 32f, levelManager.StartNextLevel);
+        columns.MaxWidth = CardTextWidth;
+        var next = Text(runtime, panel, "NextLevel", new Vector2(270f, 482f), "", 21f, GameUiSprites.CardInk, layer: 52);
+        next.MaxWidth = CardTextWidth;
+        UILocalizedText.Keep(next, nextLevelNote);
+        PillButton(runtime, panel, NextLevelButtonName, new Vector2(270f, 540f), new Vector2(270f, 74f), GameUiSprites.GreenPill, TextId.NextLevel, 32f, levelManager.StartNextLevel);
         panel.SetActive(false);
         runtime.CreateObject("LevelComplete").AddComponent<UILevelComplete>(u =>
         {
@@ -233,8 +242,8 @@ public static class GameUiLayout
 
     private static SceneObject BuildLosePanel(GameRuntime runtime, SceneObject canvas, UIController uiController)
     {
-        var panel = Card(runtime, canvas, "LevelFailed", "Level failed", "Give it another go.");
-        PillButton(runtime, panel, "TryAgainButton", new Vector2(270f, 530f), new Vector2(270f, 74f), GameUiSprites.GreenPill, "Try again", 32f, uiController.RestartButtonClicked);
+        var panel = Card(runtime, canvas, "LevelFailed", TextId.LevelFailed, TextId.GiveItAnotherGo);
+        PillButton(runtime, panel, "TryAgainButton", new Vector2(270f, 530f), new Vector2(270f, 74f), GameUiSprites.GreenPill, TextId.TryAgain, 32f, uiController.RestartButtonClicked);
         panel.SetActive(false);
         return panel;
     }
@@ -249,7 +258,7 @@ public static class GameUiLayout
         var badge = Image(runtime, notice, "Badge", new Vector2(-222f, 0f), new Vector2(44f, 44f), GameUiSprites.NoticeBadge, layer: 96);
         Text(runtime, badge, "Mark", new Vector2(0f, 1f), "!", 30f, GameUiSprites.NoticeInk, layer: 97);
         var lines = new Vector2(414f, 22f);
-        Text(runtime, notice, "Title", new Vector2(22f, -22f), "Progress is not being saved", 19f, GameUiSprites.NoticeTitle, layer: 96, box: lines, alignment: TextAlignment.Left);
+        Text(runtime, notice, "Title", new Vector2(22f, -22f), TextId.ProgressNotSaved, 19f, GameUiSprites.NoticeTitle, layer: 96, box: lines, alignment: TextAlignment.Left);
         var reason = Text(runtime, notice, "Reason", new Vector2(22f, 2f), "", 15f, GameUiSprites.NoticeText, layer: 96, bold: false, box: lines, alignment: TextAlignment.Left);
         var path = Text(runtime, notice, "Path", new Vector2(22f, 23f), "", 14f, GameUiSprites.NoticeFaint, layer: 96, bold: false, box: lines, alignment: TextAlignment.Left);
         notice.SetActive(false);
@@ -262,20 +271,31 @@ public static class GameUiLayout
     }
 
     /// <summary>A panel over a dimmed screen; the dim takes the clicks meant for the controls below it.</summary>
-    internal static SceneObject Card(GameRuntime runtime, SceneObject canvas, string name, string title, string subtitle)
+    internal static SceneObject Card(GameRuntime runtime, SceneObject canvas, string name, TextId title, TextId subtitle) =>
+        Card(runtime, canvas, name, () => Texts.Get(title), () => Texts.Get(subtitle));
+
+    /// <summary>A card whose title and subtitle are made in the language in force, again whenever it changes.</summary>
+    internal static SceneObject Card(GameRuntime runtime, SceneObject canvas, string name, Func<string> title, Func<string> subtitle)
     {
         var panel = Node(runtime, canvas, name, Vector2.Zero);
         Image(runtime, panel, "Dim", new Vector2(270f, 480f), new Vector2(540f, 960f), null, layer: 50, tint: GameUiSprites.Dim).AddComponent<UIButton>();
         Image(runtime, panel, "Card", new Vector2(270f, 470f), new Vector2(440f, 330f), GameUiSprites.Card, layer: 51);
-        Text(runtime, panel, "Title", new Vector2(270f, 365f), title, 42f, GameUiSprites.CardInk, layer: 52);
-        Text(runtime, panel, "Subtitle", new Vector2(270f, 414f), subtitle, 24f, GameUiSprites.CardInk, layer: 52, bold: false);
+        var titleText = Text(runtime, panel, "Title", new Vector2(270f, 365f), "", 42f, GameUiSprites.CardInk, layer: 52);
+        titleText.MaxWidth = CardTextWidth;
+        UILocalizedText.Keep(titleText, title);
+        var subtitleText = Text(runtime, panel, "Subtitle", new Vector2(270f, 414f), "", 24f, GameUiSprites.CardInk, layer: 52, bold: false);
+        subtitleText.MaxWidth = CardTextWidth;
+        UILocalizedText.Keep(subtitleText, subtitle);
         return panel;
     }
 
-    internal static void PillButton(GameRuntime runtime, SceneObject parent, string name, Vector2 at, Vector2 size, Sprite sprite, string label, float fontSize, Action onClick)
+    /// <summary>The widest a line of a card may be: the card less its margins.</summary>
+    internal const float CardTextWidth = 400f;
+
+    internal static void PillButton(GameRuntime runtime, SceneObject parent, string name, Vector2 at, Vector2 size, Sprite sprite, TextId label, float fontSize, Action onClick)
     {
         var button = Button(runtime, parent, name, at, size, sprite, onClick, layer: 52);
-        Text(runtime, button.Object, "Label", Vector2.Zero, label, fontSize, Color.White, layer: 53);
+        Text(runtime, button.Object, "Label", Vector2.Zero, label, fontSize, Color.White, layer: 53).MaxWidth = size.X - 24f;
     }
 
     /// <summary>Where the tutorial hand stands so that its fingertip touches <paramref name="target"/> (relative to the control).</summary>

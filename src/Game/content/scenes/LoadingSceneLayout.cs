@@ -4,6 +4,7 @@ using Boreline.Engine.Mathematics;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
 using Boreline.Game.Core;
+using Boreline.Game.Localization;
 using static Boreline.Game.Content.Scenes.UiParts;
 
 namespace Boreline.Game.Content.Scenes;
@@ -33,7 +34,7 @@ public static class LoadingSceneLayout
         var canvas = runtime.CreateObject("LoadingCanvas");
         Image(runtime, canvas, "Backdrop", new Vector2(270f, 480f), new Vector2(540f, 960f), null, CardLayer, Backdrop).AddComponent<UIButton>();
         Text(runtime, canvas, "Title", new Vector2(270f, 450f), "Boreline", 64f, GameUiSprites.HintGold, CardLayer + 1);
-        Text(runtime, canvas, "Loading", new Vector2(270f, 520f), "Loading…", 26f, Color.White, CardLayer + 1, bold: false);
+        Text(runtime, canvas, "Loading", new Vector2(270f, 520f), TextId.Loading, 26f, Color.White, CardLayer + 1, bold: false);
 
         var replay = runtime.CreateObject("OfflineReplay").AddComponent<OfflineReplay>(r =>
         {
@@ -47,13 +48,14 @@ public static class LoadingSceneLayout
     private static void BuildProgress(GameRuntime runtime, SceneObject canvas, OfflineReplay replay)
     {
         var group = Node(runtime, canvas, "ReplayProgress", Vector2.Zero);
-        Text(runtime, group, "Heading", new Vector2(270f, 600f), "Your drills kept working while you were away", 22f, Color.White, CardLayer + 1, bold: false);
+        Text(runtime, group, "Heading", new Vector2(270f, 600f), TextId.DrillsKeptWorking, 22f, Color.White, CardLayer + 1, bold: false).MaxWidth = 500f;
         Image(runtime, group, "Track", new Vector2(270f, 646f), new Vector2(BarWidth + 8f, 34f), GameUiSprites.HintPill, CardLayer + 1);
         var fill = Node(runtime, group, "Fill", new Vector2(270f - BarWidth / 2f, 646f));
         Image(runtime, fill, "Bar", new Vector2(BarWidth / 2f, 0f), new Vector2(BarWidth, 24f), GameUiSprites.StartPill, CardLayer + 2);
         var label = Text(runtime, group, "Time", new Vector2(270f, 692f), "", 22f, GameUiSprites.HintGold, CardLayer + 1);
+        label.MaxWidth = 500f;
         var skip = Button(runtime, group, SkipButtonName, new Vector2(270f, 780f), new Vector2(200f, 62f), GameUiSprites.BluePill, replay.Skip, CardLayer + 1);
-        Text(runtime, skip.Object, "Label", Vector2.Zero, "Skip", 28f, Color.White, CardLayer + 2);
+        Text(runtime, skip.Object, "Label", Vector2.Zero, TextId.Skip, 28f, Color.White, CardLayer + 2).MaxWidth = 180f;
         group.SetActive(false);
 
         replay.progressGroup = group;

@@ -3,6 +3,7 @@ using Boreline.Engine;
 using Boreline.Engine.Mathematics;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
+using Boreline.Game.Localization;
 using Boreline.Game.Milestones;
 using static Boreline.Game.Content.Scenes.UiParts;
 
@@ -55,22 +56,23 @@ internal static class MilestoneLayout
         var card = Node(runtime, canvas, StatisticsCardName, Vector2.Zero);
         Image(runtime, card, "Dim", new Vector2(270f, 480f), new Vector2(540f, 960f), null, layer: CardLayer, tint: GameUiSprites.Dim).AddComponent<UIButton>();
         Image(runtime, card, "Card", new Vector2(270f, 470f), new Vector2(460f, 700f), GameUiSprites.Card, layer: CardLayer + 1);
-        Text(runtime, card, "Title", new Vector2(270f, 166f), MilestoneTexts.CardTitle, 38f, GameUiSprites.CardInk, layer: CardLayer + 2);
+        Text(runtime, card, "Title", new Vector2(270f, 166f), TextId.ProgressTitle, 38f, GameUiSprites.CardInk, layer: CardLayer + 2);
 
-        string[] labels = [MilestoneTexts.TimePlayed, MilestoneTexts.ColumnsDrilled, MilestoneTexts.CoinsEarned, MilestoneTexts.LevelsWon, MilestoneTexts.BestDrill];
+        TextId[] labels = [TextId.TimePlayed, TextId.StatisticsColumnsDrilled, TextId.CoinsEarned, TextId.LevelsWon, TextId.BestDrill];
         var figures = new List<UIText>();
         var row = new Vector2(380f, 30f);
         for (var i = 0; i < labels.Length; i++)
         {
             var y = 220f + 34f * i;
-            Text(runtime, card, labels[i], new Vector2(270f, y), labels[i], 22f, GameUiSprites.CardInk, layer: CardLayer + 2, bold: false, box: row, alignment: TextAlignment.Left);
+            // The label and its figure share the row: each may take a little over half of it.
+            Text(runtime, card, labels[i].ToString(), new Vector2(270f, y), labels[i], 22f, GameUiSprites.CardInk, layer: CardLayer + 2, bold: false, box: row, alignment: TextAlignment.Left).MaxWidth = 200f;
             var figure = Text(runtime, card, labels[i] + "Value", new Vector2(270f, y), "", 22f, GameUiSprites.CardInk, layer: CardLayer + 2, box: row, alignment: TextAlignment.Right);
             figure.MaxWidth = 200f;
             figures.Add(figure);
         }
 
         Image(runtime, card, "Rule", new Vector2(270f, 398f), new Vector2(380f, 2f), null, layer: CardLayer + 2, tint: GameUiSprites.CardRule);
-        Text(runtime, card, "MilestonesHeading", new Vector2(270f, 428f), MilestoneTexts.MilestonesHeading, 26f, GameUiSprites.CardInk, layer: CardLayer + 2);
+        Text(runtime, card, "MilestonesHeading", new Vector2(270f, 428f), TextId.MilestonesHeading, 26f, GameUiSprites.CardInk, layer: CardLayer + 2);
         var entries = new List<UIText>();
         for (var i = 0; i < EntriesPerPage; i++)
         {
@@ -87,17 +89,17 @@ internal static class MilestoneLayout
             c.EntryTexts = entries;
             c.PageText = page;
         });
-        statistics.NewerButton = SmallButton(runtime, card, "NewerButton", 130f, MilestoneTexts.Newer, statistics.ShowNewer);
-        statistics.OlderButton = SmallButton(runtime, card, "OlderButton", 410f, MilestoneTexts.Older, statistics.ShowOlder);
+        statistics.NewerButton = SmallButton(runtime, card, "NewerButton", 130f, TextId.Newer, statistics.ShowNewer);
+        statistics.OlderButton = SmallButton(runtime, card, "OlderButton", 410f, TextId.Older, statistics.ShowOlder);
         var close = Button(runtime, card, CloseButtonName, new Vector2(270f, 765f), new Vector2(220f, 56f), GameUiSprites.GreenPill, statistics.Close, layer: CardLayer + 2);
-        Text(runtime, close.Object, "Label", Vector2.Zero, MilestoneTexts.Close, 26f, Color.White, layer: CardLayer + 3);
+        Text(runtime, close.Object, "Label", Vector2.Zero, TextId.Close, 26f, Color.White, layer: CardLayer + 3);
         return statistics;
     }
 
-    private static UIButton SmallButton(GameRuntime runtime, SceneObject card, string name, float x, string label, Action onClick)
+    private static UIButton SmallButton(GameRuntime runtime, SceneObject card, string name, float x, TextId label, Action onClick)
     {
         var button = Button(runtime, card, name, new Vector2(x, 690f), new Vector2(110f, 40f), GameUiSprites.BluePill, onClick, layer: CardLayer + 2);
-        Text(runtime, button.Object, "Label", Vector2.Zero, label, 19f, Color.White, layer: CardLayer + 3);
+        Text(runtime, button.Object, "Label", Vector2.Zero, label, 19f, Color.White, layer: CardLayer + 3).MaxWidth = 100f;
         return button;
     }
 }

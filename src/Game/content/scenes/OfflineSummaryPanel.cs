@@ -1,9 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Boreline.Engine;
 using Boreline.Engine.Scene;
 using Boreline.Game.Core;
 using Boreline.Game.Economy;
+using Boreline.Game.Localization;
 using Boreline.Game.UI;
 using static Boreline.Game.Content.Scenes.UiParts;
 
@@ -24,13 +24,19 @@ public static class OfflineSummaryPanel
     {
         var root = runtime.CreateObject(Name);
         var cards = runtime.FindObjectOfType<UICardQueue>();
-        var panel = GameUiLayout.Card(runtime, root, "Card", "Welcome back!", "Away for " + OfflineDuration.Text(summary.SecondsAway));
-        if (Note(summary) is { } note)
-            Text(runtime, panel, "Note", new Vector2(270f, 444f), note, 20f, GameUiSprites.CardInk, layer: 52, bold: false);
-        Figure(runtime, panel, "Coins", 480f, "Coins earned", MoneyText.Format(summary.MoneyEarned, NumberNotationSetting.Read(runtime.Settings)));
-        Figure(runtime, panel, "Columns", 514f, "Columns cleared", summary.ColumnsCleared.ToString(CultureInfo.InvariantCulture));
-        Figure(runtime, panel, "Segments", 548f, "Segments cleared", summary.SegmentsCleared.ToString(CultureInfo.InvariantCulture));
-        GameUiLayout.PillButton(runtime, panel, CloseButtonName, new Vector2(270f, 596f), new Vector2(220f, 52f), GameUiSprites.GreenPill, "Continue", 26f, () =>
+        var panel = GameUiLayout.Card(runtime, root, "Card", () => Texts.Get(TextId.WelcomeBack), () => Texts.Format(TextId.AwayFor, Texts.Current.Duration(summary.SecondsAway)));
+        if (Note(summary) is not null)
+        {
+            // Two lines of this size fit between the subtitle and the figures.
+            var note = Text(runtime, panel, "Note", new Vector2(270f, 446f), "", 18f, GameUiSprites.CardInk, layer: 52, bold: false);
+            note.MaxWidth = GameUiLayout.CardTextWidth;
+            note.Wrap = true;
+            UILocalizedText.Keep(note, () => Note(summary)!);
+        }
+        Figure(runtime, panel, "Coins", 480f, TextId.CoinsEarned, () => MoneyText.InPanel(summary.MoneyEarned, NumberNotationSetting.Read(runtime.Settings)));
+        Figure(runtime, panel, "Columns", 514f, TextId.ColumnsCleared, () => MoneyText.InPanel(summary.ColumnsCleared, NumberNotationSetting.Read(runtime.Settings)));
+        Figure(runtime, panel, "Segments", 548f, TextId.SegmentsCleared, () => Texts.Current.Number(summary.SegmentsCleared));
+        GameUiLayout.PillButton(runtime, panel, CloseButtonName, new Vector2(270f, 596f), new Vector2(220f, 52f), GameUiSprites.GreenPill, TextId.Continue, 26f, () =>
         {
             cards?.Close(root);
             runtime.Destroy(root);
@@ -42,14 +48,18 @@ public static class OfflineSummaryPanel
     /// <summary>Why the drills worked for less than the whole time away, when they did.</summary>
     private static string? Note(OfflineReplaySummary summary)
     {
-        var worked = OfflineDuration.Text(summary.SecondsReplayed);
+        var worked = Texts.Current.Duration(summary.SecondsReplayed);
         if (summary.Skipped)
-            return $"Skipped after {worked} of work";
+            return Texts.Format(TextId.SkippedAfter, worked);
         if (summary.SecondsReplayed < summary.SecondsAway - 1)
-            return summary.Capped ? $"Your drills work up to {worked} while you are away" : $"The level was finished after {worked}";
+            return Texts.Format(summary.Capped ? TextId.DrillsWorkUpTo : TextId.LevelFinishedAfter, worked);
         return null;
     }
 
-    private static void Figure(GameRuntime runtime, SceneObject panel, string name, float y, string label, string value) =>
-        Text(runtime, panel, name, new Vector2(270f, y), label + ": " + value, 26f, GameUiSprites.CardInk, layer: 52);
+    private static void Figure(GameRuntime runtime, SceneObject panel, string name, float y, TextId label, Func<string> value)
+    {
+        var figure = Text(runtime, panel, name, new Vector2(270f, y), "", 26f, GameUiSprites.CardInk, layer: 52);
+        figure.MaxWidth = GameUiLayout.CardTextWidth;
+        UILocalizedText.Keep(figure, () => Texts.Format(TextId.FigureLine, Texts.Get(label), value()));
+    }
 }

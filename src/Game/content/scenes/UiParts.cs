@@ -4,6 +4,8 @@ using Boreline.Engine.Mathematics;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
 using Boreline.Game.Audio;
+using Boreline.Game.Localization;
+using Boreline.Game.UI;
 
 namespace Boreline.Game.Content.Scenes;
 
@@ -54,6 +56,12 @@ internal static class UiParts
             t.Bold = bold;
             t.Layer = layer;
             t.Alignment = alignment;
+            // A line in a box never runs out of it: a longer one is drawn smaller.
+            t.MaxWidth = box?.X ?? 0f;
         });
     }
+
+    /// <summary>One line of the text <paramref name="id"/> in the language in force, kept in it when the language changes.</summary>
+    public static UIText Text(GameRuntime runtime, SceneObject parent, string name, Vector2 at, TextId id, float fontSize, Color color, int layer = 0, bool bold = true, Vector2? box = null, TextAlignment alignment = TextAlignment.Center) =>
+        UILocalizedText.Keep(Text(runtime, parent, name, at, "", fontSize, color, layer, bold, box, alignment), () => Texts.Get(id));
 }
