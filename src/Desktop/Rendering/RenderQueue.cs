@@ -20,7 +20,8 @@ internal sealed class RenderQueue
         InstanceCount = 0;
     }
 
-    public void Add(BatchKey key, in Matrix4x4 instance)
+    /// <summary>Adds an instance to the batch of <paramref name="key"/> and returns that batch.</summary>
+    public InstanceBatch Add(BatchKey key, in Matrix4x4 instance)
     {
         if (!byKey.TryGetValue(key, out var batch))
         {
@@ -28,6 +29,13 @@ internal sealed class RenderQueue
             byKey.Add(key, batch);
             batches.Add(batch);
         }
+        Add(batch, instance);
+        return batch;
+    }
+
+    /// <summary>Adds an instance to a batch this queue returned before.</summary>
+    public void Add(InstanceBatch batch, in Matrix4x4 instance)
+    {
         batch.Add(instance);
         InstanceCount++;
     }

@@ -14,7 +14,9 @@ namespace Boreline.Desktop.Rendering;
 /// renderers as batched instances, the camera, the light, the particle effects and the UI elements.
 /// Inactive objects and everything below them are skipped. World placements are built on the way
 /// down as the engine defines them (position through the parent, rotations multiplied, scales
-/// multiplied), so no object climbs its parent chain again.
+/// multiplied), so no object climbs its parent chain again. A subtree that gave only mesh
+/// instances and whose draw version is as it was last frame is not walked: last frame's
+/// instances of it are put into the queue again (the still walls, the ground, the backdrop).
 /// </summary>
 internal sealed class SceneSnapshot
 {
@@ -24,6 +26,13 @@ internal sealed class SceneSnapshot
     private static readonly Comparison<UiElement> DrawOrder = (a, b) =>
         a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order.CompareTo(b.Order);
 
+    /// <summary>Frames between sweeps of the records of objects not walked (destroyed, hidden, or under a repeated subtree).</summary>
+    private const int StaleRecordSweep = 300;
+
+    private readonly Dictionary<SceneObject, RecordedSubtree> recorded = [];
+    private List<RecordedInstance> previousInstances = [];
+    private List<RecordedInstance> instances = [];
+    private int frame;
     private int uiOrder;
 
     public RenderQueue Queue { get; } = new();
@@ -51,9 +60,13 @@ internal sealed class SceneSnapshot
         Light = null;
         MeshCount = 0;
         uiOrder = 0;
+        frame++;
+        (previousInstances, instances) = (instances, previousInstances);
+        instances.Clear();
         WalkRoots(runtime.Scenes.ActiveScene);
         WalkRoots(runtime.Scenes.PersistentScene);
         UiElements.Sort(DrawOrder);
+        DropStaleRecords();
     }
 
     /// <summary>The instance key and colour a material draws with; false when there is nothing to see.</summary>
@@ -79,10 +92,42 @@ internal sealed class SceneSnapshot
         }
     }
 
-    private void Walk(SceneObject obj, Vector3 position, Quaternion rotation, Vector3 scale)
+    /// <summary>Gathers what the object and its descendants draw; true when that is mesh instances alone.</summary>
+    private bool Walk(SceneObject obj, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
-            return;
+            return true;
+        if (recorded.TryGetValue(obj, out var record) && record.MeshesOnly && record.Frame == frame - 1 && record.DrawVersion == obj.DrawVersion)
+        {
+            var start = instances.Count;
+            for (var i = record.Start; i < record.Start + record.Count; i++)
+            {
+                var instance = previousInstances[i];
+                Queue.Add(instance.Batch, instance.Instance);
+                instances.Add(instance);
+            }
+            MeshCount += record.Count;
+            recorded[obj] = record with { Frame = frame, Start = start };
+            return true;
+        }
+
+        var first = instances.Count;
+        var meshesOnly = WalkComponents(obj, position, rotation, scale);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var childPosition = position + Vector3.Transform(child.LocalPosition * scale, rotation);
+            var childRotation = Quaternion.Normalize(rotation * child.LocalRotation);
+            meshesOnly &= Walk(child, childPosition, childRotation, scale * child.LocalScale);
+        }
+        recorded[obj] = new RecordedSubtree(obj.DrawVersion, frame, first, instances.Count - first, meshesOnly);
+        return meshesOnly;
+    }
+
+    private bool WalkComponents(SceneObject obj, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var meshesOnly = true;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -91,47 +136,63 @@ internal sealed class SceneSnapshot
                 continue;
             switch (component)
             {
-                case MeshRenderer renderer when renderer.Visible:
-                    AddMesh(renderer, position, rotation, scale);
+                case MeshRenderer renderer:
+                    if (renderer.Visible)
+                        AddMesh(renderer, position, rotation, scale);
                     break;
                 case ParticleEffect effect:
                     Effects.Add(new EffectPlacement(effect, position, rotation));
+                    meshesOnly = false;
                     break;
-                case Camera camera when Camera is null:
-                    Camera = camera;
-                    CameraPosition = position;
-                    CameraRotation = rotation;
+                case Camera camera:
+                    if (Camera is null)
+                    {
+                        Camera = camera;
+                        CameraPosition = position;
+                        CameraRotation = rotation;
+                    }
+                    meshesOnly = false;
                     break;
-                case DirectionalLight light when Light is null:
-                    Light = light;
+                case DirectionalLight light:
+                    Light ??= light;
+                    meshesOnly = false;
                     break;
                 case UIImage image:
                     AddUi(obj, image, image.Layer, position, scale);
+                    meshesOnly = false;
                     break;
                 case UIText text:
                     AddUi(obj, text, text.Layer, position, scale);
+                    meshesOnly = false;
                     break;
                 case UIButton button:
                     AddButton(obj, button, position, scale);
+                    meshesOnly = false;
                     break;
             }
         }
-        var children = obj.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            var childPosition = position + Vector3.Transform(child.LocalPosition * scale, rotation);
-            var childRotation = Quaternion.Normalize(rotation * child.LocalRotation);
-            Walk(child, childPosition, childRotation, scale * child.LocalScale);
-        }
+        return meshesOnly;
     }
 
     private void AddMesh(MeshRenderer renderer, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         if (!TryBatch(renderer.Shape, renderer.Material, out var key, out var color))
             return;
-        Queue.Add(key, InstanceMatrix.Create(position, rotation, scale, color));
+        var instance = InstanceMatrix.Create(position, rotation, scale, color);
+        instances.Add(new RecordedInstance(Queue.Add(key, instance), instance));
         MeshCount++;
+    }
+
+    /// <summary>Now and then forgets the objects not walked this frame, whose records can no longer be repeated.</summary>
+    private void DropStaleRecords()
+    {
+        if (frame % StaleRecordSweep != 0)
+            return;
+        foreach (var (obj, record) in recorded)
+        {
+            if (record.Frame != frame)
+                recorded.Remove(obj);
+        }
     }
 
     private void AddUi(SceneObject obj, Component element, int layer, Vector3 position, Vector3 scale)

@@ -20,6 +20,9 @@ public sealed class Material
         colors[MainColorProperty] = mainColor;
     }
 
+    /// <summary>The renderer that draws with this copy, told of every colour change.</summary>
+    internal MeshRenderer? Owner { get; set; }
+
     public string Name { get; }
     public MaterialLook Look { get; }
 
@@ -37,7 +40,11 @@ public sealed class Material
 
     public Color GetColor(string property) => colors.TryGetValue(property, out var c) ? c : Color.Clear;
 
-    public void SetColor(string property, Color color) => colors[property] = color;
+    public void SetColor(string property, Color color)
+    {
+        colors[property] = color;
+        Owner?.MarkDrawChanged();
+    }
 
     public bool HasColor(string property) => colors.ContainsKey(property);
 
@@ -47,6 +54,7 @@ public sealed class Material
         colors.Clear();
         foreach (var (key, value) in source.colors)
             colors[key] = value;
+        Owner?.MarkDrawChanged();
     }
 
     public Material Clone()

@@ -9,10 +9,27 @@ namespace Boreline.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    private Material material = new("default", Mathematics.Color.White);
+    private Material material;
     private Material? copiedFrom;
+    private MeshShape shape = MeshShape.Cube;
+    private bool visible = true;
 
-    public MeshShape Shape { get; set; } = MeshShape.Cube;
+    public MeshRenderer()
+    {
+        material = new Material("default", Mathematics.Color.White) { Owner = this };
+    }
+
+    public MeshShape Shape
+    {
+        get => shape;
+        set
+        {
+            if (shape == value)
+                return;
+            shape = value;
+            MarkDrawChanged();
+        }
+    }
 
     /// <summary>This renderer's own material.</summary>
     public Material Material => material;
@@ -32,8 +49,20 @@ public sealed class MeshRenderer : Component
             }
             copiedFrom = value;
             material = value.Clone();
+            material.Owner = this;
+            MarkDrawChanged();
         }
     }
 
-    public bool Visible { get; set; } = true;
+    public bool Visible
+    {
+        get => visible;
+        set
+        {
+            if (visible == value)
+                return;
+            visible = value;
+            MarkDrawChanged();
+        }
+    }
 }

@@ -47,11 +47,15 @@ public abstract class Component
             if (enabled == value)
                 return;
             enabled = value;
+            owner?.MarkDrawChanged();
             Runtime.LifeCycle.EnabledChanged(this);
         }
     }
 
     internal void Attach(SceneObject sceneObject) => owner = sceneObject;
+
+    /// <summary>Tells the drawing side that this component now draws differently.</summary>
+    internal void MarkDrawChanged() => owner?.MarkDrawChanged();
 
     /// <summary>
     /// Moves the state one legal step on; any other step is a fault of the runtime and leaves the
@@ -62,6 +66,8 @@ public abstract class Component
         if (!lifeState.IsLegalStep(next))
             throw new InvalidOperationException($"{GetType().Name} cannot go from {lifeState} to {next}");
         lifeState = next;
+        if (next == ComponentLifeState.Removed)
+            owner?.MarkDrawChanged();
     }
 
     /// <summary>Starts a timed routine whose first step runs inside this call.</summary>

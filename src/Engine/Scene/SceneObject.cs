@@ -76,6 +76,21 @@ public sealed class SceneObject
     /// <summary>Bumped on every change of this object's placement or its parent.</summary>
     internal int TransformVersion { get; private set; }
 
+    /// <summary>
+    /// Bumped on every change that can alter what this object or anything below it draws: a
+    /// placement here or above, activation, children or components coming and going, a
+    /// component's enabled flag, a mesh renderer's shape, visibility or colours. Equal values
+    /// mean the subtree draws as it did.
+    /// </summary>
+    public int DrawVersion { get; private set; }
+
+    /// <summary>Bumps the draw version of this object and of every ancestor.</summary>
+    internal void MarkDrawChanged()
+    {
+        for (var o = this; o is not null; o = o.Parent)
+            o.DrawVersion++;
+    }
+
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and all its ancestors, and not destroyed (kept up to date, read per frame).</summary>
@@ -87,6 +102,7 @@ public sealed class SceneObject
             return;
         var wasActive = ActiveInHierarchy;
         activeSelf = active;
+        MarkDrawChanged();
         RefreshActiveInHierarchy();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
@@ -181,7 +197,10 @@ public sealed class SceneObject
         if (Parent is null)
             Scene?.RemoveRoot(this);
         else
+        {
+            Parent.MarkDrawChanged();
             Parent.children.Remove(this);
+        }
 
         Parent = newParent;
         if (newParent is null)
@@ -241,7 +260,10 @@ public sealed class SceneObject
         if (Parent is null)
             Scene?.RemoveRoot(this);
         else
+        {
+            Parent.MarkDrawChanged();
             Parent.children.Remove(this);
+        }
         Parent = null;
     }
 
@@ -250,11 +272,18 @@ public sealed class SceneObject
 
     private void TouchTransform()
     {
+        Parent?.MarkDrawChanged();
+        TouchSubtreeTransform();
+    }
+
+    private void TouchSubtreeTransform()
+    {
         TransformVersion++;
+        DrawVersion++;
         if (PlacementWatched)
             Runtime.Physics.PlacementTouched(this);
         foreach (var child in children)
-            child.TouchTransform();
+            child.TouchSubtreeTransform();
     }
 
     // ---- components ------------------------------------------------------------------------
@@ -268,6 +297,7 @@ public sealed class SceneObject
         var component = new T();
         component.Attach(this);
         components.Add(component);
+        MarkDrawChanged();
         configure?.Invoke(component);
         Runtime.LifeCycle.Added(component);
         return component;

@@ -3,6 +3,7 @@ using Boreline.Desktop.Rendering;
 using Boreline.Engine;
 using Boreline.Engine.Mathematics;
 using Boreline.Engine.Rendering;
+using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
 
 namespace Boreline.Desktop.Tests.Rendering;
@@ -92,6 +93,80 @@ public sealed class SceneSnapshotTests
         Assert.Equal<object>([background, label, hand], snapshot.UiElements.Select(e => (object)e.Element).ToArray());
         Assert.Equal(new Vector2(100f, 50f), snapshot.UiElements[1].Center);
         Assert.Equal(new Vector2(2f, 2f), snapshot.UiElements[1].Scale);
+    }
+
+    private static readonly Material Stone = new("Stone", new Color(0.5f, 0.5f, 0.45f, 1f));
+
+    public static TheoryData<string> Changes => new(ChangeNamed.Keys);
+
+    private static readonly Dictionary<string, Action<GameRuntime, SceneObject>> ChangeNamed = new()
+    {
+        ["nothing"] = (_, _) => { },
+        ["root moved"] = (_, field) => field.LocalPosition += new Vector3(0.5f, 0f, 0f),
+        ["middle turned"] = (_, field) => field.Children[0].LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f),
+        ["root scaled"] = (_, field) => field.LocalScale = new Vector3(1f, 2f, 1f),
+        ["leaf moved"] = (_, field) => field.Children[0].Children[0].Position += Vector3.UnitY,
+        ["child hidden"] = (_, field) => field.Children[1].SetActive(false),
+        ["hidden child shown"] = (_, field) => field.Children[2].SetActive(true),
+        ["renderer made invisible"] = (_, field) => field.Children[1].GetComponent<MeshRenderer>()!.Visible = false,
+        ["renderer disabled"] = (_, field) => field.Children[1].GetComponent<MeshRenderer>()!.Enabled = false,
+        ["shape changed"] = (_, field) => field.Children[1].GetComponent<MeshRenderer>()!.Shape = MeshShape.Sphere,
+        ["colour changed"] = (_, field) => field.Children[0].Children[0].GetComponent<MeshRenderer>()!.Material.Color = new Color(0.9f, 0.1f, 0.1f, 1f),
+        ["made see-through"] = (_, field) => field.Children[1].GetComponent<MeshRenderer>()!.Material.Color = new Color(1f, 1f, 1f, 0.5f),
+        ["other material given"] = (_, field) => field.Children[1].GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Ore", new Color(0.8f, 0.6f, 0.1f, 1f)),
+        ["child added"] = (runtime, field) => runtime.CreateObject("New", field.Children[0]).AddComponent<MeshRenderer>(),
+        ["renderer added"] = (_, field) => field.Children[0].AddComponent<MeshRenderer>(),
+        ["leaf moved to the root"] = (_, field) => field.Children[0].Children[0].SetParent(null),
+        ["leaf moved to a sibling"] = (_, field) => field.Children[0].Children[0].SetParent(field.Children[1], keepWorld: false),
+        ["child destroyed"] = (runtime, field) =>
+        {
+            field.Children[1].Destroy();
+            runtime.RunFrame(0.01f);
+        },
+        ["UI image added"] = (_, field) => field.Children[1].AddComponent<UIImage>(),
+        ["first camera disabled"] = (runtime, _) => runtime.FindObjectOfType<Camera>()!.Enabled = false,
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void ARepeatedCaptureGathersWhatAFreshWalkGathersAfterAnyChange(string change)
+    {
+        using var runtime = new GameRuntime();
+        runtime.CreateObject("Main Camera").AddComponent<Camera>();
+        var field = runtime.CreateObject("Field");
+        var row = runtime.CreateObject("Row", field);
+        row.AddComponent<MeshRenderer>(r => r.SharedMaterial = Stone);
+        runtime.CreateObject("Part", row).AddComponent<MeshRenderer>(r => r.SharedMaterial = Stone);
+        var wall = runtime.CreateObject("Wall", field);
+        wall.LocalPosition = new Vector3(1f, 0f, 0f);
+        wall.AddComponent<MeshRenderer>(r => r.SharedMaterial = Stone);
+        var spare = runtime.CreateObject("Spare", field);
+        spare.AddComponent<MeshRenderer>(r => r.Shape = MeshShape.Sphere);
+        spare.SetActive(false);
+        runtime.CreateObject("Second Camera", field).AddComponent<Camera>();
+        var repeated = new SceneSnapshot();
+        repeated.Capture(runtime);
+        repeated.Capture(runtime);
+
+        ChangeNamed[change](runtime, field);
+        repeated.Capture(runtime);
+        var fresh = new SceneSnapshot();
+        fresh.Capture(runtime);
+
+        Assert.Equal(Describe(fresh), Describe(repeated));
+        repeated.Capture(runtime);
+        Assert.Equal(Describe(fresh), Describe(repeated));
+    }
+
+    /// <summary>Every instance per batch in queue order, the camera and the UI elements, as text to compare.</summary>
+    private static string Describe(SceneSnapshot snapshot)
+    {
+        var batches = snapshot.Queue.Batches
+            .Where(b => b.Count > 0)
+            .OrderBy(b => b.Key.ToString(), StringComparer.Ordinal)
+            .Select(b => $"{b.Key}: {string.Join("; ", b.Matrices.Take(b.Count))}");
+        return string.Join("\n", batches)
+            + $"\nmeshes {snapshot.MeshCount}, camera {snapshot.Camera?.Object.Name} at {snapshot.CameraPosition}, UI {snapshot.UiElements.Count}";
     }
 
     private static void AssertClose(float expected, float actual) => Assert.True(MathF.Abs(expected - actual) < 1e-4f, $"expected {expected}, got {actual}");
