@@ -17,7 +17,8 @@ internal sealed class ParticleEmitter
     public const float GentleBurstShare = 0.35f;
     public const float GentleSpeed = 0.55f;
 
-    private Particle[] particles = new Particle[16];
+    // Room for the steadiest effects' particles (a drill's dust at its rate and lifetime), so only bursts grow it.
+    private Particle[] particles = new Particle[32];
     private int lastPlayCount;
     private float emissionCarry;
 
