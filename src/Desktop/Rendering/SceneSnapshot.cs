@@ -15,8 +15,8 @@ namespace Boreline.Desktop.Rendering;
 /// Inactive objects and everything below them are skipped. World placements are built on the way
 /// down as the engine defines them (position through the parent, rotations multiplied, scales
 /// multiplied), so no object climbs its parent chain again. A subtree that gave only mesh
-/// instances and whose draw version is as it was last frame is not walked: last frame's
-/// instances of it are put into the queue again (the still walls, the ground, the backdrop).
+/// instances and effect placements and whose draw version is as it was last frame is not walked:
+/// last frame's ones of it are taken again, in the same order (the still walls, the ground, the backdrop).
 /// </summary>
 internal sealed class SceneSnapshot
 {
@@ -32,11 +32,12 @@ internal sealed class SceneSnapshot
     private readonly Dictionary<SceneObject, RecordedSubtree> recorded = [];
     private List<RecordedInstance> previousInstances = [];
     private List<RecordedInstance> instances = [];
+    private List<EffectPlacement> previousEffects = [];
     private int frame;
     private int uiOrder;
 
     public RenderQueue Queue { get; } = new();
-    public List<EffectPlacement> Effects { get; } = [];
+    public List<EffectPlacement> Effects { get; private set; } = [];
 
     /// <summary>UI images and texts in draw order.</summary>
     public List<UiElement> UiElements { get; } = [];
@@ -53,6 +54,7 @@ internal sealed class SceneSnapshot
     public void Capture(GameRuntime runtime)
     {
         Queue.Clear();
+        (previousEffects, Effects) = (Effects, previousEffects);
         Effects.Clear();
         UiElements.Clear();
         Buttons.Clear();
@@ -92,12 +94,12 @@ internal sealed class SceneSnapshot
         }
     }
 
-    /// <summary>Gathers what the object and its descendants draw; true when that is mesh instances alone.</summary>
+    /// <summary>Gathers what the object and its descendants draw; true when that is mesh instances and effects alone.</summary>
     private bool Walk(SceneObject obj, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
             return true;
-        if (recorded.TryGetValue(obj, out var record) && record.MeshesOnly && record.Frame == frame - 1 && record.DrawVersion == obj.DrawVersion)
+        if (recorded.TryGetValue(obj, out var record) && record.Repeatable && record.Frame == frame - 1 && record.DrawVersion == obj.DrawVersion)
         {
             var start = instances.Count;
             for (var i = record.Start; i < record.Start + record.Count; i++)
@@ -106,28 +108,32 @@ internal sealed class SceneSnapshot
                 Queue.Add(instance.Batch, instance.Instance);
                 instances.Add(instance);
             }
+            var effectStart = Effects.Count;
+            for (var i = record.EffectStart; i < record.EffectStart + record.EffectCount; i++)
+                Effects.Add(previousEffects[i]);
             MeshCount += record.Count;
-            recorded[obj] = record with { Frame = frame, Start = start };
+            recorded[obj] = record with { Frame = frame, Start = start, EffectStart = effectStart };
             return true;
         }
 
         var first = instances.Count;
-        var meshesOnly = WalkComponents(obj, position, rotation, scale);
+        var firstEffect = Effects.Count;
+        var repeatable = WalkComponents(obj, position, rotation, scale);
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
             var childPosition = position + Vector3.Transform(child.LocalPosition * scale, rotation);
             var childRotation = Quaternion.Normalize(rotation * child.LocalRotation);
-            meshesOnly &= Walk(child, childPosition, childRotation, scale * child.LocalScale);
+            repeatable &= Walk(child, childPosition, childRotation, scale * child.LocalScale);
         }
-        recorded[obj] = new RecordedSubtree(obj.DrawVersion, frame, first, instances.Count - first, meshesOnly);
-        return meshesOnly;
+        recorded[obj] = new RecordedSubtree(obj.DrawVersion, frame, first, instances.Count - first, firstEffect, Effects.Count - firstEffect, repeatable);
+        return repeatable;
     }
 
     private bool WalkComponents(SceneObject obj, Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        var meshesOnly = true;
+        var repeatable = true;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -142,7 +148,6 @@ internal sealed class SceneSnapshot
                     break;
                 case ParticleEffect effect:
                     Effects.Add(new EffectPlacement(effect, position, rotation));
-                    meshesOnly = false;
                     break;
                 case Camera camera:
                     if (Camera is null)
@@ -151,27 +156,27 @@ internal sealed class SceneSnapshot
                         CameraPosition = position;
                         CameraRotation = rotation;
                     }
-                    meshesOnly = false;
+                    repeatable = false;
                     break;
                 case DirectionalLight light:
                     Light ??= light;
-                    meshesOnly = false;
+                    repeatable = false;
                     break;
                 case UIImage image:
                     AddUi(obj, image, image.Layer, position, scale);
-                    meshesOnly = false;
+                    repeatable = false;
                     break;
                 case UIText text:
                     AddUi(obj, text, text.Layer, position, scale);
-                    meshesOnly = false;
+                    repeatable = false;
                     break;
                 case UIButton button:
                     AddButton(obj, button, position, scale);
-                    meshesOnly = false;
+                    repeatable = false;
                     break;
             }
         }
-        return meshesOnly;
+        return repeatable;
     }
 
     private void AddMesh(MeshRenderer renderer, Vector3 position, Quaternion rotation, Vector3 scale)

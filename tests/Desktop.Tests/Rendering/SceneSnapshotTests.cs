@@ -123,6 +123,8 @@ public sealed class SceneSnapshotTests
             field.Children[1].Destroy();
             runtime.RunFrame(0.01f);
         },
+        ["effect disabled"] = (_, field) => field.Children[1].Children[0].GetComponent<ParticleEffect>()!.Enabled = false,
+        ["effect added"] = (runtime, field) => runtime.CreateObject("Sparks", field.Children[0]).AddComponent<ParticleEffect>(),
         ["UI image added"] = (_, field) => field.Children[1].AddComponent<UIImage>(),
         ["first camera disabled"] = (runtime, _) => runtime.FindObjectOfType<Camera>()!.Enabled = false,
     };
@@ -140,6 +142,7 @@ public sealed class SceneSnapshotTests
         var wall = runtime.CreateObject("Wall", field);
         wall.LocalPosition = new Vector3(1f, 0f, 0f);
         wall.AddComponent<MeshRenderer>(r => r.SharedMaterial = Stone);
+        runtime.CreateObject("Dust", wall).AddComponent<ParticleEffect>();
         var spare = runtime.CreateObject("Spare", field);
         spare.AddComponent<MeshRenderer>(r => r.Shape = MeshShape.Sphere);
         spare.SetActive(false);
@@ -158,14 +161,15 @@ public sealed class SceneSnapshotTests
         Assert.Equal(Describe(fresh), Describe(repeated));
     }
 
-    /// <summary>Every instance per batch in queue order, the camera and the UI elements, as text to compare.</summary>
+    /// <summary>Every instance per batch in queue order, the effects, the camera and the UI elements, as text to compare.</summary>
     private static string Describe(SceneSnapshot snapshot)
     {
         var batches = snapshot.Queue.Batches
             .Where(b => b.Count > 0)
             .OrderBy(b => b.Key.ToString(), StringComparer.Ordinal)
             .Select(b => $"{b.Key}: {string.Join("; ", b.Matrices.Take(b.Count))}");
-        return string.Join("\n", batches)
+        var effects = snapshot.Effects.Select(e => $"{e.Effect.Object.Name} at {e.Position}, {e.Rotation}");
+        return string.Join("\n", batches.Concat(effects))
             + $"\nmeshes {snapshot.MeshCount}, camera {snapshot.Camera?.Object.Name} at {snapshot.CameraPosition}, UI {snapshot.UiElements.Count}";
     }
 
