@@ -35,8 +35,9 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
 
     private static readonly Color Clear = new(0, 0, 0, 0);
 
-    private readonly Dictionary<SpriteLook, Picture> still = [];
-    private readonly List<Picture> scalable = [];
+    // Sized for the most pictures held, so a new look in the middle of play does not grow them.
+    private readonly Dictionary<SpriteLook, Picture> still = new(MaxPictures);
+    private readonly List<Picture> scalable = new(MaxPictures);
     private readonly Dictionary<object, Sighting> images = [];
     private readonly List<SpriteLook> expiredLooks = [];
     private readonly List<object> expiredImages = [];
