@@ -21,7 +21,7 @@ internal sealed class SceneSnapshot
     /// <summary>How dark the edges of lit cubes get, so stacked parts of one colour stay apart.</summary>
     private const float CubeEdgeShade = 0.22f;
 
-    private static readonly Comparison<UiElement> DrawOrder = (a, b) =>
+    private static readonly Comparison<UIElement> DrawOrder = (a, b) =>
         a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order.CompareTo(b.Order);
 
     private int uiOrder;
@@ -30,7 +30,7 @@ internal sealed class SceneSnapshot
     public List<EffectPlacement> Effects { get; } = [];
 
     /// <summary>UI images and texts in draw order.</summary>
-    public List<UiElement> UiElements { get; } = [];
+    public List<UIElement> UIElements { get; } = [];
 
     /// <summary>Buttons with a rectangle, in tree order (the last one under a point is on top).</summary>
     public List<(UIButton Button, UIRect Rect, Vector2 Center, Vector2 Size)> Buttons { get; } = [];
@@ -45,7 +45,7 @@ internal sealed class SceneSnapshot
     {
         Queue.Clear();
         Effects.Clear();
-        UiElements.Clear();
+        UIElements.Clear();
         Buttons.Clear();
         Camera = null;
         Light = null;
@@ -53,7 +53,7 @@ internal sealed class SceneSnapshot
         uiOrder = 0;
         WalkRoots(runtime.Scenes.ActiveScene);
         WalkRoots(runtime.Scenes.PersistentScene);
-        UiElements.Sort(DrawOrder);
+        UIElements.Sort(DrawOrder);
     }
 
     /// <summary>The instance key and colour a material draws with; false when there is nothing to see.</summary>
@@ -106,10 +106,10 @@ internal sealed class SceneSnapshot
                     Light = light;
                     break;
                 case UIImage image:
-                    AddUi(obj, image, image.Layer, position, scale);
+                    AddUI(obj, image, image.Layer, position, scale);
                     break;
                 case UIText text:
-                    AddUi(obj, text, text.Layer, position, scale);
+                    AddUI(obj, text, text.Layer, position, scale);
                     break;
                 case UIButton button:
                     AddButton(obj, button, position, scale);
@@ -134,12 +134,12 @@ internal sealed class SceneSnapshot
         MeshCount++;
     }
 
-    private void AddUi(SceneObject obj, Component element, int layer, Vector3 position, Vector3 scale)
+    private void AddUI(SceneObject obj, Component element, int layer, Vector3 position, Vector3 scale)
     {
         var rect = obj.GetComponent<UIRect>();
         var button = obj.GetComponent<UIButton>();
         var totalLayer = layer + (rect?.Layer ?? 0);
-        UiElements.Add(new UiElement(element, rect, button, new Vector2(position.X, position.Y), new Vector2(scale.X, scale.Y), totalLayer, uiOrder++));
+        UIElements.Add(new UIElement(element, rect, button, new Vector2(position.X, position.Y), new Vector2(scale.X, scale.Y), totalLayer, uiOrder++));
     }
 
     private void AddButton(SceneObject obj, UIButton button, Vector3 position, Vector3 scale)

@@ -89,9 +89,9 @@ public sealed class SceneSnapshotTests
         var snapshot = new SceneSnapshot();
         snapshot.Capture(runtime);
 
-        Assert.Equal<object>([background, label, hand], snapshot.UiElements.Select(e => (object)e.Element).ToArray());
-        Assert.Equal(new Vector2(100f, 50f), snapshot.UiElements[1].Center);
-        Assert.Equal(new Vector2(2f, 2f), snapshot.UiElements[1].Scale);
+        Assert.Equal<object>([background, label, hand], snapshot.UIElements.Select(e => (object)e.Element).ToArray());
+        Assert.Equal(new Vector2(100f, 50f), snapshot.UIElements[1].Center);
+        Assert.Equal(new Vector2(2f, 2f), snapshot.UIElements[1].Scale);
     }
 
     private static void AssertClose(float expected, float actual) => Assert.True(MathF.Abs(expected - actual) < 1e-4f, $"expected {expected}, got {actual}");
