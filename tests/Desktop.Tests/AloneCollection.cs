@@ -1,9 +1,12 @@
 namespace Boreline.Desktop.Tests;
 
 /// <summary>
-/// Tests that take and let go of a lock on a file and take it again run with no other test beside
-/// them: a process another test starts shares every open file of this one until it runs its
-/// program, so a lock let go here can still be held by that copy for a moment.
+/// Tests that run with no other test beside them. Some take and let go of a lock on a file and
+/// take it again: a process another test starts shares every open file of this one until it runs
+/// its program, so a lock let go here can still be held by that copy for a moment. Others run the
+/// command line in this process, with its console captured and its data folder and save key
+/// variables changed, which every process another test starts would inherit, and with the game's
+/// process-wide state (events, singletons) in use.
 /// </summary>
 [CollectionDefinition("Alone", DisableParallelization = true)]
 public sealed class AloneCollection;

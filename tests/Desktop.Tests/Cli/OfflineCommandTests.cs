@@ -1,10 +1,11 @@
 using Boreline.Desktop.Cli;
 using Boreline.Engine.Platform;
+using Boreline.Game;
 using Boreline.Game.Core;
 
-namespace Boreline.Game.Tests.Cli;
+namespace Boreline.Desktop.Tests.Cli;
 
-[Collection("GlobalState")]
+[Collection("Alone")]
 public sealed class OfflineCommandTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-offline-cli-").FullName;

@@ -3,9 +3,9 @@ using Boreline.Engine;
 using Boreline.Engine.Hosting;
 using Boreline.Engine.Platform;
 
-namespace Boreline.Game.Tests.Cli;
+namespace Boreline.Desktop.Tests.Cli;
 
-[Collection("GlobalState")]
+[Collection("Alone")]
 public sealed class LastClosedClockTests : IDisposable
 {
     private static readonly DateTimeOffset Now = new(2026, 12, 24, 9, 30, 0, TimeSpan.Zero);
