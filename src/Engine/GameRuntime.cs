@@ -30,7 +30,7 @@ namespace Boreline.Engine;
 public sealed partial class GameRuntime : IDisposable
 {
     private float physicsAccumulator;
-    private readonly HeapTrim heapTrim = new();
+    private readonly HeapTrim? heapTrim;
     private bool disposed;
 
     // A quit may be asked for from a signal handler's thread.
@@ -44,6 +44,7 @@ public sealed partial class GameRuntime : IDisposable
         Settings = services.Settings;
         DataFolder = services.DataFolder;
         SideFiles = services.SideFiles;
+        heapTrim = services.TrimsHeap ? new HeapTrim() : null;
         Time = new GameTime();
         Input = new InputState();
         Scenes = new SceneManager(this);
@@ -104,7 +105,7 @@ public sealed partial class GameRuntime : IDisposable
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         RemoveMarkedObjects();
         LifeCycle.Sweep();
-        heapTrim.AfterFrame(Time.TotalTime);
+        heapTrim?.AfterFrame();
     }
 
     /// <summary>Ends the frame after drawing: routines waiting for the end of the frame resume.</summary>

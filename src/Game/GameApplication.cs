@@ -34,6 +34,9 @@ public sealed record GameOptions(string DataFolder, Log Log)
 
     /// <summary>Shared with the host's own side files (the closing time, the log file), which give way to the save on a full disk.</summary>
     public SideFileGate SideFiles { get; init; } = new();
+
+    /// <summary>The game owns the process: its heap is collected whole now and then, so memory stays flat over long runs.</summary>
+    public bool TrimsHeap { get; init; }
 }
 
 /// <summary>
@@ -82,6 +85,7 @@ public sealed class GameApplication
             Settings = new KeyValueSettings(Path.Combine(options.DataFolder, SettingsFileName), options.Log),
             DataFolder = options.DataFolder,
             SideFiles = options.SideFiles,
+            TrimsHeap = options.TrimsHeap,
         });
         runtime.Time.PhysicsStep = PhysicsStep;
         PhysicsLayers.Configure(runtime.Physics.Layers);

@@ -119,6 +119,7 @@ internal static class GameLaunch
             SaveInBackground = true,
             Environment = Environment.GetEnvironmentVariable,
             SideFiles = sideFiles,
+            TrimsHeap = true,
         });
         clock?.KeepStamping(application.Runtime);
         application.Start();

@@ -12,4 +12,10 @@ public sealed class RuntimeServices
 
     /// <summary>Tells the files beside the save when to give way to it (see <see cref="SideFileGate"/>).</summary>
     public SideFileGate SideFiles { get; init; } = new();
+
+    /// <summary>
+    /// The process is the runtime's own: the heap is collected whole now and then (see <see cref="HeapTrim"/>).
+    /// Off where many runtimes share a process (tests), whose heap is not one game's.
+    /// </summary>
+    public bool TrimsHeap { get; init; }
 }
