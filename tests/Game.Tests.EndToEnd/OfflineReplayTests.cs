@@ -209,7 +209,7 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
         using var run = new GameRun(dataFolder, secondsAway: 3600);
         var runtime = run.Application.Runtime;
         var levels = runtime.FindObjectOfType<LevelManager>()!;
-        var hints = runtime.Scenes.ActiveScene.Roots.Single(r => r.Name == GameUiLayout.CanvasName).FindChild(GameUiLayout.HintLayerName)!;
+        var hints = runtime.Scenes.ActiveScene.Roots.Single(r => r.Name == GameUILayout.CanvasName).FindChild(GameUILayout.HintLayerName)!;
         var loading = Replay(run).loadingCard!;
         var cardsSeen = new List<string>();
         void Look()

@@ -23,7 +23,7 @@ internal sealed class SceneSnapshot
     /// <summary>How dark the edges of lit cubes get, so stacked parts of one colour stay apart.</summary>
     private const float CubeEdgeShade = 0.22f;
 
-    private static readonly Comparison<UiElement> DrawOrder = (a, b) =>
+    private static readonly Comparison<UIElement> DrawOrder = (a, b) =>
         a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order.CompareTo(b.Order);
 
     /// <summary>Frames between sweeps of the records of objects not walked (destroyed, hidden, or under a repeated subtree).</summary>
@@ -40,7 +40,7 @@ internal sealed class SceneSnapshot
     public List<EffectPlacement> Effects { get; private set; } = [];
 
     /// <summary>UI images and texts in draw order.</summary>
-    public List<UiElement> UiElements { get; } = [];
+    public List<UIElement> UIElements { get; } = [];
 
     /// <summary>Buttons with a rectangle, in tree order (the last one under a point is on top).</summary>
     public List<(UIButton Button, UIRect Rect, Vector2 Center, Vector2 Size)> Buttons { get; } = [];
@@ -56,7 +56,7 @@ internal sealed class SceneSnapshot
         Queue.Clear();
         (previousEffects, Effects) = (Effects, previousEffects);
         Effects.Clear();
-        UiElements.Clear();
+        UIElements.Clear();
         Buttons.Clear();
         Camera = null;
         Light = null;
@@ -67,7 +67,7 @@ internal sealed class SceneSnapshot
         instances.Clear();
         WalkRoots(runtime.Scenes.ActiveScene);
         WalkRoots(runtime.Scenes.PersistentScene);
-        UiElements.Sort(DrawOrder);
+        UIElements.Sort(DrawOrder);
         DropStaleRecords();
     }
 
@@ -163,11 +163,11 @@ internal sealed class SceneSnapshot
                     repeatable = false;
                     break;
                 case UIImage image:
-                    AddUi(obj, image, image.Layer, position, scale);
+                    AddUI(obj, image, image.Layer, position, scale);
                     repeatable = false;
                     break;
                 case UIText text:
-                    AddUi(obj, text, text.Layer, position, scale);
+                    AddUI(obj, text, text.Layer, position, scale);
                     repeatable = false;
                     break;
                 case UIButton button:
@@ -200,12 +200,12 @@ internal sealed class SceneSnapshot
         }
     }
 
-    private void AddUi(SceneObject obj, Component element, int layer, Vector3 position, Vector3 scale)
+    private void AddUI(SceneObject obj, Component element, int layer, Vector3 position, Vector3 scale)
     {
         var rect = obj.GetComponent<UIRect>();
         var button = obj.GetComponent<UIButton>();
         var totalLayer = layer + (rect?.Layer ?? 0);
-        UiElements.Add(new UiElement(element, rect, button, new Vector2(position.X, position.Y), new Vector2(scale.X, scale.Y), totalLayer, uiOrder++));
+        UIElements.Add(new UIElement(element, rect, button, new Vector2(position.X, position.Y), new Vector2(scale.X, scale.Y), totalLayer, uiOrder++));
     }
 
     private void AddButton(SceneObject obj, UIButton button, Vector3 position, Vector3 scale)

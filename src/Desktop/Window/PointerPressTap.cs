@@ -20,7 +20,7 @@ internal static unsafe class PointerPressTap
 
     private const uint LeftButton = 1;
 
-    private static readonly Vector2[] presses = new Vector2[Capacity];
+    private static readonly Vector2[] Presses = new Vector2[Capacity];
     private static delegate* unmanaged[Cdecl]<nint, X11.ButtonEvent*, nint, int> convert;
     private static nint tapped;
     private static int first;
@@ -71,7 +71,7 @@ internal static unsafe class PointerPressTap
     {
         var taken = Math.Min(count, into.Length);
         for (var i = 0; i < taken; i++)
-            into[i] = presses[(first + i) % Capacity];
+            into[i] = Presses[(first + i) % Capacity];
         first = (first + count) % Capacity;
         count = 0;
         return taken;
@@ -93,7 +93,7 @@ internal static unsafe class PointerPressTap
             first = (first + 1) % Capacity;
             count--;
         }
-        presses[(first + count) % Capacity] = at;
+        Presses[(first + count) % Capacity] = at;
         count++;
     }
 }

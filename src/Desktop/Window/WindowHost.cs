@@ -51,7 +51,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
     private readonly FullscreenToggle fullscreen = new();
     private readonly List<Rectangle> covered = [];
     private SceneRenderer? scene;
-    private UiRenderer? ui;
+    private UIRenderer? ui;
     private AudioOutput? audio;
     private PlacementMemory? placement;
 
@@ -97,7 +97,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
                 audio = new AudioOutput(runtime.Audio, (openSound ?? RaylibSoundDevice.Open)(runtime.Audio, runtime.Log));
             }
             scene = new SceneRenderer();
-            ui = new UiRenderer(runtime.Log);
+            ui = new UIRenderer(runtime.Log);
             return options.BenchmarkFrames is { } frames ? RunBenchmark(frames) : RunFrames();
         }
         finally
@@ -166,7 +166,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
             CultureInfo.InvariantCulture,
             $"boreline benchmark: {statistics.Count} frames after {BenchmarkWarmUp} warm-up, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, "
             + $"pacing off, {WindowRunOptions.FixedFrameTime:F4} s of game time per frame; last frame: {snapshot.MeshCount} meshes, "
-            + $"{particles.ParticleCount} particles, {scene!.DrawCalls} instanced draws, {snapshot.UiElements.Count} UI elements, {ui!.CachedSprites} sprites held as pictures"));
+            + $"{particles.ParticleCount} particles, {scene!.DrawCalls} instanced draws, {snapshot.UIElements.Count} UI elements, {ui!.CachedSprites} sprites held as pictures"));
         instances.Print(Console.Out);
         return 0;
     }

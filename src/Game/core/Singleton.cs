@@ -8,7 +8,7 @@ namespace Boreline.Game.Core;
 /// </summary>
 public static class Singleton
 {
-    private static readonly List<Action> resets = [];
+    private static readonly List<Action> Resets = [];
 
     /// <summary>The runtime whose loaded scenes are searched; set by the game's start-up.</summary>
     public static GameRuntime? Runtime { get; set; }
@@ -17,17 +17,17 @@ public static class Singleton
     public static void Reset()
     {
         Runtime = null;
-        lock (resets)
+        lock (Resets)
         {
-            foreach (var reset in resets)
+            foreach (var reset in Resets)
                 reset();
         }
     }
 
     internal static void RegisterReset(Action reset)
     {
-        lock (resets)
-            resets.Add(reset);
+        lock (Resets)
+            Resets.Add(reset);
     }
 }
 
@@ -37,7 +37,7 @@ public static class Singleton
 /// </summary>
 public abstract class Singleton<T> : Component where T : Component, new()
 {
-#pragma warning disable IDE1006 // the look-up's shared fields keep their established names
+#pragma warning disable IDE1006 // the look-up's documented structure names these two fields
     private static T? _instance;
     private static readonly object _lock = new();
 #pragma warning restore IDE1006

@@ -15,17 +15,17 @@ public static class DES
     private const PaddingMode Padding = PaddingMode.PKCS7;
 
     // Strict both ways: text that does not encode, or bytes that do not decode, throw instead of turning into '?'.
-    private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public static string EncryptToBase64(string text, string key) =>
-        Convert.ToBase64String(Encrypt(utf8.GetBytes(text), SaveKey.ToBytes(key)));
+        Convert.ToBase64String(Encrypt(Utf8.GetBytes(text), SaveKey.ToBytes(key)));
 
     /// <summary>
     /// Throws <see cref="FormatException"/> for text that is not Base64, <see cref="CryptographicException"/>
     /// for cipher text that does not decipher, <see cref="DecoderFallbackException"/> for a result that is not UTF-8.
     /// </summary>
     public static string DecryptFromBase64(string base64Text, string key) =>
-        utf8.GetString(Decrypt(Convert.FromBase64String(base64Text), SaveKey.ToBytes(key)));
+        Utf8.GetString(Decrypt(Convert.FromBase64String(base64Text), SaveKey.ToBytes(key)));
 
     public static byte[] Encrypt(byte[] data, byte[] key)
     {

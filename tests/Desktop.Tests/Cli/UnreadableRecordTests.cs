@@ -21,7 +21,7 @@ public sealed class UnreadableRecordTests(UnreadableRecordTests.PlayedFolder pla
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    public enum Case
+    public enum Situation
     {
         TheSaveBelongsToAnotherAccount,
         TheSaveIsThePlayersWithNoReadBit,
@@ -29,19 +29,19 @@ public sealed class UnreadableRecordTests(UnreadableRecordTests.PlayedFolder pla
     }
 
     [Theory]
-    [InlineData(Case.TheSaveBelongsToAnotherAccount, "save file", Save, "it belongs to another account (uid 0) and its mode 600")]
-    [InlineData(Case.TheSaveIsThePlayersWithNoReadBit, "save file", Save, "its mode 000 does not let its owner")]
-    [InlineData(Case.OnlyABackupOfAnotherAccount, "backup", Backup, "it belongs to another account (uid 0) and its mode 600")]
-    public void AStartIsRefusedInOneLineNamingTheFileAndWhyAndNothingIsTouched(Case situation, string role, string file, string why)
+    [InlineData(Situation.TheSaveBelongsToAnotherAccount, "save file", Save, "it belongs to another account (uid 0) and its mode 600")]
+    [InlineData(Situation.TheSaveIsThePlayersWithNoReadBit, "save file", Save, "its mode 000 does not let its owner")]
+    [InlineData(Situation.OnlyABackupOfAnotherAccount, "backup", Backup, "it belongs to another account (uid 0) and its mode 600")]
+    public void AStartIsRefusedInOneLineNamingTheFileAndWhyAndNothingIsTouched(Situation situation, string role, string file, string why)
     {
         if (Prepare() is not { } launcher)
             return;
         switch (situation)
         {
-            case Case.TheSaveBelongsToAnotherAccount:
+            case Situation.TheSaveBelongsToAnotherAccount:
                 Restrict(Save, owner: "root", mode: UnixFileMode.UserRead | UnixFileMode.UserWrite);
                 break;
-            case Case.TheSaveIsThePlayersWithNoReadBit:
+            case Situation.TheSaveIsThePlayersWithNoReadBit:
                 Restrict(Save, owner: UnprivilegedAccount.Name, mode: UnixFileMode.None);
                 break;
             default:

@@ -90,9 +90,9 @@ public sealed class SceneSnapshotTests
         var snapshot = new SceneSnapshot();
         snapshot.Capture(runtime);
 
-        Assert.Equal<object>([background, label, hand], snapshot.UiElements.Select(e => (object)e.Element).ToArray());
-        Assert.Equal(new Vector2(100f, 50f), snapshot.UiElements[1].Center);
-        Assert.Equal(new Vector2(2f, 2f), snapshot.UiElements[1].Scale);
+        Assert.Equal<object>([background, label, hand], snapshot.UIElements.Select(e => (object)e.Element).ToArray());
+        Assert.Equal(new Vector2(100f, 50f), snapshot.UIElements[1].Center);
+        Assert.Equal(new Vector2(2f, 2f), snapshot.UIElements[1].Scale);
     }
 
     private static readonly Material Stone = new("Stone", new Color(0.5f, 0.5f, 0.45f, 1f));
@@ -170,7 +170,7 @@ public sealed class SceneSnapshotTests
             .Select(b => $"{b.Key}: {string.Join("; ", b.Matrices.Take(b.Count))}");
         var effects = snapshot.Effects.Select(e => $"{e.Effect.Object.Name} at {e.Position}, {e.Rotation}");
         return string.Join("\n", batches.Concat(effects))
-            + $"\nmeshes {snapshot.MeshCount}, camera {snapshot.Camera?.Object.Name} at {snapshot.CameraPosition}, UI {snapshot.UiElements.Count}";
+            + $"\nmeshes {snapshot.MeshCount}, camera {snapshot.Camera?.Object.Name} at {snapshot.CameraPosition}, UI {snapshot.UIElements.Count}";
     }
 
     private static void AssertClose(float expected, float actual) => Assert.True(MathF.Abs(expected - actual) < 1e-4f, $"expected {expected}, got {actual}");

@@ -57,7 +57,7 @@ public sealed partial class WindowInputTests : IDisposable
         // pointer leaves at once too, so only the press tells where the click was.
         for (var i = 1; i <= Taps; i++)
         {
-            window.ClickOn(input, GameUiLayout.SoundButtonName, TimeSpan.Zero);
+            window.ClickOn(input, GameUILayout.SoundButtonName, TimeSpan.Zero);
             window.MoveTo(input, Probe.OverTheWalls);
             Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref probe.SoundButtonClicks) >= i, AnswerGuard), $"tap {i} on the speaker was lost");
         }
@@ -148,7 +148,7 @@ public sealed partial class WindowInputTests : IDisposable
             {
                 if (button.Object.GetComponent<UIRect>() is { } rect)
                     PointsOnScreen[button.Object.Name] = windowAt + canvas.ToScreen(rect.Center);
-                if (button.Object.Name == GameUiLayout.SoundButtonName && button != soundButton)
+                if (button.Object.Name == GameUILayout.SoundButtonName && button != soundButton)
                 {
                     soundButton = button;
                     button.AddClickHandler(() => Interlocked.Increment(ref SoundButtonClicks));

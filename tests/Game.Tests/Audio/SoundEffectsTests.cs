@@ -87,7 +87,7 @@ public sealed class SoundEffectsTests : IDisposable
             .ToList();
 
         Assert.Contains(buttons, button => button.Object.Name == "Dim");
-        Assert.Contains(buttons, button => button.Object.Name == GameUiLayout.NextLevelButtonName);
+        Assert.Contains(buttons, button => button.Object.Name == GameUILayout.NextLevelButtonName);
         Assert.All(buttons, button => Assert.Equal(button.Object.Name == "Dim" ? null : GameSounds.Click, button.ClickSound));
     }
 
@@ -115,7 +115,7 @@ public sealed class SoundEffectsTests : IDisposable
     {
         var first = new GameRun(dataFolder);
         var runtime = first.Application.Runtime;
-        var button = runtime.FindObjectsOfType<UIButton>().Single(b => b.Object.Name == GameUiLayout.SoundButtonName);
+        var button = runtime.FindObjectsOfType<UIButton>().Single(b => b.Object.Name == GameUILayout.SoundButtonName);
         var icon = button.Object.Children.Single().GetComponent<UIImage>()!;
         Assert.False(runtime.Audio.Muted);
         var soundOn = icon.Sprite;

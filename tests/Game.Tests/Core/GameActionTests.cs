@@ -6,7 +6,7 @@ namespace Boreline.Game.Tests.Core;
 [Collection("GlobalState")]
 public sealed class GameActionTests
 {
-    private static readonly GameEvent gameEvent = GameAction.UpgradesButtonShouldRefresh;
+    private static readonly GameEvent RefreshEvent = GameAction.UpgradesButtonShouldRefresh;
 
     public GameActionTests() => GameAction.Reset();
 
@@ -41,11 +41,11 @@ public sealed class GameActionTests
     {
         var first = new Script();
         var second = new Script();
-        gameEvent.Subscribe(first.A);
-        gameEvent.Subscribe(second.A);
+        RefreshEvent.Subscribe(first.A);
+        RefreshEvent.Subscribe(second.A);
 
-        gameEvent.Unsubscribe(first.A);
-        gameEvent.Raise();
+        RefreshEvent.Unsubscribe(first.A);
+        RefreshEvent.Raise();
 
         Assert.Empty(first.Calls);
         Assert.Equal(["A"], second.Calls);
@@ -91,10 +91,10 @@ public sealed class GameActionTests
                 switch (step[0])
                 {
                     case '+':
-                        gameEvent.Subscribe(Handler(step[1]));
+                        RefreshEvent.Subscribe(Handler(step[1]));
                         break;
                     case '-':
-                        gameEvent.Unsubscribe(Handler(step[1]));
+                        RefreshEvent.Unsubscribe(Handler(step[1]));
                         break;
                     default:
                         Raise();
@@ -110,7 +110,7 @@ public sealed class GameActionTests
         private void S()
         {
             Calls.Add("S");
-            gameEvent.Unsubscribe(S);
+            RefreshEvent.Unsubscribe(S);
         }
 
         private void N()
@@ -119,13 +119,13 @@ public sealed class GameActionTests
             if (subscribedC)
                 return;
             subscribedC = true;
-            gameEvent.Subscribe(C);
+            RefreshEvent.Subscribe(C);
         }
 
         private void K()
         {
             Calls.Add("K");
-            gameEvent.Unsubscribe(B);
+            RefreshEvent.Unsubscribe(B);
         }
 
         private void X()
@@ -138,7 +138,7 @@ public sealed class GameActionTests
         {
             try
             {
-                gameEvent.Raise();
+                RefreshEvent.Raise();
             }
             catch (InvalidOperationException)
             {

@@ -70,7 +70,7 @@ public sealed class SceneFlowTests : IDisposable
         Assert.False(levels.LevelCompletedGO!.ActiveSelf);
         Assert.False(levels.LevelFailedGO!.ActiveSelf);
         Assert.NotNull(runtime.FindObjectOfType<FPSCapper>());
-        Assert.Equal(GameUiLayout.StartButtonName, runtime.FindObjectOfType<UIController>()!.StartGameButton!.Name);
+        Assert.Equal(GameUILayout.StartButtonName, runtime.FindObjectOfType<UIController>()!.StartGameButton!.Name);
         Assert.True(runtime.FindObjectOfType<UITutorial>()!.isActive);
         var speedUp = runtime.FindObjectOfType<SpeedUpController>()!;
         Assert.Equal((5f, 2f, GameApplication.PhysicsStep), (speedUp.duration, speedUp.modifier, speedUp.fixedDeltaTimeFactor));

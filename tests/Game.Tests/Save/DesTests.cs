@@ -5,7 +5,7 @@ namespace Boreline.Game.Tests.Save;
 
 public sealed class DesTests
 {
-    private const string gameKey = SaveFixtures.GameKey;
+    private const string GameKey = SaveFixtures.GameKey;
 
     [Theory]
     [InlineData("")]
@@ -16,12 +16,12 @@ public sealed class DesTests
     [InlineData("Bohrkrone \u00e9\u2713")]
     public void OpensslAndTheGameDecipherEachOthersText(string text)
     {
-        var fromGame = DES.EncryptToBase64(text, gameKey);
-        var fromOpenssl = OpenSsl.EncipherToBase64(Encoding.UTF8.GetBytes(text), gameKey);
+        var fromGame = DES.EncryptToBase64(text, GameKey);
+        var fromOpenssl = OpenSsl.EncipherToBase64(Encoding.UTF8.GetBytes(text), GameKey);
 
         Assert.Equal(fromOpenssl, fromGame);
-        Assert.Equal(Encoding.UTF8.GetBytes(text), OpenSsl.DecipherBase64(fromGame, gameKey));
-        Assert.Equal(text, DES.DecryptFromBase64(fromOpenssl, gameKey));
+        Assert.Equal(Encoding.UTF8.GetBytes(text), OpenSsl.DecipherBase64(fromGame, GameKey));
+        Assert.Equal(text, DES.DecryptFromBase64(fromOpenssl, GameKey));
     }
 
     [Theory]
@@ -35,8 +35,8 @@ public sealed class DesTests
     {
         var text = new string('x', length);
 
-        var cipherText = DES.EncryptToBase64(text, gameKey);
-        var padded = OpenSsl.DecipherBase64(cipherText, gameKey, keepPadding: true);
+        var cipherText = DES.EncryptToBase64(text, GameKey);
+        var padded = OpenSsl.DecipherBase64(cipherText, GameKey, keepPadding: true);
 
         Assert.Equal(length + padLength, Convert.FromBase64String(cipherText).Length);
         Assert.Equal(Enumerable.Repeat((byte)padLength, padLength), padded[length..]);
@@ -46,20 +46,20 @@ public sealed class DesTests
     public void TheFirstBlockIsTheFirstEightBytesXoredWithTheKeyThenEnciphered()
     {
         var json = Encoding.UTF8.GetBytes("{\"level\":1,\"money\":0}");
-        var keyBytes = Encoding.ASCII.GetBytes(gameKey);
+        var keyBytes = Encoding.ASCII.GetBytes(GameKey);
         var xored = json.Take(8).Zip(keyBytes, (a, b) => (byte)(a ^ b)).ToArray();
 
         var cipherText = DES.Encrypt(json, keyBytes);
 
-        Assert.Equal(OpenSsl.EncipherBlock(xored, gameKey), cipherText[..8]);
+        Assert.Equal(OpenSsl.EncipherBlock(xored, GameKey), cipherText[..8]);
     }
 
     [Fact]
     public void BytesThatAreNotUtf8AreRefusedRatherThanReplaced()
     {
-        var cipherText = OpenSsl.EncipherToBase64([0x7b, 0xff, 0xfe, 0x7d], gameKey);
+        var cipherText = OpenSsl.EncipherToBase64([0x7b, 0xff, 0xfe, 0x7d], GameKey);
 
-        Assert.Throws<DecoderFallbackException>(() => DES.DecryptFromBase64(cipherText, gameKey));
+        Assert.Throws<DecoderFallbackException>(() => DES.DecryptFromBase64(cipherText, GameKey));
     }
 
     [Theory]

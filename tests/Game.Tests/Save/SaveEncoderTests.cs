@@ -8,7 +8,7 @@ public sealed class SaveEncoderTests
     private static readonly PlayerData[] Records =
     [
         new(),
-        SaveJsonTests.FullRecord(),
+        SaveFixtures.FullRecord(),
         new() { money = int.MaxValue, XOffsetOfDrillContainer = float.NaN, levelCompleted = true, levelMoneyEarned = 987654321 },
         new() { drillSlotSaveds = [.. Enumerable.Range(0, 40).Select(i => new DrillSlotSaved { index = i, DrillLevel = i % 9, IsTaken = i % 2 == 0 })] },
     ];
@@ -29,7 +29,7 @@ public sealed class SaveEncoderTests
     public void EncodingAgainOnceTheBuffersHaveGrownAllocatesAtMostTheCiphersOwnCallState()
     {
         var encoder = new SaveEncoder(SaveFixtures.GameKey);
-        var record = SaveJsonTests.FullRecord();
+        var record = SaveFixtures.FullRecord();
         encoder.Encode(record);
 
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -32,7 +32,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void ARecordComesBackWithEveryFieldAndMissingListsComeBackEmpty()
     {
-        file.Write(SaveJsonTests.FullRecord());
+        file.Write(SaveFixtures.FullRecord());
         var full = file.Load();
         file.Write(new PlayerData { money = 9 });
         var sparse = file.Load();
@@ -48,7 +48,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void TheFileIsOneLineOfBase64ThatOpensslDeciphersToTheExactCompactJson()
     {
-        file.Write(SaveJsonTests.FullRecord());
+        file.Write(SaveFixtures.FullRecord());
 
         var bytes = File.ReadAllBytes(file.FilePath);
         var text = Encoding.ASCII.GetString(bytes);

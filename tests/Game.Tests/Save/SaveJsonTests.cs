@@ -1,32 +1,10 @@
 using System.Text.Json;
-using Boreline.Game.Economy;
 using Boreline.Game.Save;
 
 namespace Boreline.Game.Tests.Save;
 
 public sealed class SaveJsonTests
 {
-    internal static PlayerData FullRecord() => new()
-    {
-        level = 3,
-        money = 1234567,
-        isStartMoneyGiven = true,
-        tutorialFinished = true,
-        upgradeProgress =
-        [
-            new UpgradeProgress { upgradeType = Upgrade.UpgradeType.MONEY_INCOME, currentLevel = 5 },
-            new UpgradeProgress { upgradeType = Upgrade.UpgradeType.DRILL_BUY, currentLevel = 2 },
-            new UpgradeProgress { upgradeType = Upgrade.UpgradeType.MERGE, currentLevel = 1 },
-        ],
-        drillSlotSaveds =
-        [
-            new DrillSlotSaved { index = 0, DrillLevel = 4, IsTaken = true },
-            new DrillSlotSaved { index = 1, DrillLevel = -1, IsTaken = false },
-        ],
-        SegmentIndex = 12,
-        XOffsetOfDrillContainer = 24.5f,
-    };
-
     [Fact]
     public void AFreshRecordIsWrittenCompactWithItsMissingListsAsEmptyArrays()
     {
@@ -38,13 +16,13 @@ public sealed class SaveJsonTests
     [Fact]
     public void AFullRecordIsWrittenWithKeysInFieldOrderAndTheUpgradeTypeAsItsNumber()
     {
-        Assert.Equal(SaveFixtures.FullJson, SaveJson.Write(FullRecord()));
+        Assert.Equal(SaveFixtures.FullJson, SaveJson.Write(SaveFixtures.FullRecord()));
     }
 
     [Fact]
     public void MilestonesAndPlayFiguresAreWrittenAfterTheEarlierFieldsOnlyWhenSetAndReadBack()
     {
-        var record = FullRecord();
+        var record = SaveFixtures.FullRecord();
         record.milestones =
         [
             new MilestoneReached { kind = MilestoneReached.Kind.LEVEL_WON, level = 1 },

@@ -146,7 +146,7 @@ public sealed class SaveWriterTests : IDisposable
     {
         var file = new SaveFile(folder, SaveFixtures.GameKey, sink);
         var writer = Writer(file.Write, background);
-        var record = SaveJsonTests.FullRecord();
+        var record = SaveFixtures.FullRecord();
 
         writer.Submit(record);
         record.money = 5;
@@ -229,7 +229,7 @@ public sealed class SaveWriterTests : IDisposable
         var clock = new StillClock();
         var writes = new NotedWrites();
         var writer = Writer(writes.Write, background: true, clock);
-        var record = SaveJsonTests.FullRecord();
+        var record = SaveFixtures.FullRecord();
         writer.Submit(record);
         writes.WaitForWrite();
 
@@ -329,7 +329,7 @@ public sealed class SaveWriterTests : IDisposable
     {
         var held = new HeldWrites(0, 2);
         var writer = Writer(held.Write, background: true, new LeapingClock());
-        var record = SaveJsonTests.FullRecord();
+        var record = SaveFixtures.FullRecord();
 
         // A held write puts all three buffers to use: one being written, one waiting, one being filled.
         HeldRound(writer, held, record);

@@ -53,11 +53,11 @@ public sealed class HintPlacementTests : IDisposable
         WriteSave(level);
         using var run = new GameRun(dataFolder);
         var runtime = run.Application.Runtime;
-        var hint = Rect(runtime, GameUiLayout.SpeedUpHintName);
+        var hint = Rect(runtime, GameUILayout.SpeedUpHintName);
         Assert.True(run.Host.StepUntil(() => hint.Object.ActiveInHierarchy, maxSeconds: 6), "the speed-up hint never showed");
         run.Host.RunFor(1f);
 
-        var hand = Rect(runtime, GameUiLayout.TutorialHandName);
+        var hand = Rect(runtime, GameUILayout.TutorialHandName);
         Assert.True(hand.Object.ActiveInHierarchy);
         // The hand clicks below its full size; its full size is what must fit.
         var covering = new[] { ("hint", Area.Of(hint, hint.Size)), ("hand", Area.Of(hand, hand.Size)) };
@@ -81,7 +81,7 @@ public sealed class HintPlacementTests : IDisposable
     {
         using var run = new GameRun(dataFolder);
         var runtime = run.Application.Runtime;
-        var hand = Rect(runtime, GameUiLayout.TutorialHandName).Object;
+        var hand = Rect(runtime, GameUILayout.TutorialHandName).Object;
         run.Host.RunFor(3f);
         var handBeforeCard = hand.ActiveInHierarchy;
 
@@ -90,7 +90,7 @@ public sealed class HintPlacementTests : IDisposable
         Assert.True(handBeforeCard);
         Assert.True(runtime.FindObjectOfType<LevelManager>()!.LevelCompletedGO!.ActiveInHierarchy);
         Assert.False(hand.ActiveInHierarchy);
-        Assert.False(Rect(runtime, GameUiLayout.SpeedUpHintName).Object.ActiveInHierarchy);
+        Assert.False(Rect(runtime, GameUILayout.SpeedUpHintName).Object.ActiveInHierarchy);
     }
 
     private void WriteSave(int level) =>
@@ -105,7 +105,7 @@ public sealed class HintPlacementTests : IDisposable
         });
 
     private static UIRect Rect(GameRuntime runtime, string name) =>
-        runtime.Scenes.ActiveScene.Roots.Single(root => root.Name == GameUiLayout.CanvasName)
+        runtime.Scenes.ActiveScene.Roots.Single(root => root.Name == GameUILayout.CanvasName)
             .GetComponentsInChildren<UIRect>(includeInactive: true).Single(r => r.Object.Name == name);
 
     /// <summary>The canvas area of each mesh under the objects, as the camera sees it (canvas height spans its field of view).</summary>

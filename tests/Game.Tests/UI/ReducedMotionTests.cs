@@ -38,7 +38,7 @@ public sealed class ReducedMotionTests : IDisposable
     {
         var runtime = run.Application.Runtime;
         MotionSettings.SetReduced(runtime, reduced);
-        var start = runtime.Scenes.ActiveScene.Roots.Single(r => r.Name == GameUiLayout.CanvasName).FindChild(GameUiLayout.StartButtonName)!;
+        var start = runtime.Scenes.ActiveScene.Roots.Single(r => r.Name == GameUILayout.CanvasName).FindChild(GameUILayout.StartButtonName)!;
         Assert.NotNull(start.GetComponent<UIPulse>());
         // The start button hides once play begins; a button of the same kind that stays shows the breathing.
         var pulsing = runtime.CreateObject("Pulsing").AddComponent<UIPulse>().Object;

@@ -42,7 +42,7 @@ public sealed class SettingsCardTests : IDisposable
 
     private UISettingsCard Card => Runtime.FindObjectOfType<UISettingsCard>()!;
 
-    private SceneObject Canvas => Runtime.Scenes.ActiveScene.Roots.Single(root => root.Name == GameUiLayout.CanvasName);
+    private SceneObject Canvas => Runtime.Scenes.ActiveScene.Roots.Single(root => root.Name == GameUILayout.CanvasName);
 
     private SceneObject WinPanel => Canvas.FindChild("LevelCompleted")!;
 
@@ -138,7 +138,7 @@ public sealed class SettingsCardTests : IDisposable
         Assert.Equal(stored, settings.HasKey(key) ? Read(settings, key) : "(none)");
         var live = row switch
         {
-            "RowSound" => Runtime.Audio.Muted && Canvas.FindChild(GameUiLayout.SoundButtonName)!.FindChild("Speaker")!.GetComponent<UIImage>()!.Sprite!.Icon == SpriteIcons.SpeakerMuted,
+            "RowSound" => Runtime.Audio.Muted && Canvas.FindChild(GameUILayout.SoundButtonName)!.FindChild("Speaker")!.GetComponent<UIImage>()!.Sprite!.Icon == SpriteIcons.SpeakerMuted,
             "RowFullscreen" => Runtime.Display.Fullscreen,
             "RowProgressWhileAway" => !new OfflineProgressSettings(Runtime.Settings).Enabled,
             "RowAwayCap" => new OfflineProgressSettings(Runtime.Settings).CapSeconds == 4 * 3600,

@@ -96,7 +96,7 @@ public static class GameRoomScene
         });
 
         WorldDecor.Build(runtime, row, layout);
-        GameUiLayout.Build(runtime, levels.Count, layout.LevelWidth * layout.LevelHeight * WallTemplate.Columns, LevelGoal.Of(levels, levelNumber));
+        GameUILayout.Build(runtime, levels.Count, layout.LevelWidth * layout.LevelHeight * WallTemplate.Columns, LevelGoal.Of(levels, levelNumber));
         runtime.CreateObject("SoundEffects").AddComponent<SoundEffects>(s => s.row = drills);
 
         var services = runtime.CreateObject("AnalyticsServices");

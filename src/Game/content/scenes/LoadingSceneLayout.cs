@@ -5,7 +5,7 @@ using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
 using Boreline.Game.Core;
 using Boreline.Game.Localization;
-using static Boreline.Game.Content.Scenes.UiParts;
+using static Boreline.Game.Content.Scenes.UIParts;
 
 namespace Boreline.Game.Content.Scenes;
 
@@ -33,7 +33,7 @@ public static class LoadingSceneLayout
 
         var canvas = runtime.CreateObject("LoadingCanvas");
         Image(runtime, canvas, "Backdrop", new Vector2(270f, 480f), new Vector2(540f, 960f), null, CardLayer, Backdrop).AddComponent<UIButton>();
-        Text(runtime, canvas, "Title", new Vector2(270f, 450f), "Boreline", 64f, GameUiSprites.HintGold, CardLayer + 1);
+        Text(runtime, canvas, "Title", new Vector2(270f, 450f), "Boreline", 64f, GameUISprites.HintGold, CardLayer + 1);
         Text(runtime, canvas, "Loading", new Vector2(270f, 520f), TextId.Loading, 26f, Color.White, CardLayer + 1, bold: false);
 
         var replay = runtime.CreateObject("OfflineReplay").AddComponent<OfflineReplay>(r =>
@@ -49,12 +49,12 @@ public static class LoadingSceneLayout
     {
         var group = Node(runtime, canvas, "ReplayProgress", Vector2.Zero);
         Text(runtime, group, "Heading", new Vector2(270f, 600f), TextId.DrillsKeptWorking, 22f, Color.White, CardLayer + 1, bold: false).MaxWidth = 500f;
-        Image(runtime, group, "Track", new Vector2(270f, 646f), new Vector2(BarWidth + 8f, 34f), GameUiSprites.HintPill, CardLayer + 1);
+        Image(runtime, group, "Track", new Vector2(270f, 646f), new Vector2(BarWidth + 8f, 34f), GameUISprites.HintPill, CardLayer + 1);
         var fill = Node(runtime, group, "Fill", new Vector2(270f - BarWidth / 2f, 646f));
-        Image(runtime, fill, "Bar", new Vector2(BarWidth / 2f, 0f), new Vector2(BarWidth, 24f), GameUiSprites.StartPill, CardLayer + 2);
-        var label = Text(runtime, group, "Time", new Vector2(270f, 692f), "", 22f, GameUiSprites.HintGold, CardLayer + 1);
+        Image(runtime, fill, "Bar", new Vector2(BarWidth / 2f, 0f), new Vector2(BarWidth, 24f), GameUISprites.StartPill, CardLayer + 2);
+        var label = Text(runtime, group, "Time", new Vector2(270f, 692f), "", 22f, GameUISprites.HintGold, CardLayer + 1);
         label.MaxWidth = 500f;
-        var skip = Button(runtime, group, SkipButtonName, new Vector2(270f, 780f), new Vector2(200f, 62f), GameUiSprites.BluePill, replay.Skip, CardLayer + 1);
+        var skip = Button(runtime, group, SkipButtonName, new Vector2(270f, 780f), new Vector2(200f, 62f), GameUISprites.BluePill, replay.Skip, CardLayer + 1);
         Text(runtime, skip.Object, "Label", Vector2.Zero, TextId.Skip, 28f, Color.White, CardLayer + 2).MaxWidth = 180f;
         group.SetActive(false);
 

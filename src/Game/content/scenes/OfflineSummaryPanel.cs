@@ -5,7 +5,7 @@ using Boreline.Game.Core;
 using Boreline.Game.Economy;
 using Boreline.Game.Localization;
 using Boreline.Game.UI;
-using static Boreline.Game.Content.Scenes.UiParts;
+using static Boreline.Game.Content.Scenes.UIParts;
 
 namespace Boreline.Game.Content.Scenes;
 
@@ -24,19 +24,19 @@ public static class OfflineSummaryPanel
     {
         var root = runtime.CreateObject(Name);
         var cards = runtime.FindObjectOfType<UICardQueue>();
-        var panel = GameUiLayout.Card(runtime, root, "Card", () => Texts.Get(TextId.WelcomeBack), () => Texts.Format(TextId.AwayFor, Texts.Current.Duration(summary.SecondsAway)));
+        var panel = GameUILayout.Card(runtime, root, "Card", () => Texts.Get(TextId.WelcomeBack), () => Texts.Format(TextId.AwayFor, Texts.Current.Duration(summary.SecondsAway)));
         if (Note(summary) is not null)
         {
             // Two lines of this size fit between the subtitle and the figures.
-            var note = Text(runtime, panel, "Note", new Vector2(270f, 446f), "", 18f, GameUiSprites.CardInk, layer: 52, bold: false);
-            note.MaxWidth = GameUiLayout.CardTextWidth;
+            var note = Text(runtime, panel, "Note", new Vector2(270f, 446f), "", 18f, GameUISprites.CardInk, layer: 52, bold: false);
+            note.MaxWidth = GameUILayout.CardTextWidth;
             note.Wrap = true;
             UILocalizedText.Keep(note, () => Note(summary)!);
         }
         Figure(runtime, panel, "Coins", 480f, TextId.CoinsEarned, () => MoneyText.InPanel(summary.MoneyEarned, NumberNotationSetting.Read(runtime.Settings)));
         Figure(runtime, panel, "Columns", 514f, TextId.ColumnsCleared, () => MoneyText.InPanel(summary.ColumnsCleared, NumberNotationSetting.Read(runtime.Settings)));
         Figure(runtime, panel, "Segments", 548f, TextId.SegmentsCleared, () => Texts.Current.Number(summary.SegmentsCleared));
-        GameUiLayout.PillButton(runtime, panel, CloseButtonName, new Vector2(270f, 596f), new Vector2(220f, 52f), GameUiSprites.GreenPill, TextId.Continue, 26f, () =>
+        GameUILayout.PillButton(runtime, panel, CloseButtonName, new Vector2(270f, 596f), new Vector2(220f, 52f), GameUISprites.GreenPill, TextId.Continue, 26f, () =>
         {
             cards?.Close(root);
             runtime.Destroy(root);
@@ -58,8 +58,8 @@ public static class OfflineSummaryPanel
 
     private static void Figure(GameRuntime runtime, SceneObject panel, string name, float y, TextId label, Func<string> value)
     {
-        var figure = Text(runtime, panel, name, new Vector2(270f, y), "", 26f, GameUiSprites.CardInk, layer: 52);
-        figure.MaxWidth = GameUiLayout.CardTextWidth;
+        var figure = Text(runtime, panel, name, new Vector2(270f, y), "", 26f, GameUISprites.CardInk, layer: 52);
+        figure.MaxWidth = GameUILayout.CardTextWidth;
         UILocalizedText.Keep(figure, () => Texts.Format(TextId.FigureLine, Texts.Get(label), value()));
     }
 }

@@ -5,7 +5,7 @@ using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
 using Boreline.Game.Localization;
 using Boreline.Game.UI;
-using static Boreline.Game.Content.Scenes.UiParts;
+using static Boreline.Game.Content.Scenes.UIParts;
 
 namespace Boreline.Game.Content.Scenes;
 
@@ -42,7 +42,7 @@ public static class SettingsCardLayout
     /// <summary>The gear button beside the money pill, between it and the speed-up control.</summary>
     public static void BuildGearButton(GameRuntime runtime, SceneObject canvas, UISettingsCard card)
     {
-        var button = Button(runtime, canvas, GearButtonName, new Vector2(380f, 58f), new Vector2(52f, 52f), GameUiSprites.SoundCircle, card.Toggle);
+        var button = Button(runtime, canvas, GearButtonName, new Vector2(380f, 58f), new Vector2(52f, 52f), GameUISprites.SoundCircle, card.Toggle);
         Image(runtime, button.Object, "Gear", Vector2.Zero, new Vector2(34f, 34f), Gear, layer: 1);
     }
 
@@ -58,10 +58,10 @@ public static class SettingsCardLayout
     public static SceneObject Frame(GameRuntime runtime, SceneObject container, TextId title, Action close, List<SettingsControl> controls)
     {
         var root = Node(runtime, container, "Page", Vector2.Zero);
-        Image(runtime, root, "Dim", new Vector2(270f, 480f), new Vector2(540f, 960f), null, Layer, GameUiSprites.Dim).AddComponent<UIButton>();
-        Image(runtime, root, "Card", new Vector2(270f, 470f), new Vector2(484f, 810f), GameUiSprites.Card, Layer + 1);
-        Text(runtime, root, "Title", new Vector2(270f, 112f), title, 38f, GameUiSprites.CardInk, Layer + 4).MaxWidth = 330f;
-        var x = Button(runtime, root, CloseButtonName, new Vector2(478f, 108f), new Vector2(48f, 48f), GameUiSprites.BluePill, close, Layer + 2);
+        Image(runtime, root, "Dim", new Vector2(270f, 480f), new Vector2(540f, 960f), null, Layer, GameUISprites.Dim).AddComponent<UIButton>();
+        Image(runtime, root, "Card", new Vector2(270f, 470f), new Vector2(484f, 810f), GameUISprites.Card, Layer + 1);
+        Text(runtime, root, "Title", new Vector2(270f, 112f), title, 38f, GameUISprites.CardInk, Layer + 4).MaxWidth = 330f;
+        var x = Button(runtime, root, CloseButtonName, new Vector2(478f, 108f), new Vector2(48f, 48f), GameUISprites.BluePill, close, Layer + 2);
         Text(runtime, x.Object, "Label", new Vector2(0f, 1f), "×", 34f, Color.White, Layer + 4);
         controls.Add(new SettingsControl(x, Activate: close));
         return root;
@@ -71,7 +71,7 @@ public static class SettingsCardLayout
     public static UIText ChoiceRow(GameRuntime runtime, SceneObject root, float y, TextId label, Action<int> step, List<SettingsControl> controls)
     {
         var row = RowButton(runtime, root, y, label);
-        Image(runtime, row.Object, "Value", new Vector2(ValueCentre - 270f, 0f), new Vector2(ValueWidth, 34f), GameUiSprites.BluePill, Layer + 3);
+        Image(runtime, row.Object, "Value", new Vector2(ValueCentre - 270f, 0f), new Vector2(ValueWidth, 34f), GameUISprites.BluePill, Layer + 3);
         var value = Text(runtime, row.Object, "ValueText", new Vector2(ValueCentre - 270f, 1f), "", 21f, Color.White, Layer + 4);
         value.MaxWidth = ValueWidth - 20f;
         row.AddClickHandler(() => step(1));
@@ -83,7 +83,7 @@ public static class SettingsCardLayout
     public static void PageRow(GameRuntime runtime, SceneObject root, float y, TextId label, Action open, List<SettingsControl> controls)
     {
         var row = RowButton(runtime, root, y, label);
-        Text(runtime, row.Object, "Arrow", new Vector2(ValueCentre - 270f + 80f, 0f), "→", 26f, GameUiSprites.CardInk, Layer + 4);
+        Text(runtime, row.Object, "Arrow", new Vector2(ValueCentre - 270f + 80f, 0f), "→", 26f, GameUISprites.CardInk, Layer + 4);
         row.AddClickHandler(open);
         controls.Add(new SettingsControl(row, Activate: open));
     }
@@ -95,7 +95,7 @@ public static class SettingsCardLayout
         var left = ValueCentre - SliderWidth / 2f;
         Image(runtime, root, "Track", new Vector2(ValueCentre, y), new Vector2(SliderWidth, 12f), Track, Layer + 3);
         var fill = Node(runtime, root, "Fill", new Vector2(left, y));
-        Image(runtime, fill, "Bar", new Vector2(SliderWidth / 2f, 0f), new Vector2(SliderWidth, 12f), GameUiSprites.BluePill, Layer + 3);
+        Image(runtime, fill, "Bar", new Vector2(SliderWidth / 2f, 0f), new Vector2(SliderWidth, 12f), GameUISprites.BluePill, Layer + 3);
         var knob = Image(runtime, root, "Knob", new Vector2(left, y), new Vector2(28f, 28f), Knob, Layer + 4);
         // The whole row takes the press; where it lands on the track sets the volume.
         row.AddClickHandler(press);
@@ -115,7 +115,7 @@ public static class SettingsCardLayout
         Image(runtime, fill, "Bar", new Vector2(size.X / 2f - 6f, 0f), new Vector2(size.X - 12f, size.Y - 12f), ResetFill, Layer + 3);
         fill.LocalScale = new Vector3(0f, 1f, 1f);
         Text(runtime, button.Object, "Label", Vector2.Zero, TextId.ResetProgress, 24f, Color.White, Layer + 4).MaxWidth = size.X - 24f;
-        WithWidth(Text(runtime, root, "HoldHint", new Vector2(270f, y + 38f), TextId.HoldToReset, 16f, GameUiSprites.CardInk, Layer + 4, bold: false), RowWidth);
+        WithWidth(Text(runtime, root, "HoldHint", new Vector2(270f, y + 38f), TextId.HoldToReset, 16f, GameUISprites.CardInk, Layer + 4, bold: false), RowWidth);
         controls.Add(new SettingsControl(button, Hold: true));
         return fill;
     }
@@ -123,7 +123,7 @@ public static class SettingsCardLayout
     /// <summary>The pill at the bottom that leaves a page: back to the settings, or closing the card.</summary>
     public static void BottomButton(GameRuntime runtime, SceneObject root, TextId label, Action onClick, List<SettingsControl> controls)
     {
-        var button = Button(runtime, root, "BottomButton", new Vector2(270f, 806f), new Vector2(240f, 56f), GameUiSprites.GreenPill, onClick, Layer + 2);
+        var button = Button(runtime, root, "BottomButton", new Vector2(270f, 806f), new Vector2(240f, 56f), GameUISprites.GreenPill, onClick, Layer + 2);
         Text(runtime, button.Object, "Label", Vector2.Zero, label, 26f, Color.White, Layer + 4).MaxWidth = 216f;
         controls.Add(new SettingsControl(button, Activate: onClick));
     }
@@ -131,14 +131,14 @@ public static class SettingsCardLayout
     /// <summary>One line of the key list: the key on the left, what it does beside it.</summary>
     public static void KeyLine(GameRuntime runtime, SceneObject root, float y, string keys, TextId meaning)
     {
-        Text(runtime, root, "Keys", new Vector2(112f, y), keys, 20f, GameUiSprites.CardInk, Layer + 4, box: new Vector2(120f, 30f), alignment: TextAlignment.Left).MaxWidth = 120f;
-        Text(runtime, root, "Meaning", new Vector2(358f, y), meaning, 19f, GameUiSprites.CardInk, Layer + 4, bold: false, box: new Vector2(300f, 30f), alignment: TextAlignment.Left).Wrap = true;
+        Text(runtime, root, "Keys", new Vector2(112f, y), keys, 20f, GameUISprites.CardInk, Layer + 4, box: new Vector2(120f, 30f), alignment: TextAlignment.Left).MaxWidth = 120f;
+        Text(runtime, root, "Meaning", new Vector2(358f, y), meaning, 19f, GameUISprites.CardInk, Layer + 4, bold: false, box: new Vector2(300f, 30f), alignment: TextAlignment.Left).Wrap = true;
     }
 
     /// <summary>A small line of text across the card.</summary>
     public static UIText Note(GameRuntime runtime, SceneObject root, float y, string text)
     {
-        var note = WithWidth(Text(runtime, root, "Note", new Vector2(270f, y), text, 17f, GameUiSprites.CardInk, Layer + 4, bold: false), RowWidth);
+        var note = WithWidth(Text(runtime, root, "Note", new Vector2(270f, y), text, 17f, GameUISprites.CardInk, Layer + 4, bold: false), RowWidth);
         note.Wrap = true;
         return note;
     }
@@ -147,7 +147,7 @@ public static class SettingsCardLayout
     public static void SaveRow(GameRuntime runtime, SceneObject root, float y, string line, Action restore, List<SettingsControl> controls)
     {
         var row = Button(runtime, root, "Save", new Vector2(270f, y), new Vector2(RowWidth, 27f), Row, restore, Layer + 2);
-        WithWidth(Text(runtime, row.Object, "Line", new Vector2(0f, 1f), line, 16f, GameUiSprites.CardInk, Layer + 4, bold: false), RowWidth - 16f);
+        WithWidth(Text(runtime, row.Object, "Line", new Vector2(0f, 1f), line, 16f, GameUISprites.CardInk, Layer + 4, bold: false), RowWidth - 16f);
         controls.Add(new SettingsControl(row, Activate: restore));
     }
 
@@ -159,7 +159,7 @@ public static class SettingsCardLayout
     {
         var row = Button(runtime, root, "Row" + label, new Vector2(270f, y), new Vector2(RowWidth, RowHeight), Row, () => { }, Layer + 2);
         var width = ValueCentre - ValueWidth / 2f - LabelLeft - 10f;
-        Text(runtime, row.Object, "Label", new Vector2(LabelLeft + width / 2f - 270f, 1f), label, 21f, GameUiSprites.CardInk, Layer + 4, box: new Vector2(width, 30f), alignment: TextAlignment.Left).MaxWidth = width;
+        Text(runtime, row.Object, "Label", new Vector2(LabelLeft + width / 2f - 270f, 1f), label, 21f, GameUISprites.CardInk, Layer + 4, box: new Vector2(width, 30f), alignment: TextAlignment.Left).MaxWidth = width;
         return row;
     }
 

@@ -14,13 +14,13 @@ namespace Boreline.Game.Tests.UI;
 
 /// <summary>The game room's screen as the shipped game builds it, driven through pointer presses.</summary>
 [Collection("GlobalState")]
-public sealed class GameUiLayoutTests : IDisposable
+public sealed class GameUILayoutTests : IDisposable
 {
     // Long enough that the save file's path has to lose its middle to fit the save notice.
     private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-ui-in-a-folder-with-a-long-name-").FullName;
     private readonly GameRun run;
 
-    public GameUiLayoutTests()
+    public GameUILayoutTests()
     {
         run = new GameRun(dataFolder);
         run.Host.Step();
@@ -37,7 +37,7 @@ public sealed class GameUiLayoutTests : IDisposable
 
     private GameRuntime Runtime => run.Application.Runtime;
 
-    private SceneObject Canvas => Runtime.Scenes.ActiveScene.Roots.Single(root => root.Name == GameUiLayout.CanvasName);
+    private SceneObject Canvas => Runtime.Scenes.ActiveScene.Roots.Single(root => root.Name == GameUILayout.CanvasName);
 
     private UIPanelUpgradesButton ButtonOf(Upgrade.UpgradeType type) =>
         Runtime.FindObjectsOfType<UIPanelUpgradesButton>().Single(b => b.upgradeType == type);
@@ -51,7 +51,7 @@ public sealed class GameUiLayoutTests : IDisposable
     {
         get
         {
-            var hand = Rect(GameUiLayout.TutorialHandName);
+            var hand = Rect(GameUILayout.TutorialHandName);
             return hand.Center - new Vector2(0.02f, 0.48f) * hand.ScaledSize;
         }
     }
@@ -64,7 +64,7 @@ public sealed class GameUiLayoutTests : IDisposable
             var half = rect.ScaledSize / 2f;
             Assert.True(rect.Center.X - half.X >= 0f && rect.Center.X + half.X <= 540f && rect.Center.Y - half.Y >= 0f && rect.Center.Y + half.Y <= 960f, $"{rect.Object.Name} leaves the canvas");
         }
-        foreach (var name in new[] { "MoneyPill", GameUiLayout.SpeedUpButtonName, "UpgradesTray", "IncomeButton", "DrillButton", "MergeButton" })
+        foreach (var name in new[] { "MoneyPill", GameUILayout.SpeedUpButtonName, "UpgradesTray", "IncomeButton", "DrillButton", "MergeButton" })
         {
             var rect = Rect(name);
             var half = rect.ScaledSize.Y / 2f;
@@ -97,18 +97,18 @@ public sealed class GameUiLayoutTests : IDisposable
         var digging = run.Row.GetAllDrills().Any(d => d.IsAlreadyDestroyingWall());
 
         Assert.True(digging);
-        Assert.False(Rect(GameUiLayout.StartButtonName).Object.ActiveInHierarchy);
+        Assert.False(Rect(GameUILayout.StartButtonName).Object.ActiveInHierarchy);
     }
 
     [Fact]
     public void APressHidesTheStartButtonAndAPressOnTheSpeedUpControlSpeedsTheGameUpForFiveRealSeconds()
     {
-        var start = Rect(GameUiLayout.StartButtonName);
+        var start = Rect(GameUILayout.StartButtonName);
         Press(start);
         run.Host.Step();
         Assert.False(start.Object.ActiveSelf);
 
-        Press(Rect(GameUiLayout.SpeedUpButtonName));
+        Press(Rect(GameUILayout.SpeedUpButtonName));
         run.Host.Step();
         Assert.Equal((2f, 0.04f), (Runtime.Time.TimeScale, Runtime.Time.PhysicsStep));
         run.Host.RunFor(5.1f);
@@ -122,7 +122,7 @@ public sealed class GameUiLayoutTests : IDisposable
         run.Host.RunFor(3f);
         var drill = Rect("DrillButton");
         Assert.True(drill.Contains(Fingertip), $"the fingertip at {Fingertip} misses the drill button");
-        var hand = Rect(GameUiLayout.TutorialHandName);
+        var hand = Rect(GameUILayout.TutorialHandName);
         var price = drill.Object.FindChild("PriceTag")!.GetComponent<UIRect>()!;
         Assert.True(hand.Center.Y + hand.ScaledSize.Y / 2f <= price.Center.Y - price.ScaledSize.Y / 2f, "the hand covers the price it points at");
 
@@ -166,7 +166,7 @@ public sealed class GameUiLayoutTests : IDisposable
         run.Host.Step();
         Assert.Single(run.Row.GetAllDrills());
 
-        Press(Rect(GameUiLayout.NextLevelButtonName));
+        Press(Rect(GameUILayout.NextLevelButtonName));
         run.Host.Step(2);
         Assert.Equal(GameRoomScene.LevelPath(2), Runtime.Scenes.ActiveScene.Path);
         Assert.False(canvas.IsAlive());
@@ -175,7 +175,7 @@ public sealed class GameUiLayoutTests : IDisposable
     [Fact]
     public void TheSaveNoticeShowsWhyAndWhereWhileSavesFailAndGoesAwayWithTheFirstSaveThatWorks()
     {
-        var notice = Rect(GameUiLayout.SaveNoticeName).Object;
+        var notice = Rect(GameUILayout.SaveNoticeName).Object;
         var shownWhileSaving = notice.ActiveSelf;
 
         Directory.Delete(dataFolder, recursive: true);
@@ -208,8 +208,8 @@ public sealed class GameUiLayoutTests : IDisposable
     [Fact]
     public void TheSaveNoticeCoversNoControl()
     {
-        var notice = Rect(GameUiLayout.SaveNoticeName);
-        string[] controls = ["MoneyPill", GameUiLayout.SpeedUpButtonName, "UpgradesTray", GameUiLayout.StartButtonName, "NextLevelButton", "TryAgainButton", GameUiLayout.SoundButtonName];
+        var notice = Rect(GameUILayout.SaveNoticeName);
+        string[] controls = ["MoneyPill", GameUILayout.SpeedUpButtonName, "UpgradesTray", GameUILayout.StartButtonName, "NextLevelButton", "TryAgainButton", GameUILayout.SoundButtonName];
 
         foreach (var name in controls)
         {
@@ -220,5 +220,5 @@ public sealed class GameUiLayoutTests : IDisposable
     }
 
     private UIText NoticeLine(string name) =>
-        Rect(GameUiLayout.SaveNoticeName).Object.GetComponentsInChildren<UIText>(includeInactive: true).Single(t => t.Object.Name == name);
+        Rect(GameUILayout.SaveNoticeName).Object.GetComponentsInChildren<UIText>(includeInactive: true).Single(t => t.Object.Name == name);
 }

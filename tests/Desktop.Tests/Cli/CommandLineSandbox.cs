@@ -2,7 +2,7 @@ using Boreline.Desktop.Cli;
 using Boreline.Engine.Platform;
 using Boreline.Game.Save;
 
-namespace Boreline.Game.Tests.Cli;
+namespace Boreline.Desktop.Tests.Cli;
 
 /// <summary>
 /// Runs <c>boreline</c> in-process with its console captured, in a temporary folder and with the

@@ -1,8 +1,9 @@
 using Boreline.Desktop.Cli;
 using Boreline.Engine.Platform;
+using Boreline.Game;
 using Boreline.Game.Core;
 
-namespace Boreline.Game.Tests.Cli;
+namespace Boreline.Desktop.Tests.Cli;
 
 [Collection("GlobalState")]
 public sealed class OfflineCommandTests : IDisposable

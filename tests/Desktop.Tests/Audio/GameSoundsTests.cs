@@ -2,7 +2,7 @@ using Boreline.Desktop.Audio;
 using Boreline.Engine.Audio;
 using Boreline.Game.Audio;
 
-namespace Boreline.Game.Tests.Audio;
+namespace Boreline.Desktop.Tests.Audio;
 
 public sealed class GameSoundsTests
 {

@@ -10,7 +10,7 @@ using Boreline.Game.UI;
 namespace Boreline.Game.Content.Scenes;
 
 /// <summary>Small builders of UI objects; positions are canvas units relative to the parent.</summary>
-internal static class UiParts
+internal static class UIParts
 {
     /// <summary>An empty node, such as a point the tutorial hand goes to.</summary>
     public static SceneObject Node(GameRuntime runtime, SceneObject parent, string name, Vector2 at)

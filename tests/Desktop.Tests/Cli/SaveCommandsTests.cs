@@ -4,9 +4,9 @@ using Boreline.Game.Core;
 using Boreline.Game.Save;
 using Boreline.Game.Tests.Save;
 
-namespace Boreline.Game.Tests.Cli;
+namespace Boreline.Desktop.Tests.Cli;
 
-[Collection("GlobalState")]
+[Collection("Alone")]
 public sealed class SaveCommandsTests : IDisposable
 {
     private readonly CommandLineSandbox sandbox = new();
@@ -124,7 +124,7 @@ public sealed class SaveCommandsTests : IDisposable
     [Fact]
     public void ResetWithoutYesRefusesWithAHintAndChangesNothing()
     {
-        file.Write(SaveJsonTests.FullRecord());
+        file.Write(SaveFixtures.FullRecord());
 
         var (exit, output, error) = Run("save", "reset", "--data-dir", folder);
 
@@ -137,7 +137,7 @@ public sealed class SaveCommandsTests : IDisposable
     [Fact]
     public void ResetWithYesSavesAFreshRecordAndKeepsThePreviousSaveAsTheBackup()
     {
-        file.Write(SaveJsonTests.FullRecord());
+        file.Write(SaveFixtures.FullRecord());
 
         var result = Run("save", "reset", "--yes", "--data-dir", folder);
 
@@ -149,7 +149,7 @@ public sealed class SaveCommandsTests : IDisposable
     [Fact]
     public void ResetOverADamagedFileSetsItAsideAndLeavesTheSoundBackupInPlace()
     {
-        file.Write(SaveJsonTests.FullRecord());
+        file.Write(SaveFixtures.FullRecord());
         file.Write(new PlayerData { money = 1 });
         File.WriteAllText(file.FilePath, "%not a save%");
 

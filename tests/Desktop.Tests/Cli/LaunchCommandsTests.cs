@@ -1,10 +1,10 @@
 using System.Globalization;
 using Boreline.Engine.Platform;
 
-namespace Boreline.Game.Tests.Cli;
+namespace Boreline.Desktop.Tests.Cli;
 
 /// <summary>What the command line refuses before any game starts, and how: one line, a non-zero exit, no trace.</summary>
-[Collection("GlobalState")]
+[Collection("Alone")]
 public sealed class LaunchCommandsTests : IDisposable
 {
     private readonly CommandLineSandbox sandbox = new();

@@ -7,7 +7,7 @@ namespace Boreline.Game.Content.Scenes;
 /// The pictures of the game room's UI. Upgrade buttons that can be bought are saturated, each in
 /// its own colour; those that cannot are one flat grey, so the two states read apart at a glance.
 /// </summary>
-internal static class GameUiSprites
+internal static class GameUISprites
 {
     public static readonly Sprite MoneyPill = Panel("MoneyPill", "#2f3452e8", "#181b2ee8", "#ffffff66", corner: 1f);
     public static readonly Sprite Coin = Icon("Coin", SpriteIcons.Coin, "#ffe27a", "#f2a516", "#7a4a00");

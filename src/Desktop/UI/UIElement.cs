@@ -9,4 +9,4 @@ namespace Boreline.Desktop.UI;
 /// scale. <see cref="Layer"/> is the element's own layer plus that of its object's rectangle;
 /// <see cref="Order"/> is its place in tree order, which breaks ties.
 /// </summary>
-internal readonly record struct UiElement(Component Element, UIRect? Rect, UIButton? Button, Vector2 Center, Vector2 Scale, int Layer, int Order);
+internal readonly record struct UIElement(Component Element, UIRect? Rect, UIButton? Button, Vector2 Center, Vector2 Scale, int Layer, int Order);

@@ -3,7 +3,7 @@ using Boreline.Game.Content.Catalogues;
 using Boreline.Game.Save;
 using Boreline.Game.Tests.Save;
 
-namespace Boreline.Game.Tests.Cli;
+namespace Boreline.Desktop.Tests.Cli;
 
 /// <summary>How long a headless run plays, and what its report says of a level it found complete.</summary>
 [Collection("GlobalState")]

@@ -3,7 +3,7 @@ using Boreline.Engine;
 using Boreline.Engine.Hosting;
 using Boreline.Engine.Platform;
 
-namespace Boreline.Game.Tests.Cli;
+namespace Boreline.Desktop.Tests.Cli;
 
 [Collection("GlobalState")]
 public sealed class LastClosedClockTests : IDisposable

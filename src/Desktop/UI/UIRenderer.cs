@@ -15,7 +15,7 @@ namespace Boreline.Desktop.UI;
 /// pointer, darker while pressed. A text that would shrink below its smallest readable size to fit
 /// its width is drawn in its narrow form instead; one that may wrap breaks into two lines first.
 /// </summary>
-internal sealed class UiRenderer : IDisposable
+internal sealed class UIRenderer : IDisposable
 {
     private const float OpaqueAlpha = 0.999f;
 
@@ -28,7 +28,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly Utf8Line utf8 = new();
     private readonly TextBreaks wrapped = new();
 
-    public UiRenderer(Log log)
+    public UIRenderer(Log log)
     {
         fonts = new FontSet(log);
         sprites = new SpriteRenderer(painter, log);
@@ -44,7 +44,7 @@ internal sealed class UiRenderer : IDisposable
         painter.Begin();
         // Shapes, cached sprite pictures and glyphs all hold premultiplied colour: one blend mode for the whole layer.
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        foreach (var element in snapshot.UiElements)
+        foreach (var element in snapshot.UIElements)
         {
             switch (element.Element)
             {
@@ -68,7 +68,7 @@ internal sealed class UiRenderer : IDisposable
     public void FindOpaqueAreas(SceneSnapshot snapshot, CanvasTransform canvas, List<Rectangle> areas)
     {
         areas.Clear();
-        foreach (var element in snapshot.UiElements)
+        foreach (var element in snapshot.UIElements)
         {
             if (element.Element is not UIImage image || element.Rect is null || image.Tint.A < OpaqueAlpha)
                 continue;
@@ -101,7 +101,7 @@ internal sealed class UiRenderer : IDisposable
         return hit;
     }
 
-    private void DrawImage(UIImage image, in UiElement element, CanvasTransform canvas, UIButton? hovered, bool pointerHeld)
+    private void DrawImage(UIImage image, in UIElement element, CanvasTransform canvas, UIButton? hovered, bool pointerHeld)
     {
         if (element.Rect is null)
             return;
@@ -123,7 +123,7 @@ internal sealed class UiRenderer : IDisposable
         cache.Draw(image, sprite, colors, center, size, unit);
     }
 
-    private unsafe void DrawText(UIText text, in UiElement element, CanvasTransform canvas)
+    private unsafe void DrawText(UIText text, in UIElement element, CanvasTransform canvas)
     {
         if (text.Line.IsEmpty || text.Color.A <= 0f)
             return;
@@ -155,7 +155,7 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>A text broken in two, the lines one above the other around its centre, both shrunk alike if the wider one still does not fit.</summary>
-    private void DrawTwoLines(UIText text, in UiElement element, CanvasTransform canvas, Font font, float fontSize, float widest, (string First, string Second) lines)
+    private void DrawTwoLines(UIText text, in UIElement element, CanvasTransform canvas, Font font, float fontSize, float widest, (string First, string Second) lines)
     {
         utf8.Set(lines.First);
         var first = Measure(font, fontSize);
@@ -176,7 +176,7 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>Draws the line in the UTF-8 buffer, <paramref name="offsetY"/> screen pixels below the text's centre.</summary>
-    private unsafe void DrawLine(UIText text, in UiElement element, CanvasTransform canvas, Font font, float fontSize, Vector2 measured, float offsetY)
+    private unsafe void DrawLine(UIText text, in UIElement element, CanvasTransform canvas, Font font, float fontSize, Vector2 measured, float offsetY)
     {
         var spacing = Spacing(fontSize);
         var anchor = element.Center;

@@ -8,7 +8,7 @@ using Boreline.Game.Core;
 using Boreline.Game.Economy;
 using Boreline.Game.Localization;
 using Boreline.Game.UI;
-using static Boreline.Game.Content.Scenes.UiParts;
+using static Boreline.Game.Content.Scenes.UIParts;
 
 namespace Boreline.Game.Content.Scenes;
 
@@ -22,7 +22,7 @@ namespace Boreline.Game.Content.Scenes;
 /// canvas is left to the 3D view of the walls.
 /// Runs inside the scene build: the creation steps follow once the whole tree exists.
 /// </summary>
-public static class GameUiLayout
+public static class GameUILayout
 {
     public const string CanvasName = "Canvas";
     public const string SpeedUpButtonName = AutoplayPlayer.SpeedUpButtonName;
@@ -89,7 +89,7 @@ public static class GameUiLayout
             c.cards = levelManager.cards;
         });
         SettingsCardLayout.BuildGearButton(runtime, canvas, settings);
-        var hand = Image(runtime, hints, TutorialHandName, new Vector2(270f, 480f), HandSize, GameUiSprites.Hand, layer: 100);
+        var hand = Image(runtime, hints, TutorialHandName, new Vector2(270f, 480f), HandSize, GameUISprites.Hand, layer: 100);
 
         runtime.CreateObject("UITutorial").AddComponent<UITutorial>(t =>
         {
@@ -104,8 +104,8 @@ public static class GameUiLayout
 
     private static void BuildMoneyPill(GameRuntime runtime, SceneObject canvas)
     {
-        var pill = Image(runtime, canvas, "MoneyPill", new Vector2(200f, 58f), new Vector2(260f, 68f), GameUiSprites.MoneyPill);
-        Image(runtime, pill, "Coin", new Vector2(-94f, 0f), new Vector2(52f, 52f), GameUiSprites.Coin, layer: 1);
+        var pill = Image(runtime, canvas, "MoneyPill", new Vector2(200f, 58f), new Vector2(260f, 68f), GameUISprites.MoneyPill);
+        Image(runtime, pill, "Coin", new Vector2(-94f, 0f), new Vector2(52f, 52f), GameUISprites.Coin, layer: 1);
         var amount = Text(runtime, pill, "MoneyCount", new Vector2(22f, 1f), "0", 42f, Color.White, layer: 1);
         // Between the coin and the pill's round end: a long balance shrinks to fit, down to a size that
         // still reads, and is written short past that.
@@ -122,16 +122,16 @@ public static class GameUiLayout
     private static void BuildLevelPill(GameRuntime runtime, SceneObject canvas, LevelGoal goal)
     {
         const float barWidth = 130f;
-        var pill = Image(runtime, canvas, LevelPillName, new Vector2(127f, HintStripCentre), new Vector2(150f, 52f), GameUiSprites.MoneyPill);
+        var pill = Image(runtime, canvas, LevelPillName, new Vector2(127f, HintStripCentre), new Vector2(150f, 52f), GameUISprites.MoneyPill);
         var level = Text(runtime, pill, "Level", new Vector2(-32f, -10f), "", 15f, Color.White, layer: 1, box: new Vector2(66f, 20f), alignment: TextAlignment.Left);
         level.MaxWidth = 66f;
-        var count = Text(runtime, pill, "Count", new Vector2(34f, -10f), "", 14f, GameUiSprites.HintGold, layer: 1, box: new Vector2(62f, 20f), alignment: TextAlignment.Right);
+        var count = Text(runtime, pill, "Count", new Vector2(34f, -10f), "", 14f, GameUISprites.HintGold, layer: 1, box: new Vector2(62f, 20f), alignment: TextAlignment.Right);
         count.MaxWidth = 62f;
-        var ahead = Text(runtime, pill, "Ahead", new Vector2(0f, 11f), "", 13f, GameUiSprites.HintGold, layer: 1);
+        var ahead = Text(runtime, pill, "Ahead", new Vector2(0f, 11f), "", 13f, GameUISprites.HintGold, layer: 1);
         ahead.MaxWidth = barWidth;
         var bar = Node(runtime, pill, "Bar", new Vector2(0f, 12f));
-        Image(runtime, bar, "Track", Vector2.Zero, new Vector2(barWidth, 8f), null, layer: 1, tint: GameUiSprites.BarTrack);
-        var fill = Image(runtime, bar, "Fill", new Vector2(-barWidth / 2f, 0f), new Vector2(0f, 8f), null, layer: 2, tint: GameUiSprites.HintGold);
+        Image(runtime, bar, "Track", Vector2.Zero, new Vector2(barWidth, 8f), null, layer: 1, tint: GameUISprites.BarTrack);
+        var fill = Image(runtime, bar, "Fill", new Vector2(-barWidth / 2f, 0f), new Vector2(0f, 8f), null, layer: 2, tint: GameUISprites.HintGold);
         runtime.CreateObject("UILevelProgress").AddComponent<UILevelProgress>(p =>
         {
             p.levelText = level;
@@ -150,37 +150,37 @@ public static class GameUiLayout
     private static void BuildSoundButton(GameRuntime runtime, SceneObject canvas)
     {
         var toggle = runtime.CreateObject("SoundToggle").AddComponent<SoundToggle>();
-        var button = Button(runtime, canvas, SoundButtonName, new Vector2(36f, 58f), new Vector2(56f, 56f), GameUiSprites.SoundCircle, toggle.Toggle);
-        var icon = Image(runtime, button.Object, "Speaker", Vector2.Zero, new Vector2(34f, 34f), GameUiSprites.SoundOn, layer: 1);
+        var button = Button(runtime, canvas, SoundButtonName, new Vector2(36f, 58f), new Vector2(56f, 56f), GameUISprites.SoundCircle, toggle.Toggle);
+        var icon = Image(runtime, button.Object, "Speaker", Vector2.Zero, new Vector2(34f, 34f), GameUISprites.SoundOn, layer: 1);
         toggle.icon = icon.GetComponent<UIImage>();
-        toggle.soundOnSprite = GameUiSprites.SoundOn;
-        toggle.soundOffSprite = GameUiSprites.SoundOff;
+        toggle.soundOnSprite = GameUISprites.SoundOn;
+        toggle.soundOffSprite = GameUISprites.SoundOff;
     }
 
     /// <summary>The round speed-up control; returns the point the tutorial hand goes to.</summary>
     private static SceneObject BuildSpeedUpControl(GameRuntime runtime, SceneObject canvas, SpeedUpController speedUp)
     {
-        var button = Button(runtime, canvas, SpeedUpButtonName, new Vector2(470f, 58f), new Vector2(84f, 84f), GameUiSprites.SpeedUpCircle, speedUp.SpeedUp);
-        Image(runtime, button.Object, "Lightning", new Vector2(0f, -1f), new Vector2(52f, 52f), GameUiSprites.Lightning, layer: 1);
+        var button = Button(runtime, canvas, SpeedUpButtonName, new Vector2(470f, 58f), new Vector2(84f, 84f), GameUISprites.SpeedUpCircle, speedUp.SpeedUp);
+        Image(runtime, button.Object, "Lightning", new Vector2(0f, -1f), new Vector2(52f, 52f), GameUISprites.Lightning, layer: 1);
         return HandPoint(runtime, button.Object, new Vector2(6f, 8f));
     }
 
     /// <summary>The hint left of the hand at the speed-up control, in the strip between the money bar and the walls.</summary>
     private static SceneObject BuildSpeedUpHint(GameRuntime runtime, SceneObject hints)
     {
-        var hint = Image(runtime, hints, SpeedUpHintName, new Vector2(318f, HintStripCentre), new Vector2(226f, 46f), GameUiSprites.HintPill, layer: 90);
-        Text(runtime, hint, "Label", Vector2.Zero, TextId.TapToSpeedUp, 26f, GameUiSprites.HintGold, layer: 91).MaxWidth = 206f;
+        var hint = Image(runtime, hints, SpeedUpHintName, new Vector2(318f, HintStripCentre), new Vector2(226f, 46f), GameUISprites.HintPill, layer: 90);
+        Text(runtime, hint, "Label", Vector2.Zero, TextId.TapToSpeedUp, 26f, GameUISprites.HintGold, layer: 91).MaxWidth = 206f;
         return hint;
     }
 
     /// <summary>The tray of upgrade buttons; returns the points the tutorial hand goes to for buying and merging.</summary>
     private static (SceneObject Buy, SceneObject Merge) BuildUpgradeTray(GameRuntime runtime, SceneObject canvas, UIController uiController)
     {
-        Image(runtime, canvas, "UpgradesTray", new Vector2(270f, 866f), new Vector2(528f, 184f), GameUiSprites.UpgradesTray);
-        UpgradeButton(runtime, canvas, "IncomeButton", 95f, Upgrade.UpgradeType.MONEY_INCOME, GameUiSprites.IncomeActive, GameUiSprites.IncomeIcon);
-        var drill = UpgradeButton(runtime, canvas, "DrillButton", 270f, Upgrade.UpgradeType.DRILL_BUY, GameUiSprites.DrillActive, GameUiSprites.DrillIcon);
+        Image(runtime, canvas, "UpgradesTray", new Vector2(270f, 866f), new Vector2(528f, 184f), GameUISprites.UpgradesTray);
+        UpgradeButton(runtime, canvas, "IncomeButton", 95f, Upgrade.UpgradeType.MONEY_INCOME, GameUISprites.IncomeActive, GameUISprites.IncomeIcon);
+        var drill = UpgradeButton(runtime, canvas, "DrillButton", 270f, Upgrade.UpgradeType.DRILL_BUY, GameUISprites.DrillActive, GameUISprites.DrillIcon);
         drill.GetComponent<UIButton>()!.AddClickHandler(uiController.BuyDrillButtonClicked);
-        var merge = UpgradeButton(runtime, canvas, "MergeButton", 445f, Upgrade.UpgradeType.MERGE, GameUiSprites.MergeActive, GameUiSprites.MergeIcon);
+        var merge = UpgradeButton(runtime, canvas, "MergeButton", 445f, Upgrade.UpgradeType.MERGE, GameUISprites.MergeActive, GameUISprites.MergeIcon);
         // The fingertip touches the button just under its name, so the hand hanging below it stops above the price.
         return (HandPoint(runtime, drill, new Vector2(8f, -46f)), HandPoint(runtime, merge, new Vector2(8f, -46f)));
     }
@@ -192,8 +192,8 @@ public static class GameUiLayout
         var nameText = Text(runtime, obj, "Name", new Vector2(0f, -52f), "", 24f, Color.White, layer: 1);
         nameText.MaxWidth = 148f;
         Image(runtime, obj, "Icon", new Vector2(0f, -6f), new Vector2(54f, 54f), icon, layer: 1);
-        var tag = Image(runtime, obj, "PriceTag", new Vector2(0f, 46f), new Vector2(128f, 40f), GameUiSprites.PriceTag, layer: 1);
-        Image(runtime, tag, "Coin", new Vector2(-42f, 0f), new Vector2(28f, 28f), GameUiSprites.Coin, layer: 2);
+        var tag = Image(runtime, obj, "PriceTag", new Vector2(0f, 46f), new Vector2(128f, 40f), GameUISprites.PriceTag, layer: 1);
+        Image(runtime, tag, "Coin", new Vector2(-42f, 0f), new Vector2(28f, 28f), GameUISprites.Coin, layer: 2);
         var priceText = Text(runtime, tag, "Price", new Vector2(12f, 1f), "", 25f, Color.White, layer: 2);
         priceText.MaxWidth = 80f;
         priceText.MinFontSize = 18f;
@@ -204,14 +204,14 @@ public static class GameUiLayout
             b.nameText = nameText;
             b.priceText = priceText;
             b.ActiveSprite = active;
-            b.UnactiveSprite = GameUiSprites.UpgradeUnactive;
+            b.UnactiveSprite = GameUISprites.UpgradeUnactive;
         });
         return obj;
     }
 
     private static SceneObject BuildStartButton(GameRuntime runtime, SceneObject canvas, UIController uiController)
     {
-        var button = Button(runtime, canvas, StartButtonName, new Vector2(270f, 520f), new Vector2(300f, 88f), GameUiSprites.StartPill, uiController.StartButtonClicked, layer: 5);
+        var button = Button(runtime, canvas, StartButtonName, new Vector2(270f, 520f), new Vector2(300f, 88f), GameUISprites.StartPill, uiController.StartButtonClicked, layer: 5);
         Text(runtime, button.Object, "Label", Vector2.Zero, TextId.TapToDig, 40f, Color.White, layer: 6).MaxWidth = 270f;
         button.Object.AddComponent<UIPulse>();
         return button.Object;
@@ -223,12 +223,12 @@ public static class GameUiLayout
         var panel = Card(runtime, canvas, "LevelCompleted", TextId.LevelCompleteTitle, TextId.EveryWallIsDown);
         var title = panel.FindChild("Title")!.GetComponent<UIText>()!;
         var paid = panel.FindChild("Subtitle")!.GetComponent<UIText>()!;
-        var columns = Text(runtime, panel, "Columns", new Vector2(270f, 448f), "", 24f, GameUiSprites.CardInk, layer: 52, bold: false);
+        var columns = Text(runtime, panel, "Columns", new Vector2(270f, 448f), "", 24f, GameUISprites.CardInk, layer: 52, bold: false);
         columns.MaxWidth = CardTextWidth;
-        var next = Text(runtime, panel, "NextLevel", new Vector2(270f, 482f), "", 21f, GameUiSprites.CardInk, layer: 52);
+        var next = Text(runtime, panel, "NextLevel", new Vector2(270f, 482f), "", 21f, GameUISprites.CardInk, layer: 52);
         next.MaxWidth = CardTextWidth;
         UILocalizedText.Keep(next, nextLevelNote);
-        PillButton(runtime, panel, NextLevelButtonName, new Vector2(270f, 540f), new Vector2(270f, 74f), GameUiSprites.GreenPill, TextId.NextLevel, 32f, levelManager.StartNextLevel);
+        PillButton(runtime, panel, NextLevelButtonName, new Vector2(270f, 540f), new Vector2(270f, 74f), GameUISprites.GreenPill, TextId.NextLevel, 32f, levelManager.StartNextLevel);
         panel.SetActive(false);
         runtime.CreateObject("LevelComplete").AddComponent<UILevelComplete>(u =>
         {
@@ -243,7 +243,7 @@ public static class GameUiLayout
     private static SceneObject BuildLosePanel(GameRuntime runtime, SceneObject canvas, UIController uiController)
     {
         var panel = Card(runtime, canvas, "LevelFailed", TextId.LevelFailed, TextId.GiveItAnotherGo);
-        PillButton(runtime, panel, "TryAgainButton", new Vector2(270f, 530f), new Vector2(270f, 74f), GameUiSprites.GreenPill, TextId.TryAgain, 32f, uiController.RestartButtonClicked);
+        PillButton(runtime, panel, "TryAgainButton", new Vector2(270f, 530f), new Vector2(270f, 74f), GameUISprites.GreenPill, TextId.TryAgain, 32f, uiController.RestartButtonClicked);
         panel.SetActive(false);
         return panel;
     }
@@ -254,13 +254,13 @@ public static class GameUiLayout
     /// </summary>
     private static void BuildSaveNotice(GameRuntime runtime, SceneObject canvas)
     {
-        var notice = Image(runtime, canvas, SaveNoticeName, new Vector2(270f, 718f), new Vector2(512f, 80f), GameUiSprites.NoticePanel, layer: 95);
-        var badge = Image(runtime, notice, "Badge", new Vector2(-222f, 0f), new Vector2(44f, 44f), GameUiSprites.NoticeBadge, layer: 96);
-        Text(runtime, badge, "Mark", new Vector2(0f, 1f), "!", 30f, GameUiSprites.NoticeInk, layer: 97);
+        var notice = Image(runtime, canvas, SaveNoticeName, new Vector2(270f, 718f), new Vector2(512f, 80f), GameUISprites.NoticePanel, layer: 95);
+        var badge = Image(runtime, notice, "Badge", new Vector2(-222f, 0f), new Vector2(44f, 44f), GameUISprites.NoticeBadge, layer: 96);
+        Text(runtime, badge, "Mark", new Vector2(0f, 1f), "!", 30f, GameUISprites.NoticeInk, layer: 97);
         var lines = new Vector2(414f, 22f);
-        Text(runtime, notice, "Title", new Vector2(22f, -22f), TextId.ProgressNotSaved, 19f, GameUiSprites.NoticeTitle, layer: 96, box: lines, alignment: TextAlignment.Left);
-        var reason = Text(runtime, notice, "Reason", new Vector2(22f, 2f), "", 15f, GameUiSprites.NoticeText, layer: 96, bold: false, box: lines, alignment: TextAlignment.Left);
-        var path = Text(runtime, notice, "Path", new Vector2(22f, 23f), "", 14f, GameUiSprites.NoticeFaint, layer: 96, bold: false, box: lines, alignment: TextAlignment.Left);
+        Text(runtime, notice, "Title", new Vector2(22f, -22f), TextId.ProgressNotSaved, 19f, GameUISprites.NoticeTitle, layer: 96, box: lines, alignment: TextAlignment.Left);
+        var reason = Text(runtime, notice, "Reason", new Vector2(22f, 2f), "", 15f, GameUISprites.NoticeText, layer: 96, bold: false, box: lines, alignment: TextAlignment.Left);
+        var path = Text(runtime, notice, "Path", new Vector2(22f, 23f), "", 14f, GameUISprites.NoticeFaint, layer: 96, bold: false, box: lines, alignment: TextAlignment.Left);
         notice.SetActive(false);
         runtime.CreateObject("UISaveNotice").AddComponent<UISaveNotice>(n =>
         {
@@ -278,12 +278,12 @@ public static class GameUiLayout
     internal static SceneObject Card(GameRuntime runtime, SceneObject canvas, string name, Func<string> title, Func<string> subtitle)
     {
         var panel = Node(runtime, canvas, name, Vector2.Zero);
-        Image(runtime, panel, "Dim", new Vector2(270f, 480f), new Vector2(540f, 960f), null, layer: 50, tint: GameUiSprites.Dim).AddComponent<UIButton>();
-        Image(runtime, panel, "Card", new Vector2(270f, 470f), new Vector2(440f, 330f), GameUiSprites.Card, layer: 51);
-        var titleText = Text(runtime, panel, "Title", new Vector2(270f, 365f), "", 42f, GameUiSprites.CardInk, layer: 52);
+        Image(runtime, panel, "Dim", new Vector2(270f, 480f), new Vector2(540f, 960f), null, layer: 50, tint: GameUISprites.Dim).AddComponent<UIButton>();
+        Image(runtime, panel, "Card", new Vector2(270f, 470f), new Vector2(440f, 330f), GameUISprites.Card, layer: 51);
+        var titleText = Text(runtime, panel, "Title", new Vector2(270f, 365f), "", 42f, GameUISprites.CardInk, layer: 52);
         titleText.MaxWidth = CardTextWidth;
         UILocalizedText.Keep(titleText, title);
-        var subtitleText = Text(runtime, panel, "Subtitle", new Vector2(270f, 414f), "", 24f, GameUiSprites.CardInk, layer: 52, bold: false);
+        var subtitleText = Text(runtime, panel, "Subtitle", new Vector2(270f, 414f), "", 24f, GameUISprites.CardInk, layer: 52, bold: false);
         subtitleText.MaxWidth = CardTextWidth;
         UILocalizedText.Keep(subtitleText, subtitle);
         return panel;
