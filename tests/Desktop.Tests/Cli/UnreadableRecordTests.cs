@@ -51,7 +51,7 @@ public sealed class UnreadableRecordTests(UnreadableRecordTests.PlayedFolder pla
         }
         var before = Snapshot();
 
-        var (exit, stdout, stderr) = HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", Data], launcher: launcher);
+        var (exit, stdout, stderr) = HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", Data], launcher: launcher, host: UnprivilegedAccount.Host);
 
         Assert.True(exit == 1, $"exit {exit}\n{stdout}\n{stderr}");
         Assert.Equal("", stdout);
@@ -71,7 +71,7 @@ public sealed class UnreadableRecordTests(UnreadableRecordTests.PlayedFolder pla
         File.SetUnixFileMode(Data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var before = Snapshot();
 
-        var (exit, stdout, stderr) = HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", Data], launcher: launcher);
+        var (exit, stdout, stderr) = HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", Data], launcher: launcher, host: UnprivilegedAccount.Host);
 
         Assert.Equal((2, "", $"boreline: cannot use the data folder {Data}: this account may not look into it (permission denied)\n"), (exit, stdout, stderr));
         Assert.Equal(before, Snapshot());
@@ -84,7 +84,7 @@ public sealed class UnreadableRecordTests(UnreadableRecordTests.PlayedFolder pla
             return;
         Restrict(Save, owner: "root", mode: UnixFileMode.UserRead | UnixFileMode.UserWrite);
 
-        var (exit, stdout, stderr) = HostProcess.Run(["save", "show", "--data-dir", Data], launcher: launcher);
+        var (exit, stdout, stderr) = HostProcess.Run(["save", "show", "--data-dir", Data], launcher: launcher, host: UnprivilegedAccount.Host);
 
         Assert.Equal((1, ""), (exit, stdout));
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -98,7 +98,7 @@ public sealed class UnreadableRecordTests(UnreadableRecordTests.PlayedFolder pla
             return;
         Restrict(Backup, owner: "root", mode: UnixFileMode.UserRead | UnixFileMode.UserWrite);
 
-        var (exit, stdout, stderr) = HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", Data], launcher: launcher);
+        var (exit, stdout, stderr) = HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", Data], launcher: launcher, host: UnprivilegedAccount.Host);
 
         Assert.True(exit == 0, $"exit {exit}\n{stdout}\n{stderr}");
         var warning = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -118,12 +118,12 @@ public sealed class UnreadableRecordTests(UnreadableRecordTests.PlayedFolder pla
         File.WriteAllText(settings, """{"offline_progress":0}""");
         Restrict("settings.json", owner: "root", mode: UnixFileMode.UserRead | UnixFileMode.UserWrite);
 
-        var (exit, stdout, stderr) = HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", Data], launcher: launcher);
+        var (exit, stdout, stderr) = HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", Data], launcher: launcher, host: UnprivilegedAccount.Host);
 
         Assert.True(exit == 0, $"exit {exit}\n{stdout}\n{stderr}");
         var warning = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"warning: stored settings in {settings} cannot be read (permission denied: ", warning, StringComparison.Ordinal);
-        var change = HostProcess.Run(["offline", "on", "--data-dir", Data], launcher: launcher);
+        var change = HostProcess.Run(["offline", "on", "--data-dir", Data], launcher: launcher, host: UnprivilegedAccount.Host);
         Assert.Equal((1, ""), (change.ExitCode, change.Output));
         Assert.Equal([warning], change.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("""{"offline_progress":0}""", File.ReadAllText(settings));
