@@ -116,11 +116,11 @@ internal sealed partial class StandardStreams : IDisposable
             return null;
         if (FileControl(descriptor, GetDescriptorFlags) >= 0)
             return IsOwnPipe(descriptor) ? "it is closed" : null;
-        var placeholder = Open("/dev/null", ReadWrite);
-        if (placeholder >= 0 && placeholder != descriptor)
+        var devNull = Open("/dev/null", ReadWrite);
+        if (devNull >= 0 && devNull != descriptor)
         {
-            Duplicate(placeholder, descriptor);
-            Close(placeholder);
+            Duplicate(devNull, descriptor);
+            Close(devNull);
         }
         return "it is closed";
     }

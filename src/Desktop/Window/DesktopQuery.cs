@@ -83,7 +83,7 @@ internal static unsafe class DesktopQuery
     {
         var root = X11.XDefaultRootWindow(connection);
         // A window manager that follows the hints names a window of its own on the root.
-        if (Longs(connection, root, "_NET_SUPPORTING_WM_CHECK") is not [_, ..])
+        if (X11.Longs(connection, root, "_NET_SUPPORTING_WM_CHECK") is not [_, ..])
             return DesktopLayout.Unknown;
         return new DesktopLayout(WorkArea(connection, root), OwnFrame(connection, root));
     }
@@ -91,10 +91,10 @@ internal static unsafe class DesktopQuery
     /// <summary>The current desktop's work area: _NET_WORKAREA holds x, y, width, height for each desktop.</summary>
     private static ScreenArea? WorkArea(nint connection, nint root)
     {
-        var areas = Longs(connection, root, "_NET_WORKAREA");
+        var areas = X11.Longs(connection, root, "_NET_WORKAREA");
         if (areas is null || areas.Length < 4)
             return null;
-        var desktop = Longs(connection, root, "_NET_CURRENT_DESKTOP") is [var current, ..] ? (int)current : 0;
+        var desktop = X11.Longs(connection, root, "_NET_CURRENT_DESKTOP") is [var current, ..] ? (int)current : 0;
         if (desktop < 0 || (desktop + 1) * 4 > areas.Length)
             desktop = 0;
         var at = desktop * 4;
@@ -108,11 +108,11 @@ internal static unsafe class DesktopQuery
         var clock = Stopwatch.StartNew();
         while (true)
         {
-            foreach (var window in Longs(connection, root, "_NET_CLIENT_LIST") ?? [])
+            foreach (var window in X11.Longs(connection, root, "_NET_CLIENT_LIST") ?? [])
             {
-                if (Longs(connection, (nint)window, "_NET_WM_PID") is not [var pid, ..] || pid != Environment.ProcessId)
+                if (X11.Longs(connection, (nint)window, "_NET_WM_PID") is not [var pid, ..] || pid != Environment.ProcessId)
                     continue;
-                if (Longs(connection, (nint)window, "_NET_FRAME_EXTENTS") is [var left, var right, var top, var bottom, ..])
+                if (X11.Longs(connection, (nint)window, "_NET_FRAME_EXTENTS") is [var left, var right, var top, var bottom, ..])
                     return new FrameExtents((int)left, (int)right, (int)top, (int)bottom);
             }
             if (clock.Elapsed > FrameWait)
@@ -123,28 +123,4 @@ internal static unsafe class DesktopQuery
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int IgnoreError(nint display, nint error) => 0;
-
-    /// <summary>A property of 32-bit items (which X hands over as C longs); null when the window has none.</summary>
-    private static long[]? Longs(nint connection, nint window, string name)
-    {
-        var atom = X11.XInternAtom(connection, name, onlyIfExists: true);
-        if (atom == 0)
-            return null;
-        var status = X11.XGetWindowProperty(connection, window, atom, 0, 1024, delete: false, X11.AnyPropertyType,
-            out _, out var format, out var count, out _, out var data);
-        if (status != X11.Success || data == 0)
-            return null;
-        try
-        {
-            if (format != 32 || count == 0)
-                return null;
-            var items = new long[(int)count];
-            Marshal.Copy(data, items, 0, items.Length);
-            return items;
-        }
-        finally
-        {
-            _ = X11.XFree(data);
-        }
-    }
 }

@@ -13,7 +13,6 @@ internal static unsafe partial class RunningWindow
 {
     private const string Library = "libX11.so.6";
     private const int ClientMessage = 33;
-    private const nint Cardinal = 6;
     private const nint SubstructureNotifyMask = 1 << 19;
     private const nint SubstructureRedirectMask = 1 << 20;
     private const int SourceIsUser = 2;
@@ -40,16 +39,13 @@ internal static unsafe partial class RunningWindow
 
     private static bool RaiseOnDisplay(int processId)
     {
-        var display = XOpenDisplay(null);
+        var display = X11.XOpenDisplay(null);
         if (display == 0)
             return false;
         try
         {
-            var root = XDefaultRootWindow(display);
-            var pidAtom = XInternAtom(display, "_NET_WM_PID", onlyIfExists: 1);
-            if (pidAtom == 0)
-                return false;
-            var window = Find(display, root, pidAtom, processId, SearchDepth);
+            var root = X11.XDefaultRootWindow(display);
+            var window = Find(display, root, processId, SearchDepth);
             if (window == 0)
                 return false;
             Activate(display, root, window);
@@ -59,57 +55,32 @@ internal static unsafe partial class RunningWindow
         }
         finally
         {
-            _ = XCloseDisplay(display);
+            _ = X11.XCloseDisplay(display);
         }
     }
 
-    private static nint Find(nint display, nint parent, nint pidAtom, int processId, int depth)
+    private static nint Find(nint display, nint parent, int processId, int depth)
     {
-        if (XQueryTree(display, parent, out _, out _, out var children, out var count) == 0)
+        var children = X11.Children(display, parent);
+        foreach (var child in children)
+        {
+            if (X11.Longs(display, child, "_NET_WM_PID") is [var pid] && pid == processId)
+                return child;
+        }
+        if (depth <= 1)
             return 0;
-        try
+        foreach (var child in children)
         {
-            for (var i = 0; i < count; i++)
-            {
-                if (ProcessOf(display, children[i], pidAtom) == processId)
-                    return children[i];
-            }
-            if (depth <= 1)
-                return 0;
-            for (var i = 0; i < count; i++)
-            {
-                var found = Find(display, children[i], pidAtom, processId, depth - 1);
-                if (found != 0)
-                    return found;
-            }
-            return 0;
+            var found = Find(display, child, processId, depth - 1);
+            if (found != 0)
+                return found;
         }
-        finally
-        {
-            if (children != null)
-                _ = XFree(children);
-        }
-    }
-
-    private static long ProcessOf(nint display, nint window, nint pidAtom)
-    {
-        if (XGetWindowProperty(display, window, pidAtom, 0, 1, 0, Cardinal, out _, out var format, out var items, out _, out var value) != 0)
-            return -1;
-        try
-        {
-            // A 32-bit property comes back as one C long per item.
-            return format == 32 && items == 1 && value != null ? *(long*)value : -1;
-        }
-        finally
-        {
-            if (value != null)
-                _ = XFree(value);
-        }
+        return 0;
     }
 
     private static void Activate(nint display, nint root, nint window)
     {
-        var activeAtom = XInternAtom(display, "_NET_ACTIVE_WINDOW", onlyIfExists: 1);
+        var activeAtom = X11.XInternAtom(display, "_NET_ACTIVE_WINDOW", onlyIfExists: true);
         if (activeAtom == 0)
             return;
         var message = new ClientMessageEvent
@@ -140,26 +111,6 @@ internal static unsafe partial class RunningWindow
         private fixed long padding[12];
     }
 
-    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint XOpenDisplay(string? name);
-
-    [LibraryImport(Library)]
-    private static partial int XCloseDisplay(nint display);
-
-    [LibraryImport(Library)]
-    private static partial nint XDefaultRootWindow(nint display);
-
-    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint XInternAtom(nint display, string name, int onlyIfExists);
-
-    [LibraryImport(Library)]
-    private static partial int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint* children, out uint count);
-
-    [LibraryImport(Library)]
-    private static partial int XGetWindowProperty(
-        nint display, nint window, nint property, nint offset, nint length, int delete, nint type,
-        out nint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out byte* value);
-
     [LibraryImport(Library)]
     private static partial int XSendEvent(nint display, nint window, int propagate, nint eventMask, ref ClientMessageEvent message);
 
@@ -168,7 +119,4 @@ internal static unsafe partial class RunningWindow
 
     [LibraryImport(Library)]
     private static partial int XFlush(nint display);
-
-    [LibraryImport(Library)]
-    private static partial int XFree(void* data);
 }

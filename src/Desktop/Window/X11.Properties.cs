@@ -29,6 +29,48 @@ internal static partial class X11
     [LibraryImport(Library)]
     public static partial int XFree(nint data);
 
+    [LibraryImport(Library)]
+    private static unsafe partial int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint* children, out uint count);
+
+    /// <summary>The windows directly inside <paramref name="window"/>, the bottom of the stack first; none when it cannot be read.</summary>
+    public static unsafe nint[] Children(nint display, nint window)
+    {
+        if (XQueryTree(display, window, out _, out _, out var children, out var count) == 0 || children == null)
+            return [];
+        try
+        {
+            return new ReadOnlySpan<nint>(children, (int)count).ToArray();
+        }
+        finally
+        {
+            _ = XFree((nint)children);
+        }
+    }
+
+    /// <summary>A property of 32-bit items (which X hands over as C longs); null when the window has none.</summary>
+    public static long[]? Longs(nint display, nint window, string name)
+    {
+        var atom = XInternAtom(display, name, onlyIfExists: true);
+        if (atom == 0)
+            return null;
+        var status = XGetWindowProperty(display, window, atom, 0, 1024, delete: false, AnyPropertyType,
+            out _, out var format, out var count, out _, out var data);
+        if (status != Success || data == 0)
+            return null;
+        try
+        {
+            if (format != 32 || count == 0)
+                return null;
+            var items = new long[(int)count];
+            Marshal.Copy(data, items, 0, items.Length);
+            return items;
+        }
+        finally
+        {
+            _ = XFree(data);
+        }
+    }
+
     /// <summary>Sets the process's handler of protocol errors (the default one ends the process); returns the one before.</summary>
     [LibraryImport(Library)]
     public static unsafe partial nint XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);

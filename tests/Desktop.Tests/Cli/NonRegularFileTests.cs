@@ -11,7 +11,7 @@ namespace Boreline.Desktop.Tests.Cli;
 /// it stands for a side file (the analytics log, the closing time).
 /// </summary>
 [UnsupportedOSPlatform("windows")]
-public sealed class SpecialFileTests : IDisposable
+public sealed class NonRegularFileTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("boreline-fifo-").FullName;
 
