@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
+using Boreline.Game.Level;
 using Boreline.Game.Localization;
 using Boreline.Game.Save;
 using Boreline.Game.UI;
@@ -36,6 +37,7 @@ public sealed class OfflineReplay : Component
     private readonly List<Component> heldUntilSeen = [];
     private GamePlayController? controller;
     private UICardQueue? cards;
+    private FallenWallParts? fallenParts;
     private float playPhysicsStep;
     private long moneyAtStart;
     private int segmentAtStart;
@@ -102,6 +104,9 @@ public sealed class OfflineReplay : Component
         Hold(Runtime.FindObjectsOfType<UITutorial>(), heldUntilSeen);
         Hold(Runtime.FindObjectsOfType<SpeedUpController>(), held);
         Hold(Runtime.FindObjectsOfType<AutoplayPlayer>(), held);
+        fallenParts = Runtime.FindObjectOfType<FallenWallParts>();
+        if (fallenParts is not null)
+            fallenParts.FallsUnseen = true;
     }
 
     /// <summary>The player has read the summary: the tutorial may start.</summary>
@@ -144,6 +149,8 @@ public sealed class OfflineReplay : Component
         IsRunning = false;
         Runtime.FastForward.Stop();
         Time.PhysicsStep = playPhysicsStep;
+        if (fallenParts.IsAlive())
+            fallenParts.FallsUnseen = false;
         GameAction.MoneyFromColumnObtained.Unsubscribe(OnColumnPaid);
         var won = controller.IsAlive() && controller.gamePlayState == GamePlayController.GamePlayState.WIN;
         var segments = controller.IsAlive() ? controller.currentWallVerticalSegmentIndex - segmentAtStart + (won ? 1 : 0) : 0;

@@ -18,6 +18,13 @@ public sealed class FallenWallParts : Component
     /// <summary>Hidden parts that no wall counts on.</summary>
     public int SpareCount => spares.Count;
 
+    /// <summary>
+    /// Set while nobody can see the walls (the replay of time away): parts then go at once instead of
+    /// falling. A fall meets nothing but the ground; without it the world is at rest more often and keeps
+    /// more steps, which can move a drill's next touch by a step.
+    /// </summary>
+    public bool FallsUnseen { get; set; }
+
     internal void Add(WallPart part) => falling.Add(part);
 
     internal void Remove(WallPart part) => falling.Remove(part);

@@ -93,6 +93,13 @@ public sealed class WallPart : Component
         homePosition = Object.LocalPosition;
         homeRotation = Object.LocalRotation;
         homeScale = Object.LocalScale;
+        isDestroyed = true;
+        if (fallenParts is { FallsUnseen: true })
+        {
+            // Nobody watches: the part goes as a fall ends, hidden, and waits in its place for its wall's renewal.
+            Object.SetActive(false);
+            return;
+        }
         if (partCollider is not null)
             partCollider.Enabled = true;
         if (rigidbody is not null)
@@ -109,7 +116,6 @@ public sealed class WallPart : Component
         shrinking = false;
         IsFalling = true;
         fallenParts?.Add(this);
-        isDestroyed = true;
     }
 
     /// <summary>Whether the part has fallen (it comes back only with a renewed wall).</summary>
