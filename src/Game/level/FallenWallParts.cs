@@ -25,6 +25,14 @@ public sealed class FallenWallParts : Component
     /// </summary>
     public bool FallsUnseen { get; set; }
 
+    /// <summary>
+    /// Height of the ground's top, which is all a falling part can meet. Once it is known, parts fly
+    /// through the air by the game's own arithmetic and the simulation takes them only for the landing.
+    /// </summary>
+    public float GroundTop { get; set; } = float.NegativeInfinity;
+
+    internal bool KnowsGround => float.IsFinite(GroundTop);
+
     internal void Add(WallPart part) => falling.Add(part);
 
     internal void Remove(WallPart part) => falling.Remove(part);
@@ -33,6 +41,16 @@ public sealed class FallenWallParts : Component
     internal void Release(WallPart part) => part.IsReleased = true;
 
     internal WallPart? TakeSpare() => spares.Count > 0 ? spares.Pop() : null;
+
+    protected override void OnPhysicsStep()
+    {
+        if (!KnowsGround)
+            return;
+        var dt = Time.PhysicsStep;
+        var gravity = Runtime.Physics.Gravity;
+        foreach (var part in falling)
+            part.Fly(dt, gravity, GroundTop);
+    }
 
     protected override void OnUpdate()
     {

@@ -22,7 +22,11 @@ public sealed class WallPart : Component
     private const float RestingSpeed = 0.05f;
 
     /// <summary>Game seconds a fallen part must lie still before it is held.</summary>
-    private const float RestingSeconds = 0.1f;
+    private const float RestingSeconds = 0.04f;
+
+    /// <summary>Steps of fall ahead, and a margin, within which a flying part is handed to the simulation before it lands.</summary>
+    private const int LandingSteps = 2;
+    private const float LandingMargin = 0.1f;
 
     private MeshRenderer? meshRenderer;
     private BoxCollider? partCollider;
@@ -39,6 +43,13 @@ public sealed class WallPart : Component
     private double shownTime;
     private bool shrinking;
     private Vector3 shrinkFrom;
+
+    // The flight before physics takes the part: its velocity and the push still to act.
+    private bool flying;
+    private Vector3 flightPosition;
+    private Vector3 flightVelocity;
+    private Vector3 pendingPush;
+    private float halfHeight;
 
     public float OnDestroy_ForceMultiplier { get; set; } = 50f;
     public Vector3 OnDestroy_ForceDirection { get; set; } = new(-1f, 0f, 0f);
@@ -100,15 +111,20 @@ public sealed class WallPart : Component
             Object.SetActive(false);
             return;
         }
-        if (partCollider is not null)
-            partCollider.Enabled = true;
-        if (rigidbody is not null)
-        {
-            rigidbody.IsKinematic = false;
-            rigidbody.AddForce(OnDestroy_ForceDirection * OnDestroy_ForceMultiplier);
-        }
         if (trashTransform.IsAlive())
             Object.SetParent(trashTransform, keepWorld: true);
+        var push = OnDestroy_ForceDirection * OnDestroy_ForceMultiplier;
+        flying = fallenParts is { KnowsGround: true } && rigidbody is not null;
+        if (flying)
+        {
+            // A flight neither turns nor resizes the part.
+            flightPosition = Object.Position;
+            flightVelocity = Vector3.Zero;
+            pendingPush = push;
+            halfHeight = HalfHeight();
+        }
+        else
+            Release(push);
         fellInFrame = Time.FrameCount;
         still = 0f;
         fallTime = 0;
@@ -147,6 +163,7 @@ public sealed class WallPart : Component
     /// <summary>Puts the part back in its place in its column, standing and kinematic as it was built.</summary>
     private void ReturnHome()
     {
+        flying = false;
         if (IsFalling)
             fallenParts?.Remove(this);
         IsFalling = false;
@@ -177,6 +194,55 @@ public sealed class WallPart : Component
         ReturnHome();
     }
 
+    /// <summary>Hands the part to physics: dynamic, its collider on, moving as it moves now, <paramref name="push"/> acting in the next step.</summary>
+    private void Release(Vector3 push)
+    {
+        flying = false;
+        if (partCollider is not null)
+            partCollider.Enabled = true;
+        if (rigidbody is null)
+            return;
+        rigidbody.IsKinematic = false;
+        rigidbody.Velocity = flightVelocity;
+        rigidbody.AddForce(push);
+    }
+
+    /// <summary>
+    /// One physics step of the flight through the air, where the part meets nothing: integrated here
+    /// as the simulation would (gravity, the push, linear damping, no turn) until the ground is within
+    /// reach of the next steps; then the simulation takes the part for its landing and tumble.
+    /// </summary>
+    internal void Fly(float dt, Vector3 gravity, float groundTop)
+    {
+        if (!flying || rigidbody is not { } body)
+            return;
+        if (!body.UseGravity)
+            gravity = Vector3.Zero;
+        var reach = MathF.Max(0f, -flightVelocity.Y - gravity.Y * dt) * dt * LandingSteps + LandingMargin;
+        if (flightPosition.Y - halfHeight - reach <= groundTop)
+        {
+            Release(pendingPush);
+            pendingPush = Vector3.Zero;
+            return;
+        }
+        var damping = 1f - Math.Clamp(body.LinearDamping * dt, 0f, 1f);
+        flightVelocity = (flightVelocity + (gravity + pendingPush / body.Mass) * dt) * damping;
+        pendingPush = Vector3.Zero;
+        flightPosition += flightVelocity * dt;
+        Object.Position = flightPosition;
+    }
+
+    /// <summary>Half the part's extent along the world's up axis.</summary>
+    private float HalfHeight()
+    {
+        var scale = Object.LossyScale;
+        var rotation = Object.Rotation;
+        var x = Vector3.Transform(Vector3.UnitX, rotation).Y;
+        var y = Vector3.Transform(Vector3.UnitY, rotation).Y;
+        var z = Vector3.Transform(Vector3.UnitZ, rotation).Y;
+        return (MathF.Abs(x) * scale.X + MathF.Abs(y) * scale.Y + MathF.Abs(z) * scale.Z) / 2f;
+    }
+
     /// <summary>Holds the fallen part once it has lain still for a moment (its push makes it move first).</summary>
     internal void WatchRest(long frame)
     {
@@ -192,6 +258,7 @@ public sealed class WallPart : Component
     /// <summary>Keeps the part where it lies, out of the world: kinematic, its collider off.</summary>
     private void Hold()
     {
+        flying = false;
         if (rigidbody is not null)
             rigidbody.IsKinematic = true;
         if (partCollider is not null)
