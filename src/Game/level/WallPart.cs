@@ -49,7 +49,7 @@ public sealed class WallPart : Component
     private Vector3 flightPosition;
     private Vector3 flightVelocity;
     private Vector3 pendingPush;
-    private float halfHeight;
+    private float bottomOffset;
 
     public float OnDestroy_ForceMultiplier { get; set; } = 50f;
     public Vector3 OnDestroy_ForceDirection { get; set; } = new(-1f, 0f, 0f);
@@ -114,14 +114,14 @@ public sealed class WallPart : Component
         if (trashTransform.IsAlive())
             Object.SetParent(trashTransform, keepWorld: true);
         var push = OnDestroy_ForceDirection * OnDestroy_ForceMultiplier;
-        flying = fallenParts is { KnowsGround: true } && rigidbody is not null;
+        flying = fallenParts is { KnowsGround: true } && rigidbody is not null && partCollider is not null;
         if (flying)
         {
             // A flight neither turns nor resizes the part.
             flightPosition = Object.Position;
             flightVelocity = Vector3.Zero;
             pendingPush = push;
-            halfHeight = HalfHeight();
+            bottomOffset = BottomOffset(partCollider!);
         }
         else
             Release(push);
@@ -219,7 +219,7 @@ public sealed class WallPart : Component
         if (!body.UseGravity)
             gravity = Vector3.Zero;
         var reach = MathF.Max(0f, -flightVelocity.Y - gravity.Y * dt) * dt * LandingSteps + LandingMargin;
-        if (flightPosition.Y - halfHeight - reach <= groundTop)
+        if (flightPosition.Y + bottomOffset - reach <= groundTop)
         {
             Release(pendingPush);
             pendingPush = Vector3.Zero;
@@ -232,15 +232,17 @@ public sealed class WallPart : Component
         Object.Position = flightPosition;
     }
 
-    /// <summary>Half the part's extent along the world's up axis.</summary>
-    private float HalfHeight()
+    /// <summary>Height of the collider's lowest point above (or below) the object's position.</summary>
+    private float BottomOffset(BoxCollider collider)
     {
         var scale = Object.LossyScale;
         var rotation = Object.Rotation;
+        var half = collider.Size * scale / 2f;
+        var up = Vector3.Transform(collider.Center * scale, rotation).Y;
         var x = Vector3.Transform(Vector3.UnitX, rotation).Y;
         var y = Vector3.Transform(Vector3.UnitY, rotation).Y;
         var z = Vector3.Transform(Vector3.UnitZ, rotation).Y;
-        return (MathF.Abs(x) * scale.X + MathF.Abs(y) * scale.Y + MathF.Abs(z) * scale.Z) / 2f;
+        return up - (MathF.Abs(x) * half.X + MathF.Abs(y) * half.Y + MathF.Abs(z) * half.Z);
     }
 
     /// <summary>Holds the fallen part once it has lain still for a moment (its push makes it move first).</summary>
