@@ -15,7 +15,8 @@ namespace Boreline.Game.Core;
 /// loading card stays on top and shows how far it is. Nobody plays while away: the speed-up and the
 /// autoplay stand-in of the game room are held until the end, the tutorial until the player has seen
 /// the summary (<see cref="SummarySeen"/>), the card takes every pointer press but its skip button's,
-/// and the runtime takes no key presses. The card is the game room's first card, so a win panel the
+/// and the runtime takes no key presses; the walls are out of sight, so drilled columns' parts go at once
+/// instead of falling (<see cref="FallenWallParts.FallsUnseen"/>). The card is the game room's first card, so a win panel the
 /// replay brings up waits behind it. The replay ends when the time is used up, the level is won or
 /// the player skips the rest; then <see cref="Finished"/> gets the <see cref="Summary"/>, whose card
 /// follows the loading card. Kept
