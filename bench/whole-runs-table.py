@@ -8,22 +8,22 @@ from collections import defaultdict
 
 work, before, after, runs, long_runs, cores, memory_before, memory_after, load, cpus = sys.argv[1:]
 
-# key, figure, how a value is written
+# key, figure, how a value is written, its unit
 ROWS = [
-    ("idle", "fresh `--headless --seconds 600`, game seconds per real second, whole process", "{:,.0f}×"),
-    ("autoplay", "fresh `--headless --autoplay --seconds 900`", "{:,.0f}×"),
-    ("strong", "strong fleet early in a level (five level-6 drills at segment 0 of level 1), `--headless --seconds 600`", "{:,.0f}×"),
-    ("replay-fresh", "replay of 2 h away (the report's offline speed), fresh record", "{:,.0f}×"),
-    ("replay-six-hours", "replay of 2 h away, record after a six-hour autoplay", "{:,.0f}×"),
-    ("replay-strong", "replay of 2 h away, strong-fleet record", "{:,.0f}×"),
-    ("replay-level-10", "replay of 2 h away, level-10 record (a level-6 drill in every slot at segment 0)", "{:,.0f}×"),
-    ("physics", "steady frame against the physics anchor (`GameFrame` over the baseline, BenchmarkDotNet)", None),
-    ("window", "window frame against the minimal program (median frame, game over minimal)", "{:.2f}"),
-    ("allocated", "allocated per window frame, mean over 600 autoplay frames", "{:,.0f} B"),
-    ("zero-frames", "window frames that allocate nothing, of 600", "{:.0f}"),
-    ("memory-600", "peak memory, headless autoplay 600 s", "{:.1f} MiB"),
-    ("memory-21600", "peak memory, headless autoplay 6 h (21,600 s)", "{:.1f} MiB"),
-    ("memory-248400", "peak memory, headless autoplay 69 h (248,400 s)", "{:.1f} MiB"),
+    ("idle", "fresh `--headless --seconds 600`, game seconds per real second, whole process", "{:,.0f}", "×"),
+    ("autoplay", "fresh `--headless --autoplay --seconds 900`", "{:,.0f}", "×"),
+    ("strong", "strong fleet early in a level (five level-6 drills at segment 0 of level 1), `--headless --seconds 600`", "{:,.0f}", "×"),
+    ("replay-fresh", "replay of 2 h away (the report's offline speed), fresh record", "{:,.0f}", "×"),
+    ("replay-six-hours", "replay of 2 h away, record after a six-hour autoplay", "{:,.0f}", "×"),
+    ("replay-strong", "replay of 2 h away, strong-fleet record", "{:,.0f}", "×"),
+    ("replay-level-10", "replay of 2 h away, level-10 record (a level-6 drill in every slot at segment 0)", "{:,.0f}", "×"),
+    ("physics", "steady frame against the physics anchor (`GameFrame` over the baseline, BenchmarkDotNet)", None, ""),
+    ("window", "window frame against the minimal program (median frame, game over minimal)", "{:.2f}", ""),
+    ("allocated", "allocated per window frame, mean over 600 autoplay frames", "{:,.0f}", " B"),
+    ("zero-frames", "window frames that allocate nothing, of 600", "{:.0f}", ""),
+    ("memory-600", "peak memory, headless autoplay 600 s", "{:.1f}", " MiB"),
+    ("memory-21600", "peak memory, headless autoplay 6 h (21,600 s)", "{:.1f}", " MiB"),
+    ("memory-248400", "peak memory, headless autoplay 69 h (248,400 s)", "{:.1f}", " MiB"),
 ]
 
 values = defaultdict(list)
@@ -32,11 +32,11 @@ with open(f"{work}/results.tsv") as noted:
         values[key, side].append(float(value))
 
 
-def cell(key, side, form):
+def cell(key, side, form, unit):
     found = values[key, side]
     if not found:
         return "—"
-    text = form.format(statistics.median(found))
+    text = form.format(statistics.median(found)) + unit
     if len(found) > 1:
         text += f" ({form.format(min(found))}–{form.format(max(found))})"
     if key.startswith("memory-") and key != "memory-600" and values["memory-600", side]:
@@ -57,18 +57,20 @@ def physics(side):
         return "—"
     with open(reports[0]) as report:
         rows = list(csv.DictReader(report))
-    baseline = next(row["Method"] for row in rows if row.get("Baseline") == "Yes" or row.get("Ratio") == "1.00")
-    game = {row["Autoplay"]: row["Ratio"] for row in rows if row["Method"] == "GameFrame"}
+    baseline = next((row["Method"] for row in rows if row.get("Ratio") == "1.00"), None)
+    game = {row["Autoplay"]: row.get("Ratio") for row in rows if row["Method"] == "GameFrame"}
+    if baseline is None or None in game.values() or not game:
+        return f"no result: see physics-{side}.log in {work}"
     return f"idle {game.get('False', '?')}×, autoplay {game.get('True', '?')}× against `{baseline}`"
 
 
 print("| figure | before | after | after / before |")
 print("|---|---|---|---|")
-for key, figure, form in ROWS:
+for key, figure, form, unit in ROWS:
     if form is None:
         print(f"| {figure} | {physics('before')} | {physics('after')} | per tree |")
     else:
-        print(f"| {figure} | {cell(key, 'before', form)} | {cell(key, 'after', form)} | {ratio(key)} |")
+        print(f"| {figure} | {cell(key, 'before', form, unit)} | {cell(key, 'after', form, unit)} | {ratio(key)} |")
 
 with open(f"{work}/timings.tsv") as noted:
     took = ", ".join(f"{part} {int(seconds) // 60} min {int(seconds) % 60} s" for part, seconds in csv.reader(noted, delimiter="\t"))
