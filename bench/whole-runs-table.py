@@ -57,9 +57,10 @@ def physics(side):
         return "—"
     with open(reports[0]) as report:
         rows = list(csv.DictReader(report))
-    baseline = next((row["Method"] for row in rows if row.get("Ratio") == "1.00"), None)
+    with open(f"{work}/physics-{side}.baseline") as named:
+        baseline = named.read().strip()
     game = {row["Autoplay"]: row.get("Ratio") for row in rows if row["Method"] == "GameFrame"}
-    if baseline is None or None in game.values() or not game:
+    if not baseline or not game or None in game.values():
         return f"no result: see physics-{side}.log in {work}"
     return f"idle {game.get('False', '?')}×, autoplay {game.get('True', '?')}× against `{baseline}`"
 
@@ -84,6 +85,7 @@ print("The strong-fleet and level-10 records are written by the game's save code
       " record by 21,600 s of headless autoplay of the after build; both builds read each one alike (`save show`).")
 print("Window rows under `xvfb-run -a -s \"-screen 0 1280x1024x24\"`: the game's `--benchmark-frames 600 --autoplay`, then"
       " `bench/MinimalRaylib --benchmark-frames 600 --backdrop --cubes N` with N the cubes the game drew; the physics row is"
-      " BenchmarkDotNet's `*GamePhysics*` in each checkout that has it, against that tree's own baseline.")
+      " BenchmarkDotNet's `*GamePhysics*` in each checkout that has it, against that tree's own baseline (the fair anchor is"
+      " `CarefulWorldStep`; a tree without it has only the world kept awake, `BareWorldStep` or `ForcedAwakeWorldStep`).")
 print(f"Peak memory is the maximum resident set (`/usr/bin/time`) of headless autoplay, before on cores {memory_before} and after on"
       f" cores {memory_after}, run beside the timed rows. {cpus} cores, load average {load} at the start. Parts took: {took}.")
