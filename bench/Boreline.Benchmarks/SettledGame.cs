@@ -1,8 +1,6 @@
 using Boreline.Engine.Hosting;
 using Boreline.Engine.Platform;
 using Boreline.Game;
-using Boreline.Game.Core;
-using Boreline.Game.Save;
 
 namespace Boreline.Benchmarks;
 
@@ -29,7 +27,7 @@ internal sealed class SettledGame : IDisposable
     {
         folder = Directory.CreateTempSubdirectory("boreline-bench-").FullName;
         if (stretch == Stretch.StrongFleet)
-            WriteStrongFleet(folder);
+            Records.WriteFleet(folder, level: 1, drillLevel: 6);
         var application = GameApplication.Create(new GameOptions(folder, new Log()) { Autoplay = stretch == Stretch.Autoplay, SaveInBackground = saveInBackground });
         Host = new HeadlessHost(application.Runtime, GameApplication.PhysicsStep);
         application.Start();
@@ -47,23 +45,6 @@ internal sealed class SettledGame : IDisposable
         GC.Collect();
         GC.WaitForPendingFinalizers();
         return game;
-    }
-
-    /// <summary>A record on level 1's first segment with a drill of level 6 in each of its five slots, written by the game's own save.</summary>
-    private static void WriteStrongFleet(string folder)
-    {
-        var application = GameApplication.Create(new GameOptions(folder, new Log()));
-        using var runtime = application.Runtime;
-        var host = new HeadlessHost(runtime);
-        application.Start();
-        host.StepUntil(() => runtime.FindObjectOfType<GamePlayController>() is not null, 1f);
-        var data = UserPreferences.instance!.playerData;
-        data.level = 1;
-        data.SegmentIndex = 0;
-        data.XOffsetOfDrillContainer = 0f;
-        data.drillSlotSaveds = [.. Enumerable.Range(0, 5).Select(i => new DrillSlotSaved { index = i, DrillLevel = 6, IsTaken = true })];
-        UserPreferences.instance.SaveLocal();
-        GameApplication.WaitForSaves(runtime);
     }
 
     public void Dispose()
