@@ -83,8 +83,12 @@ public sealed class DrillManager : Component
 
     public bool isInMergingState { get; private set; }
 
-    /// <summary>Every turn routine started, finished or not; emptied by <see cref="SetMerging"/>.</summary>
-    public List<RoutineHandle> Coroutines { get; } = [];
+    /// <summary>The turn routines started and not yet seen finished; emptied by <see cref="SetMerging"/>.</summary>
+    public List<RoutineHandle> Coroutines { get; } = new(2);
+
+    // Made once: a turn ends with one of these, and a drill turns twice for every wall.
+    private Action? afterTurnUpOrDown;
+    private Action? afterTurnToWall;
 
     /// <summary>Ends the one-frame horizontal lead-in of the drive to the wall.</summary>
     public bool returnedToBasePos { get; private set; }
@@ -139,7 +143,7 @@ public sealed class DrillManager : Component
         }
         drillState = DrillState.ROTATING_UP_DOWN;
         rotating = wallY > drillY ? RotatingState.TOP : RotatingState.DOWN;
-        Coroutines.Add(StartRoutine(RotatingTopOrDown()));
+        StartTurn(RotatingTopOrDown());
     }
 
     /// <summary>The wall is gone: back to the approach line, without physics.</summary>
@@ -267,7 +271,7 @@ public sealed class DrillManager : Component
         Object.Position = target;
         rotating = RotatingState.RIGHT;
         drillState = DrillState.ROTATING_TO_WALL;
-        Coroutines.Add(StartRoutine(RotatingRightToWall()));
+        StartTurn(RotatingRightToWall());
     }
 
     private void DriveBack()
@@ -296,13 +300,20 @@ public sealed class DrillManager : Component
 
     private static float ApproachLine() => GameSettings.instance!.globalVariables.currentPositionBeforeWall;
 
-    private IEnumerator RotatingTopOrDown() => TurnTracks(() =>
+    private IEnumerator RotatingTopOrDown() => TurnTracks(afterTurnUpOrDown ??= () =>
     {
         returnedToBasePos = false;
         drillState = DrillState.MOVING_TO_WALL;
     });
 
-    private IEnumerator RotatingRightToWall() => TurnTracks(SetupDrilling);
+    private IEnumerator RotatingRightToWall() => TurnTracks(afterTurnToWall ??= SetupDrilling);
+
+    // Finished turns leave the list first, so it stays as short as the turns that overlap.
+    private void StartTurn(IEnumerator turn)
+    {
+        Coroutines.RemoveAll(static handle => !handle.IsRunning);
+        Coroutines.Add(StartRoutine(turn));
+    }
 
     private IEnumerator TurnTracks(Action onEnd)
     {

@@ -104,7 +104,8 @@ public sealed class DrillManagerTurnTests : IDisposable
         AssertClose(EulerAngles.ToQuaternion(new Vector3(10f, 0f, 20f)), drill.modelPartToRotate!.LocalRotation);
         Assert.False(drill.rigidbody!.IsKinematic);
         Assert.True(drill.drillCollider!.Enabled);
-        Assert.Equal(2, drill.Coroutines.Count);
+        // The instant first turn had ended when the turn back began, and was let go then.
+        Assert.Single(drill.Coroutines);
     }
 
     [Fact]
@@ -125,5 +126,21 @@ public sealed class DrillManagerTurnTests : IDisposable
         Assert.Equal(270f, drill.modelPartToRotate!.LocalEulerAngles.Y, 3);
         Assert.Same(second, drill.CurrentWallManagerToDrill);
         Assert.Equal(2, drill.Coroutines.Count);
+    }
+
+    [Fact]
+    public void FinishedTurnsAreLetGoWhenTheNextStarts()
+    {
+        // Sent up and down again and again without a merge, a drill keeps only the turn it runs.
+        for (var i = 0; i < 6; i++)
+        {
+            var first = drill.Coroutines.FirstOrDefault();
+            drill.SetWallToDrill(world.WallAt(i % 2 == 0 ? 3f : -3f));
+            world.Host.Step(6);
+
+            var turn = Assert.Single(drill.Coroutines);
+            Assert.False(turn.IsRunning);
+            Assert.NotSame(first, turn);
+        }
     }
 }
