@@ -92,6 +92,7 @@ public sealed partial class PhysicsWorld
 
     private World CreateSimulation()
     {
+        SimulationWarmUp.EnsureDone();
         var layers = new LayerFilter(Layers);
         var simulation = new World
         {
