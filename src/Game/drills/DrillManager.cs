@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Boreline.Engine.Mathematics;
 using Boreline.Engine.Physics;
@@ -89,6 +88,7 @@ public sealed class DrillManager : Component
     // Made once: a turn ends with one of these, and a drill turns twice for every wall.
     private Action? afterTurnUpOrDown;
     private Action? afterTurnToWall;
+    private readonly List<TrackTurn> turns = new(2);
 
     /// <summary>Ends the one-frame horizontal lead-in of the drive to the wall.</summary>
     public bool returnedToBasePos { get; private set; }
@@ -143,7 +143,7 @@ public sealed class DrillManager : Component
         }
         drillState = DrillState.ROTATING_UP_DOWN;
         rotating = wallY > drillY ? RotatingState.TOP : RotatingState.DOWN;
-        StartTurn(RotatingTopOrDown());
+        RotatingTopOrDown();
     }
 
     /// <summary>The wall is gone: back to the approach line, without physics.</summary>
@@ -271,7 +271,7 @@ public sealed class DrillManager : Component
         Object.Position = target;
         rotating = RotatingState.RIGHT;
         drillState = DrillState.ROTATING_TO_WALL;
-        StartTurn(RotatingRightToWall());
+        RotatingRightToWall();
     }
 
     private void DriveBack()
@@ -300,47 +300,27 @@ public sealed class DrillManager : Component
 
     private static float ApproachLine() => GameSettings.instance!.globalVariables.currentPositionBeforeWall;
 
-    private IEnumerator RotatingTopOrDown() => TurnTracks(afterTurnUpOrDown ??= () =>
+    private void RotatingTopOrDown() => StartTurn(afterTurnUpOrDown ??= () =>
     {
         returnedToBasePos = false;
         drillState = DrillState.MOVING_TO_WALL;
     });
 
-    private IEnumerator RotatingRightToWall() => TurnTracks(afterTurnToWall ??= SetupDrilling);
+    private void RotatingRightToWall() => StartTurn(afterTurnToWall ??= SetupDrilling);
 
-    // Finished turns leave the list first, so it stays as short as the turns that overlap.
-    private void StartTurn(IEnumerator turn)
+    // A turn object no running turn holds, made only when turns overlap; finished turns leave the list first.
+    private void StartTurn(Action onEnd)
     {
         Coroutines.RemoveAll(static handle => !handle.IsRunning);
+        var turn = turns.Find(static t => !t.IsRunning);
+        if (turn is null)
+        {
+            turn = new TrackTurn(this);
+            turns.Add(turn);
+        }
+        turn.Prepare(onEnd);
         Coroutines.Add(StartRoutine(turn));
     }
-
-    private IEnumerator TurnTracks(Action onEnd)
-    {
-        var start = modelPartToRotate?.LocalRotation ?? Quaternion.Identity;
-        var angles = modelPartToRotate?.LocalEulerAngles ?? Vector3.Zero;
-        var target = EulerAngles.ToQuaternion(new Vector3(angles.X, AngleOf(rotating), angles.Z));
-        var elapsed = 0f;
-        while (elapsed < RotatingDuration)
-        {
-            var t = Math.Clamp(elapsed / RotatingDuration, 0f, 1f);
-            if (modelPartToRotate is not null)
-                modelPartToRotate.LocalRotation = Quaternion.Normalize(Quaternion.Lerp(start, target, t));
-            elapsed += Time.DeltaTime;
-            yield return null;
-        }
-        if (modelPartToRotate is not null)
-            modelPartToRotate.LocalRotation = target;
-        onEnd();
-        yield return null;
-    }
-
-    private static float AngleOf(RotatingState state) => state switch
-    {
-        RotatingState.TOP => 90f,
-        RotatingState.DOWN => -90f,
-        _ => 0f,
-    };
 
     // The first laser on the drill or its active descendants; a model on its way out is already hidden.
     private DrillLaserManager? FindLaser() => Object.GetComponentInChildren<DrillLaserManager>();

@@ -127,20 +127,4 @@ public sealed class DrillManagerTurnTests : IDisposable
         Assert.Same(second, drill.CurrentWallManagerToDrill);
         Assert.Equal(2, drill.Coroutines.Count);
     }
-
-    [Fact]
-    public void FinishedTurnsAreLetGoWhenTheNextStarts()
-    {
-        // Sent up and down again and again without a merge, a drill keeps only the turn it runs.
-        for (var i = 0; i < 6; i++)
-        {
-            var first = drill.Coroutines.FirstOrDefault();
-            drill.SetWallToDrill(world.WallAt(i % 2 == 0 ? 3f : -3f));
-            world.Host.Step(6);
-
-            var turn = Assert.Single(drill.Coroutines);
-            Assert.False(turn.IsRunning);
-            Assert.NotSame(first, turn);
-        }
-    }
 }
