@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Dynamics;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
@@ -10,6 +11,20 @@ public sealed partial class PhysicsWorld
 {
     private readonly Stack<JitterBody> parkedBodies = new();
     private float newBodyFriction;
+
+    // Bodies made with the simulation, so the first falls of play take theirs from the pool.
+    private const int BodiesMadeAhead = 64;
+
+    private void MakeBodiesAhead(World simulation)
+    {
+        for (var i = 0; i < BodiesMadeAhead; i++)
+        {
+            var body = simulation.CreateRigidBody();
+            newBodyFriction = body.Friction;
+            body.MotionType = MotionType.Static;
+            parkedBodies.Push(body);
+        }
+    }
 
     private JitterBody TakeSimulatedBody()
     {

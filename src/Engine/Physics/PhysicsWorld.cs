@@ -102,6 +102,7 @@ public sealed partial class PhysicsWorld
             Gravity = Gravity,
         };
         simulation.DynamicTree.Filter = layers.KeepsPair;
+        MakeBodiesAhead(simulation);
         return simulation;
     }
 
