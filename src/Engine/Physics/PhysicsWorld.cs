@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld
             TakeOverSettings(simulation);
             SyncPlacements();
             ApplyStructure();
+            MakeBodiesAhead(simulation);
             FindDynamicReach();
             if (dynamicBodies.Count == 0)
                 lastStepKept = false;
@@ -102,7 +103,6 @@ public sealed partial class PhysicsWorld
             Gravity = Gravity,
         };
         simulation.DynamicTree.Filter = layers.KeepsPair;
-        MakeBodiesAhead(simulation);
         return simulation;
     }
 
