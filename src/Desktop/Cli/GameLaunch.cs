@@ -46,7 +46,8 @@ internal static class GameLaunch
         if (display?.Problem is { } displayProblem)
             return Fail($"boreline: cannot open a window: {displayProblem}", ExitCode.NoDisplay);
 
-        var clock = LastClosedClock.InDataFolder(place.Folder, log, sideFiles);
+        // Declared after the log, so its thread has ended before the log closes.
+        using var clock = LastClosedClock.InDataFolder(place.Folder, log, sideFiles);
         GameApplication application;
         try
         {

@@ -17,6 +17,6 @@ internal sealed class LastClosedStamp : Component
         if (lastStamp is { } last && now - last < LastClosedClock.StampInterval)
             return;
         lastStamp = now;
-        Clock.Stamp();
+        Clock.StampInBackground();
     }
 }

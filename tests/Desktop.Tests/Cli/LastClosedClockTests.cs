@@ -119,17 +119,53 @@ public sealed class LastClosedClockTests : IDisposable
     {
         using var runtime = new GameRuntime();
         var host = new HeadlessHost(runtime);
-        var clock = Clock();
+        using var clock = Clock();
         clock.KeepStamping(runtime);
 
         host.Step();
+        clock.Flush();
         Assert.Equal(0, clock.SecondsAway());
         now += TimeSpan.FromSeconds(9);
         host.Step(100);
+        clock.Flush();
         Assert.Equal(9, clock.SecondsAway());
         now += TimeSpan.FromSeconds(1);
         host.Step();
+        clock.Flush();
         Assert.Equal(0, clock.SecondsAway());
+    }
+
+    [Fact]
+    public void AFrameThatStampsAllocatesNothingOnceTheWriterRuns()
+    {
+        using var runtime = new GameRuntime();
+        var host = new HeadlessHost(runtime);
+        using var clock = Clock();
+        clock.KeepStamping(runtime);
+        host.Step();
+        clock.Flush();
+        now += LastClosedClock.StampInterval;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        clock.Flush();
+        Assert.Equal(0, clock.SecondsAway());
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void DisposingWritesTheStampStillWaitingAndNothingAfter()
+    {
+        var clock = Clock();
+        clock.StampInBackground();
+        clock.Dispose();
+        now += TimeSpan.FromSeconds(30);
+
+        Assert.Equal(30, clock.SecondsAway()!.Value, 3);
+        Assert.Equal([LastClosedClock.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Throws<ObjectDisposedException>(clock.StampInBackground);
     }
 
     [Fact]
