@@ -73,6 +73,15 @@ public sealed class Sequence : Tween
             placed.Tween.End(final);
     }
 
+    internal override void ResetToFresh()
+    {
+        base.ResetToFresh();
+        foreach (var placed in tweens)
+            placed.Tween.ResetToFresh();
+        shownLoop = -1;
+        callbacksPassed = 0;
+    }
+
     private protected override void Capture()
     {
     }

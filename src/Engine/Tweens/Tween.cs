@@ -62,6 +62,12 @@ public abstract class Tween
 
     internal Sequence? Owner { get; set; }
 
+    /// <summary>The runner that updates the tween; set when it is made.</summary>
+    internal TweenRunner? Runner { get; set; }
+
+    /// <summary>The tween is in its runner's list; it leaves the list once it has ended or joined a sequence.</summary>
+    internal bool IsListed { get; set; }
+
     /// <summary>The frame count at creation: the tween's clock counts the frames after it.</summary>
     internal long CreatedInFrame { get; set; }
 
@@ -181,6 +187,21 @@ public abstract class Tween
         paused = true;
     }
 
+    /// <summary>
+    /// Plays the tween again from the beginning as if it had just been made, delay first, its start
+    /// values read anew when it starts; one that has ended (completed, killed) is taken up again.
+    /// A tween built once and restarted at each use costs nothing per use. A tween inside a
+    /// sequence is restarted through its sequence.
+    /// </summary>
+    public void Restart()
+    {
+        EnsureTopLevel();
+        if (!TargetsAlive())
+            throw new InvalidOperationException("a tween whose target is gone cannot be restarted");
+        ResetToFresh();
+        Runner!.TakeUp(this);
+    }
+
     /// <summary>One frame of a top-level tween.</summary>
     internal void Advance(long frame, float scaledDeltaTime, float unscaledDeltaTime)
     {
@@ -250,6 +271,17 @@ public abstract class Tween
     }
 
     internal void RaiseCompleted() => completed?.Invoke();
+
+    /// <summary>Back to the state of a tween just built: active, not started, nothing shown.</summary>
+    internal virtual void ResetToFresh()
+    {
+        state = TweenState.Active;
+        paused = false;
+        started = false;
+        elapsed = 0;
+        position = NotShown;
+        currentLoop = 0;
+    }
 
     /// <summary>Every object the tween writes to is still there.</summary>
     internal virtual bool TargetsAlive() => Target is null || Target.IsAlive();

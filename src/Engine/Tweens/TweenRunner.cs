@@ -75,14 +75,26 @@ public sealed class TweenRunner
             // Ended tweens and those taken into a sequence leave the list.
             if (tween.IsActive && tween.Owner is null)
                 tweens[kept++] = tween;
+            else
+                tween.IsListed = false;
         }
         tweens.RemoveRange(kept, tweens.Count - kept);
     }
 
-    private T Add<T>(T tween) where T : Tween
+    /// <summary>A tween restarted: its clock starts in this frame, and one that had left the list comes back.</summary>
+    internal void TakeUp(Tween tween)
     {
         tween.CreatedInFrame = time.FrameCount;
+        if (tween.IsListed)
+            return;
+        tween.IsListed = true;
         tweens.Add(tween);
+    }
+
+    private T Add<T>(T tween) where T : Tween
+    {
+        tween.Runner = this;
+        TakeUp(tween);
         return tween;
     }
 }
