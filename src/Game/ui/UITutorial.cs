@@ -15,6 +15,8 @@ namespace Boreline.Game.UI;
 /// follows (or runs at once when the basic tutorial is not due): after some real seconds without a
 /// tap the hand points at the speed-up control and the hint text grows in; from the first hint on,
 /// every tap hides both and starts the wait again.
+/// The hand's tweens and the tutorial's waits are built when it starts and restarted at each use,
+/// so a step of the tutorial costs its frame nothing.
 /// </summary>
 public sealed class UITutorial : Component
 {
@@ -66,6 +68,23 @@ public sealed class UITutorial : Component
     public Sequence? scaleHand { get; private set; }
     public RoutineHandle? showAccelerateTutorialCorountine { get; private set; }
 
+    private Sequence? builtClick;
+    private Sequence? builtMove;
+    private Vector3 builtMoveTo;
+    private float builtMoveTime;
+    private Tween? growHand;
+    private Tween? shrinkHand;
+    private Sequence? builtHandIn;
+    private bool builtHandInWithText;
+    private Wait? startWait;
+    private Wait? growWait;
+    private Wait? moveWait;
+    private Wait? shrinkWait;
+    private Wait? untilBought;
+    private Wait? untilMerged;
+    private Wait? accelerateWait;
+    private Action? animateHandClick;
+
     protected override void OnCreate()
     {
         Hide(tutorialHand);
@@ -116,11 +135,9 @@ public sealed class UITutorial : Component
     {
         if (!tutorialHand.IsAlive())
             return;
-        var sequence = Runtime.Tweens.Sequence();
-        sequence.Append(Runtime.Tweens.Scale(tutorialHand, handClickScale, handClickScaleTime).SetEase(handScaleEase))
-            .AppendInterval(ClickHold);
-        sequence.SetLoops(-1, LoopType.Yoyo).SetRealTime();
-        clickSequence = sequence;
+        builtClick ??= BuildClick(tutorialHand);
+        builtClick.Restart();
+        clickSequence = builtClick;
     }
 
     /// <summary>Glides the hand to a world position, in real time.</summary>
@@ -128,47 +145,48 @@ public sealed class UITutorial : Component
     {
         if (!tutorialHand.IsAlive())
             return;
-        var sequence = Runtime.Tweens.Sequence();
-        sequence.Append(Runtime.Tweens.Move(tutorialHand, position, time).SetEase(moveEase));
-        sequence.SetRealTime();
-        moveSequence = sequence;
+        if (builtMove is null || builtMoveTo != position || builtMoveTime != time)
+            BuildMove(tutorialHand, position, time);
+        builtMove!.Restart();
+        moveSequence = builtMove;
     }
 
     public IEnumerator ShowBasicTutorial()
     {
-        yield return Wait.Seconds(startDelay);
         var hand = tutorialHand;
+        BuildBasicTutorial(hand);
+        yield return startWait;
         if (!hand.IsAlive())
             yield break;
 
         PlaceAtZeroScale(hand, buyButton);
-        Runtime.Tweens.Scale(hand, handNormalScale, scaleHandAtStartTime).SetEase(handScaleEase);
-        yield return Wait.Seconds(scaleHandAtStartTime + Settle);
+        growHand!.Restart();
+        yield return growWait;
 
         AnimateHandClick();
-        yield return Wait.Until(() => buyed);
+        yield return untilBought;
 
         RewindAndKill(clickSequence);
         clickSequence = null;
         if (mergeButton.IsAlive())
             AnimateHandMove(mergeButton.Position, moveTime);
-        yield return Wait.Seconds(moveTime + Settle);
+        yield return moveWait;
 
         moveSequence?.Kill();
         moveSequence = null;
         AnimateHandClick();
-        yield return Wait.Until(() => merged);
+        yield return untilMerged;
 
         RewindAndKill(clickSequence);
         clickSequence = null;
-        Runtime.Tweens.Scale(hand, 0f, scaleHandAtStartTime).SetEase(handScaleEase);
+        shrinkHand!.Restart();
         var preferences = UserPreferences.instance;
         if (preferences is not null)
         {
             preferences.playerData.tutorialFinished = true;
             preferences.SaveLocal();
         }
-        yield return Wait.Seconds(scaleHandAtStartTime);
+        yield return shrinkWait;
 
         if (isAccelerateActive)
             showAccelerateTutorialCorountine = StartRoutine(ShowAccelerateTutorial());
@@ -176,7 +194,12 @@ public sealed class UITutorial : Component
 
     public IEnumerator ShowAccelerateTutorial()
     {
-        yield return Wait.RealSeconds(showAccelerateTutorialDelay);
+        if (accelerateWait is null)
+        {
+            accelerateWait = Wait.RealSeconds(showAccelerateTutorialDelay);
+            BuildHandIn();
+        }
+        yield return accelerateWait;
         var hand = tutorialHand;
         var text = accelerateText;
         if (text.IsAlive())
@@ -189,12 +212,71 @@ public sealed class UITutorial : Component
             yield break;
         PlaceAtZeroScale(hand, accelerateTimeHandPosition);
 
+        if (builtHandIn is null || builtHandInWithText != text.IsAlive())
+            BuildHandIn();
+        builtHandIn!.Restart();
+        scaleHand = builtHandIn;
+    }
+
+    /// <summary>The tweens and waits of the basic tutorial, each made once; the glide's goal is where the merge button stands now.</summary>
+    private void BuildBasicTutorial(SceneObject? hand)
+    {
+        startWait = Wait.Seconds(startDelay);
+        growWait = Wait.Seconds(scaleHandAtStartTime + Settle);
+        moveWait = Wait.Seconds(moveTime + Settle);
+        shrinkWait = Wait.Seconds(scaleHandAtStartTime);
+        untilBought = Wait.Until(() => buyed);
+        untilMerged = Wait.Until(() => merged);
+        if (!hand.IsAlive())
+            return;
+        growHand = Parked(Runtime.Tweens.Scale(hand, handNormalScale, scaleHandAtStartTime).SetEase(handScaleEase));
+        shrinkHand = Parked(Runtime.Tweens.Scale(hand, 0f, scaleHandAtStartTime).SetEase(handScaleEase));
+        builtClick = BuildClick(hand);
+        if (mergeButton.IsAlive())
+            BuildMove(hand, mergeButton.Position, moveTime);
+    }
+
+    private Sequence BuildClick(SceneObject hand)
+    {
+        var sequence = Runtime.Tweens.Sequence();
+        sequence.Append(Runtime.Tweens.Scale(hand, handClickScale, handClickScaleTime).SetEase(handScaleEase))
+            .AppendInterval(ClickHold);
+        sequence.SetLoops(-1, LoopType.Yoyo).SetRealTime();
+        return Parked(sequence);
+    }
+
+    private void BuildMove(SceneObject hand, Vector3 position, float time)
+    {
+        var sequence = Runtime.Tweens.Sequence();
+        sequence.Append(Runtime.Tweens.Move(hand, position, time).SetEase(moveEase));
+        sequence.SetRealTime();
+        builtMove = Parked(sequence);
+        builtMoveTo = position;
+        builtMoveTime = time;
+    }
+
+    /// <summary>The hint's hand growing in, with the hint's text while it is there, then clicking.</summary>
+    private void BuildHandIn()
+    {
+        var hand = tutorialHand;
+        var text = accelerateText;
+        if (!hand.IsAlive())
+            return;
+        builtClick ??= BuildClick(hand);
         var sequence = Runtime.Tweens.Sequence();
         sequence.Append(Runtime.Tweens.Scale(hand, handNormalScale, scaleHandAtStartTime).SetEase(handScaleEase));
         if (text.IsAlive())
             sequence.Join(Runtime.Tweens.Scale(text, speedUpTextScale, speedUpTextScaleTime).SetEase(handScaleEase));
-        sequence.AppendCallback(AnimateHandClick);
-        scaleHand = sequence;
+        sequence.AppendCallback(animateHandClick ??= AnimateHandClick);
+        builtHandIn = Parked(sequence);
+        builtHandInWithText = text.IsAlive();
+    }
+
+    /// <summary>A tween made ahead of its use: stopped before its first frame, so it changes nothing until it is restarted.</summary>
+    private static T Parked<T>(T tween) where T : Tween
+    {
+        tween.Kill();
+        return tween;
     }
 
     private static void PlaceAtZeroScale(SceneObject hand, SceneObject? point)
