@@ -154,6 +154,40 @@ public sealed class UITutorialTests : IDisposable
     }
 
     [Fact]
+    public void TheStepsOfTheBasicTutorialAllocateNothing()
+    {
+        // A running game has shown and hidden objects long before: the engine's lists for it are warm.
+        var other = world.Runtime.CreateObject("Other");
+        other.SetActive(false);
+        other.SetActive(true);
+        Start();
+        Func<bool> clicking = () => tutorial.clickSequence is not null;
+        Func<bool> atMerge = () => Vector3.Distance(MergePoint, hand.Position) < 0.01f;
+        long Allocated(Action frames)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            frames();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var growAndClick = Allocated(() => world.Host.StepUntil(clicking, 30f));
+        GameAction.DrillBuyed.Raise();
+        world.Host.Step();
+        var glideAndClick = Allocated(() =>
+        {
+            world.Host.StepUntil(atMerge, 30f);
+            world.Host.StepUntil(clicking, 30f);
+        });
+        GameAction.DrillMerged.Raise();
+        world.Host.Step();
+        var shrink = Allocated(() => world.Host.RunFor(0.25f));
+
+        Assert.True(atMerge());
+        Assert.InRange(HandScale, 0.01f, 0.99f);
+        Assert.Equal((0L, 0L, 0L), (growAndClick, glideAndClick, shrink));
+    }
+
+    [Fact]
     public void ADrillBoughtDuringTheStartDelayLetsTheHandGrowAndMoveOnAtOnce()
     {
         Start();
