@@ -85,7 +85,7 @@ public sealed class DrillManager : Component
     /// <summary>The turn routines started and not yet seen finished; emptied by <see cref="SetMerging"/>.</summary>
     public List<RoutineHandle> Coroutines { get; } = new(2);
 
-    // Made once: a turn ends with one of these, and a drill turns twice for every wall.
+    // Made with the drill, in the frame that buys or merges it: a turn ends with one of these, and a drill turns twice for every wall.
     private Action? afterTurnUpOrDown;
     private Action? afterTurnToWall;
     private readonly List<TrackTurn> turns = new(2);
@@ -99,6 +99,13 @@ public sealed class DrillManager : Component
         if (drillCollider is not null)
             drillCollider.Enabled = false;
         drillState = DrillState.IDLE;
+        afterTurnUpOrDown = () =>
+        {
+            returnedToBasePos = false;
+            drillState = DrillState.MOVING_TO_WALL;
+        };
+        afterTurnToWall = SetupDrilling;
+        turns.Add(new TrackTurn(this));
     }
 
     protected override void OnUpdate()
@@ -300,13 +307,9 @@ public sealed class DrillManager : Component
 
     private static float ApproachLine() => GameSettings.instance!.globalVariables.currentPositionBeforeWall;
 
-    private void RotatingTopOrDown() => StartTurn(afterTurnUpOrDown ??= () =>
-    {
-        returnedToBasePos = false;
-        drillState = DrillState.MOVING_TO_WALL;
-    });
+    private void RotatingTopOrDown() => StartTurn(afterTurnUpOrDown!);
 
-    private void RotatingRightToWall() => StartTurn(afterTurnToWall ??= SetupDrilling);
+    private void RotatingRightToWall() => StartTurn(afterTurnToWall!);
 
     // A turn object no running turn holds, made only when turns overlap; finished turns leave the list first.
     private void StartTurn(Action onEnd)
