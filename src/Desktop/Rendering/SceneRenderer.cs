@@ -1,5 +1,4 @@
 using System.Numerics;
-using Boreline.Desktop.UI;
 using Boreline.Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = Boreline.Engine.Rendering.Camera;
@@ -11,8 +10,7 @@ namespace Boreline.Desktop.Rendering;
 /// then the sky gradient from the camera's colours, then translucent parts, then additive glows.
 /// A software rasteriser pays for every pixel it shades, so pixels are spared where it can be
 /// done without changing the picture: instances wholly outside the view are left out, areas the UI
-/// will cover with opaque pixels are marked in the depth buffer first (at the depths of the UI's
-/// elements, see <see cref="UIDepth"/>) so nothing is shaded there,
+/// will cover with opaque pixels are marked in the depth buffer first so nothing is shaded there,
 /// the sky is drawn behind the opaque scene, only where it shows, and opaque instances are drawn
 /// nearest first (<see cref="NearFirstOrder"/>), so what they hide fails the depth test unshaded.
 /// The nearest third of the largest opaque batch, the rest of that batch and then the rest of the
@@ -24,8 +22,9 @@ internal sealed class SceneRenderer : IDisposable
     private const double NearPlane = 0.1;
     private const double FarPlane = 500;
 
-    // A depth in the 2D projection, which maps z from 0 to -1 onto the depth range: behind everything
-    // nearer than about 476 units (the far plane is at 500).
+    // Depths in the 2D projection, which maps z from 0 to -1 onto the depth range: in front of the
+    // whole scene, and behind everything nearer than about 490 units (the far plane is at 500).
+    private const float FrontDepth = -0.0001f;
     private const float SkyDepth = -0.99999f;
 
     /// <summary>Nearer than where the sky's depth lies in the scene's projection (about 476 units).</summary>
@@ -56,7 +55,7 @@ internal sealed class SceneRenderer : IDisposable
     public int CulledInstances { get; private set; }
 
     /// <summary>Draws the scene; <paramref name="covered"/> are screen areas the UI will paint over opaquely.</summary>
-    public void Draw(SceneSnapshot snapshot, int screenWidth, int screenHeight, IReadOnlyList<OpaqueArea> covered, float canvasHeightOnScreen)
+    public void Draw(SceneSnapshot snapshot, int screenWidth, int screenHeight, IReadOnlyList<Rectangle> covered, float canvasHeightOnScreen)
     {
         DrawCalls = 0;
         DrawnInstances = 0;
@@ -64,12 +63,12 @@ internal sealed class SceneRenderer : IDisposable
         CulledInstances = 0;
         var look = snapshot.Camera ?? DefaultLook;
         Raylib.ClearBackground(look.BackgroundBottom.ToRaylib());
-        MarkCovered(covered);
         if (snapshot.Camera is null)
         {
             DrawSky(look, screenWidth, screenHeight, SkyDepth);
             return;
         }
+        MarkCovered(covered);
 
         var light = snapshot.Light ?? DefaultLight;
         shader.SetLight(light.Direction, light.Color.ToVector3(), light.Ambient.ToVector3());
@@ -142,8 +141,8 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Writes the covered areas into the depth buffer in front of the scene, leaving the colours alone; where they overlap the later element's stays.</summary>
-    private static void MarkCovered(IReadOnlyList<OpaqueArea> covered)
+    /// <summary>Writes the covered areas into the depth buffer in front of everything, leaving the colours alone.</summary>
+    private static void MarkCovered(IReadOnlyList<Rectangle> covered)
     {
         if (covered.Count == 0)
             return;
@@ -153,11 +152,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < covered.Count; i++)
         {
-            var (area, depth) = covered[i];
-            Rlgl.Vertex3f(area.X, area.Y, depth);
-            Rlgl.Vertex3f(area.X, area.Y + area.Height, depth);
-            Rlgl.Vertex3f(area.X + area.Width, area.Y + area.Height, depth);
-            Rlgl.Vertex3f(area.X + area.Width, area.Y, depth);
+            var area = covered[i];
+            Rlgl.Vertex3f(area.X, area.Y, FrontDepth);
+            Rlgl.Vertex3f(area.X, area.Y + area.Height, FrontDepth);
+            Rlgl.Vertex3f(area.X + area.Width, area.Y + area.Height, FrontDepth);
+            Rlgl.Vertex3f(area.X + area.Width, area.Y, FrontDepth);
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();

@@ -16,10 +16,6 @@ internal sealed class ShapePainter
     public const float EdgeFeather = 1.2f;
 
     private readonly List<Vector2> rim = [];
-
-    /// <summary>The depth, in the 2D projection, of the shapes drawn from now on (see <see cref="UIDepth"/>).</summary>
-    public float Depth { get; set; }
-
     private Vector2 reachMin;
     private Vector2 reachMax;
 
@@ -145,7 +141,7 @@ internal sealed class ShapePainter
         reachMin = Vector2.Min(reachMin, point);
         reachMax = Vector2.Max(reachMax, point);
         Rlgl.Color4ub(ToByte(color.R * color.A), ToByte(color.G * color.A), ToByte(color.B * color.A), ToByte(color.A));
-        Rlgl.Vertex3f(point.X, point.Y, Depth);
+        Rlgl.Vertex2f(point.X, point.Y);
     }
 
     private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);

@@ -132,7 +132,9 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
     private void DrawAtPixels(Picture picture, Vector2 anchor)
     {
         picture.LastUsed = frame;
-        DrawUpright(picture.Target.Texture, anchor + picture.Origin, Extent(picture));
+        var texture = picture.Target.Texture;
+        // Render textures are stored bottom row first: a negative height turns them upright.
+        Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), anchor + picture.Origin, Color.White);
     }
 
     /// <summary>Draws a picture of a moving image scaled to the look's size; returns the screen box it covered.</summary>
@@ -143,7 +145,7 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
         var scale = size.X / picture.Look.Size.X;
         var min = center + picture.Origin * scale;
         var extent = Extent(picture) * scale;
-        DrawUpright(texture, min, extent);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(min.X, min.Y, extent.X, extent.Y), Vector2.Zero, 0f, Color.White);
         return (min, min + extent);
     }
 
@@ -212,41 +214,13 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
         return new Picture(target, origin, look) { LastUsed = frame };
     }
 
-    /// <summary>
-    /// A whole render texture as a quad from <paramref name="min"/> spanning <paramref name="extent"/>
-    /// at the painter's depth, as raylib's DrawTexturePro draws it: render textures are stored
-    /// bottom row first, so the texture's rows are read bottom up.
-    /// </summary>
-    private void DrawUpright(Texture2D texture, Vector2 min, Vector2 extent)
-    {
-        var depth = painter.Depth;
-        var max = min + extent;
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex3f(min.X, min.Y, depth);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex3f(min.X, max.Y, depth);
-        Rlgl.TexCoord2f(1f, 0f);
-        Rlgl.Vertex3f(max.X, max.Y, depth);
-        Rlgl.TexCoord2f(1f, 1f);
-        Rlgl.Vertex3f(max.X, min.Y, depth);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
     private void Paint(Picture picture, in SpriteLook look, Vector2 center)
     {
         Raylib.BeginTextureMode(picture.Target);
-        // The UI draws its images depth-tested against the screen's depth buffer; a picture is painted whole.
-        Rlgl.DisableDepthTest();
         // Premultiplied blending over transparent black leaves the picture premultiplied, its alpha built up layer by layer.
         Raylib.ClearBackground(Clear);
         renderer.Draw(look.Sprite, look.Colors, center, look.Size, look.Unit);
         Raylib.EndTextureMode();
-        Rlgl.EnableDepthTest();
     }
 
     private void ReleaseLeastRecentlyUsed()

@@ -27,8 +27,6 @@ internal sealed class UIRenderer : IDisposable
     private readonly SpriteCache cache;
     private readonly Utf8Line utf8 = new();
     private readonly TextBreaks wrapped = new();
-    private readonly List<Rectangle> cores = [];
-    private bool depthTested;
 
     public UIRenderer(Log log)
     {
@@ -46,58 +44,42 @@ internal sealed class UIRenderer : IDisposable
         painter.Begin();
         // Shapes, cached sprite pictures and glyphs all hold premultiplied colour: one blend mode for the whole layer.
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // The opaque insides are in the depth buffer already (see FindOpaqueAreas); images are tested against them.
-        Rlgl.DisableDepthMask();
-        var elements = snapshot.UIElements;
-        for (var i = 0; i < elements.Count; i++)
+        foreach (var element in snapshot.UIElements)
         {
-            var element = elements[i];
             switch (element.Element)
             {
                 case UIImage image:
-                    DepthTest(true);
-                    painter.Depth = UIDepth.Of(i);
                     DrawImage(image, element, canvas, hovered, pointerHeld);
                     break;
                 case UIText text:
-                    // Glyphs are drawn at raylib's own depths; untested they are simply painted over where a later image covers them.
-                    DepthTest(false);
                     DrawText(text, element, canvas);
                     break;
             }
         }
-        DepthTest(false);
-        Rlgl.EnableDepthMask();
         Raylib.EndBlendMode();
         painter.End();
         cache.EndFrame();
     }
 
     /// <summary>
-    /// Screen rectangles this frame's UI will cover with fully opaque pixels, each at its element's
-    /// <see cref="UIDepth"/>, so neither the scene below them nor earlier elements need be shaded
-    /// there: the insides of opaque panels and plain rectangles.
+    /// Screen rectangles this frame's UI will cover with fully opaque pixels, so the scene below
+    /// them need not be shaded: the insides of opaque panels and plain rectangles.
     /// </summary>
-    public void FindOpaqueAreas(SceneSnapshot snapshot, CanvasTransform canvas, List<OpaqueArea> areas)
+    public void FindOpaqueAreas(SceneSnapshot snapshot, CanvasTransform canvas, List<Rectangle> areas)
     {
         areas.Clear();
-        var elements = snapshot.UIElements;
-        for (var i = 0; i < elements.Count; i++)
+        foreach (var element in snapshot.UIElements)
         {
-            var element = elements[i];
             if (element.Element is not UIImage image || element.Rect is null || image.Tint.A < OpaqueAlpha)
                 continue;
             var size = element.Rect.Size * element.Scale * canvas.Scale;
             if (size.X <= 0f || size.Y <= 0f)
                 continue;
             var center = canvas.ToScreen(element.Center);
-            cores.Clear();
             if (image.Sprite is null)
-                SpriteRenderer.AddOpaqueCore(SpriteShape.RoundedRectangle, 0f, center, size, cores);
+                SpriteRenderer.AddOpaqueCore(SpriteShape.RoundedRectangle, 0f, center, size, areas);
             else if (image.Sprite.Top.A >= OpaqueAlpha && image.Sprite.Bottom.A >= OpaqueAlpha && image.Sprite.Outline.A is 0f or >= OpaqueAlpha)
-                SpriteRenderer.AddOpaqueCore(image.Sprite.Shape, image.Sprite.CornerRadius, center, size, cores);
-            foreach (var core in cores)
-                areas.Add(new OpaqueArea(core, UIDepth.Of(i)));
+                SpriteRenderer.AddOpaqueCore(image.Sprite.Shape, image.Sprite.CornerRadius, center, size, areas);
         }
     }
 
@@ -105,19 +87,6 @@ internal sealed class UIRenderer : IDisposable
     {
         cache.Dispose();
         fonts.Dispose();
-    }
-
-    /// <summary>Turns the depth test on or off, handing over what the batch holds first: rlgl changes the state at once.</summary>
-    private void DepthTest(bool on)
-    {
-        if (on == depthTested)
-            return;
-        Rlgl.DrawRenderBatchActive();
-        if (on)
-            Rlgl.EnableDepthTest();
-        else
-            Rlgl.DisableDepthTest();
-        depthTested = on;
     }
 
     private static UIButton? HoveredButton(SceneSnapshot snapshot, Vector2 pointer)

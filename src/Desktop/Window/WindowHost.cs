@@ -49,7 +49,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
     private readonly WindowInput input = new();
     private readonly FramePacing pacing = new();
     private readonly FullscreenToggle fullscreen = new();
-    private readonly List<OpaqueArea> covered = [];
+    private readonly List<Rectangle> covered = [];
     private SceneRenderer? scene;
     private UIRenderer? ui;
     private AudioOutput? audio;
