@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld
             TakeOverSettings(simulation);
             SyncPlacements();
             ApplyStructure();
+            MakeBodiesAhead(simulation);
             FindDynamicReach();
             if (dynamicBodies.Count == 0)
                 lastStepKept = false;
@@ -92,6 +93,7 @@ public sealed partial class PhysicsWorld
 
     private World CreateSimulation()
     {
+        SimulationWarmUp.EnsureDone();
         var layers = new LayerFilter(Layers);
         var simulation = new World
         {
