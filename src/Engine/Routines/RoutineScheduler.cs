@@ -47,6 +47,17 @@ public sealed class RoutineScheduler
         return handle;
     }
 
+    /// <summary>
+    /// Makes the handle <paramref name="routine"/> keeps for <paramref name="owner"/> now, not running,
+    /// so that even its first start allocates nothing: for a routine first run in a frame that should cost nothing.
+    /// </summary>
+    public void Prepare(Component owner, FrameRoutine routine)
+    {
+        if (routine.Handle is { } handle && handle.Owner == owner)
+            return;
+        routine.Handle = new RoutineHandle(owner, routine) { IsRunning = false };
+    }
+
     public void Stop(RoutineHandle? handle)
     {
         if (handle is not null)

@@ -76,6 +76,9 @@ public abstract class Component
     /// <summary>Starts a run of a routine object this component keeps; see <see cref="FrameRoutine"/>.</summary>
     public RoutineHandle StartRoutine(FrameRoutine routine) => Runtime.Routines.Start(this, routine);
 
+    /// <summary>Readies <paramref name="routine"/> to be started by this component without allocating, its first start included.</summary>
+    public void PrepareRoutine(FrameRoutine routine) => Runtime.Routines.Prepare(this, routine);
+
     public void StopRoutine(RoutineHandle? handle) => Runtime.Routines.Stop(handle);
 
     internal void CallCreate() => OnCreate();

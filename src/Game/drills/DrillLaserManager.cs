@@ -28,8 +28,13 @@ public sealed class DrillLaserManager : Component
 
     protected override void OnCreate()
     {
-        if (firstSkinnedMeshRenderer is not null)
-            Animation_AlphaBaseValue = firstSkinnedMeshRenderer.Material.GetColor(Material.TintColorProperty).A;
+        if (firstSkinnedMeshRenderer is null)
+            return;
+        Animation_AlphaBaseValue = firstSkinnedMeshRenderer.Material.GetColor(Material.TintColorProperty).A;
+        // The first fade is made with the laser, in the frame that makes the drill, not when it first drills.
+        var fade = new LaserFade(this);
+        PrepareRoutine(fade);
+        fades.Add(fade);
     }
 
     // A laser switched before its first frame (a model built and set drilling in one frame) keeps that setting.

@@ -85,7 +85,7 @@ public sealed class DrillManager : Component
     /// <summary>The turn routines started and not yet seen finished; emptied by <see cref="SetMerging"/>.</summary>
     public List<RoutineHandle> Coroutines { get; } = new(2);
 
-    // Made with the drill, in the frame that buys or merges it: a turn ends with one of these, and a drill turns twice for every wall.
+    // Made with the drill, in the frame that buys or merges it, as is its first turn: a turn ends with one of these, and a drill turns twice for every wall.
     private Action? afterTurnUpOrDown;
     private Action? afterTurnToWall;
     private readonly List<TrackTurn> turns = new(2);
@@ -105,7 +105,9 @@ public sealed class DrillManager : Component
             drillState = DrillState.MOVING_TO_WALL;
         };
         afterTurnToWall = SetupDrilling;
-        turns.Add(new TrackTurn(this));
+        var turn = new TrackTurn(this);
+        PrepareRoutine(turn);
+        turns.Add(turn);
     }
 
     protected override void OnUpdate()

@@ -71,6 +71,29 @@ public sealed class FrameRoutineTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void APreparedRoutinesFirstRunAllocatesNothingAndItKeepsItsHandle()
+    {
+        // Another routine's run leaves the scheduler's list as long as a running game's.
+        var other = new Counter();
+        other.Prepare(steps: 1);
+        owner.StartRoutine(other);
+        host.Step(2);
+        owner.PrepareRoutine(counter);
+        Assert.False(counter.IsRunning);
+        counter.Prepare(steps: 2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = owner.StartRoutine(counter);
+        host.Step(3);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((2, false), (counter.Taken, first.IsRunning));
+        counter.Prepare(steps: 1);
+        Assert.Same(first, owner.StartRoutine(counter));
+    }
+
     private sealed class Owner : Component;
 
     private sealed class Counter : FrameRoutine
