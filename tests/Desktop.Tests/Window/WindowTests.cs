@@ -17,7 +17,7 @@ namespace Boreline.Desktop.Tests.Window;
 /// picture it saves. Needs an X display or Xvfb (see <see cref="VirtualScreen"/>); without either
 /// the window test is skipped.
 /// </summary>
-[Collection("GlobalState")]
+[Collection("Alone")]
 public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Frames = 150;

@@ -1,13 +1,15 @@
 using System.Text.RegularExpressions;
 using Boreline.Engine.Platform;
+using Boreline.Game.Core;
 using Boreline.Game.Localization;
 
 namespace Boreline.Game.Tests.Localization;
 
-[Collection("GlobalState")]
 public sealed partial class LanguageTests : IDisposable
 {
-    public void Dispose() => Texts.Reset();
+    private readonly IDisposable isolation = ProcessState.Isolate();
+
+    public void Dispose() => isolation.Dispose();
 
     private static Language Of(string code) => Texts.Find(code)!;
 
