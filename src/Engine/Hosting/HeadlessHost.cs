@@ -1,12 +1,8 @@
-using System.Numerics;
-using Boreline.Engine.Input;
-using Boreline.Engine.UI;
-
 namespace Boreline.Engine.Hosting;
 
 /// <summary>
 /// Steps a runtime without a window at a fixed frame time: deterministic for the same inputs.
-/// Tests drive it frame by frame and inject key presses, pointer presses and button clicks.
+/// Tests and the benchmarks drive it frame by frame.
 /// While the game runs ahead (<see cref="GameRuntime.FastForward"/>), each frame takes the game's frame time instead.
 /// </summary>
 public sealed class HeadlessHost(GameRuntime runtime, float frameTime = 1f / 60f)
@@ -34,23 +30,4 @@ public sealed class HeadlessHost(GameRuntime runtime, float frameTime = 1f / 60f
         var frames = (int)MathF.Round(seconds / FrameTime);
         Step(frames);
     }
-
-    /// <summary>Steps until the condition holds; false when <paramref name="maxSeconds"/> ran out first.</summary>
-    public bool StepUntil(Func<bool> condition, float maxSeconds = 60f)
-    {
-        var frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
-        for (var i = 0; i < frames; i++)
-        {
-            if (condition())
-                return true;
-            Step();
-        }
-        return condition();
-    }
-
-    public void PressKey(Key key) => Runtime.Input.QueueKeyPress(key);
-
-    public void PressPointer(Vector2 canvasPosition) => Runtime.UI.PointerDown(canvasPosition);
-
-    public bool Click(UIButton button) => Runtime.UI.Click(button);
 }

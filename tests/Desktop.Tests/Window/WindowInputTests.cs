@@ -12,7 +12,6 @@ using Boreline.Game;
 using Boreline.Game.Audio;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.UI;
-using Boreline.Tests.Support;
 using Raylib_cs;
 
 namespace Boreline.Desktop.Tests.Window;

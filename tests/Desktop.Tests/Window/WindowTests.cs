@@ -7,7 +7,6 @@ using Boreline.Engine.Hosting;
 using Boreline.Engine.Mathematics;
 using Boreline.Engine.UI;
 using Boreline.Game;
-using Boreline.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Boreline.Desktop.Tests.Window;

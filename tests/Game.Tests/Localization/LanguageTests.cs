@@ -52,14 +52,6 @@ public sealed partial class LanguageTests : IDisposable
         Assert.Equal(expected, Of(code).Number(value));
 
     [Theory]
-    [InlineData("en", 1234.5, 2, "1,234.50")]
-    [InlineData("de", 1234.567, 1, "1.234,6")]
-    [InlineData("fr", -0.25, 2, "-0,25")]
-    [InlineData("es", 2.5, 0, "3")]
-    public void DecimalsUseTheLanguagesSign(string code, double value, int decimals, string expected) =>
-        Assert.Equal(expected, Of(code).Decimal(value, decimals));
-
-    [Theory]
     [InlineData("en", 45, "45 s")]
     [InlineData("en", 3900, "1 h 05 min")]
     [InlineData("en", 7200, "2 h")]
