@@ -4,6 +4,7 @@ namespace Boreline.Game.Core;
 /// One event of the bus without payload. Handlers run synchronously in subscription order; a
 /// raise walks the list as it stood when the raise began; nothing is caught. Its handler list is
 /// process-wide state, emptied by <see cref="ProcessState.Reset"/>.
+/// <c>HasSubscribers</c>, the emptiness test, is kept because the game's documented structure names it; a raise with no handlers does nothing without it.
 /// </summary>
 public sealed class GameEvent
 {
