@@ -2,9 +2,9 @@ namespace Boreline.Game.Core;
 
 /// <summary>
 /// The registry of every <see cref="ProcessWide{T}"/> value. The program has one state for the whole
-/// process. A test harness may give a flow of execution a fresh state of its own
-/// (<see cref="Isolate"/>), so that game runs in tests beside each other do not share events or
-/// singletons; the threads that flow starts see the same state.
+/// process. Tests give a flow of execution a fresh state of its own (<see cref="Isolate"/>, which
+/// only tests call), so that game runs beside each other do not share events or singletons; the
+/// threads that flow starts see the same state.
 /// </summary>
 public static class ProcessState
 {
