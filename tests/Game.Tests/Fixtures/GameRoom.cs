@@ -1,4 +1,6 @@
 using Boreline.Engine;
+using Boreline.Engine.Scene;
+using Boreline.Game.Content.Scenes;
 using Boreline.Game.Tests.EndToEnd;
 
 namespace Boreline.Game.Tests.Fixtures;
@@ -19,6 +21,9 @@ internal sealed class GameRoom : IDisposable
     public string DataFolder { get; }
     public GameRun Run { get; private set; }
     public GameRuntime Runtime => Run.Application.Runtime;
+
+    /// <summary>The screen's root in the scene open now.</summary>
+    public SceneObject Canvas => Runtime.Scenes.ActiveScene.Roots.Single(root => root.Name == GameUILayout.CanvasName);
 
     /// <summary>Ends the run and starts the game again on the same folder, as a restart of the program would.</summary>
     public void Restart()

@@ -24,7 +24,7 @@ public sealed class GameUILayoutTests : IDisposable
 
     private GameRuntime Runtime => room.Runtime;
 
-    private SceneObject Canvas => Runtime.Scenes.ActiveScene.Roots.Single(root => root.Name == GameUILayout.CanvasName);
+    private SceneObject Canvas => room.Canvas;
 
     private UIPanelUpgradesButton ButtonOf(Upgrade.UpgradeType type) =>
         Runtime.FindObjectsOfType<UIPanelUpgradesButton>().Single(b => b.upgradeType == type);

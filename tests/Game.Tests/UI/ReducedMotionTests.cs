@@ -25,7 +25,7 @@ public sealed class ReducedMotionTests : IDisposable
     {
         var runtime = Run.Application.Runtime;
         MotionSettings.SetReduced(runtime, reduced);
-        var start = runtime.Scenes.ActiveScene.Roots.Single(r => r.Name == GameUILayout.CanvasName).FindChild(GameUILayout.StartButtonName)!;
+        var start = room.Canvas.FindChild(GameUILayout.StartButtonName)!;
         Assert.NotNull(start.GetComponent<UIPulse>());
         // The start button hides once play begins; a button of the same kind that stays shows the breathing.
         var pulsing = runtime.CreateObject("Pulsing").AddComponent<UIPulse>().Object;

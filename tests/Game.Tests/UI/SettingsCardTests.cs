@@ -28,7 +28,7 @@ public sealed class SettingsCardTests : IDisposable
 
     private UISettingsCard Card => Runtime.FindObjectOfType<UISettingsCard>()!;
 
-    private SceneObject Canvas => Runtime.Scenes.ActiveScene.Roots.Single(root => root.Name == GameUILayout.CanvasName);
+    private SceneObject Canvas => room.Canvas;
 
     private SceneObject WinPanel => Canvas.FindChild("LevelCompleted")!;
 
