@@ -107,7 +107,7 @@ internal static class English
         [TextId.KeyLasersOn] = "Lasers on",
         [TextId.KeyLasersOff] = "Lasers off",
         [TextId.KeyFullscreen] = "Fullscreen on or off",
-        [TextId.KeyEscape] = "Close the settings, else quit (saves)",
+        [TextId.KeyEscape] = "Close the open card, else quit (saves)",
         [TextId.KeyMoveFocus] = "Next or previous setting",
         [TextId.KeyChangeValue] = "Change a setting",
         [TextId.KeyPress] = "Choose; hold to confirm",

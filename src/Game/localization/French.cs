@@ -107,7 +107,7 @@ internal static class French
         [TextId.KeyLasersOn] = "Allumer les lasers",
         [TextId.KeyLasersOff] = "Éteindre les lasers",
         [TextId.KeyFullscreen] = "Plein écran ou fenêtre",
-        [TextId.KeyEscape] = "Fermer les réglages, sinon quitter (enregistre)",
+        [TextId.KeyEscape] = "Fermer la carte ouverte, sinon quitter (enregistre)",
         [TextId.KeyMoveFocus] = "Réglage suivant ou précédent",
         [TextId.KeyChangeValue] = "Changer un réglage",
         [TextId.KeyPress] = "Choisir\u00A0; maintenir pour confirmer",

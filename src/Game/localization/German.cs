@@ -107,7 +107,7 @@ internal static class German
         [TextId.KeyLasersOn] = "Laser an",
         [TextId.KeyLasersOff] = "Laser aus",
         [TextId.KeyFullscreen] = "Vollbild an oder aus",
-        [TextId.KeyEscape] = "Einstellungen schließen, sonst beenden (speichert)",
+        [TextId.KeyEscape] = "Offene Karte schließen, sonst beenden (speichert)",
         [TextId.KeyMoveFocus] = "Nächste oder vorige Einstellung",
         [TextId.KeyChangeValue] = "Einstellung ändern",
         [TextId.KeyPress] = "Auswählen; halten zum Bestätigen",

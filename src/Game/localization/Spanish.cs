@@ -107,7 +107,7 @@ internal static class Spanish
         [TextId.KeyLasersOn] = "Encender los láseres",
         [TextId.KeyLasersOff] = "Apagar los láseres",
         [TextId.KeyFullscreen] = "Pantalla completa o ventana",
-        [TextId.KeyEscape] = "Cerrar los ajustes; si no, salir (guarda)",
+        [TextId.KeyEscape] = "Cerrar la tarjeta abierta; si no, salir (guarda)",
         [TextId.KeyMoveFocus] = "Ajuste siguiente o anterior",
         [TextId.KeyChangeValue] = "Cambiar un ajuste",
         [TextId.KeyPress] = "Elegir; mantener para confirmar",

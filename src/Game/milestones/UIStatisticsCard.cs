@@ -11,7 +11,7 @@ namespace Boreline.Game.Milestones;
 /// The card of the player's progress, opened from the playing screen: time played, columns drilled,
 /// coins earned in all, levels won and the best drill, and the milestones reached, newest first, a
 /// page at a time. Its figures are those of the moment it is opened. It comes and goes through the
-/// <see cref="UICardQueue"/>, so it never shares the screen with another card.
+/// <see cref="UICardQueue"/>, so it never shares the screen with another card, and Escape closes it.
 /// </summary>
 public sealed class UIStatisticsCard : Component
 {
@@ -60,7 +60,7 @@ public sealed class UIStatisticsCard : Component
         ShowFigures(data);
         ShowPage(data);
         if (cards.IsAlive())
-            cards.Show(Card);
+            cards.Show(Card, Close);
         else
             Card.SetActive(true);
     }

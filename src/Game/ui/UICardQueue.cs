@@ -1,3 +1,4 @@
+using Boreline.Engine.Input;
 using Boreline.Engine.Scene;
 
 namespace Boreline.Game.UI;
@@ -9,12 +10,14 @@ namespace Boreline.Game.UI;
 /// down and puts up the next. A card that must not wait (such as settings) <see cref="Cover"/>s the
 /// one showing, which comes back when it closes. The hints and the tutorial hand live under
 /// <see cref="HintLayer"/>, which shows only while no card does; anything else that must never be
-/// drawn over a card asks <see cref="IsCardShowing"/>.
+/// drawn over a card asks <see cref="IsCardShowing"/>. A card shown with a way to close it closes on
+/// Escape while it is the one on the screen; with no such card showing, Escape is the host's (it quits).
 /// </summary>
 public sealed class UICardQueue : Component
 {
     private readonly List<SceneObject> waiting = [];
     private readonly List<SceneObject> covered = [];
+    private readonly Dictionary<SceneObject, Action> closers = [];
 
     /// <summary>The node of the hints and the tutorial hand: active exactly while no card shows.</summary>
     public SceneObject? HintLayer { get; set; }
@@ -24,15 +27,23 @@ public sealed class UICardQueue : Component
 
     public bool IsCardShowing => Showing.IsAlive();
 
-    /// <summary>Shows the card when the screen is free: at once, or after the cards already waiting.</summary>
-    public void Show(SceneObject card) => Enter(card, waiting.Count);
+    /// <summary>
+    /// Shows the card when the screen is free: at once, or after the cards already waiting.
+    /// <paramref name="close"/>, when given, is what Escape does while the card is on the screen.
+    /// </summary>
+    public void Show(SceneObject card, Action? close = null)
+    {
+        KeepCloser(card, close);
+        Enter(card, waiting.Count);
+    }
 
     /// <summary>Shows the card as soon as the one showing closes, ahead of the cards already waiting.</summary>
     public void ShowNext(SceneObject card) => Enter(card, 0);
 
     /// <summary>Shows the card at once over the one showing, which is hidden until this card closes.</summary>
-    public void Cover(SceneObject card)
+    public void Cover(SceneObject card, Action? close = null)
     {
+        KeepCloser(card, close);
         if (Showing == card)
             return;
         waiting.Remove(card);
@@ -49,20 +60,39 @@ public sealed class UICardQueue : Component
     {
         if (card.IsAlive())
             card.SetActive(false);
+        closers.Remove(card);
         if (waiting.Remove(card) || covered.Remove(card) || Showing != card)
             return;
         Showing = null;
         ShowFollowing();
     }
 
-    // A card destroyed on the screen (its scene went, or its owner forgot to close it) frees the screen too.
     protected override void OnUpdate()
     {
+        // A card destroyed on the screen (its scene went, or its owner forgot to close it) frees the screen too.
         if (Showing is not null && !Showing.IsAlive())
         {
+            closers.Remove(Showing);
             Showing = null;
             ShowFollowing();
         }
+        if (Runtime.Input.WasKeyPressed(Key.Escape) && Showing is not null && closers.TryGetValue(Showing, out var close))
+            close();
+    }
+
+    protected override void OnRemoved()
+    {
+        closers.Clear();
+        Runtime.UI.TakesEscape = false;
+    }
+
+    private void KeepCloser(SceneObject card, Action? close)
+    {
+        if (close is null)
+            closers.Remove(card);
+        else
+            closers[card] = close;
+        ShowScreenState();
     }
 
     private void Enter(SceneObject card, int place)
@@ -82,7 +112,7 @@ public sealed class UICardQueue : Component
     {
         var next = Take(covered, covered.Count - 1) ?? Take(waiting, 0);
         if (next is null)
-            RefreshHints();
+            ShowScreenState();
         else
             Put(next);
     }
@@ -105,12 +135,15 @@ public sealed class UICardQueue : Component
     {
         Showing = card;
         card.SetActive(true);
-        RefreshHints();
+        ShowScreenState();
     }
 
-    private void RefreshHints()
+    /// <summary>The hints show while no card does; Escape is the game's while the card showing can be closed.</summary>
+    private void ShowScreenState()
     {
         if (HintLayer.IsAlive())
             HintLayer.SetActive(!IsCardShowing);
+        // Set as the screen changes, not in a frame: the host reads it when the key arrives.
+        Runtime.UI.TakesEscape = Showing is not null && closers.ContainsKey(Showing);
     }
 }

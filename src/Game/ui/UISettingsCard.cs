@@ -74,11 +74,7 @@ public sealed class UISettingsCard : Component
 
     protected override void OnStart() => Texts.Changed.Subscribe(Rebuild);
 
-    protected override void OnRemoved()
-    {
-        Texts.Changed.Unsubscribe(Rebuild);
-        Runtime.UI.TakesEscape = false;
-    }
+    protected override void OnRemoved() => Texts.Changed.Unsubscribe(Rebuild);
 
     public void Toggle()
     {
@@ -114,7 +110,6 @@ public sealed class UISettingsCard : Component
             SoundSettings.SetVolume(Runtime, Runtime.Audio.Volume);
         dragging = pointerHolding = false;
         held = 0f;
-        Runtime.UI.TakesEscape = false;
     }
 
     protected override void OnUpdate()
@@ -124,12 +119,6 @@ public sealed class UISettingsCard : Component
             Toggle();
         if (!IsOpen)
             return;
-        Runtime.UI.TakesEscape = true;
-        if (input.WasKeyPressed(Key.Escape))
-        {
-            Close();
-            return;
-        }
         HandleKeys(input);
         if (!IsOpen)
             return;
@@ -202,7 +191,7 @@ public sealed class UISettingsCard : Component
         if (!container.IsAlive())
             container = SettingsCardLayout.Container(Runtime, canvas.IsAlive() ? canvas : Object);
         if (cards.IsAlive())
-            cards.Cover(container);
+            cards.Cover(container, Close);
         else
             container.SetActive(true);
         var parent = container;
@@ -220,7 +209,6 @@ public sealed class UISettingsCard : Component
         }
         focusRing = SettingsCardLayout.FocusRing(Runtime, root!);
         FocusIndex = Math.Clamp(FocusIndex, 0, controls.Count - 1);
-        Runtime.UI.TakesEscape = true;
         ShowValues();
         PlaceFocusRing();
     }

@@ -11,6 +11,7 @@ using Boreline.Engine.UI;
 using Boreline.Game;
 using Boreline.Game.Audio;
 using Boreline.Game.Content.Scenes;
+using Boreline.Game.Milestones;
 using Boreline.Game.UI;
 using Raylib_cs;
 
@@ -72,7 +73,7 @@ public sealed partial class WindowInputTests : IDisposable
     }
 
     [SkippableFact]
-    public void EscapeClosesTheSettingsCardAndOnlyWithNoCardOpenEndsTheRun()
+    public void EscapeClosesTheSettingsAndTheProgressCardAndOnlyWithNoCardOpenEndsTheRun()
     {
         using var screen = VirtualScreen.OpenPrivate();
         string? problem = null;
@@ -89,6 +90,12 @@ public sealed partial class WindowInputTests : IDisposable
         input.Tap(KeysymEscape, TimeSpan.FromMilliseconds(50));
         Assert.True(SpinWait.SpinUntil(() => !probe.SettingsOpen, AnswerGuard), "Escape did not close the settings");
         Assert.False(window.HasEnded(TimeSpan.FromMilliseconds(500)), "Escape on the settings card ended the run");
+
+        window.ClickOn(input, MilestoneLayout.StatisticsButtonName, TimeSpan.FromMilliseconds(50));
+        Assert.True(SpinWait.SpinUntil(() => probe.ProgressOpen, AnswerGuard), "the chart button did not open the progress card");
+        input.Tap(KeysymEscape, TimeSpan.FromMilliseconds(50));
+        Assert.True(SpinWait.SpinUntil(() => !probe.ProgressOpen, AnswerGuard), "Escape did not close the progress card");
+        Assert.False(window.HasEnded(TimeSpan.FromMilliseconds(500)), "Escape on the progress card ended the run");
 
         input.Tap(KeysymEscape, TimeSpan.FromMilliseconds(50));
         Assert.True(window.HasEnded(AnswerGuard), "Escape with no card open did not end the run");
@@ -132,11 +139,14 @@ public sealed partial class WindowInputTests : IDisposable
         public int SoundButtonClicks;
         private volatile bool muted;
         private volatile bool settingsOpen;
+        private volatile bool progressOpen;
         private UIButton? soundButton;
 
         public bool Muted => muted;
 
         public bool SettingsOpen => settingsOpen;
+
+        public bool ProgressOpen => progressOpen;
 
         protected override void OnUpdate()
         {
@@ -155,6 +165,7 @@ public sealed partial class WindowInputTests : IDisposable
             }
             muted = Runtime.Audio.Muted;
             settingsOpen = Runtime.FindObjectOfType<UISettingsCard>()?.IsOpen == true;
+            progressOpen = Runtime.FindObjectOfType<UIStatisticsCard>()?.IsOpen == true;
             if (soundButton is not null)
                 Ready.Set();
         }

@@ -88,4 +88,29 @@ public sealed class UICardQueueTests : IDisposable
         Assert.Equal("win", OnScreen(win, lose));
         Assert.Same(win, cards.Showing);
     }
+
+    [Fact]
+    public void EscapeClosesOnlyACardOnScreenThatCanBeClosedAndIsTheHostsOtherwise()
+    {
+        SceneObject win = Card("win"), progress = Card("progress"), settings = Card("settings");
+        var seen = new List<(string Screen, bool TakesEscape)>();
+        void Escape()
+        {
+            world.Host.PressKey(Engine.Input.Key.Escape);
+            world.Host.Step();
+            seen.Add((OnScreen(win, progress, settings), world.Runtime.UI.TakesEscape));
+        }
+
+        cards.Show(win);
+        cards.Show(progress, () => cards.Close(progress));
+        Escape();
+        cards.Cover(settings, () => cards.Close(settings));
+        Escape();
+        cards.Close(win);
+        seen.Add((OnScreen(win, progress, settings), world.Runtime.UI.TakesEscape));
+        Escape();
+        Escape();
+
+        Assert.Equal([("win", false), ("win", false), ("progress", true), ("", false), ("", false)], seen);
+    }
 }
