@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Boreline.Game.Core;
 using Boreline.Game.Localization;
 
@@ -73,5 +75,17 @@ public sealed class ProcessStateTests : IDisposable
         Assert.Equal(["changed"], calls);
         Assert.Same(Texts.Default, Texts.Current);
         Assert.False(GameAction.LevelWon.HasSubscribers);
+    }
+
+    [Fact]
+    public void TheGameChangesNoStaticFieldOutsideTheRegistry()
+    {
+        var changeable = typeof(GameAction).Assembly.GetTypes()
+            .Where(type => !type.IsDefined(typeof(CompilerGeneratedAttribute)))
+            .SelectMany(type => type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .Where(field => !field.IsInitOnly && !field.IsLiteral)
+            .Select(field => field.DeclaringType!.Name + "." + field.Name);
+
+        Assert.Empty(changeable);
     }
 }
