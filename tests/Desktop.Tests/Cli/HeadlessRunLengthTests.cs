@@ -6,7 +6,7 @@ using Boreline.Game.Tests.Save;
 namespace Boreline.Desktop.Tests.Cli;
 
 /// <summary>How long a headless run plays, and what its report says of a level it found complete.</summary>
-[Collection("Alone")]
+[Collection("GlobalState")]
 public sealed class HeadlessRunLengthTests : IDisposable
 {
     private readonly CommandLineSandbox sandbox = new();

@@ -5,7 +5,7 @@ using Boreline.Engine.Platform;
 
 namespace Boreline.Desktop.Tests.Cli;
 
-[Collection("Alone")]
+[Collection("GlobalState")]
 public sealed class LastClosedClockTests : IDisposable
 {
     private static readonly DateTimeOffset Now = new(2026, 12, 24, 9, 30, 0, TimeSpan.Zero);

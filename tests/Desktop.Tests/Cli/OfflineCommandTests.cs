@@ -5,7 +5,7 @@ using Boreline.Game.Core;
 
 namespace Boreline.Desktop.Tests.Cli;
 
-[Collection("Alone")]
+[Collection("GlobalState")]
 public sealed class OfflineCommandTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-offline-cli-").FullName;

@@ -22,7 +22,7 @@ namespace Boreline.Desktop.Tests.Window;
 /// and heard through a sound device that writes down what it is asked to play. Needs Xvfb (see
 /// <see cref="VirtualScreen.OpenPrivate"/>) and libXtst; without them it is skipped.
 /// </summary>
-[Collection("Alone")]
+[Collection("GlobalState")]
 public sealed partial class WindowInputTests : IDisposable
 {
     /// <summary>Longest wait for the game to answer one tap; it answers within a few frames.</summary>

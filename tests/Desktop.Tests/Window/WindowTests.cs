@@ -16,7 +16,7 @@ namespace Boreline.Desktop.Tests.Window;
 /// picture it saves. Needs an X display or Xvfb (see <see cref="VirtualScreen"/>); without either
 /// the window test is skipped.
 /// </summary>
-[Collection("Alone")]
+[Collection("GlobalState")]
 public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Frames = 150;
