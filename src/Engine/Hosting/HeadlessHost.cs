@@ -2,7 +2,7 @@ namespace Boreline.Engine.Hosting;
 
 /// <summary>
 /// Steps a runtime without a window at a fixed frame time: deterministic for the same inputs.
-/// Tests and the benchmarks drive it frame by frame.
+/// The command line's headless runs, the benchmarks and the tests drive it frame by frame.
 /// While the game runs ahead (<see cref="GameRuntime.FastForward"/>), each frame takes the game's frame time instead.
 /// </summary>
 public sealed class HeadlessHost(GameRuntime runtime, float frameTime = 1f / 60f)
