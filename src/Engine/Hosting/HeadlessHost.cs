@@ -30,4 +30,17 @@ public sealed class HeadlessHost(GameRuntime runtime, float frameTime = 1f / 60f
         var frames = (int)MathF.Round(seconds / FrameTime);
         Step(frames);
     }
+
+    /// <summary>Steps until the condition holds; false when <paramref name="maxSeconds"/> ran out first.</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds = 60f)
+    {
+        var frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+                return true;
+            Step();
+        }
+        return condition();
+    }
 }

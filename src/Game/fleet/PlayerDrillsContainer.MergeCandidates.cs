@@ -8,7 +8,15 @@ public sealed partial class PlayerDrillsContainer
     /// The pair to merge: the lowest drill level with two drills that are not merging, and of that
     /// level the two topmost slots; drills of the catalogue's highest level are never offered.
     /// </summary>
-    public (bool found, DrillSlot? first, DrillSlot? second) IsSameDrillsWhichCanBeMerged()
+    public (bool found, DrillSlot? first, DrillSlot? second) IsSameDrillsWhichCanBeMerged() => FindMergePair(announce: true);
+
+    /// <summary>
+    /// The same pair, found without the search's log lines: for the autoplay, which weighs a merge on
+    /// every frame a slot is free, where the lines would only repeat what no player asked.
+    /// </summary>
+    internal (bool found, DrillSlot? first, DrillSlot? second) PeekMergePair() => FindMergePair(announce: false);
+
+    private (bool found, DrillSlot? first, DrillSlot? second) FindMergePair(bool announce)
     {
         // The candidates in the order of a stable sort by level: level by level, each in slot order.
         // Asked on every change of money, so it walks the slots instead of building lists.
@@ -21,7 +29,7 @@ public sealed partial class PlayerDrillsContainer
                 var (first, second) = FirstTwoMergeable(current);
                 if (second is null)
                     continue;
-                if (Runtime.Log.IsInformationOn)
+                if (announce && Runtime.Log.IsInformationOn)
                 {
                     foreach (var slot in drillSlots)
                     {

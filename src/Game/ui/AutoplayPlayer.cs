@@ -157,14 +157,14 @@ public sealed class AutoplayPlayer : Component
         if (upgrades is null || !row.IsAlive())
             return true;
         var saving = row.CanBuyDrill() ? upgrades.GetUpgradeCurrentPrice(Upgrade.UpgradeType.DRILL_BUY)
-            : row.IsSameDrillsWhichCanBeMerged().found ? upgrades.GetUpgradeCurrentPrice(Upgrade.UpgradeType.MERGE)
+            : row.PeekMergePair().found ? upgrades.GetUpgradeCurrentPrice(Upgrade.UpgradeType.MERGE)
             : 0;
         return saving == 0 || upgrades.GetUpgradeCurrentPrice(Upgrade.UpgradeType.MONEY_INCOME) <= IncomeShareOfSaving * saving;
     }
 
     private bool IsMergeWorthASlot()
     {
-        var (found, first, _) = row!.IsSameDrillsWhichCanBeMerged();
+        var (found, first, _) = row!.PeekMergePair();
         var merged = found && first?.attachedDrill is { } drill ? row.drillContainer?.GetDrillByLevel(drill.DrillLevel + 1) : null;
         if (merged is null)
             return false;

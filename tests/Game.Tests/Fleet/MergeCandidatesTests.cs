@@ -54,7 +54,11 @@ public sealed class MergeCandidatesTests : IDisposable
         BuildRow(levels, merging);
         var before = world.LogLines.Count;
 
+        // The autoplay's quiet look finds the same pair and names no slot.
+        var peeked = row.PeekMergePair();
+        Assert.Empty(LoggedSlots());
         var (found, first, second) = row.IsSameDrillsWhichCanBeMerged();
+        Assert.Equal(peeked, (found, first, second));
 
         if (expectedPair is null)
         {
