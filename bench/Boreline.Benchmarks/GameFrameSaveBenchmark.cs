@@ -19,10 +19,10 @@ public class GameFrameSaveBenchmark
     public bool Autoplay { get; set; }
 
     [IterationSetup(Target = nameof(SavesInsideTheFrame))]
-    public void SetUpSavesInsideTheFrame() => game = SettledGame.ForIteration(Autoplay, saveInBackground: false);
+    public void SetUpSavesInsideTheFrame() => game = SettledGame.ForIteration(Autoplay ? Stretch.Autoplay : Stretch.Idle, saveInBackground: false);
 
     [IterationSetup(Target = nameof(SavesInTheBackground))]
-    public void SetUpSavesInTheBackground() => game = SettledGame.ForIteration(Autoplay, saveInBackground: true);
+    public void SetUpSavesInTheBackground() => game = SettledGame.ForIteration(Autoplay ? Stretch.Autoplay : Stretch.Idle, saveInBackground: true);
 
     [Benchmark(Baseline = true, OperationsPerInvoke = SettledGame.FramesPerIteration)]
     public void SavesInsideTheFrame() => game!.Host.Step(SettledGame.FramesPerIteration);

@@ -5,7 +5,7 @@ namespace Boreline.Benchmarks;
 
 /// <summary>
 /// The game's steady headless frame against the physics it cannot do without. <see cref="GameFrame"/>
-/// runs frames of the real game (idle or with the player stand-in) at a frame time of one physics
+/// runs frames of the real game (idle, with the player stand-in, or a strong fleet early in its level) at a frame time of one physics
 /// step, its saves handed to the background writer as the shipped game does. <see cref="CarefulWorldStep"/>
 /// plays the same stretch's physics in a bare Jitter2 world as a careful Jitter2 user would (see
 /// <see cref="CarefulWorld"/>): the floor under the game's frame. <see cref="ForcedAwakeWorldStep"/>
@@ -24,19 +24,19 @@ public class GamePhysicsBenchmark
     private SettledGame? game;
     private CarefulWorld? bare;
 
-    [Params(false, true)]
-    public bool Autoplay { get; set; }
+    [ParamsAllValues]
+    public Stretch Stretch { get; set; }
 
     [GlobalSetup]
     public void Record()
     {
-        using var stretch = SettledGame.ForIteration(Autoplay, saveInBackground: true);
+        using var stretch = SettledGame.ForIteration(Stretch, saveInBackground: true);
         recording = PhysicsRecording.Of(stretch, FramesPerIteration);
     }
 
     // Saves go to the background writer, as in the shipped game.
     [IterationSetup(Target = nameof(GameFrame))]
-    public void SetUpGame() => game = SettledGame.ForIteration(Autoplay, saveInBackground: true);
+    public void SetUpGame() => game = SettledGame.ForIteration(Stretch, saveInBackground: true);
 
     [IterationSetup(Targets = [nameof(CarefulWorldStep), nameof(ForcedAwakeWorldStep)])]
     public void SetUpWorld()

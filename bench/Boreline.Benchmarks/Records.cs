@@ -19,8 +19,11 @@ internal static class Records
     {
         try
         {
-            WriteFleet(Path.Combine(folder, "strong-fleet"), level: 1, drillLevel: 6);
-            WriteFleet(Path.Combine(folder, "level-10"), level: 10, drillLevel: 6);
+            foreach (var (name, level) in new[] { ("strong-fleet", 1), ("level-10", 10) })
+            {
+                var drills = WriteFleet(Path.Combine(folder, name), level, drillLevel: 6);
+                Console.WriteLine($"{Path.Combine(folder, name)}: level {level}, {drills} drills of level 6");
+            }
             return 0;
         }
         catch (InvalidOperationException problem)
@@ -30,7 +33,8 @@ internal static class Records
         }
     }
 
-    private static void WriteFleet(string folder, int level, int drillLevel)
+    /// <summary>Writes a record at segment 0 of <paramref name="level"/> with a drill of <paramref name="drillLevel"/> in every slot; returns the number of drills.</summary>
+    public static int WriteFleet(string folder, int level, int drillLevel)
     {
         Directory.CreateDirectory(folder);
         Open(folder, (data, _) =>
@@ -44,7 +48,7 @@ internal static class Records
         var (loadedLevel, drills) = Open(folder, (_, _) => { });
         if (loadedLevel != level || drills.Length == 0 || drills.Any(d => d != drillLevel))
             throw new InvalidOperationException($"{folder}: the game reads level {loadedLevel} with drills {string.Join(' ', drills)}, not drills of level {drillLevel} on level {level}");
-        Console.WriteLine($"{folder}: level {level}, {drills.Length} drills of level {drillLevel}");
+        return drills.Length;
     }
 
     /// <summary>

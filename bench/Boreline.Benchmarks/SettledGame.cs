@@ -6,7 +6,8 @@ namespace Boreline.Benchmarks;
 
 /// <summary>
 /// The real game in a temporary data folder, stepped headless at one physics step a frame and played
-/// for two game minutes first, past the first purchases, so that several drills are at work.
+/// for two game minutes first, past the first purchases, so that several drills are at work (a strong
+/// fleet's record for ten seconds, until its drills are at the walls).
 /// <para>The game is deterministic, so a settled game built anew for every iteration gives each
 /// iteration the same stretch of play: a benchmark of frames runs <see cref="FramesPerIteration"/> of
 /// them from there, long enough to hold falls, purchases and saves, and its iterations differ only by
@@ -22,21 +23,24 @@ internal sealed class SettledGame : IDisposable
 
     private readonly string folder;
 
-    public SettledGame(bool autoplay, bool saveInBackground)
+    public SettledGame(Stretch stretch, bool saveInBackground)
     {
         folder = Directory.CreateTempSubdirectory("boreline-bench-").FullName;
-        var application = GameApplication.Create(new GameOptions(folder, new Log()) { Autoplay = autoplay, SaveInBackground = saveInBackground });
+        if (stretch == Stretch.StrongFleet)
+            Records.WriteFleet(folder, level: 1, drillLevel: 6);
+        var application = GameApplication.Create(new GameOptions(folder, new Log()) { Autoplay = stretch == Stretch.Autoplay, SaveInBackground = saveInBackground });
         Host = new HeadlessHost(application.Runtime, GameApplication.PhysicsStep);
         application.Start();
-        Host.RunFor(120f);
+        // The strong fleet only needs its drills at the walls; it is to stay early in its level.
+        Host.RunFor(stretch == Stretch.StrongFleet ? 10f : 120f);
     }
 
     public HeadlessHost Host { get; }
 
     /// <summary>A settled game with the set-up's garbage collected, so that it is not collected during the measured frames.</summary>
-    public static SettledGame ForIteration(bool autoplay, bool saveInBackground)
+    public static SettledGame ForIteration(Stretch stretch, bool saveInBackground)
     {
-        var game = new SettledGame(autoplay, saveInBackground);
+        var game = new SettledGame(stretch, saveInBackground);
         GameApplication.WaitForSaves(game.Host.Runtime);
         GC.Collect();
         GC.WaitForPendingFinalizers();

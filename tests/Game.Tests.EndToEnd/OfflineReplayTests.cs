@@ -8,6 +8,7 @@ using Boreline.Engine.UI;
 using Boreline.Game.Content.Catalogues;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
+using Boreline.Game.Level;
 using Boreline.Game.Milestones;
 using Boreline.Game.Save;
 using Boreline.Game.Tests.Save;
@@ -45,6 +46,47 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
         Assert.Equal(columns, summary.ColumnsCleared);
         Assert.Equal(played.SegmentIndex - 10, summary.SegmentsCleared);
         Assert.True(summary.SegmentsCleared > 0, "the drills cleared no segment in 90 s");
+    }
+
+    // A strong fleet's drills meet column after column within a few steps, and where they stand follows
+    // every contact in the world, the landing parts' too: its results move by a few columns either way,
+    // as much as a replay already differs from play in the same frames.
+    public static TheoryData<int[], double, double> Fleets => new()
+    {
+        { new[] { 1, 2, 2, 3, -1 }, 240, 0 },
+        { new[] { 5, 5, 6, 6, 6 }, 300, 0.01 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fleets))]
+    public void AReplayThatLetsWallPartsGoAtOnceCreditsWhatAReplayWithTheirFallsCredits(int[] drills, double seconds, double tolerance)
+    {
+        AwayFixture.WriteSave(dataFolder, drills: drills);
+        AwayFixture.WriteSave(otherFolder, drills: drills);
+
+        var unseen = Replay(dataFolder, seconds, fallsSeen: false);
+        var seen = Replay(otherFolder, seconds, fallsSeen: true);
+
+        Assert.Equal(seconds, unseen.SecondsReplayed, 3);
+        Assert.True(seen.SegmentsCleared > 3, $"{seen.SegmentsCleared} segments");
+        Assert.InRange(unseen.ColumnsCleared, seen.ColumnsCleared * (1 - tolerance), seen.ColumnsCleared * (1 + tolerance));
+        Assert.InRange(unseen.MoneyEarned, seen.MoneyEarned * (1 - tolerance), seen.MoneyEarned * (1 + tolerance));
+        // A few columns either way can cross into the next segment.
+        var segmentSlack = tolerance > 0 ? 1 : 0;
+        Assert.InRange(unseen.SegmentsCleared, seen.SegmentsCleared - segmentSlack, seen.SegmentsCleared + segmentSlack);
+    }
+
+    private static OfflineReplaySummary Replay(string folder, double seconds, bool fallsSeen)
+    {
+        using var run = new GameRun(folder, secondsAway: seconds);
+        var fallenParts = run.Application.Runtime.FindObjectOfType<FallenWallParts>()!;
+        Assert.True(fallenParts.FallsUnseen);
+        // No column has gone yet: the drills are still on their way to the walls.
+        Assert.Equal(0, fallenParts.FallingCount);
+        fallenParts.FallsUnseen = !fallsSeen;
+        run.StepThroughReplay();
+        Assert.False(fallenParts.FallsUnseen);
+        return run.Application.Runtime.FindObjectOfType<OfflineReplay>()!.Summary!;
     }
 
     [Fact]

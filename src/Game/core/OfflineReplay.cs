@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
+using Boreline.Game.Level;
 using Boreline.Game.Localization;
 using Boreline.Game.Save;
 using Boreline.Game.UI;
@@ -14,7 +15,8 @@ namespace Boreline.Game.Core;
 /// loading card stays on top and shows how far it is. Nobody plays while away: the speed-up and the
 /// autoplay stand-in of the game room are held until the end, the tutorial until the player has seen
 /// the summary (<see cref="SummarySeen"/>), the card takes every pointer press but its skip button's,
-/// and the runtime takes no key presses. The card is the game room's first card, so a win panel the
+/// and the runtime takes no key presses; the walls are out of sight, so drilled columns' parts go at once
+/// instead of falling (<see cref="FallenWallParts.FallsUnseen"/>). The card is the game room's first card, so a win panel the
 /// replay brings up waits behind it. The replay ends when the time is used up, the level is won or
 /// the player skips the rest; then <see cref="Finished"/> gets the <see cref="Summary"/>, whose card
 /// follows the loading card. Kept
@@ -36,6 +38,7 @@ public sealed class OfflineReplay : Component
     private readonly List<Component> heldUntilSeen = [];
     private GamePlayController? controller;
     private UICardQueue? cards;
+    private FallenWallParts? fallenParts;
     private float playPhysicsStep;
     private long moneyAtStart;
     private int segmentAtStart;
@@ -102,6 +105,9 @@ public sealed class OfflineReplay : Component
         Hold(Runtime.FindObjectsOfType<UITutorial>(), heldUntilSeen);
         Hold(Runtime.FindObjectsOfType<SpeedUpController>(), held);
         Hold(Runtime.FindObjectsOfType<AutoplayPlayer>(), held);
+        fallenParts = Runtime.FindObjectOfType<FallenWallParts>();
+        if (fallenParts is not null)
+            fallenParts.FallsUnseen = true;
     }
 
     /// <summary>The player has read the summary: the tutorial may start.</summary>
@@ -144,6 +150,8 @@ public sealed class OfflineReplay : Component
         IsRunning = false;
         Runtime.FastForward.Stop();
         Time.PhysicsStep = playPhysicsStep;
+        if (fallenParts.IsAlive())
+            fallenParts.FallsUnseen = false;
         GameAction.MoneyFromColumnObtained.Unsubscribe(OnColumnPaid);
         var won = controller.IsAlive() && controller.gamePlayState == GamePlayController.GamePlayState.WIN;
         var segments = controller.IsAlive() ? controller.currentWallVerticalSegmentIndex - segmentAtStart + (won ? 1 : 0) : 0;

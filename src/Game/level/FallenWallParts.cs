@@ -19,6 +19,21 @@ public sealed class FallenWallParts : Component
     /// <summary>Hidden parts that no wall counts on.</summary>
     public int SpareCount => spares.Count;
 
+    /// <summary>
+    /// Set while nobody can see the walls (the replay of time away): parts then go at once instead of
+    /// falling. A fall meets nothing but the ground; without it the world is at rest more often and keeps
+    /// more steps, which can move a drill's next touch by a step.
+    /// </summary>
+    public bool FallsUnseen { get; set; }
+
+    /// <summary>
+    /// Height of the ground's top, which is all a falling part can meet. Once it is known, parts fly
+    /// through the air by the game's own arithmetic and the simulation takes them only for the landing.
+    /// </summary>
+    public float GroundTop { get; set; } = float.NegativeInfinity;
+
+    internal bool KnowsGround => float.IsFinite(GroundTop);
+
     internal void Add(WallPart part) => falling.Add(part);
 
     internal void Remove(WallPart part) => falling.Remove(part);
@@ -27,6 +42,16 @@ public sealed class FallenWallParts : Component
     internal void Release(WallPart part) => part.IsReleased = true;
 
     internal WallPart? TakeSpare() => spares.Count > 0 ? spares.Pop() : null;
+
+    protected override void OnPhysicsStep()
+    {
+        if (!KnowsGround)
+            return;
+        var dt = Time.PhysicsStep;
+        var gravity = Runtime.Physics.Gravity;
+        foreach (var part in falling)
+            part.Fly(dt, gravity, GroundTop);
+    }
 
     protected override void OnUpdate()
     {

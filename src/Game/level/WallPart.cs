@@ -24,6 +24,10 @@ public sealed class WallPart : Component
     /// <summary>Game seconds a fallen part must lie still before it is held.</summary>
     private const float RestingSeconds = 0.1f;
 
+    /// <summary>Steps of fall ahead, and a margin, within which a flying part is handed to the simulation before it lands.</summary>
+    private const int LandingSteps = 2;
+    private const float LandingMargin = 0.1f;
+
     private MeshRenderer? meshRenderer;
     private BoxCollider? partCollider;
     private FallenWallParts? fallenParts;
@@ -39,6 +43,13 @@ public sealed class WallPart : Component
     private double shownTime;
     private bool shrinking;
     private Vector3 shrinkFrom;
+
+    // The flight before physics takes the part: its velocity and the push still to act.
+    private bool flying;
+    private Vector3 flightPosition;
+    private Vector3 flightVelocity;
+    private Vector3 pendingPush;
+    private float bottomOffset;
 
     public float OnDestroy_ForceMultiplier { get; set; } = 50f;
     public Vector3 OnDestroy_ForceDirection { get; set; } = new(-1f, 0f, 0f);
@@ -93,15 +104,27 @@ public sealed class WallPart : Component
         homePosition = Object.LocalPosition;
         homeRotation = Object.LocalRotation;
         homeScale = Object.LocalScale;
-        if (partCollider is not null)
-            partCollider.Enabled = true;
-        if (rigidbody is not null)
+        isDestroyed = true;
+        if (fallenParts is { FallsUnseen: true })
         {
-            rigidbody.IsKinematic = false;
-            rigidbody.AddForce(OnDestroy_ForceDirection * OnDestroy_ForceMultiplier);
+            // Nobody watches: the part goes as a fall ends, hidden, and waits in its place for its wall's renewal.
+            Object.SetActive(false);
+            return;
         }
         if (trashTransform.IsAlive())
             Object.SetParent(trashTransform, keepWorld: true);
+        var push = OnDestroy_ForceDirection * OnDestroy_ForceMultiplier;
+        flying = fallenParts is { KnowsGround: true } && rigidbody is not null && partCollider is not null;
+        if (flying)
+        {
+            // A flight neither turns nor resizes the part.
+            flightPosition = Object.Position;
+            flightVelocity = Vector3.Zero;
+            pendingPush = push;
+            bottomOffset = BottomOffset(partCollider!);
+        }
+        else
+            Release(push);
         fellInFrame = Time.FrameCount;
         still = 0f;
         fallTime = 0;
@@ -109,7 +132,6 @@ public sealed class WallPart : Component
         shrinking = false;
         IsFalling = true;
         fallenParts?.Add(this);
-        isDestroyed = true;
     }
 
     /// <summary>Whether the part has fallen (it comes back only with a renewed wall).</summary>
@@ -141,6 +163,7 @@ public sealed class WallPart : Component
     /// <summary>Puts the part back in its place in its column, standing and kinematic as it was built.</summary>
     private void ReturnHome()
     {
+        flying = false;
         if (IsFalling)
             fallenParts?.Remove(this);
         IsFalling = false;
@@ -171,6 +194,57 @@ public sealed class WallPart : Component
         ReturnHome();
     }
 
+    /// <summary>Hands the part to physics: dynamic, its collider on, moving as it moves now, <paramref name="push"/> acting in the next step.</summary>
+    private void Release(Vector3 push)
+    {
+        flying = false;
+        if (partCollider is not null)
+            partCollider.Enabled = true;
+        if (rigidbody is null)
+            return;
+        rigidbody.IsKinematic = false;
+        rigidbody.Velocity = flightVelocity;
+        rigidbody.AddForce(push);
+    }
+
+    /// <summary>
+    /// One physics step of the flight through the air, where the part meets nothing: integrated here
+    /// as the simulation would (gravity, the push, linear damping, no turn) until the ground is within
+    /// reach of the next steps; then the simulation takes the part for its landing and tumble.
+    /// </summary>
+    internal void Fly(float dt, Vector3 gravity, float groundTop)
+    {
+        if (!flying || rigidbody is not { } body)
+            return;
+        if (!body.UseGravity)
+            gravity = Vector3.Zero;
+        var reach = MathF.Max(0f, -flightVelocity.Y - gravity.Y * dt) * dt * LandingSteps + LandingMargin;
+        if (flightPosition.Y + bottomOffset - reach <= groundTop)
+        {
+            Release(pendingPush);
+            pendingPush = Vector3.Zero;
+            return;
+        }
+        var damping = 1f - Math.Clamp(body.LinearDamping * dt, 0f, 1f);
+        flightVelocity = (flightVelocity + (gravity + pendingPush / body.Mass) * dt) * damping;
+        pendingPush = Vector3.Zero;
+        flightPosition += flightVelocity * dt;
+        Object.Position = flightPosition;
+    }
+
+    /// <summary>Height of the collider's lowest point above (or below) the object's position.</summary>
+    private float BottomOffset(BoxCollider collider)
+    {
+        var scale = Object.LossyScale;
+        var rotation = Object.Rotation;
+        var half = collider.Size * scale / 2f;
+        var up = Vector3.Transform(collider.Center * scale, rotation).Y;
+        var x = Vector3.Transform(Vector3.UnitX, rotation).Y;
+        var y = Vector3.Transform(Vector3.UnitY, rotation).Y;
+        var z = Vector3.Transform(Vector3.UnitZ, rotation).Y;
+        return up - (MathF.Abs(x) * half.X + MathF.Abs(y) * half.Y + MathF.Abs(z) * half.Z);
+    }
+
     /// <summary>Holds the fallen part once it has lain still for a moment (its push makes it move first).</summary>
     internal void WatchRest(long frame)
     {
@@ -186,6 +260,7 @@ public sealed class WallPart : Component
     /// <summary>Keeps the part where it lies, out of the world: kinematic, its collider off.</summary>
     private void Hold()
     {
+        flying = false;
         if (rigidbody is not null)
             rigidbody.IsKinematic = true;
         if (partCollider is not null)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boreline.Engine.Physics;
+using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
 using Boreline.Game.Level;
 using Boreline.Game.Tests.Fixtures;
@@ -83,6 +84,58 @@ public sealed class WallPartTests : IDisposable
             world.Host.RunFor(0.2f);
             Assert.Equal(lying, part.Object.Position);
         }
+    }
+
+    /// <summary>Where the part falls from a wall standing 3 units high, frame by frame, and whether it is simulated then.</summary>
+    private static List<(Vector3 Position, bool Simulated)> FallOnGround(bool groundKnown, int frames)
+    {
+        using var world = new TestWorld(frameTime: 1f / 60f);
+        // As in the game: a falling part meets the ground only.
+        PhysicsLayers.Configure(world.Runtime.Physics.Layers);
+        var ground = world.Runtime.CreateObject("Ground");
+        ground.Layer = Layers.Ground;
+        ground.Position = new Vector3(0f, -0.5f, 0f);
+        ground.LocalScale = new Vector3(40f, 1f, 10f);
+        ground.AddComponent<BoxCollider>();
+        if (groundKnown)
+            world.Trash.GetComponent<FallenWallParts>()!.GroundTop = 0f;
+        var wall = world.Runtime.Instantiate(WallTemplates.Wall(columns: 1, partsPerColumn: 1));
+        wall.Position = new Vector3(3f, 3f, 0f);
+        world.Host.Step();
+        var part = wall.GetComponentInChildren<WallPart>()!;
+        part.OnDestroy_ForceDirection = Vector3.Normalize(new Vector3(-1f, 0.5f, 0.3f));
+        part.DelayBetweenDestroy = 5f;
+        part.rigidbody!.LinearDamping = 0.5f;
+
+        part.OnDestroyed();
+        var path = new List<(Vector3, bool)>();
+        for (var i = 0; i < frames; i++)
+        {
+            world.Host.Step();
+            path.Add((part.Object.Position, !part.rigidbody!.IsKinematic));
+        }
+        return path;
+    }
+
+    [Fact]
+    public void APartFliesOutsideTheSimulationAlongThePathThatTheSimulationGivesAndLandsInIt()
+    {
+        const int frames = 150;
+        var simulated = FallOnGround(groundKnown: false, frames);
+        var flown = FallOnGround(groundKnown: true, frames);
+
+        // The part is 1.71 high, 1.9 wide and 0.95 deep: its centre lies 0.475 to 0.95 above the ground.
+        var landing = simulated.FindIndex(f => f.Position.Y < 1f);
+        Assert.InRange(landing, 30, frames - 30);
+        // In the air it is not simulated, and it keeps to the simulated path.
+        Assert.All(flown.Take(landing - 10), f => Assert.False(f.Simulated));
+        for (var i = 0; i < landing; i++)
+            Assert.True(Vector3.Distance(simulated[i].Position, flown[i].Position) < 0.02f, $"frame {i}: {simulated[i].Position} against {flown[i].Position}");
+        // Handed over before it lands, it lands and comes to rest on the ground as before.
+        Assert.True(flown[landing].Simulated);
+        var (lying, _) = flown[^1];
+        Assert.InRange(lying.Y, 0.45f, 0.97f);
+        Assert.True(Vector3.Distance(simulated[^1].Position, lying) < 0.3f, $"{simulated[^1].Position} against {lying}");
     }
 
     [Fact]

@@ -20,7 +20,7 @@ internal static class WorldDecor
         var cameraOffset = WorldLayout.CameraOffset(wallsTop, groundTop);
         var trash = runtime.CreateObject("Trash");
         trash.Tag = Tags.Trash;
-        trash.AddComponent<FallenWallParts>();
+        trash.AddComponent<FallenWallParts>(f => f.GroundTop = groundTop);
 
         var rig = runtime.CreateObject("FollowerCamera");
         rig.Tag = Tags.FollowerCamera;
