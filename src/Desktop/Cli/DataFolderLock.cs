@@ -46,7 +46,12 @@ internal sealed partial class DataFolderLock : IDisposable
     public void Dispose()
     {
         if (descriptor >= 0)
+        {
+            // Let go before closing: a child the process is starting may hold a copy of the
+            // descriptor until it runs its program, and with it the lock.
+            _ = Flock(descriptor, Unlock);
             _ = Close(descriptor);
+        }
         descriptor = -1;
         windowsStream?.Dispose();
         windowsStream = null;
@@ -164,6 +169,7 @@ internal sealed partial class DataFolderLock : IDisposable
     private static readonly int CloseOnExec = OperatingSystem.IsLinux() ? 0x80000 : OperatingSystem.IsMacOS() ? 0x1000000 : 0x100000;
     private const int Exclusive = 2;
     private const int NoWait = 4;
+    private const int Unlock = 8;
     private static readonly int WouldBlock = OperatingSystem.IsLinux() ? 11 : 35;
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Boreline.Engine.UI;
 using Raylib_cs;
 
@@ -55,18 +57,21 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
         var anchor = Floor(center);
         var look = new SpriteLook(sprite, colors, size, unit, center - anchor);
         var seen = images.TryGetValue(image, out var last) && last.Frame == frame - 1;
-        var picture = still.GetValueOrDefault(look);
-        if (picture is null && seen && last.Look == look)
-            picture = Render(look, last.Min, last.Max);
-        if (picture is not null)
+        ref var held = ref CollectionsMarshal.GetValueRefOrNullRef(still, look);
+        if (Unsafe.IsNullRef(ref held) && seen && last.Look == look && Render(look, last.Min, last.Max))
+            held = ref CollectionsMarshal.GetValueRefOrNullRef(still, look);
+        if (!Unsafe.IsNullRef(ref held))
         {
-            DrawAtPixels(picture, anchor);
-            images[image] = new Sighting(look, picture.Origin, picture.Origin + Extent(picture), frame);
+            held.LastUsed = frame;
+            DrawAtPixels(held, anchor);
+            images[image] = new Sighting(look, held.Origin, held.Origin + Extent(held), frame);
             return;
         }
-        if (seen && IsScaledCopy(look, last.Look) && FindScalable(look) is { } moving)
+        if (seen && IsScaledCopy(look, last.Look) && FindScalable(look) is var moving and >= 0)
         {
-            var (min, max) = DrawScaled(moving, center, size);
+            ref var picture = ref CollectionsMarshal.AsSpan(scalable)[moving];
+            picture.LastUsed = frame;
+            var (min, max) = DrawScaled(picture, center, size);
             images[image] = new Sighting(look, min - anchor, max - anchor, frame);
             return;
         }
@@ -78,8 +83,8 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
         {
             // Everything in a sprite grows with its size but the fixed feather; a spare pixel or two covers it.
             var grown = RenderEnlarged(look, (reachMin - center) * Headroom - new Vector2(2f), (reachMax - center) * Headroom + new Vector2(2f));
-            if (grown is not null)
-                scalable.Add(grown);
+            if (grown is { } enlarged)
+                scalable.Add(enlarged);
         }
     }
 
@@ -129,18 +134,16 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
         return painter.Reach;
     }
 
-    private void DrawAtPixels(Picture picture, Vector2 anchor)
+    private static void DrawAtPixels(in Picture picture, Vector2 anchor)
     {
-        picture.LastUsed = frame;
         var texture = picture.Target.Texture;
         // Render textures are stored bottom row first: a negative height turns them upright.
         Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), anchor + picture.Origin, Color.White);
     }
 
     /// <summary>Draws a picture of a moving image scaled to the look's size; returns the screen box it covered.</summary>
-    private (Vector2 Min, Vector2 Max) DrawScaled(Picture picture, Vector2 center, Vector2 size)
+    private static (Vector2 Min, Vector2 Max) DrawScaled(in Picture picture, Vector2 center, Vector2 size)
     {
-        picture.LastUsed = frame;
         var texture = picture.Target.Texture;
         var scale = size.X / picture.Look.Size.X;
         var min = center + picture.Origin * scale;
@@ -149,18 +152,21 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
         return (min, min + extent);
     }
 
-    /// <summary>The smallest picture for moving images that shows this look scaled down, or barely up.</summary>
-    private Picture? FindScalable(in SpriteLook look)
+    /// <summary>
+    /// The index of the smallest picture for moving images that shows this look scaled down, or
+    /// barely up; -1 if none does.
+    /// </summary>
+    private int FindScalable(in SpriteLook look)
     {
-        Picture? best = null;
+        var best = -1;
         for (var i = 0; i < scalable.Count; i++)
         {
-            var candidate = scalable[i];
-            if (!IsScaledCopy(look, candidate.Look))
+            var candidate = scalable[i].Look;
+            if (!IsScaledCopy(look, candidate))
                 continue;
-            var enlargement = look.Size.X / candidate.Look.Size.X;
-            if (enlargement <= MaxEnlargement && (best is null || candidate.Look.Size.X < best.Look.Size.X))
-                best = candidate;
+            var enlargement = look.Size.X / candidate.Size.X;
+            if (enlargement <= MaxEnlargement && (best < 0 || candidate.Size.X < scalable[best].Look.Size.X))
+                best = i;
         }
         return best;
     }
@@ -176,16 +182,15 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
 
     /// <summary>
     /// Renders a still look into a new texture spanning the box from <paramref name="min"/> to
-    /// <paramref name="max"/> around its centre's pixel; null if it is too large for one.
+    /// <paramref name="max"/> around its centre's pixel and holds it; false if it is too large for one.
     /// </summary>
-    private Picture? Render(in SpriteLook look, Vector2 min, Vector2 max)
+    private bool Render(in SpriteLook look, Vector2 min, Vector2 max)
     {
-        var picture = NewPicture(look, min, max, TextureFilter.Point);
-        if (picture is null)
-            return null;
+        if (NewPicture(look, min, max, TextureFilter.Point) is not { } picture)
+            return false;
         Paint(picture, look, look.Offset - picture.Origin);
         still.Add(look, picture);
-        return picture;
+        return true;
     }
 
     /// <summary>Renders the look enlarged by <see cref="Headroom"/>, over the box around its centre given in the picture's pixels.</summary>
@@ -193,8 +198,8 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
     {
         var enlarged = look with { Size = look.Size * Headroom, Unit = look.Unit * Headroom, Offset = Vector2.Zero };
         var picture = NewPicture(enlarged, min, max, TextureFilter.Bilinear);
-        if (picture is not null)
-            Paint(picture, enlarged, -picture.Origin);
+        if (picture is { } made)
+            Paint(made, enlarged, -made.Origin);
         return picture;
     }
 
@@ -214,7 +219,7 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
         return new Picture(target, origin, look) { LastUsed = frame };
     }
 
-    private void Paint(Picture picture, in SpriteLook look, Vector2 center)
+    private void Paint(in Picture picture, in SpriteLook look, Vector2 center)
     {
         Raylib.BeginTextureMode(picture.Target);
         // Premultiplied blending over transparent black leaves the picture premultiplied, its alpha built up layer by layer.
@@ -262,7 +267,7 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
         scalable.RemoveAt(index);
     }
 
-    private static Vector2 Extent(Picture picture) => new(picture.Target.Texture.Width, picture.Target.Texture.Height);
+    private static Vector2 Extent(in Picture picture) => new(picture.Target.Texture.Width, picture.Target.Texture.Height);
 
     private static Vector2 Floor(Vector2 value) => new(MathF.Floor(value.X), MathF.Floor(value.Y));
 
@@ -272,7 +277,8 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
     /// <summary>An image's look in the frame it was last drawn, and the box it covered relative to its centre's pixel.</summary>
     private readonly record struct Sighting(SpriteLook Look, Vector2 Min, Vector2 Max, long Frame);
 
-    private sealed class Picture(RenderTexture2D target, Vector2 origin, SpriteLook look)
+    // A struct, so a picture made in the middle of play (a motion's first frames) allocates nothing.
+    private struct Picture(RenderTexture2D target, Vector2 origin, SpriteLook look)
     {
         public RenderTexture2D Target { get; } = target;
 

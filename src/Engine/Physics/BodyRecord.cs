@@ -20,8 +20,8 @@ internal sealed class BodyRecord(RigidBody body)
     /// <summary>Waiting in the world's queue for its simulated body to be rebuilt.</summary>
     public bool Queued { get; set; }
 
-    /// <summary>The attached shapes in attachment order.</summary>
-    public List<ShapeRecord> Shapes { get; } = [];
+    /// <summary>The attached shapes in attachment order; room for the one most bodies carry is made with the record, not at its first fall.</summary>
+    public List<ShapeRecord> Shapes { get; } = new(1);
 
     public JitterBody? Jitter { get; set; }
 

@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Dynamics;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
@@ -10,6 +11,29 @@ public sealed partial class PhysicsWorld
 {
     private readonly Stack<JitterBody> parkedBodies = new();
     private float newBodyFriction;
+
+    // Bodies made ahead, so the first falls of play take theirs from the pool.
+    private const int BodiesMadeAhead = 64;
+
+    private bool bodiesMadeAhead;
+
+    /// <summary>
+    /// Parks <see cref="BodiesMadeAhead"/> new bodies once, after the first step's structure: the
+    /// colliders there from the start (the static ones above all) have taken theirs by then.
+    /// </summary>
+    private void MakeBodiesAhead(World simulation)
+    {
+        if (bodiesMadeAhead)
+            return;
+        bodiesMadeAhead = true;
+        for (var i = 0; i < BodiesMadeAhead; i++)
+        {
+            var body = simulation.CreateRigidBody();
+            newBodyFriction = body.Friction;
+            body.MotionType = MotionType.Static;
+            parkedBodies.Push(body);
+        }
+    }
 
     private JitterBody TakeSimulatedBody()
     {

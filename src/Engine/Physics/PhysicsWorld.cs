@@ -78,6 +78,7 @@ public sealed partial class PhysicsWorld
             TakeOverSettings(simulation);
             SyncPlacements();
             ApplyStructure();
+            MakeBodiesAhead(simulation);
             FindDynamicReach();
             if (dynamicBodies.Count == 0)
                 lastStepKept = false;
@@ -93,6 +94,7 @@ public sealed partial class PhysicsWorld
 
     private World CreateSimulation()
     {
+        SimulationWarmUp.EnsureDone();
         var layers = new LayerFilter(Layers);
         var simulation = new World
         {

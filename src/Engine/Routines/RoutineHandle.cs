@@ -19,6 +19,9 @@ public sealed class RoutineHandle
     internal Func<bool>? Condition { get; set; }
     internal long WaitingSinceFrame { get; set; }
 
+    /// <summary>Whether the scheduler's list holds it: a stopped handle stays there until the next pass.</summary>
+    internal bool Listed { get; set; }
+
     public bool IsRunning { get; internal set; } = true;
 
     internal enum WaitKind

@@ -5,7 +5,7 @@ namespace Boreline.Engine.Routines;
 
 /// <summary>
 /// Runs timed routines: C# iterators started on a component. The first step runs inside
-/// <see cref="Start"/>; later steps resume once per frame after the per-frame calls (or after
+/// <see cref="Start(Component, IEnumerator)"/>; later steps resume once per frame after the per-frame calls (or after
 /// drawing, for <see cref="Wait.EndOfFrame"/>). A routine ends with its component.
 /// </summary>
 public sealed class RoutineScheduler
@@ -19,8 +19,30 @@ public sealed class RoutineScheduler
 
     public RoutineHandle Start(Component owner, IEnumerator steps)
     {
-        var handle = new RoutineHandle(owner, steps);
+        var handle = new RoutineHandle(owner, steps) { Listed = true };
         running.Add(handle);
+        Advance(handle);
+        return handle;
+    }
+
+    /// <summary>
+    /// Starts a run of <paramref name="routine"/>, which must not be running; from its second run on
+    /// it keeps the handle of its first, so nothing is allocated.
+    /// </summary>
+    public RoutineHandle Start(Component owner, FrameRoutine routine)
+    {
+        if (routine.IsRunning)
+            throw new InvalidOperationException($"a routine of {owner.GetType().Name} was started again while it runs");
+        if (routine.Handle is not { } handle || handle.Owner != owner)
+            return routine.Handle = Start(owner, (IEnumerator)routine);
+        handle.IsRunning = true;
+        handle.Condition = null;
+        // A run stopped earlier in this frame may still be listed until the next pass sweeps it.
+        if (!handle.Listed)
+        {
+            handle.Listed = true;
+            running.Add(handle);
+        }
         Advance(handle);
         return handle;
     }
@@ -69,7 +91,16 @@ public sealed class RoutineScheduler
             if (IsDue(handle))
                 Advance(handle);
         }
-        running.RemoveAll(h => !h.IsRunning);
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var handle = running[i];
+            if (handle.IsRunning)
+                running[kept++] = handle;
+            else
+                handle.Listed = false;
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     private bool IsDue(RoutineHandle handle)

@@ -73,6 +73,9 @@ public abstract class Component
     /// <summary>Starts a timed routine whose first step runs inside this call.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
 
+    /// <summary>Starts a run of a routine object this component keeps; see <see cref="FrameRoutine"/>.</summary>
+    public RoutineHandle StartRoutine(FrameRoutine routine) => Runtime.Routines.Start(this, routine);
+
     public void StopRoutine(RoutineHandle? handle) => Runtime.Routines.Stop(handle);
 
     internal void CallCreate() => OnCreate();

@@ -59,6 +59,9 @@ public sealed class SceneObject
 
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => children;
+
+    /// <summary>Makes room for <paramref name="count"/> children, so a holder that objects move into does not grow its list in play.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>The same components as the list itself, so the life cycle's walks need no boxed enumerator.</summary>

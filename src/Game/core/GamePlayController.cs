@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Boreline.Engine.Scene;
 using Boreline.Game.Analytics;
 using Boreline.Game.Drills;
@@ -196,7 +197,7 @@ public sealed class GamePlayController : Component
                 wall.AttachDrill(drill);
                 return;
             }
-            Log("No walls left for drill " + drill.Object.Name);
+            Log("No walls left for drill ", drill.Object.Name);
             drill.SetWaitingForSegmentClear();
             CheckConnectedDrills();
             return;
@@ -235,7 +236,7 @@ public sealed class GamePlayController : Component
         if (wall is not null)
             wall.AttachDrill(drill);
         else
-            Log("No walls left for new drill " + drill.Object.Name);
+            Log("No walls left for new drill ", drill.Object.Name);
     }
 
     public void OnDrillsEndMovingNextPosition()
@@ -273,15 +274,30 @@ public sealed class GamePlayController : Component
         }
         currentWallVerticalSegmentIndex++;
         SetCurrentPositionBeforeWall();
-        Log("Changing next vertical segment: " + currentWallVerticalSegmentIndex);
+        Log("Changing next vertical segment: ", currentWallVerticalSegmentIndex);
         return true;
     }
 
     public void Log(string message)
     {
-        if (GameSettings.instance?.DebugGameController == true)
+        if (IsLogging)
             Runtime.Log.Info("[GamePlayController] " + message);
     }
+
+    // The line is put together only when it is written: the frames that would log it allocate nothing otherwise.
+    private void Log(string message, string detail)
+    {
+        if (IsLogging)
+            Log(message + detail);
+    }
+
+    private void Log(string message, int number)
+    {
+        if (IsLogging)
+            Log(message + number.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static bool IsLogging => GameSettings.instance?.DebugGameController == true;
 
     /// <summary>The last segment is cleared: saved as completed at once, so a restart never pays for it again.</summary>
     private void CompleteLevel()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Boreline.Engine.Input;
 using Boreline.Engine.Rendering;
 using Boreline.Engine.Scene;
@@ -11,6 +10,7 @@ namespace Boreline.Game.Drills;
 /// </summary>
 public sealed class DrillLaserManager : Component
 {
+    private readonly List<LaserFade> fades = new(2);
     private bool switched;
 
     public ParticleEffect? MainParticles { get; set; }
@@ -65,24 +65,25 @@ public sealed class DrillLaserManager : Component
         secondSkinnedMeshRenderer?.Object.SetActive(false);
     }
 
+    // Fades overlap when the beam is switched again within one; a new fade object only then.
+    private LaserFade FreeFade()
+    {
+        var fade = fades.Find(static f => !f.IsRunning);
+        if (fade is null)
+        {
+            fade = new LaserFade(this);
+            fades.Add(fade);
+        }
+        return fade;
+    }
+
     private void StartFade(float baseAlpha, float desiredAlpha)
     {
         if (firstSkinnedMeshRenderer is not null)
-            StartRoutine(ChangeAlphaOfMaterial(firstSkinnedMeshRenderer, baseAlpha, desiredAlpha));
-    }
-
-    // Writes before the elapsed time grows and nothing after the loop, so the beam ends near, not at, the desired alpha.
-    private IEnumerator ChangeAlphaOfMaterial(MeshRenderer renderer, float baseAlpha, float desiredAlpha)
-    {
-        var elapsed = 0f;
-        while (elapsed < Animation_AlphaChangeDuration)
         {
-            var t = Math.Clamp(elapsed / Animation_AlphaChangeDuration, 0f, 1f);
-            var color = renderer.Material.GetColor(Material.TintColorProperty);
-            renderer.Material.SetColor(Material.TintColorProperty, color.WithAlpha(baseAlpha + t * (desiredAlpha - baseAlpha)));
-            elapsed += Time.DeltaTime;
-            yield return null;
+            var fade = FreeFade();
+            fade.Prepare(firstSkinnedMeshRenderer, baseAlpha, desiredAlpha);
+            StartRoutine(fade);
         }
-        yield return null;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Boreline.Engine.Mathematics;
 using Boreline.Engine.Physics;
@@ -83,8 +82,13 @@ public sealed class DrillManager : Component
 
     public bool isInMergingState { get; private set; }
 
-    /// <summary>Every turn routine started, finished or not; emptied by <see cref="SetMerging"/>.</summary>
-    public List<RoutineHandle> Coroutines { get; } = [];
+    /// <summary>The turn routines started and not yet seen finished; emptied by <see cref="SetMerging"/>.</summary>
+    public List<RoutineHandle> Coroutines { get; } = new(2);
+
+    // Made once: a turn ends with one of these, and a drill turns twice for every wall.
+    private Action? afterTurnUpOrDown;
+    private Action? afterTurnToWall;
+    private readonly List<TrackTurn> turns = new(2);
 
     /// <summary>Ends the one-frame horizontal lead-in of the drive to the wall.</summary>
     public bool returnedToBasePos { get; private set; }
@@ -139,7 +143,7 @@ public sealed class DrillManager : Component
         }
         drillState = DrillState.ROTATING_UP_DOWN;
         rotating = wallY > drillY ? RotatingState.TOP : RotatingState.DOWN;
-        Coroutines.Add(StartRoutine(RotatingTopOrDown()));
+        RotatingTopOrDown();
     }
 
     /// <summary>The wall is gone: back to the approach line, without physics.</summary>
@@ -267,7 +271,7 @@ public sealed class DrillManager : Component
         Object.Position = target;
         rotating = RotatingState.RIGHT;
         drillState = DrillState.ROTATING_TO_WALL;
-        Coroutines.Add(StartRoutine(RotatingRightToWall()));
+        RotatingRightToWall();
     }
 
     private void DriveBack()
@@ -296,40 +300,27 @@ public sealed class DrillManager : Component
 
     private static float ApproachLine() => GameSettings.instance!.globalVariables.currentPositionBeforeWall;
 
-    private IEnumerator RotatingTopOrDown() => TurnTracks(() =>
+    private void RotatingTopOrDown() => StartTurn(afterTurnUpOrDown ??= () =>
     {
         returnedToBasePos = false;
         drillState = DrillState.MOVING_TO_WALL;
     });
 
-    private IEnumerator RotatingRightToWall() => TurnTracks(SetupDrilling);
+    private void RotatingRightToWall() => StartTurn(afterTurnToWall ??= SetupDrilling);
 
-    private IEnumerator TurnTracks(Action onEnd)
+    // A turn object no running turn holds, made only when turns overlap; finished turns leave the list first.
+    private void StartTurn(Action onEnd)
     {
-        var start = modelPartToRotate?.LocalRotation ?? Quaternion.Identity;
-        var angles = modelPartToRotate?.LocalEulerAngles ?? Vector3.Zero;
-        var target = EulerAngles.ToQuaternion(new Vector3(angles.X, AngleOf(rotating), angles.Z));
-        var elapsed = 0f;
-        while (elapsed < RotatingDuration)
+        Coroutines.RemoveAll(static handle => !handle.IsRunning);
+        var turn = turns.Find(static t => !t.IsRunning);
+        if (turn is null)
         {
-            var t = Math.Clamp(elapsed / RotatingDuration, 0f, 1f);
-            if (modelPartToRotate is not null)
-                modelPartToRotate.LocalRotation = Quaternion.Normalize(Quaternion.Lerp(start, target, t));
-            elapsed += Time.DeltaTime;
-            yield return null;
+            turn = new TrackTurn(this);
+            turns.Add(turn);
         }
-        if (modelPartToRotate is not null)
-            modelPartToRotate.LocalRotation = target;
-        onEnd();
-        yield return null;
+        turn.Prepare(onEnd);
+        Coroutines.Add(StartRoutine(turn));
     }
-
-    private static float AngleOf(RotatingState state) => state switch
-    {
-        RotatingState.TOP => 90f,
-        RotatingState.DOWN => -90f,
-        _ => 0f,
-    };
 
     // The first laser on the drill or its active descendants; a model on its way out is already hidden.
     private DrillLaserManager? FindLaser() => Object.GetComponentInChildren<DrillLaserManager>();

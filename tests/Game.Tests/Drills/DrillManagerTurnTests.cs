@@ -103,7 +103,8 @@ public sealed class DrillManagerTurnTests : IDisposable
         AssertClose(EulerAngles.ToQuaternion(new Vector3(10f, 0f, 20f)), drill.modelPartToRotate!.LocalRotation);
         Assert.False(drill.rigidbody!.IsKinematic);
         Assert.True(drill.drillCollider!.Enabled);
-        Assert.Equal(2, drill.Coroutines.Count);
+        // The instant first turn had ended when the turn back began, and was let go then.
+        Assert.Single(drill.Coroutines);
     }
 
     [Fact]

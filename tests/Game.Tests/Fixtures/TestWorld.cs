@@ -21,11 +21,13 @@ public sealed class TestWorld : IDisposable
     private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-test-").FullName;
     private readonly List<string> logLines = [];
 
-    public TestWorld(DrillContainer? drills = null, float frameTime = 1f / 60f)
+    /// <param name="captureLog">False for a world whose frames are weighed: the captured lines are the fixture's allocations, not the game's.</param>
+    public TestWorld(DrillContainer? drills = null, float frameTime = 1f / 60f, bool captureLog = true)
     {
         Drills = drills ?? TestCatalogue.Drills();
         var log = new Log();
-        log.AddSink((_, line) => logLines.Add(line));
+        if (captureLog)
+            log.AddSink((_, line) => logLines.Add(line));
         var resources = new ResourceStore();
         resources.Register(DrillContainer.ResourceName, () => Drills);
         Runtime = new GameRuntime(new RuntimeServices

@@ -13,6 +13,9 @@ namespace Boreline.Game.Content.Scenes;
 /// <summary>The view and the surroundings of the game room: camera rig, sun, ground, rock backdrop, trash holder.</summary>
 internal static class WorldDecor
 {
+    // Fallen parts and kept spares together; an hour and a half of autoplay holds at most about 170.
+    private const int TrashCapacity = 256;
+
     public static void Build(GameRuntime runtime, SceneObject row, LayoutAsset layout)
     {
         var groundTop = WorldLayout.GroundTop(layout.LevelHeight, layout.Offset, layout.CubePartDimension);
@@ -21,6 +24,7 @@ internal static class WorldDecor
         var trash = runtime.CreateObject("Trash");
         trash.Tag = Tags.Trash;
         trash.AddComponent<FallenWallParts>(f => f.GroundTop = groundTop);
+        trash.ReserveChildren(TrashCapacity);
 
         var rig = runtime.CreateObject("FollowerCamera");
         rig.Tag = Tags.FollowerCamera;
