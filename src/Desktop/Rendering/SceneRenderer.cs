@@ -27,6 +27,9 @@ internal sealed class SceneRenderer : IDisposable
     private const float FrontDepth = -0.0001f;
     private const float SkyDepth = -0.99999f;
 
+    /// <summary>Nearer than where the sky's depth lies in the scene's projection (about 476 units).</summary>
+    private const float InFrontOfSky = 450f;
+
     private static readonly EngineCamera DefaultLook = new();
     private static readonly DirectionalLight DefaultLight = new();
 
@@ -34,6 +37,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly List<InstanceBuffer> buffers = [];
     private readonly NearFirstOrder nearFirst = new();
+    private readonly CoveredRows coveredRows = new();
     private Matrix4x4[] visible = new Matrix4x4[256];
     private ViewFrustum frustum;
     private Vector3 eye;
@@ -72,7 +76,10 @@ internal sealed class SceneRenderer : IDisposable
 
         var camera = ViewCamera.From(snapshot.CameraPosition, snapshot.CameraRotation, ViewCamera.FieldOfViewFor(look.FieldOfView, screenHeight, canvasHeightOnScreen));
         eye = snapshot.CameraPosition;
-        frustum = ViewFrustum.Of(camera, screenWidth / (float)Math.Max(screenHeight, 1), (float)NearPlane, (float)FarPlane);
+        var aspect = screenWidth / (float)Math.Max(screenHeight, 1);
+        var viewProjection = ViewFrustum.ViewProjection(camera, aspect, (float)NearPlane, (float)FarPlane);
+        frustum = ViewFrustum.Of(viewProjection);
+        coveredRows.Begin(viewProjection, eye, camera.Target - camera.Position, camera.FovY, (float)NearPlane, InFrontOfSky, screenWidth, screenHeight);
         Rlgl.SetClipPlanes(NearPlane, FarPlane);
         Raylib.BeginMode3D(camera);
         DrawOpaque(snapshot.Queue);
@@ -81,7 +88,7 @@ internal sealed class SceneRenderer : IDisposable
         CommandFlush.Now();
         Rlgl.DisableDepthMask();
         Rlgl.EnableDepthTest();
-        DrawSky(look, screenWidth, screenHeight, SkyDepth);
+        DrawSkyBetween(look, screenWidth, screenHeight);
         Raylib.BeginMode3D(camera);
         DrawPass(snapshot.Queue, RenderPass.Translucent);
         Raylib.BeginBlendMode(BlendMode.Additive);
@@ -114,6 +121,24 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Vertex3f(width, 0f, depth);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>The sky behind the opaque scene, in the bands of rows no opaque box covers from edge to edge.</summary>
+    private void DrawSkyBetween(EngineCamera look, int width, int height)
+    {
+        var bands = coveredRows.Uncovered();
+        if (bands.Length == 1 && bands[0] == (0, height))
+        {
+            DrawSky(look, width, height, SkyDepth);
+            return;
+        }
+        // The same whole-screen quad cut down by the scissor, so every pixel drawn gets the gradient it always had.
+        foreach (var (top, rows) in bands)
+        {
+            Raylib.BeginScissorMode(0, top, width, rows);
+            DrawSky(look, width, height, SkyDepth);
+            Raylib.EndScissorMode();
+        }
     }
 
     /// <summary>Writes the covered areas into the depth buffer in front of everything, leaving the colours alone.</summary>
@@ -179,7 +204,7 @@ internal sealed class SceneRenderer : IDisposable
         if (batch.Count == 0)
             return;
         var key = batch.Key;
-        var count = GatherVisible(batch, key.Pass == RenderPass.Opaque);
+        var count = GatherVisible(batch, key.Pass == RenderPass.Opaque, key.Pass == RenderPass.Opaque && key.Shape == MeshShape.Cube);
         CulledInstances += batch.Count - count;
         if (count == 0)
             return;
@@ -211,9 +236,10 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Copies the batch's instances that may be seen into <see cref="visible"/>, in the buffer's order
-    /// and, when <paramref name="sorted"/>, nearest first; returns how many.
+    /// and, when <paramref name="sorted"/>, nearest first; returns how many. Instances of an
+    /// <paramref name="occluding"/> batch (opaque boxes) are noted in <see cref="coveredRows"/>.
     /// </summary>
-    private int GatherVisible(InstanceBatch batch, bool sorted)
+    private int GatherVisible(InstanceBatch batch, bool sorted, bool occluding)
     {
         var source = batch.Matrices;
         // Sized like the batch's own storage, which has grown to its size during the first frames.
@@ -230,6 +256,8 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             if (sorted)
                 nearFirst.Add(center, radius, eye);
+            if (occluding)
+                coveredRows.AddBox(source[i], center, radius);
             // The buffer takes OpenGL's column order, the transpose of raylib's matrix struct.
             visible[count++] = Matrix4x4.Transpose(source[i]);
         }

@@ -34,11 +34,18 @@ internal readonly struct ViewFrustum
     }
 
     /// <summary>What <see cref="Raylib.BeginMode3D"/> shows of <paramref name="camera"/> in a picture of this aspect.</summary>
-    public static ViewFrustum Of(Camera3D camera, float aspect, float nearPlane, float farPlane)
+    public static ViewFrustum Of(Camera3D camera, float aspect, float nearPlane, float farPlane) =>
+        new(ViewProjection(camera, aspect, nearPlane, farPlane));
+
+    /// <summary>What a <see cref="ViewProjection"/> matrix shows.</summary>
+    public static ViewFrustum Of(Matrix4x4 viewProjection) => new(viewProjection);
+
+    /// <summary>The view and projection of <see cref="Raylib.BeginMode3D"/> as one System.Numerics matrix (clip = v × M).</summary>
+    public static Matrix4x4 ViewProjection(Camera3D camera, float aspect, float nearPlane, float farPlane)
     {
         var view = Matrix4x4.CreateLookAt(camera.Position, camera.Target, camera.Up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FovY * MathF.PI / 180f, aspect, nearPlane, farPlane);
-        return new ViewFrustum(view * projection);
+        return view * projection;
     }
 
     /// <summary>Whether any part of the sphere may be seen.</summary>

@@ -43,6 +43,8 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
     private readonly Dictionary<object, Sighting> images = [];
     private readonly List<SpriteLook> expiredLooks = [];
     private readonly List<object> expiredImages = [];
+    private readonly RectangleCut cut = new();
+    private readonly List<Rectangle> pieces = [];
     private long frame;
 
     /// <summary>Textures held: pictures of still looks and of moving images.</summary>
@@ -51,8 +53,10 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
     /// <summary>
     /// Draws the sprite as <see cref="SpriteRenderer.Draw"/> would, under premultiplied blending;
     /// <paramref name="image"/> identifies the UI image it shows, to tell a still look from a motion.
+    /// A still picture leaves out the whole-pixel areas <paramref name="coveredAbove"/> that later
+    /// images paint over opaquely: they would hide its pixels there anyway.
     /// </summary>
-    public void Draw(object image, Sprite sprite, SpriteColors colors, Vector2 center, Vector2 size, float unit)
+    public void Draw(object image, Sprite sprite, SpriteColors colors, Vector2 center, Vector2 size, float unit, ReadOnlySpan<Rectangle> coveredAbove)
     {
         var anchor = Floor(center);
         var look = new SpriteLook(sprite, colors, size, unit, center - anchor);
@@ -63,7 +67,7 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
         if (!Unsafe.IsNullRef(ref held))
         {
             held.LastUsed = frame;
-            DrawAtPixels(held, anchor);
+            DrawAtPixels(held, anchor, coveredAbove);
             images[image] = new Sighting(look, held.Origin, held.Origin + Extent(held), frame);
             return;
         }
@@ -134,11 +138,18 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
         return painter.Reach;
     }
 
-    private static void DrawAtPixels(in Picture picture, Vector2 anchor)
+    private void DrawAtPixels(in Picture picture, Vector2 anchor, ReadOnlySpan<Rectangle> coveredAbove)
     {
         var texture = picture.Target.Texture;
-        // Render textures are stored bottom row first: a negative height turns them upright.
-        Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), anchor + picture.Origin, Color.White);
+        var corner = anchor + picture.Origin;
+        cut.Subtract(new Rectangle(corner.X, corner.Y, texture.Width, texture.Height), coveredAbove, pieces);
+        foreach (var piece in pieces)
+        {
+            // Render textures are stored bottom row first: a negative height turns the rows upright.
+            var fromTop = piece.Y - corner.Y;
+            var source = new Rectangle(piece.X - corner.X, texture.Height - fromTop - piece.Height, piece.Width, -piece.Height);
+            Raylib.DrawTexturePro(texture, source, piece, Vector2.Zero, 0f, Color.White);
+        }
     }
 
     /// <summary>Draws a picture of a moving image scaled to the look's size; returns the screen box it covered.</summary>

@@ -28,6 +28,10 @@ internal sealed class UIRenderer : IDisposable
     private readonly Utf8Line utf8 = new();
     private readonly TextBreaks wrapped = new();
 
+    // This frame's opaque areas in element order, and where each element's begin (see FindOpaqueAreas).
+    private readonly List<Rectangle> opaqueAreas = [];
+    private readonly List<int> firstArea = [];
+
     public UIRenderer(Log log)
     {
         fonts = new FontSet(log);
@@ -44,12 +48,14 @@ internal sealed class UIRenderer : IDisposable
         painter.Begin();
         // Shapes, cached sprite pictures and glyphs all hold premultiplied colour: one blend mode for the whole layer.
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        foreach (var element in snapshot.UIElements)
+        var elements = snapshot.UIElements;
+        for (var i = 0; i < elements.Count; i++)
         {
+            var element = elements[i];
             switch (element.Element)
             {
                 case UIImage image:
-                    DrawImage(image, element, canvas, hovered, pointerHeld);
+                    DrawImage(image, element, canvas, hovered, pointerHeld, CoveredAfter(i));
                     break;
                 case UIText text:
                     DrawText(text, element, canvas);
@@ -63,13 +69,17 @@ internal sealed class UIRenderer : IDisposable
 
     /// <summary>
     /// Screen rectangles this frame's UI will cover with fully opaque pixels, so the scene below
-    /// them need not be shaded: the insides of opaque panels and plain rectangles.
+    /// them need not be shaded: the insides of opaque panels and plain rectangles. The next
+    /// <see cref="Draw"/> of the same snapshot also leaves them out of the pictures of the images
+    /// drawn before them.
     /// </summary>
     public void FindOpaqueAreas(SceneSnapshot snapshot, CanvasTransform canvas, List<Rectangle> areas)
     {
-        areas.Clear();
+        opaqueAreas.Clear();
+        firstArea.Clear();
         foreach (var element in snapshot.UIElements)
         {
+            firstArea.Add(opaqueAreas.Count);
             if (element.Element is not UIImage image || element.Rect is null || image.Tint.A < OpaqueAlpha)
                 continue;
             var size = element.Rect.Size * element.Scale * canvas.Scale;
@@ -77,10 +87,13 @@ internal sealed class UIRenderer : IDisposable
                 continue;
             var center = canvas.ToScreen(element.Center);
             if (image.Sprite is null)
-                SpriteRenderer.AddOpaqueCore(SpriteShape.RoundedRectangle, 0f, center, size, areas);
+                SpriteRenderer.AddOpaqueCore(SpriteShape.RoundedRectangle, 0f, center, size, opaqueAreas);
             else if (image.Sprite.Top.A >= OpaqueAlpha && image.Sprite.Bottom.A >= OpaqueAlpha && image.Sprite.Outline.A is 0f or >= OpaqueAlpha)
-                SpriteRenderer.AddOpaqueCore(image.Sprite.Shape, image.Sprite.CornerRadius, center, size, areas);
+                SpriteRenderer.AddOpaqueCore(image.Sprite.Shape, image.Sprite.CornerRadius, center, size, opaqueAreas);
         }
+        firstArea.Add(opaqueAreas.Count);
+        areas.Clear();
+        areas.AddRange(opaqueAreas);
     }
 
     public void Dispose()
@@ -88,6 +101,10 @@ internal sealed class UIRenderer : IDisposable
         cache.Dispose();
         fonts.Dispose();
     }
+
+    /// <summary>The opaque areas of the elements after the one at <paramref name="index"/>.</summary>
+    private ReadOnlySpan<Rectangle> CoveredAfter(int index) =>
+        index + 1 < firstArea.Count ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(opaqueAreas)[firstArea[index + 1]..] : [];
 
     private static UIButton? HoveredButton(SceneSnapshot snapshot, Vector2 pointer)
     {
@@ -101,7 +118,7 @@ internal sealed class UIRenderer : IDisposable
         return hit;
     }
 
-    private void DrawImage(UIImage image, in UIElement element, CanvasTransform canvas, UIButton? hovered, bool pointerHeld)
+    private void DrawImage(UIImage image, in UIElement element, CanvasTransform canvas, UIButton? hovered, bool pointerHeld, ReadOnlySpan<Rectangle> coveredAbove)
     {
         if (element.Rect is null)
             return;
@@ -120,7 +137,7 @@ internal sealed class UIRenderer : IDisposable
             Shade(sprite.Top.Multiply(image.Tint), state),
             Shade(sprite.Bottom.Multiply(image.Tint), state),
             Shade(sprite.Outline.Multiply(image.Tint), state));
-        cache.Draw(image, sprite, colors, center, size, unit);
+        cache.Draw(image, sprite, colors, center, size, unit, coveredAbove);
     }
 
     private unsafe void DrawText(UIText text, in UIElement element, CanvasTransform canvas)
