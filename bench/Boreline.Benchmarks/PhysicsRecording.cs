@@ -66,11 +66,11 @@ internal sealed class PhysicsRecording
     /// <summary>For each frame, the bodies the drills push in its step, with the force.</summary>
     public List<(int Body, Vector3 Force)[]> Pushes { get; } = [];
 
-    /// <summary>Plays <paramref name="frames"/> frames of the settled game (one physics step each) and records them.</summary>
+    /// <summary>Plays <paramref name="frames"/> frames of the settled game (one physics step each, of the length the game steps now) and records them.</summary>
     public static PhysicsRecording Of(SettledGame game, int frames)
     {
         var runtime = game.Host.Runtime;
-        var recording = new PhysicsRecording(runtime.Physics.Gravity, runtime.Physics.Layers, game.Host.FrameTime);
+        var recording = new PhysicsRecording(runtime.Physics.Gravity, runtime.Physics.Layers, runtime.Time.PhysicsStep);
         var numbers = new Dictionary<object, int>();
         var previous = Read(runtime);
         foreach (var (key, state) in previous)

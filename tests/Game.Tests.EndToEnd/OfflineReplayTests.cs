@@ -8,6 +8,7 @@ using Boreline.Engine.UI;
 using Boreline.Game.Content.Catalogues;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
+using Boreline.Game.Economy;
 using Boreline.Game.Level;
 using Boreline.Game.Milestones;
 using Boreline.Game.Save;
@@ -205,6 +206,35 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
         Assert.True(tutorial.HasStarted);
         Assert.True(run.Host.StepUntil(() => autoplay.DrillBuys + autoplay.Merges + autoplay.IncomeBuys > 0, maxSeconds: 10));
         Assert.Equal(GameApplication.PhysicsStep, runtime.FindObjectOfType<SpeedUpController>()!.startFixedDeltaTime);
+        Assert.Empty(run.Problems);
+    }
+
+    [Fact]
+    public void TheUpgradeButtonsShowWhatTheMoneyEarnedWhileAwayBuysOnceTheReplayEnds()
+    {
+        AwayFixture.WriteSave(dataFolder);
+        var record = AwayFixture.ReadSave(dataFolder);
+        record.money = 0;
+        new SaveFile(dataFolder, SaveFixtures.GameKey, new Log()).Write(record);
+        using var run = new GameRun(dataFolder, secondsAway: NinetySecondsAway.Seconds);
+        var runtime = run.Application.Runtime;
+        var panel = runtime.FindObjectOfType<PanelUpgrades>()!;
+        var buttons = runtime.FindObjectsOfType<UIPanelUpgradesButton>();
+
+        void AssertButtonsShowWhatCanBeBought()
+        {
+            Assert.All(buttons, b => Assert.Equal(panel.CanBuyUpgrade(b.upgradeType), b.button!.Interactable));
+            Assert.All(buttons, b => Assert.Equal(b.button!.Interactable ? b.ActiveSprite : b.UnactiveSprite, b.image!.Sprite));
+        }
+
+        run.StepThroughReplay();
+        Assert.Equal(3, buttons.Count);
+        Assert.Contains(buttons, b => b.button!.Interactable);
+        AssertButtonsShowWhatCanBeBought();
+
+        // Play goes on after the summary: a purchase moves the prices, and the buttons follow again.
+        Assert.True(panel.BuyUpgrade(buttons.First(b => b.button!.Interactable).upgradeType));
+        AssertButtonsShowWhatCanBeBought();
         Assert.Empty(run.Problems);
     }
 

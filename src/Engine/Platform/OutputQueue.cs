@@ -15,6 +15,8 @@ public sealed class OutputQueue : IDisposable
     /// <summary>Hands one run of bytes to the output; may block, may throw.</summary>
     public delegate void ChunkWriter(ReadOnlySpan<byte> chunk);
 
+    private static readonly TimeSpan GatherPause = TimeSpan.FromMilliseconds(2);
+
     private static readonly Encoding Utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 
     private readonly ChunkWriter output;
@@ -184,6 +186,9 @@ public sealed class OutputQueue : IDisposable
                 written += length;
                 Monitor.PulseAll(gate);
             }
+            // Lines come in bursts (a replay of time away logs thousands a second): a short pause
+            // gathers them into one write, and a writer only wakes this thread once per pause.
+            Thread.Sleep(GatherPause);
         }
     }
 

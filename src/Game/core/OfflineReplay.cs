@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
+using Boreline.Game.Economy;
 using Boreline.Game.Level;
 using Boreline.Game.Localization;
 using Boreline.Game.Save;
@@ -16,7 +17,8 @@ namespace Boreline.Game.Core;
 /// autoplay stand-in of the game room are held until the end, the tutorial until the player has seen
 /// the summary (<see cref="SummarySeen"/>), the card takes every pointer press but its skip button's,
 /// and the runtime takes no key presses; the walls are out of sight, so drilled columns' parts go at once
-/// instead of falling (<see cref="FallenWallParts.FallsUnseen"/>). The card is the game room's first card, so a win panel the
+/// instead of falling (<see cref="FallenWallParts.FallsUnseen"/>) and the upgrade buttons refresh once, at the end
+/// (<see cref="UIPanelUpgradesButton.RefreshHeld"/>). The card is the game room's first card, so a win panel the
 /// replay brings up waits behind it. The replay ends when the time is used up, the level is won or
 /// the player skips the rest; then <see cref="Finished"/> gets the <see cref="Summary"/>, whose card
 /// follows the loading card. Kept
@@ -39,6 +41,7 @@ public sealed class OfflineReplay : Component
     private GamePlayController? controller;
     private UICardQueue? cards;
     private FallenWallParts? fallenParts;
+    private List<UIPanelUpgradesButton> upgradeButtons = [];
     private float playPhysicsStep;
     private long moneyAtStart;
     private int segmentAtStart;
@@ -108,6 +111,10 @@ public sealed class OfflineReplay : Component
         fallenParts = Runtime.FindObjectOfType<FallenWallParts>();
         if (fallenParts is not null)
             fallenParts.FallsUnseen = true;
+        // Behind the card the buttons would weigh every purchase again with every column paid.
+        upgradeButtons = Runtime.FindObjectsOfType<UIPanelUpgradesButton>();
+        foreach (var button in upgradeButtons)
+            button.RefreshHeld = true;
     }
 
     /// <summary>The player has read the summary: the tutorial may start.</summary>
@@ -152,6 +159,12 @@ public sealed class OfflineReplay : Component
         Time.PhysicsStep = playPhysicsStep;
         if (fallenParts.IsAlive())
             fallenParts.FallsUnseen = false;
+        foreach (var button in upgradeButtons)
+        {
+            if (!button.IsRemoved)
+                button.RefreshHeld = false;
+        }
+        upgradeButtons.Clear();
         GameAction.MoneyFromColumnObtained.Unsubscribe(OnColumnPaid);
         var won = controller.IsAlive() && controller.gamePlayState == GamePlayController.GamePlayState.WIN;
         var segments = controller.IsAlive() ? controller.currentWallVerticalSegmentIndex - segmentAtStart + (won ? 1 : 0) : 0;

@@ -34,6 +34,23 @@ public sealed class UIPanelUpgradesButton : Component
     public bool IsAnimating { get; private set; }
 
     private NumberNotation notation;
+    private bool refreshHeld;
+    private bool refreshWaiting;
+
+    /// <summary>
+    /// While set, refreshes wait instead of running, and clearing it runs one that waited: for a
+    /// replay of time away, when nobody sees or clicks the button and money changes with every column.
+    /// </summary>
+    public bool RefreshHeld
+    {
+        get => refreshHeld;
+        set
+        {
+            refreshHeld = value;
+            if (!value && refreshWaiting)
+                ManageButtonActive();
+        }
+    }
 
     protected override void OnCreate()
     {
@@ -68,6 +85,9 @@ public sealed class UIPanelUpgradesButton : Component
     /// <summary>Handler of <see cref="GameAction.UpgradesButtonShouldRefresh"/>: active and interactable exactly while the upgrade can be bought.</summary>
     public void ManageButtonActive()
     {
+        refreshWaiting = refreshHeld;
+        if (refreshHeld)
+            return;
         var canBuy = panelUpgrades.IsAlive() && panelUpgrades.CanBuyUpgrade(upgradeType);
         ShowNameNow();
         if (image is not null)

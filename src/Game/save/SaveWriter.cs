@@ -109,7 +109,10 @@ public sealed class SaveWriter : IDisposable
             waitingNumber = ++handedOver;
             filling = replaced ?? spare.Pop();
             thread ??= StartThread();
-            Monitor.PulseAll(gate);
+            // A credit that replaces a waiting one leaves the writer's next write as it was: waking
+            // the writer for it, once a column, would only send it back to its wait.
+            if (urgent || replaced is null)
+                Monitor.PulseAll(gate);
         }
     }
 
