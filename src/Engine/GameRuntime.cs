@@ -44,6 +44,7 @@ public sealed partial class GameRuntime : IDisposable
         Settings = services.Settings;
         DataFolder = services.DataFolder;
         SideFiles = services.SideFiles;
+        WritesInBackground = services.WritesInBackground;
         heapTrim = services.TrimsHeap ? new HeapTrim() : null;
         Time = new GameTime();
         Input = new InputState();
@@ -72,6 +73,9 @@ public sealed partial class GameRuntime : IDisposable
 
     /// <summary>Shut while saves fail for want of space; the files beside the save then write nothing.</summary>
     public SideFileGate SideFiles { get; }
+
+    /// <summary>Files the game keeps are written by a thread of their own (see <see cref="RuntimeServices.WritesInBackground"/>).</summary>
+    public bool WritesInBackground { get; }
 
     /// <summary>Frame pacing wishes of the game; the window host honours them.</summary>
     public DisplaySettings Display { get; } = new();

@@ -86,6 +86,7 @@ public sealed class GameApplication
             DataFolder = options.DataFolder,
             SideFiles = options.SideFiles,
             TrimsHeap = options.TrimsHeap,
+            WritesInBackground = options.SaveInBackground,
         });
         runtime.Time.PhysicsStep = PhysicsStep;
         PhysicsLayers.Configure(runtime.Physics.Layers);
@@ -94,13 +95,9 @@ public sealed class GameApplication
         MotionSettings.Apply(runtime);
         NumberNotationSetting.Check(runtime.Settings, options.Log);
 
-        GameAction.Reset();
-        Texts.Reset();
+        ProcessState.Reset();
         LanguageSettings.Apply(runtime.Settings, options.Environment ?? (_ => null));
-        Singleton.Reset();
-        AnalyticsController.Reset();
         Singleton.Runtime = runtime;
-        UserPreferences.SaveInBackground = options.SaveInBackground;
         AnalyticsController.Configure(options.DataFolder, options.Log, sideFiles: options.SideFiles);
 
         var application = new GameApplication(runtime, options);

@@ -2,7 +2,6 @@ using Boreline.Game.UI;
 
 namespace Boreline.Game.Tests.EndToEnd;
 
-[Collection("GlobalState")]
 public sealed class AutoplayTests : IDisposable
 {
     private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-autoplay-").FullName;

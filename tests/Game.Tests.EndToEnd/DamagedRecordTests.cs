@@ -5,7 +5,6 @@ using Boreline.Game.Tests.Save;
 namespace Boreline.Game.Tests.EndToEnd;
 
 /// <summary>Records that decipher and parse but cannot stand as they are, started in the shipped game.</summary>
-[Collection("GlobalState")]
 public sealed class DamagedRecordTests : IDisposable
 {
     private const string SoundUpgrades = """[{"upgradeType":0,"currentLevel":1},{"upgradeType":1,"currentLevel":2},{"upgradeType":2,"currentLevel":1}]""";
@@ -13,15 +12,7 @@ public sealed class DamagedRecordTests : IDisposable
     private const string SoundState = "money 500, levels 1 2 1, slots 2 1 0 0 0, segment 0, row at 0";
 
     private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-damaged-").FullName;
-    private readonly string? outerKeyOverride = Environment.GetEnvironmentVariable(SaveKey.EnvironmentVariable);
-
-    public DamagedRecordTests() => Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, null);
-
-    public void Dispose()
-    {
-        Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, outerKeyOverride);
-        Directory.Delete(dataFolder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
 
     private static string Record(string money = "500", string upgrades = SoundUpgrades, string slots = SoundSlots, int segment = 0, string offset = "0", long level = 1) =>
         $$"""{"level":{{level}},"money":{{money}},"isStartMoneyGiven":true,"tutorialFinished":true,"upgradeProgress":{{upgrades}},"drillSlotSaveds":{{slots}},"SegmentIndex":{{segment}},"XOffsetOfDrillContainer":{{offset}}}""";

@@ -8,7 +8,6 @@ using Boreline.Game.Tests.Save;
 namespace Boreline.Game.Tests.EndToEnd;
 
 /// <summary>Records of endless play, whose money, earnings, prices and column pay lie past the 32-bit range, started in the shipped game.</summary>
-[Collection("GlobalState")]
 public sealed class EndlessRecordTests : IDisposable
 {
     private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-endless-").FullName;

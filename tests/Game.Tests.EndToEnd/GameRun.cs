@@ -7,11 +7,18 @@ using Boreline.Game.Save;
 
 namespace Boreline.Game.Tests.EndToEnd;
 
-/// <summary>The shipped game on the headless host, in a data folder of the test's choosing.</summary>
+/// <summary>
+/// The shipped game on the headless host, in a data folder of the test's choosing, with a process-wide
+/// state of its own, as a process of its own would have: runs of tests beside it share nothing with it.
+/// Create it on the test's flow (its constructor or method) and dispose it before the next run.
+/// </summary>
 internal sealed class GameRun : IDisposable
 {
+    private readonly IDisposable isolation;
+
     public GameRun(string dataFolder, bool autoplay = false, double? secondsAway = null)
     {
+        isolation = ProcessState.Isolate();
         var log = new Log();
         log.AddSink((level, line) =>
         {
@@ -33,7 +40,11 @@ internal sealed class GameRun : IDisposable
     public PlayerDrillsContainer Row => Application.Runtime.FindObjectOfType<PlayerDrillsContainer>()!;
     public PlayerData Saved => UserPreferences.instance!.playerData;
 
-    public void Dispose() => Application.Runtime.Dispose();
+    public void Dispose()
+    {
+        Application.Runtime.Dispose();
+        isolation.Dispose();
+    }
 
     /// <summary>Steps until the replay of the time away has ended, which it must within its frame budget.</summary>
     public void StepThroughReplay()

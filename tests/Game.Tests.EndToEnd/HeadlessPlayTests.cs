@@ -3,7 +3,6 @@ using Boreline.Game.Core;
 
 namespace Boreline.Game.Tests.EndToEnd;
 
-[Collection("GlobalState")]
 public sealed class HeadlessPlayTests : IDisposable
 {
     private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-e2e-").FullName;

@@ -9,7 +9,6 @@ using Boreline.Game.Save;
 namespace Boreline.Game.Tests.EndToEnd;
 
 /// <summary>The end of a level: won once, saved as won, never paid twice, and the fleet carried into the next level.</summary>
-[Collection("GlobalState")]
 public sealed class LevelProgressTests : IDisposable
 {
     private static readonly LevelLayouts Levels = LevelLayouts.Load(WallCatalogueAsset.Load());

@@ -5,7 +5,6 @@ using Boreline.Game.Core;
 
 namespace Boreline.Game.Tests.EndToEnd;
 
-[Collection("GlobalState")]
 public sealed class OfflineReplaySoundTests : IDisposable
 {
     private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-away-sound-").FullName;

@@ -17,7 +17,6 @@ using Boreline.Game.UI;
 
 namespace Boreline.Game.Tests.EndToEnd;
 
-[Collection("GlobalState")]
 public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IClassFixture<NinetySecondsAway>
 {
     private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-away-").FullName;

@@ -5,7 +5,6 @@ using Boreline.Game.UI;
 
 namespace Boreline.Game.Tests.EndToEnd;
 
-[Collection("GlobalState")]
 public sealed class SavedFleetTests : IDisposable
 {
     private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-fleet-").FullName;

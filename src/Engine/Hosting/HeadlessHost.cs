@@ -1,12 +1,8 @@
-using System.Numerics;
-using Boreline.Engine.Input;
-using Boreline.Engine.UI;
-
 namespace Boreline.Engine.Hosting;
 
 /// <summary>
 /// Steps a runtime without a window at a fixed frame time: deterministic for the same inputs.
-/// Tests drive it frame by frame and inject key presses, pointer presses and button clicks.
+/// The command line's headless runs, the benchmarks and the tests drive it frame by frame.
 /// While the game runs ahead (<see cref="GameRuntime.FastForward"/>), each frame takes the game's frame time instead.
 /// </summary>
 public sealed class HeadlessHost(GameRuntime runtime, float frameTime = 1f / 60f)
@@ -47,10 +43,4 @@ public sealed class HeadlessHost(GameRuntime runtime, float frameTime = 1f / 60f
         }
         return condition();
     }
-
-    public void PressKey(Key key) => Runtime.Input.QueueKeyPress(key);
-
-    public void PressPointer(Vector2 canvasPosition) => Runtime.UI.PointerDown(canvasPosition);
-
-    public bool Click(UIButton button) => Runtime.UI.Click(button);
 }

@@ -19,6 +19,7 @@ namespace Boreline.Engine.Physics;
 /// </list>
 /// A contact is a pair of colliders, at least one on a dynamic body, that the simulation keeps in
 /// touch. Its objects are the colliders' rigid-body objects, or the colliders' own objects when static.
+/// The counts (<c>ColliderCount</c>, <c>SimulatedBodyCount</c>, <c>DynamicBodyCount</c>, <c>ContactCount</c>) are read by tests only, to see that bodies and contacts are let go.
 /// </summary>
 public sealed partial class PhysicsWorld
 {

@@ -142,14 +142,6 @@ public sealed class KeyValueSettings
     public void SetFloat(string key, float value) => Set(key, Element(writer => writer.WriteNumberValue(value)));
     public void SetString(string key, string value) => Set(key, Element(writer => writer.WriteStringValue(value)));
 
-    public void DeleteKey(string key)
-    {
-        if (!values.Remove(key))
-            return;
-        Persist();
-        Changed?.Invoke(key);
-    }
-
     public void DeleteAll()
     {
         var keys = values.Keys.ToList();

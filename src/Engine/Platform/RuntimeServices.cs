@@ -18,4 +18,10 @@ public sealed class RuntimeServices
     /// Off where many runtimes share a process (tests), whose heap is not one game's.
     /// </summary>
     public bool TrimsHeap { get; init; }
+
+    /// <summary>
+    /// The files the game keeps are written by a thread of their own instead of inside the frame; the
+    /// host waits for them before the process ends. Off, every write is on disk when it returns.
+    /// </summary>
+    public bool WritesInBackground { get; init; }
 }

@@ -32,8 +32,6 @@ public sealed class SceneManager
         }
     }
 
-    public int SceneCount => registry.Count;
-
     /// <summary>Registers a scene; its build index is its position in the registry.</summary>
     public int Register(string path, Action<SceneBuildContext> build)
     {

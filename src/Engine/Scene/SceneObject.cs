@@ -175,10 +175,6 @@ public sealed class SceneObject
             scale.Z != 0 ? local.Z / scale.Z : 0);
     }
 
-    /// <summary>World matrix (scale, then rotation, then translation) in System.Numerics row-vector form.</summary>
-    public Matrix4x4 WorldMatrix =>
-        Matrix4x4.CreateScale(LossyScale) * Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Position);
-
     /// <summary>
     /// Moves this object under <paramref name="newParent"/> (null: the scene root).
     /// With <paramref name="keepWorld"/> the world position, rotation and scale are kept.

@@ -4,13 +4,13 @@ namespace Boreline.Engine.Tweens;
 
 /// <summary>
 /// A timed change of a value, made by <see cref="TweenRunner"/>. Configure it fluently right
-/// after creating it: delay and loops cannot change once it has been updated or put in a sequence.
+/// after creating it: its loops cannot change once it has been updated or put in a sequence.
 /// <para>Timing. The runtime updates tweens once per frame, after the timed routines and before
 /// deferred destruction. A tween starts at the first update after its creation, and its clock
 /// counts the frames after the one in which it was created (the rule of a routine's wait), so a
 /// tween of d seconds and a wait of d seconds begun together end in the same frame. Game-time
 /// tweens advance by the scaled frame time, real-time ones (<see cref="SetRealTime"/>) by the
-/// unscaled frame time. Start values are read when the tween starts after its delay.</para>
+/// unscaled frame time. Start values are read when the tween starts.</para>
 /// <para>End. A tween ends when it completes (<see cref="OnComplete"/> callbacks run, in the
 /// order the tweens were created), when it is killed, or quietly — without completion — at the
 /// first update after its target object has been destroyed.</para>
@@ -38,9 +38,6 @@ public abstract class Tween
     /// <summary>The object whose removal ends the tween; none for a free tween.</summary>
     public SceneObject? Target { get; }
 
-    /// <summary>Seconds before the first loop starts.</summary>
-    public float Delay { get; private set; }
-
     /// <summary>Number of loops; −1 without end.</summary>
     public int Loops { get; private set; } = 1;
 
@@ -51,8 +48,8 @@ public abstract class Tween
 
     public bool IsRealTime { get; private set; }
 
-    /// <summary>Seconds from the creation to the end of the last loop, delay included; infinity for endless loops.</summary>
-    public double TotalDuration => LoopLength <= 0 ? Delay : Loops < 0 ? double.PositiveInfinity : Delay + LoopLength * Loops;
+    /// <summary>Seconds from the creation to the end of the last loop; infinity for endless loops.</summary>
+    public double TotalDuration => LoopLength <= 0 ? 0 : Loops < 0 ? double.PositiveInfinity : LoopLength * Loops;
 
     /// <summary>From creation until the tween completes, is killed or ends with its target. A rewound tween stays active, paused.</summary>
     public bool IsActive => state == TweenState.Active;
@@ -94,16 +91,6 @@ public abstract class Tween
     public Tween SetEase(Ease ease)
     {
         Ease = ease;
-        return this;
-    }
-
-    /// <summary>Waits <paramref name="seconds"/> (on the tween's own clock) before it starts and reads its start values.</summary>
-    public Tween SetDelay(float seconds)
-    {
-        if (!(seconds >= 0f))
-            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a delay must not be negative");
-        EnsureOpen();
-        Delay = seconds;
         return this;
     }
 
@@ -160,7 +147,7 @@ public abstract class Tween
         if (double.IsPositiveInfinity(TotalDuration))
         {
             if (!started)
-                GoTo(Delay);
+                GoTo(0);
             if (IsActive)
                 ShowLoop(currentLoop, LoopLength);
         }
@@ -173,9 +160,8 @@ public abstract class Tween
     }
 
     /// <summary>
-    /// Puts the target back in the state it had when the tween started (a tween still in its
-    /// delay changes nothing) and pauses there, with the delay to run again. A tween inside a
-    /// sequence is rewound through its sequence.
+    /// Puts the target back in the state it had when the tween started and pauses there. A tween
+    /// inside a sequence is rewound through its sequence.
     /// </summary>
     public void Rewind()
     {
@@ -220,8 +206,7 @@ public abstract class Tween
     }
 
     /// <summary>
-    /// Shows the state at <paramref name="at"/> seconds of the timeline (delay included; clamped
-    /// to its length). Nothing happens when that is the state already shown.
+    /// Shows the state at <paramref name="at"/> seconds of the timeline (clamped to its length). Nothing happens when that is the state already shown.
     /// </summary>
     internal void GoTo(double at)
     {
@@ -231,23 +216,13 @@ public abstract class Tween
         if (at == position)
             return;
         position = at;
-        var played = at - Delay;
-        if (played < 0)
-        {
-            if (started)
-            {
-                currentLoop = 0;
-                ShowStart();
-            }
-            return;
-        }
         if (!started)
         {
             started = true;
             currentLoop = 0;
             Capture();
         }
-        var (loop, local) = atEnd ? (Loops > 0 ? Loops - 1 : 0, LoopLength) : Split(played);
+        var (loop, local) = atEnd ? (Loops > 0 ? Loops - 1 : 0, LoopLength) : Split(at);
         // Loops passed since the last frame are played to their ends, so sequences run all their callbacks.
         while (currentLoop < loop)
         {
@@ -328,7 +303,7 @@ public abstract class Tween
     private void EnsureOpen()
     {
         if (IsLocked)
-            throw new InvalidOperationException("set a tween's delay and loops right after creating it, before it runs or joins a sequence");
+            throw new InvalidOperationException("set a tween's loops right after creating it, before it runs or joins a sequence");
     }
 
     private void EnsureTopLevel()

@@ -8,6 +8,7 @@ namespace Boreline.Engine.Tweens;
 /// Creates the runtime's tweens and updates them once per frame, after the timed routines
 /// (<see cref="GameRuntime"/>). Each tween starts at the first update after its creation; see
 /// <see cref="Tween"/> for the timing rules. Durations are in seconds (game or real time).
+/// <c>ActiveCount</c> is read by tests only, to see that ended tweens are let go.
 /// </summary>
 public sealed class TweenRunner
 {

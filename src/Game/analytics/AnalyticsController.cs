@@ -11,23 +11,20 @@ namespace Boreline.Game.Analytics;
 /// </summary>
 public static class AnalyticsController
 {
-    private static IAnalyticsListener? created;
-    private static string? dataFolder;
-    private static Log? log;
-    private static SideFileGate? sideFiles;
-    private static TimeProvider clock = TimeProvider.System;
+    private static readonly ProcessWide<Binding> Bound = new(() => new Binding());
 
     public static IAnalyticsListener listener
     {
         get
         {
-            if (created is null)
+            var bound = Bound.Value;
+            if (bound.Created is null)
             {
                 var runtime = Singleton.Runtime;
-                var runLog = log ?? runtime?.Log;
-                created = AnalyticsListenerFactory.Create(new PublisherSdk(dataFolder ?? runtime?.DataFolder, clock, runLog, sideFiles ?? runtime?.SideFiles), runLog);
+                var runLog = bound.Log ?? runtime?.Log;
+                bound.Created = AnalyticsListenerFactory.Create(new PublisherSdk(bound.DataFolder ?? runtime?.DataFolder, bound.Clock, runLog, bound.SideFiles ?? runtime?.SideFiles), runLog);
             }
-            return created;
+            return bound.Created;
         }
     }
 
@@ -35,14 +32,8 @@ public static class AnalyticsController
     /// Tells the publisher SDK stand-in where to write, when to give way to the save and how to stamp
     /// its events, and the listeners where to log.
     /// </summary>
-    public static void Configure(string dataFolder, Log log, TimeProvider? clock = null, SideFileGate? sideFiles = null)
-    {
-        AnalyticsController.dataFolder = dataFolder;
-        AnalyticsController.log = log;
-        AnalyticsController.sideFiles = sideFiles;
-        AnalyticsController.clock = clock ?? TimeProvider.System;
-        created = null;
-    }
+    public static void Configure(string dataFolder, Log log, TimeProvider? clock = null, SideFileGate? sideFiles = null) =>
+        Bound.Value = new Binding { DataFolder = dataFolder, Log = log, Clock = clock ?? TimeProvider.System, SideFiles = sideFiles };
 
     public static void OnLevelStart(int levelId) => listener.OnLevelStart(levelId);
 
@@ -50,13 +41,13 @@ public static class AnalyticsController
 
     public static void OnLevelFailed(int levelId) => listener.OnLevelFailed(levelId);
 
-    /// <summary>Forgets the listener and the configuration (tests start clean).</summary>
-    public static void Reset()
+    /// <summary>The set-up and the listener built from it; a fresh one after <see cref="ProcessState.Reset"/>.</summary>
+    private sealed class Binding
     {
-        created = null;
-        dataFolder = null;
-        log = null;
-        sideFiles = null;
-        clock = TimeProvider.System;
+        public IAnalyticsListener? Created { get; set; }
+        public string? DataFolder { get; init; }
+        public Log? Log { get; init; }
+        public SideFileGate? SideFiles { get; init; }
+        public TimeProvider Clock { get; init; } = TimeProvider.System;
     }
 }

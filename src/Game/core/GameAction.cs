@@ -5,7 +5,8 @@ namespace Boreline.Game.Core;
 
 /// <summary>
 /// The game's process-wide event bus. It lives for the whole run, across scene loads; every
-/// subscriber removes its own handler when it is destroyed (the tutorial when disabled).
+/// subscriber removes its own handler when it is destroyed (the tutorial when disabled). Every
+/// event's list is process-wide state: <see cref="ProcessState.Reset"/> empties them all.
 /// </summary>
 public static class GameAction
 {
@@ -23,23 +24,4 @@ public static class GameAction
     public static GameEvent DrillBuyed { get; } = new();
     public static GameEvent DrillMerged { get; } = new();
     public static GameEvent SpeedUpStarted { get; } = new();
-
-    /// <summary>Empties every handler list (tests start from a clean bus).</summary>
-    public static void Reset()
-    {
-        StartButtonClicked.Clear();
-        BuyDrillButtonClicked.Clear();
-        NewDrillAppeared.Clear();
-        DrillCompletedDestroyingWall.Clear();
-        DrillsEndMovingNextBasePosition.Clear();
-        UpgradesLevelUp.Clear();
-        MoneyFromColumnObtained.Clear();
-        UpgradesButtonShouldRefresh.Clear();
-        CameraShouldMove.Clear();
-        LevelFailed.Clear();
-        LevelWon.Clear();
-        DrillBuyed.Clear();
-        DrillMerged.Clear();
-        SpeedUpStarted.Clear();
-    }
 }

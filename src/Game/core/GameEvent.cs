@@ -2,47 +2,45 @@ namespace Boreline.Game.Core;
 
 /// <summary>
 /// One event of the bus without payload. Handlers run synchronously in subscription order; a
-/// raise walks the list as it stood when the raise began; nothing is caught.
+/// raise walks the list as it stood when the raise began; nothing is caught. Its handler list is
+/// process-wide state, emptied by <see cref="ProcessState.Reset"/>.
+/// <c>HasSubscribers</c>, the emptiness test, is kept because the game's documented structure names it; a raise with no handlers does nothing without it.
 /// </summary>
 public sealed class GameEvent
 {
-    private Action[] handlers = [];
+    private readonly ProcessWide<Action[]> handlers = new(() => []);
 
-    public bool HasSubscribers => handlers.Length > 0;
+    public bool HasSubscribers => handlers.Value.Length > 0;
 
-    public void Subscribe(Action handler) => handlers = [.. handlers, handler];
+    public void Subscribe(Action handler) => handlers.Value = [.. handlers.Value, handler];
 
     /// <summary>Removes the last occurrence of an equal handler (same receiver, same method).</summary>
-    public void Unsubscribe(Action handler) => handlers = GameEventLists.WithoutLast(handlers, handler);
+    public void Unsubscribe(Action handler) => handlers.Value = GameEventLists.WithoutLast(handlers.Value, handler);
 
     public void Raise()
     {
         // The array is replaced, never changed, on (un)subscribe, so this is the list as it stood.
-        var snapshot = handlers;
+        var snapshot = handlers.Value;
         foreach (var handler in snapshot)
             handler();
     }
-
-    internal void Clear() => handlers = [];
 }
 
 /// <summary>One event of the bus with a payload.</summary>
 public sealed class GameEvent<T>
 {
-    private Action<T>[] handlers = [];
+    private readonly ProcessWide<Action<T>[]> handlers = new(() => []);
 
-    public void Subscribe(Action<T> handler) => handlers = [.. handlers, handler];
+    public void Subscribe(Action<T> handler) => handlers.Value = [.. handlers.Value, handler];
 
-    public void Unsubscribe(Action<T> handler) => handlers = GameEventLists.WithoutLast(handlers, handler);
+    public void Unsubscribe(Action<T> handler) => handlers.Value = GameEventLists.WithoutLast(handlers.Value, handler);
 
     public void Raise(T payload)
     {
-        var snapshot = handlers;
+        var snapshot = handlers.Value;
         foreach (var handler in snapshot)
             handler(payload);
     }
-
-    internal void Clear() => handlers = [];
 }
 
 internal static class GameEventLists

@@ -9,6 +9,7 @@ namespace Boreline.Game.Economy;
 /// The upgrades: the catalogue of the game data record, the level of each upgrade in the save
 /// record, prices, names and multipliers, and the purchase itself. Prices are 64-bit, grown in double
 /// precision, and saturate at <see cref="long.MaxValue"/> instead of wrapping.
+/// <c>GetUpgradeName</c> is kept because the game's documented structure names it; the buttons show the name in the player's language instead.
 /// </summary>
 [ExecutionOrder(CreationOrder.PanelUpgrades)]
 public sealed class PanelUpgrades : Component

@@ -6,6 +6,7 @@ namespace Boreline.Game.Level;
 /// On the trash holder: plays the falls of the wall parts out frame by frame (held once resting,
 /// shrunk away, hidden), and keeps the hidden parts whose walls were renewed in the meantime, for the
 /// next renewal to put in place of parts that are still falling. Nothing is created or removed per fall.
+/// <c>FallingCount</c> and <c>SpareCount</c> are read by tests only, to see that falls end and spares are taken.
 /// </summary>
 public sealed class FallenWallParts : Component
 {

@@ -3,7 +3,7 @@ namespace Boreline.Game.Localization;
 /// <summary>The game's texts in English, as the game has always written them.</summary>
 internal static class English
 {
-    public static Language Language { get; } = new("en", "English", ',', '.', new Dictionary<TextId, string>
+    public static Language Language { get; } = new("en", "English", ',', new Dictionary<TextId, string>
     {
         [TextId.TapToDig] = "Tap to dig!",
         [TextId.TapToSpeedUp] = "Tap to speed up!",

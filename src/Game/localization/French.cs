@@ -3,7 +3,7 @@ namespace Boreline.Game.Localization;
 /// <summary>The game's texts in French; a no-break space keeps "!" and ";" with their word.</summary>
 internal static class French
 {
-    public static Language Language { get; } = new("fr", "Français", '\u00A0', ',', new Dictionary<TextId, string>
+    public static Language Language { get; } = new("fr", "Français", '\u00A0', new Dictionary<TextId, string>
     {
         [TextId.TapToDig] = "Touchez pour forer\u00A0!",
         [TextId.TapToSpeedUp] = "Touchez pour accélérer\u00A0!",

@@ -3,7 +3,7 @@ namespace Boreline.Game.Localization;
 /// <summary>The game's texts in German.</summary>
 internal static class German
 {
-    public static Language Language { get; } = new("de", "Deutsch", '.', ',', new Dictionary<TextId, string>
+    public static Language Language { get; } = new("de", "Deutsch", '.', new Dictionary<TextId, string>
     {
         [TextId.TapToDig] = "Tippen und bohren!",
         [TextId.TapToSpeedUp] = "Tippen für Tempo!",

@@ -5,9 +5,9 @@ namespace Boreline.Game.Localization;
 
 /// <summary>
 /// One language of the game: its code (as stored in the settings), its own name, how it writes numbers
-/// (the digit group separator and the decimal sign) and its table of every text a player sees.
+/// (the digit group separator) and its table of every text a player sees.
 /// </summary>
-public sealed class Language(string code, string name, char groupSeparator, char decimalSign, IReadOnlyDictionary<TextId, string> table)
+public sealed class Language(string code, string name, char groupSeparator, IReadOnlyDictionary<TextId, string> table)
 {
     public string Code { get; } = code;
 
@@ -15,7 +15,6 @@ public sealed class Language(string code, string name, char groupSeparator, char
     public string Name { get; } = name;
 
     public char GroupSeparator { get; } = groupSeparator;
-    public char DecimalSign { get; } = decimalSign;
 
     public IReadOnlyDictionary<TextId, string> Table { get; } = table;
 
@@ -38,18 +37,6 @@ public sealed class Language(string code, string name, char groupSeparator, char
             text.Append(digits[i]);
         }
         return text.ToString();
-    }
-
-    /// <summary>A number with <paramref name="decimals"/> places after the language's decimal sign, its whole part grouped.</summary>
-    public string Decimal(double value, int decimals)
-    {
-        var rounded = Math.Round(value, decimals, MidpointRounding.AwayFromZero);
-        var whole = (long)Math.Truncate(rounded);
-        var text = whole == 0 && rounded < 0 ? "-0" : Number(whole);
-        if (decimals <= 0)
-            return text;
-        var fraction = Math.Abs(rounded - whole).ToString("F" + decimals.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
-        return text + DecimalSign + fraction[2..];
     }
 
     /// <summary>A span of time as a player reads it: "45 s", "12 min", "1 h 05 min" in English.</summary>

@@ -3,7 +3,7 @@ namespace Boreline.Game.Localization;
 /// <summary>The game's texts in Spanish.</summary>
 internal static class Spanish
 {
-    public static Language Language { get; } = new("es", "Español", '.', ',', new Dictionary<TextId, string>
+    public static Language Language { get; } = new("es", "Español", '.', new Dictionary<TextId, string>
     {
         [TextId.TapToDig] = "¡Toca para perforar!",
         [TextId.TapToSpeedUp] = "¡Toca para acelerar!",

@@ -13,7 +13,10 @@ public static class Texts
     /// <summary>English: the language the game began in, and the one the command line and the logs keep.</summary>
     public static Language Default => English.Language;
 
-    public static Language Current { get; private set; } = English.Language;
+    private static readonly ProcessWide<Language> InForce = new(() => English.Language);
+
+    /// <summary>Process-wide; English again after <see cref="ProcessState.Reset"/>, which also empties <see cref="Changed"/>.</summary>
+    public static Language Current => InForce.Value;
 
     /// <summary>Raised after <see cref="Current"/> has changed.</summary>
     public static GameEvent Changed { get; } = new();
@@ -30,14 +33,7 @@ public static class Texts
     {
         if (language == Current)
             return;
-        Current = language;
+        InForce.Value = language;
         Changed.Raise();
-    }
-
-    /// <summary>Back to English with no listeners (a new run, or a test, starts clean).</summary>
-    public static void Reset()
-    {
-        Current = English.Language;
-        Changed.Clear();
     }
 }

@@ -10,6 +10,7 @@ namespace Boreline.Game.Milestones;
 /// The small toast that tells the player a milestone was reached: one at a time, in the order reached,
 /// and never while a card of the <see cref="UICardQueue"/> is showing (it waits until the card is gone). It slides in, stays a moment
 /// and fades, in real time, so the speed-up does not cut it short.
+/// <c>WaitingCount</c> is read by tests only, to see that no toast is lost or shown twice.
 /// </summary>
 public sealed class UIMilestoneToast : Component
 {

@@ -22,15 +22,6 @@ public sealed class UserPreferences : Singleton<UserPreferences>
     private int deferring;
     private bool savePending;
 
-    static UserPreferences() => Singleton.RegisterReset(() => SaveInBackground = false);
-
-    /// <summary>
-    /// Whether save managers created from now on write on a thread of their own; the hosts turn it on
-    /// and call <see cref="Flush"/> before the process ends. Off, every save is on disk when it returns.
-    /// Process-wide, and off again after <see cref="Singleton.Reset"/>.
-    /// </summary>
-    internal static bool SaveInBackground { get; set; }
-
     public string userPreferencesFile => SaveFile.FileName;
 
     /// <summary>The live record; read it through the save manager each time, as Load and Clear replace it.</summary>
@@ -73,7 +64,7 @@ public sealed class UserPreferences : Singleton<UserPreferences>
         playerData = new PlayerData();
         Load();
         // Only after the load: a record that could not be loaded must never be replaced by the fresh one.
-        writer = new SaveWriter(WriteAndTellSideFiles, guard, SaveInBackground, writeGeneration: WriteGeneration, generationGuard: generationGuard);
+        writer = new SaveWriter(WriteAndTellSideFiles, guard, Runtime.WritesInBackground, writeGeneration: WriteGeneration, generationGuard: generationGuard);
         lastGenerationGameTime = Runtime.Time.TotalTime;
     }
 

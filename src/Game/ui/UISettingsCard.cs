@@ -21,6 +21,7 @@ namespace Boreline.Game.UI;
 /// keyboard alone: Tab or the up and down arrows move between its controls (Shift+Tab back), the
 /// left and right arrows change a value, Enter presses, Escape closes it; reset progress is confirmed
 /// by holding it (pointer or Enter) for <see cref="HoldSeconds"/>.
+/// <c>Controls</c> is read by tests only, to see which control the keyboard is on.
 /// </summary>
 public sealed class UISettingsCard : Component
 {

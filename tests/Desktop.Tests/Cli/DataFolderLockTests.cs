@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Boreline.Desktop.Cli;
-using Boreline.Tests.Support;
 
 namespace Boreline.Desktop.Tests.Cli;
 

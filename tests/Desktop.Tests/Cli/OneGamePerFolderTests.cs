@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Boreline.Desktop.Cli;
 using Boreline.Desktop.Tests.Window;
-using Boreline.Tests.Support;
 
 namespace Boreline.Desktop.Tests.Cli;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Boreline.Desktop.Tests.Window;
-using Boreline.Tests.Support;
 
 namespace Boreline.Desktop.Tests.Cli;
 

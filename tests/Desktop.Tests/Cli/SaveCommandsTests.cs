@@ -1,6 +1,4 @@
 using Boreline.Engine.Platform;
-using Boreline.Game.Analytics;
-using Boreline.Game.Core;
 using Boreline.Game.Save;
 using Boreline.Game.Tests.Save;
 
@@ -112,9 +110,6 @@ public sealed class SaveCommandsTests : IDisposable
         Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, "ZYXWVUTS");
 
         var (exit, _, error) = Run("--headless", "--seconds", "1", "--data-dir", folder);
-        GameAction.Reset();
-        Singleton.Reset();
-        AnalyticsController.Reset();
 
         Assert.Equal((0, ""), (exit, error));
         Assert.NotNull(new SaveFile(folder, "ZYXWVUTS", new Log()).Load());

@@ -31,7 +31,9 @@ public sealed class SceneSnapshotTests
         var batch = Assert.Single(snapshot.Queue.Batches, b => b.Count > 0);
         Assert.Equal(1, batch.Count);
         Assert.Equal(RenderPass.Opaque, batch.Key.Pass);
-        var expected = Matrix4x4.Transpose(child.WorldMatrix);
+        // Scale, then rotation, then translation, in the column form the instance buffer holds.
+        var expected = Matrix4x4.Transpose(
+            Matrix4x4.CreateScale(child.LossyScale) * Matrix4x4.CreateFromQuaternion(child.Rotation) * Matrix4x4.CreateTranslation(child.Position));
         var actual = batch.Matrices[0];
         AssertClose(expected.M11, actual.M11);
         AssertClose(expected.M12, actual.M12);

@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Boreline.Desktop.Window;
-using Boreline.Tests.Support;
 
 namespace Boreline.Desktop.Tests.Window;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Net.Sockets;
-using Boreline.Tests.Support;
 
 namespace Boreline.Desktop.Tests.Window;
 

@@ -11,9 +11,9 @@ using Boreline.Engine.UI;
 using Boreline.Game;
 using Boreline.Game.Audio;
 using Boreline.Game.Content.Scenes;
+using Boreline.Game.Core;
 using Boreline.Game.Milestones;
 using Boreline.Game.UI;
-using Boreline.Tests.Support;
 using Raylib_cs;
 
 namespace Boreline.Desktop.Tests.Window;
@@ -21,9 +21,10 @@ namespace Boreline.Desktop.Tests.Window;
 /// <summary>
 /// The window host in this process, driven by the X server's own pointer and key events (XTEST)
 /// and heard through a sound device that writes down what it is asked to play. Needs Xvfb (see
-/// <see cref="VirtualScreen.OpenPrivate"/>) and libXtst; without them it is skipped.
+/// <see cref="VirtualScreen.OpenPrivate"/>) and libXtst; without them it is skipped. Its game has a
+/// process-wide state of its own, so it runs beside the other tests; it is the one test that opens a
+/// window in this process, which raylib allows once at a time.
 /// </summary>
-[Collection("GlobalState")]
 public sealed partial class WindowInputTests : IDisposable
 {
     /// <summary>Longest wait for the game to answer one tap; it answers within a few frames.</summary>
@@ -35,6 +36,7 @@ public sealed partial class WindowInputTests : IDisposable
     private const uint KeysymEscape = 0xff1b;
 
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-input-test-").FullName;
+    private readonly IDisposable isolation = ProcessState.Isolate();
 
     [SkippableFact]
     public void ClicksAndKeysReleasedWithinOneFrameCountAndAClickedPurchaseIsHeard()
@@ -103,7 +105,11 @@ public sealed partial class WindowInputTests : IDisposable
         Assert.Equal(0, window.Stop());
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        isolation.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     /// <summary>A sound device that notes every play it is handed.</summary>
     private sealed class RecordingDevice : ISoundDevice

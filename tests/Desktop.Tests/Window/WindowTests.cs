@@ -7,7 +7,7 @@ using Boreline.Engine.Hosting;
 using Boreline.Engine.Mathematics;
 using Boreline.Engine.UI;
 using Boreline.Game;
-using Boreline.Tests.Support;
+using Boreline.Game.Core;
 using Xunit.Abstractions;
 
 namespace Boreline.Desktop.Tests.Window;
@@ -17,12 +17,12 @@ namespace Boreline.Desktop.Tests.Window;
 /// picture it saves. Needs an X display or Xvfb (see <see cref="VirtualScreen"/>); without either
 /// the window test is skipped.
 /// </summary>
-[Collection("GlobalState")]
 public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Frames = 150;
 
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-window-test-").FullName;
+    private readonly IDisposable isolation = ProcessState.Isolate();
 
     [SkippableFact]
     public void ScreenshotShowsALitSceneAndTheButtonsInTheirColours()
@@ -63,7 +63,11 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.False(File.Exists(Path.Combine(folder, "none.png")));
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        isolation.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     /// <summary>
     /// The interactable buttons of the picture's frame, with the gradient of their image: the host's

@@ -29,13 +29,11 @@ public sealed class KeyValueSettingsTests : IDisposable
 
         settings.SetString("notation", "short");
         settings.SetInt("level", 3);
-        settings.DeleteKey("missing");
-        settings.DeleteKey("notation");
         settings.SetString("a", "1");
         settings.DeleteAll();
 
-        Assert.Equal(["notation=short", "level=-", "notation=-", "a=1"], told[..4]);
-        Assert.Equal(["a=-", "level=-"], told[4..].Order(StringComparer.Ordinal));
+        Assert.Equal(["notation=short", "level=-", "a=1"], told[..3]);
+        Assert.Equal(["a=-", "level=-", "notation=-"], told[3..].Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -46,15 +44,12 @@ public sealed class KeyValueSettingsTests : IDisposable
         settings.SetInt("current_level_index", 2);
         settings.SetFloat("volume", 0.75f);
         settings.SetString("player", "Ada");
-        settings.SetString("gone", "soon");
-        settings.DeleteKey("gone");
 
         var reread = new KeyValueSettings(File);
 
         Assert.Equal(2, reread.GetInt("current_level_index"));
         Assert.Equal(0.75f, reread.GetFloat("volume"));
         Assert.Equal("Ada", reread.GetString("player"));
-        Assert.False(reread.HasKey("gone"));
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(File)!));
     }
 

@@ -1,5 +1,4 @@
 using Boreline.Engine.Platform;
-using Boreline.Tests.Support;
 
 namespace Boreline.Engine.Tests.Platform;
 

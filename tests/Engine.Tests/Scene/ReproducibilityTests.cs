@@ -65,7 +65,7 @@ public sealed class ReproducibilityTests
                 var part = Runtime.Instantiate(Part!, Object);
                 part.Name = "part " + n;
                 part.LocalPosition = new Vector3(random.NextSingle(), random.NextSingle(), 0f);
-                Runtime.Tweens.Scale(part, 0f, 0.5f).SetDelay(1f).SetEase(Ease.InOutQuad).OnComplete(part.Destroy);
+                Runtime.Tweens.Scale(part, 0f, 0.5f).SetEase(Ease.InOutQuad).OnComplete(part.Destroy);
                 yield return n % 2 == 0 ? Wait.Seconds(0.3f) : Wait.RealSeconds(0.2f);
             }
         }

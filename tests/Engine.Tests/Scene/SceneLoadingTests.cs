@@ -21,7 +21,6 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void ScenesAreRegisteredByPathWithTheirBuildIndex()
     {
-        Assert.Equal(2, runtime.Scenes.SceneCount);
         Assert.Equal(1, runtime.Scenes.IndexOf("Scenes/Game"));
         Assert.Equal(-1, runtime.Scenes.IndexOf("Scenes/Missing"));
         Assert.Equal("Scenes/Loading", runtime.Scenes.PathOf(0));

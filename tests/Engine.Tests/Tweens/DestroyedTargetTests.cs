@@ -69,7 +69,7 @@ public sealed class DestroyedTargetTests : IDisposable
     public void ATweenThatDestroysItsTargetOnCompletionCompletes()
     {
         var part = world.NewObject();
-        var tween = world.Tweens.Scale(part, 0f, 0.5f).SetDelay(0.25f).OnComplete(part.Destroy);
+        var tween = world.Tweens.Scale(part, 0f, 0.5f).OnComplete(part.Destroy);
 
         world.Host.Step(6);
 

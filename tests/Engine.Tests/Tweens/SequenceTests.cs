@@ -72,10 +72,10 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void ARewoundTweenWaitsPausedAtItsStartDelayIncluded()
+    public void ARewoundTweenWaitsPausedAtItsStart()
     {
         var part = world.NewObject();
-        var tween = world.Tweens.MoveBy(part, new Vector3(0f, 1f, 0f), 0.5f).SetDelay(0.25f);
+        var tween = world.Tweens.MoveBy(part, new Vector3(0f, 1f, 0f), 0.5f);
         world.Host.Step(3);
         Assert.NotEqual(Vector3.Zero, part.Position);
 
@@ -178,7 +178,7 @@ public sealed class SequenceTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => world.Tweens.Sequence().Append(running));
         Assert.Throws<InvalidOperationException>(() => world.Tweens.Sequence().Append(placed));
         Assert.Throws<InvalidOperationException>(() => sequence.AppendInterval(1f));
-        Assert.Throws<InvalidOperationException>(() => placed.SetDelay(1f));
+        Assert.Throws<InvalidOperationException>(() => placed.SetLoops(2));
         Assert.Throws<InvalidOperationException>(() => running.SetLoops(2));
     }
 }

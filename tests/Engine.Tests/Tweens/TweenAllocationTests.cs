@@ -20,7 +20,7 @@ public sealed class TweenAllocationTests
             .SetLoops(-1, LoopType.Yoyo);
         click.SetRealTime();
         world.Tweens.Move(part, new Vector3(3f, 0f, 0f), 0.7f).SetLoops(-1);
-        world.Tweens.MoveBy(part, Vector3.One, 0.3f).SetLoops(-1, LoopType.Yoyo).SetDelay(0.1f);
+        world.Tweens.MoveBy(part, Vector3.One, 0.3f).SetLoops(-1, LoopType.Yoyo);
         world.Tweens.Float(0f, 1f, 0.4f, v => sink += v, part).SetLoops(-1).SetEase(Ease.OutBack);
         Run(world, 120);
 

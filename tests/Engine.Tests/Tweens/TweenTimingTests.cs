@@ -13,10 +13,10 @@ public sealed class TweenTimingTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void ADelayedTweenReadsItsStartWhenTheDelayEnds()
+    public void ATweenAfterAnIntervalOfItsSequenceReadsItsStartWhenItStarts()
     {
         var drill = world.NewObject();
-        world.Tweens.MoveBy(drill, new Vector3(0f, 0f, -2f), 0.25f).SetDelay(0.5f).SetEase(Ease.Linear);
+        world.Tweens.Sequence().AppendInterval(0.5f).Append(world.Tweens.MoveBy(drill, new Vector3(0f, 0f, -2f), 0.25f).SetEase(Ease.Linear));
 
         world.Host.Step(2);
         Assert.Equal(Vector3.Zero, drill.Position);

@@ -5,9 +5,9 @@ using Boreline.Game.Core;
 
 namespace Boreline.Game.Tests.Analytics;
 
-[Collection("GlobalState")]
 public sealed class AnalyticsControllerTests : IDisposable
 {
+    private readonly IDisposable isolation = ProcessState.Isolate();
     private static readonly DateTimeOffset Instant = new(2024, 5, 6, 7, 8, 9, TimeSpan.FromHours(2));
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-analytics-").FullName;
     private readonly List<string> logLines = [];
@@ -16,8 +16,6 @@ public sealed class AnalyticsControllerTests : IDisposable
 
     public AnalyticsControllerTests()
     {
-        AnalyticsController.Reset();
-        Singleton.Reset();
         log.AddSink((level, line) =>
         {
             logLines.Add(line);
@@ -29,7 +27,7 @@ public sealed class AnalyticsControllerTests : IDisposable
 
     public void Dispose()
     {
-        AnalyticsController.Reset();
+        isolation.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -87,7 +85,7 @@ public sealed class AnalyticsControllerTests : IDisposable
     [Fact]
     public void WithoutConfigurationOrRuntimeReportsGoNowhere()
     {
-        AnalyticsController.Reset();
+        ProcessState.Reset();
 
         AnalyticsController.OnLevelStart(1);
 

@@ -8,7 +8,6 @@ using Boreline.Game.Tests.EndToEnd;
 
 namespace Boreline.Game.Tests.Audio;
 
-[Collection("GlobalState")]
 public sealed class SoundEffectsTests : IDisposable
 {
     private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-sound-").FullName;

@@ -4,7 +4,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Content;
 
-[Collection("GlobalState")]
 public sealed class SlotTemplateTests : IDisposable
 {
     private readonly TestWorld world = new();

@@ -3,7 +3,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Core;
 
-[Collection("GlobalState")]
 public sealed class FPSCapperTests : IDisposable
 {
     private readonly TestWorld world = new();

@@ -1,14 +1,15 @@
+using System.Reflection;
 using Boreline.Game.Core;
-using Boreline.Game.Economy;
 
 namespace Boreline.Game.Tests.Core;
 
-[Collection("GlobalState")]
-public sealed class GameActionTests
+public sealed class GameActionTests : IDisposable
 {
     private static readonly GameEvent RefreshEvent = GameAction.UpgradesButtonShouldRefresh;
 
-    public GameActionTests() => GameAction.Reset();
+    private readonly IDisposable isolation = ProcessState.Isolate();
+
+    public void Dispose() => isolation.Dispose();
 
     /// <summary>
     /// A script of steps on one event: "+H" subscribes handler H, "-H" unsubscribes it, "!" raises.
@@ -63,19 +64,44 @@ public sealed class GameActionTests
         Assert.Equal([7, 70], received);
     }
 
-    [Fact]
-    public void ResetEmptiesEveryList()
+    /// <summary>Every event the game declares, found as it is declared: a static member of an event type.</summary>
+    public static TheoryData<string> Events() =>
+        [.. EventMembers().Select(member => member.DeclaringType!.Name + "." + member.Name)];
+
+    [Theory]
+    [MemberData(nameof(Events))]
+    public void TheOneResetEmptiesEveryEventTheGameDeclares(string name)
     {
-        var script = new Script();
-        GameAction.LevelWon.Subscribe(script.A);
-        GameAction.UpgradesLevelUp.Subscribe(_ => script.B());
+        var member = EventMembers().Single(m => m.DeclaringType!.Name + "." + m.Name == name);
+        var raised = 0;
+        var subscribe = typeof(GameActionTests).GetMethod(nameof(SubscribeAndRaise), BindingFlags.NonPublic | BindingFlags.Static)!;
+        var payload = member.PropertyType.IsGenericType ? member.PropertyType.GetGenericArguments()[0] : typeof(object);
+        var raise = (Action)subscribe.MakeGenericMethod(payload).Invoke(null, [member.GetValue(null), new Action(() => raised++)])!;
+        raise();
 
-        GameAction.Reset();
-        GameAction.LevelWon.Raise();
-        GameAction.UpgradesLevelUp.Raise(Upgrade.UpgradeType.DRILL_BUY);
+        ProcessState.Reset();
+        raise();
 
-        Assert.Empty(script.Calls);
-        Assert.False(GameAction.LevelWon.HasSubscribers);
+        Assert.Equal(1, raised);
+    }
+
+    private static IEnumerable<PropertyInfo> EventMembers() =>
+        typeof(GameAction).Assembly.GetTypes()
+            .SelectMany(type => type.GetProperties(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly))
+            .Where(property => property.PropertyType == typeof(GameEvent)
+                || property.PropertyType.IsGenericType && property.PropertyType.GetGenericTypeDefinition() == typeof(GameEvent<>));
+
+    /// <summary>Subscribes <paramref name="handler"/> to an event of either kind and returns how to raise it.</summary>
+    private static Action SubscribeAndRaise<T>(object gameEvent, Action handler)
+    {
+        if (gameEvent is GameEvent plain)
+        {
+            plain.Subscribe(handler);
+            return plain.Raise;
+        }
+        var typed = (GameEvent<T>)gameEvent;
+        typed.Subscribe(_ => handler());
+        return () => typed.Raise(default!);
     }
 
     private sealed class Script

@@ -7,7 +7,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Core;
 
-[Collection("GlobalState")]
 public sealed class GamePlayControllerTests : IDisposable
 {
     private const string Prefix = "[GamePlayController] ";

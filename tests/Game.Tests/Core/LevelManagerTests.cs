@@ -5,7 +5,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Core;
 
-[Collection("GlobalState")]
 public sealed class LevelManagerTests : IDisposable
 {
     private const string ManagerScene = "Scenes/Manager";

@@ -3,7 +3,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Core;
 
-[Collection("GlobalState")]
 public sealed class LoadingSceneTests : IDisposable
 {
     private const string Loading = "Scenes/Loading";

@@ -1,7 +1,6 @@
 using Boreline.Engine.Hosting;
 using Boreline.Engine.Platform;
 using Boreline.Engine.Scene;
-using Boreline.Game.Analytics;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
 using Boreline.Game.Save;
@@ -10,9 +9,9 @@ using Boreline.Game.UI;
 namespace Boreline.Game.Tests.Core;
 
 /// <summary>The shipped scenes: the loading scene first, then the game room, its reloads and its one level.</summary>
-[Collection("GlobalState")]
 public sealed class SceneFlowTests : IDisposable
 {
+    private readonly IDisposable isolation = ProcessState.Isolate();
     private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-flow-").FullName;
     private readonly GameApplication application;
     private readonly HeadlessHost host;
@@ -26,9 +25,7 @@ public sealed class SceneFlowTests : IDisposable
     public void Dispose()
     {
         application.Runtime.Dispose();
-        GameAction.Reset();
-        Singleton.Reset();
-        AnalyticsController.Reset();
+        isolation.Dispose();
         Directory.Delete(dataFolder, recursive: true);
     }
 

@@ -7,17 +7,15 @@ using Boreline.Game.Save;
 
 namespace Boreline.Game.Tests.Core;
 
-[Collection("GlobalState")]
 public sealed class SingletonTests : IDisposable
 {
+    private readonly IDisposable isolation = ProcessState.Isolate();
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-singleton-").FullName;
     private readonly List<(LogLevel Level, string Line)> log = [];
     private readonly GameRuntime runtime;
 
     public SingletonTests()
     {
-        GameAction.Reset();
-        Singleton.Reset();
         var sink = new Log();
         sink.AddSink((level, line) => log.Add((level, line)));
         var resources = new ResourceStore();
@@ -29,7 +27,7 @@ public sealed class SingletonTests : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        Singleton.Reset();
+        isolation.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -127,14 +125,20 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void ResetForgetsTheInstanceAndTheQuittingFlag()
+    public void TheOneResetForgetsTheInstancesTheQuittingFlagsAndTheRuntime()
     {
+        var kept = UserPreferences.instance;
         GameSettings.instance!.Object.Destroy();
         new HeadlessHost(runtime).Step();
 
-        Singleton.Reset();
+        ProcessState.Reset();
+        Assert.Null(Singleton.Runtime);
         Singleton.Runtime = runtime;
+        log.Clear();
 
         Assert.NotNull(GameSettings.instance);
+        // Forgotten, the instance is looked up again and found on its holder.
+        Assert.Same(kept, UserPreferences.instance);
+        Assert.Contains("[Singleton] Using instance already created: (singleton) UserPreferences", SingletonLines);
     }
 }

@@ -5,7 +5,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Drills;
 
-[Collection("GlobalState")]
 public sealed class DrillLaserManagerTests
 {
     private const float Base = DrillTemplates.BeamAlpha;

@@ -4,7 +4,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Drills;
 
-[Collection("GlobalState")]
 public sealed class DrillManagerDrillingTests : IDisposable
 {
     // One physics step of 0.02 s per frame.

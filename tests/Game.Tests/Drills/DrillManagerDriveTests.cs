@@ -6,7 +6,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Drills;
 
-[Collection("GlobalState")]
 public sealed class DrillManagerDriveTests : IDisposable
 {
     // Speed 5 at 0.1 s frames: steps of 0.5; the approach line at 0 puts the stop at x = −0.1.

@@ -8,7 +8,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Drills;
 
-[Collection("GlobalState")]
 public sealed class DrillManagerLevelTests : IDisposable
 {
     private readonly TestWorld world = new();

@@ -4,7 +4,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Drills;
 
-[Collection("GlobalState")]
 public sealed class DrillManagerMergingTests : IDisposable
 {
     private readonly TestWorld world = new(frameTime: 0.1f);

@@ -5,7 +5,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Drills;
 
-[Collection("GlobalState")]
 public sealed class DrillManagerTurnTests : IDisposable
 {
     // 0.125 s frames make four steps of a 0.5 s turn exact.

@@ -7,7 +7,6 @@ using Boreline.Game.Tests.Fixtures;
 namespace Boreline.Game.Tests.Drills;
 
 /// <summary>End to end on physics: the drilling force, the column colliders and their contacts.</summary>
-[Collection("GlobalState")]
 public sealed class DrillPushPhysicsTests : IDisposable
 {
     private const float HalfDrill = DrillTemplates.ModelSize / 2;

@@ -5,7 +5,6 @@ using Boreline.Game.Tests.Fixtures;
 namespace Boreline.Game.Tests.Drills;
 
 /// <summary>A drill's rounds to walls and back, weighed on the game's thread.</summary>
-[Collection("GlobalState")]
 public sealed class DrillRoundAllocationTests : IDisposable
 {
     private readonly TestWorld world = new(frameTime: 0.125f, captureLog: false);

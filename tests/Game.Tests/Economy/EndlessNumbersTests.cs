@@ -9,7 +9,6 @@ namespace Boreline.Game.Tests.Economy;
 /// The bound of the shipped economy in endless play: prices, the walls' pay and the income on top of
 /// it grow with every level and stay below the top of the 64-bit range, or stop there, never wrapping.
 /// </summary>
-[Collection("GlobalState")]
 public sealed class EndlessNumbersTests : IDisposable
 {
     private static readonly int[] IncomeLevels = [0, 1, 10, 40, 100, 400, 1000, 5000];

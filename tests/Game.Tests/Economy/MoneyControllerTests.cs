@@ -5,7 +5,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Economy;
 
-[Collection("GlobalState")]
 public sealed class MoneyControllerTests : IDisposable
 {
     private readonly TestWorld world = new();

@@ -4,7 +4,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Economy;
 
-[Collection("GlobalState")]
 public sealed class NumberNotationSettingTests : IDisposable
 {
     private readonly TestWorld world = new();

@@ -5,7 +5,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Economy;
 
-[Collection("GlobalState")]
 public sealed class PanelUpgradesTests : IDisposable
 {
     private const Upgrade.UpgradeType Income = Upgrade.UpgradeType.MONEY_INCOME;

@@ -6,7 +6,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Economy;
 
-[Collection("GlobalState")]
 public sealed class UIPanelUpgradesButtonTests : IDisposable
 {
     private const Upgrade.UpgradeType Income = Upgrade.UpgradeType.MONEY_INCOME;

@@ -116,16 +116,8 @@ public sealed class PlayScene
     public static PlayerData ReadSavedRecord(TestWorld world)
     {
         using var probe = new GameRuntime(new RuntimeServices { DataFolder = world.DataFolder });
-        Singleton.Reset();
+        using var isolation = ProcessState.Isolate();
         Singleton.Runtime = probe;
-        try
-        {
-            return UserPreferences.instance!.playerData;
-        }
-        finally
-        {
-            Singleton.Reset();
-            Singleton.Runtime = world.Runtime;
-        }
+        return UserPreferences.instance!.playerData;
     }
 }

@@ -3,7 +3,6 @@ using Boreline.Engine;
 using Boreline.Engine.Hosting;
 using Boreline.Engine.Platform;
 using Boreline.Engine.Scene;
-using Boreline.Game.Analytics;
 using Boreline.Game.Core;
 using Boreline.Game.Drills;
 using Boreline.Game.Level;
@@ -12,19 +11,19 @@ namespace Boreline.Game.Tests.Fixtures;
 
 /// <summary>
 /// A headless runtime for game tests: a temporary data folder, the drill catalogue registered as "Drills",
-/// a "Trash" holder, drills kept out of contact with wall parts, the log captured, and the process-wide
-/// state (event bus, singleton access, analytics) reset and bound to this runtime. Use it in a
-/// [Collection("GlobalState")] test and dispose it.
+/// a "Trash" holder, drills kept out of contact with wall parts, the log captured, and a process-wide
+/// state of its own (event bus, singleton access, analytics) bound to this runtime, so tests beside it
+/// do not share it. Create it on the test's flow (its constructor or method) and dispose it.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
+    private readonly IDisposable isolation = ProcessState.Isolate();
     private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-test-").FullName;
     private readonly List<string> logLines = [];
 
     /// <param name="captureLog">False for a world whose frames are weighed: the captured lines are the fixture's allocations, not the game's.</param>
     public TestWorld(DrillContainer? drills = null, float frameTime = 1f / 60f, bool captureLog = true)
     {
-        ResetProcessState();
         Drills = drills ?? TestCatalogue.Drills();
         var log = new Log();
         if (captureLog)
@@ -80,14 +79,7 @@ public sealed class TestWorld : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        ResetProcessState();
+        isolation.Dispose();
         Directory.Delete(dataFolder, recursive: true);
-    }
-
-    private static void ResetProcessState()
-    {
-        GameAction.Reset();
-        Singleton.Reset();
-        AnalyticsController.Reset();
     }
 }

@@ -11,7 +11,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Fleet;
 
-[Collection("GlobalState")]
 public sealed class BuyingDrillsTests : IDisposable
 {
     private readonly TestWorld world = new();

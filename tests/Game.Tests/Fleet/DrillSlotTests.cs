@@ -4,7 +4,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Fleet;
 
-[Collection("GlobalState")]
 public sealed class DrillSlotTests : IDisposable
 {
     private readonly TestWorld world = new();

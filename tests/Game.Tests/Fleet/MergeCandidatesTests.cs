@@ -5,7 +5,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Fleet;
 
-[Collection("GlobalState")]
 public sealed class MergeCandidatesTests : IDisposable
 {
     private const string CanBeMerged = "[PlayerDrillsCotnainer] Slot index: ";

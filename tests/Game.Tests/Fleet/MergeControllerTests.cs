@@ -12,7 +12,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Fleet;
 
-[Collection("GlobalState")]
 public sealed class MergeControllerTests
 {
     private static (int, int, bool)[] SavedSlots() =>

@@ -10,7 +10,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Fleet;
 
-[Collection("GlobalState")]
 public sealed class PlayerDrillsContainerTests : IDisposable
 {
     private readonly TestWorld world = new();

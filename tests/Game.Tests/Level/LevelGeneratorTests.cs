@@ -4,7 +4,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Level;
 
-[Collection("GlobalState")]
 public sealed class LevelGeneratorTests : IDisposable
 {
     private readonly TestWorld world = new();

@@ -6,7 +6,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Level;
 
-[Collection("GlobalState")]
 public sealed class LevelPoolerTests : IDisposable
 {
     private readonly TestWorld world = new();

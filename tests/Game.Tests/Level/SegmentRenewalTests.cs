@@ -13,7 +13,6 @@ namespace Boreline.Game.Tests.Level;
 /// Segments of the game's own wall template, renewed as the segment pool renews a cleared one: while
 /// the parts of its last columns are still falling, as in play.
 /// </summary>
-[Collection("GlobalState")]
 public sealed class SegmentRenewalTests : IDisposable
 {
     private const int Walls = 2;

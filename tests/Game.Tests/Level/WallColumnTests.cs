@@ -8,7 +8,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Level;
 
-[Collection("GlobalState")]
 public sealed class WallColumnTests : IDisposable
 {
     // Frame times in whole binary fractions keep the countdown exact.

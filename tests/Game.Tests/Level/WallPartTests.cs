@@ -7,7 +7,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Level;
 
-[Collection("GlobalState")]
 public sealed class WallPartTests : IDisposable
 {
     private readonly TestWorld world = new(frameTime: 0.1f);

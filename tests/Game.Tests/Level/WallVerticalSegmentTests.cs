@@ -5,7 +5,6 @@ using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Level;
 
-[Collection("GlobalState")]
 public sealed class WallVerticalSegmentTests : IDisposable
 {
     private readonly TestWorld world = new();

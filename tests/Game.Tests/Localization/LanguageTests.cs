@@ -1,13 +1,15 @@
 using System.Text.RegularExpressions;
 using Boreline.Engine.Platform;
+using Boreline.Game.Core;
 using Boreline.Game.Localization;
 
 namespace Boreline.Game.Tests.Localization;
 
-[Collection("GlobalState")]
 public sealed partial class LanguageTests : IDisposable
 {
-    public void Dispose() => Texts.Reset();
+    private readonly IDisposable isolation = ProcessState.Isolate();
+
+    public void Dispose() => isolation.Dispose();
 
     private static Language Of(string code) => Texts.Find(code)!;
 
@@ -48,14 +50,6 @@ public sealed partial class LanguageTests : IDisposable
     [InlineData("de", long.MinValue, "-9.223.372.036.854.775.808")]
     public void NumbersAreGroupedTheLanguagesWay(string code, long value, string expected) =>
         Assert.Equal(expected, Of(code).Number(value));
-
-    [Theory]
-    [InlineData("en", 1234.5, 2, "1,234.50")]
-    [InlineData("de", 1234.567, 1, "1.234,6")]
-    [InlineData("fr", -0.25, 2, "-0,25")]
-    [InlineData("es", 2.5, 0, "3")]
-    public void DecimalsUseTheLanguagesSign(string code, double value, int decimals, string expected) =>
-        Assert.Equal(expected, Of(code).Decimal(value, decimals));
 
     [Theory]
     [InlineData("en", 45, "45 s")]

@@ -6,7 +6,6 @@ using Kind = Boreline.Game.Save.MilestoneReached.Kind;
 
 namespace Boreline.Game.Tests.Milestones;
 
-[Collection("GlobalState")]
 public sealed class MilestoneTrackerTests : IDisposable
 {
     // Binary fractions keep the seconds played exact.

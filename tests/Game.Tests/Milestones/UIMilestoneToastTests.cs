@@ -8,7 +8,6 @@ using Kind = Boreline.Game.Save.MilestoneReached.Kind;
 
 namespace Boreline.Game.Tests.Milestones;
 
-[Collection("GlobalState")]
 public sealed class UIMilestoneToastTests : IDisposable
 {
     private const float Lasts = UIMilestoneToast.FadeInSeconds + UIMilestoneToast.ShownSeconds + UIMilestoneToast.FadeOutSeconds;

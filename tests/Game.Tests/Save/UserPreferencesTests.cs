@@ -7,22 +7,17 @@ using Boreline.Game.Save;
 
 namespace Boreline.Game.Tests.Save;
 
-[Collection("GlobalState")]
 public sealed class UserPreferencesTests : IDisposable
 {
+    private readonly IDisposable isolation = ProcessState.Isolate();
     private readonly string folder = Directory.CreateTempSubdirectory("boreline-preferences-").FullName;
-    private readonly string? outerKeyOverride = Environment.GetEnvironmentVariable(SaveKey.EnvironmentVariable);
     private readonly List<(LogLevel Level, string Line)> log = [];
     private readonly List<GameRuntime> runs = [];
-
-    public UserPreferencesTests() => Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, null);
 
     public void Dispose()
     {
         runs.ForEach(run => run.Dispose());
-        GameAction.Reset();
-        Singleton.Reset();
-        Environment.SetEnvironmentVariable(SaveKey.EnvironmentVariable, outerKeyOverride);
+        isolation.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -31,9 +26,7 @@ public sealed class UserPreferencesTests : IDisposable
     /// <summary>A new run over the same data folder: a fresh runtime and process-wide state, and the save manager looked up.</summary>
     private UserPreferences Start(string? dataFolder = null, SettingsCreator? settings = null, bool background = false)
     {
-        GameAction.Reset();
-        Singleton.Reset();
-        UserPreferences.SaveInBackground = background;
+        ProcessState.Reset();
         log.Clear();
         var sink = new Log();
         sink.AddSink((level, line) => log.Add((level, line)));
@@ -41,7 +34,7 @@ public sealed class UserPreferencesTests : IDisposable
         GameContent.Register(resources);
         if (settings is not null)
             resources.Register(GameSettings.SettingsAssetName, () => settings);
-        var runtime = new GameRuntime(new RuntimeServices { Log = sink, Resources = resources, DataFolder = dataFolder ?? folder });
+        var runtime = new GameRuntime(new RuntimeServices { Log = sink, Resources = resources, DataFolder = dataFolder ?? folder, WritesInBackground = background });
         runs.Add(runtime);
         Singleton.Runtime = runtime;
         return UserPreferences.instance!;

@@ -6,7 +6,6 @@ using Boreline.Game.UI;
 
 namespace Boreline.Game.Tests.UI;
 
-[Collection("GlobalState")]
 public sealed class AutoplayPlayerTests : IDisposable
 {
     private readonly TestWorld world = new();

@@ -2,49 +2,36 @@ using System.Numerics;
 using Boreline.Engine;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
-using Boreline.Game.Analytics;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
 using Boreline.Game.Economy;
 using Boreline.Game.Save;
 using Boreline.Game.Tests.EndToEnd;
+using Boreline.Game.Tests.Fixtures;
 using Boreline.Game.UI;
 
 namespace Boreline.Game.Tests.UI;
 
 /// <summary>The game room's screen as the shipped game builds it, driven through pointer presses.</summary>
-[Collection("GlobalState")]
 public sealed class GameUILayoutTests : IDisposable
 {
     // Long enough that the save file's path has to lose its middle to fit the save notice.
-    private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-ui-in-a-folder-with-a-long-name-").FullName;
-    private readonly GameRun run;
+    private readonly GameRoom room = new("boreline-ui-in-a-folder-with-a-long-name-");
 
-    public GameUILayoutTests()
-    {
-        run = new GameRun(dataFolder);
-        run.Host.Step();
-    }
+    public void Dispose() => room.Dispose();
 
-    public void Dispose()
-    {
-        run.Dispose();
-        GameAction.Reset();
-        Singleton.Reset();
-        AnalyticsController.Reset();
-        Directory.Delete(dataFolder, recursive: true);
-    }
+    private GameRun Run => room.Run;
 
-    private GameRuntime Runtime => run.Application.Runtime;
+    private GameRuntime Runtime => room.Runtime;
 
-    private SceneObject Canvas => Runtime.Scenes.ActiveScene.Roots.Single(root => root.Name == GameUILayout.CanvasName);
+    private SceneObject Canvas => room.Canvas;
 
     private UIPanelUpgradesButton ButtonOf(Upgrade.UpgradeType type) =>
         Runtime.FindObjectsOfType<UIPanelUpgradesButton>().Single(b => b.upgradeType == type);
 
     private UIRect Rect(string name) => Canvas.GetComponentsInChildren<UIRect>(includeInactive: true).Single(r => r.Object.Name == name);
 
-    private void Press(UIRect rect) => run.Host.PressPointer(rect.Center);
+    private void Press(UIRect rect) => Run.Host.PressPointer(rect.Center);
 
     /// <summary>Where the tutorial hand's fingertip is.</summary>
     private Vector2 Fingertip
@@ -94,7 +81,7 @@ public sealed class GameUILayoutTests : IDisposable
     [Fact]
     public void TheStartButtonIsGoneAsSoonAsADrillDigsForItHasNothingLeftToStart()
     {
-        var digging = run.Row.GetAllDrills().Any(d => d.IsAlreadyDestroyingWall());
+        var digging = Run.Row.GetAllDrills().Any(d => d.IsAlreadyDestroyingWall());
 
         Assert.True(digging);
         Assert.False(Rect(GameUILayout.StartButtonName).Object.ActiveInHierarchy);
@@ -105,13 +92,13 @@ public sealed class GameUILayoutTests : IDisposable
     {
         var start = Rect(GameUILayout.StartButtonName);
         Press(start);
-        run.Host.Step();
+        Run.Host.Step();
         Assert.False(start.Object.ActiveSelf);
 
         Press(Rect(GameUILayout.SpeedUpButtonName));
-        run.Host.Step();
+        Run.Host.Step();
         Assert.Equal((2f, 0.04f), (Runtime.Time.TimeScale, Runtime.Time.PhysicsStep));
-        run.Host.RunFor(5.1f);
+        Run.Host.RunFor(5.1f);
         Assert.Equal((1f, GameApplication.PhysicsStep), (Runtime.Time.TimeScale, Runtime.Time.PhysicsStep));
     }
 
@@ -119,7 +106,7 @@ public sealed class GameUILayoutTests : IDisposable
     public void OnAFreshSaveTheHandPointsAtTheDrillButtonAndABoughtDrillSendsItToTheMergeButton()
     {
         GameAction.MoneyFromColumnObtained.Raise(10_000);
-        run.Host.RunFor(3f);
+        Run.Host.RunFor(3f);
         var drill = Rect("DrillButton");
         Assert.True(drill.Contains(Fingertip), $"the fingertip at {Fingertip} misses the drill button");
         var hand = Rect(GameUILayout.TutorialHandName);
@@ -127,9 +114,9 @@ public sealed class GameUILayoutTests : IDisposable
         Assert.True(hand.Center.Y + hand.ScaledSize.Y / 2f <= price.Center.Y - price.ScaledSize.Y / 2f, "the hand covers the price it points at");
 
         Press(drill);
-        run.Host.RunFor(1f);
+        Run.Host.RunFor(1f);
 
-        Assert.Equal(2, run.Row.GetAllDrills().Count);
+        Assert.Equal(2, Run.Row.GetAllDrills().Count);
         Assert.True(Rect("MergeButton").Contains(Fingertip), $"the fingertip at {Fingertip} misses the merge button");
     }
 
@@ -137,12 +124,12 @@ public sealed class GameUILayoutTests : IDisposable
     public void AtTheTopOfItsBounceABoughtUpgradeButtonKeepsClearOfItsNeighbours()
     {
         GameAction.MoneyFromColumnObtained.Raise(10_000);
-        run.Host.Step();
+        Run.Host.Step();
         var drill = Rect("DrillButton");
         var restingWidth = drill.ScaledSize.X;
 
         Press(drill);
-        run.Host.RunFor(ButtonOf(Upgrade.UpgradeType.DRILL_BUY).OnBuyAnimation_Duration);
+        Run.Host.RunFor(ButtonOf(Upgrade.UpgradeType.DRILL_BUY).OnBuyAnimation_Duration);
 
         Assert.True(drill.ScaledSize.X > restingWidth * 1.05f, "the bought button did not bounce");
         var row = new[] { Rect("IncomeButton"), drill, Rect("MergeButton") };
@@ -163,11 +150,11 @@ public sealed class GameUILayoutTests : IDisposable
         GameAction.LevelWon.Raise();
 
         Press(Rect("DrillButton"));
-        run.Host.Step();
-        Assert.Single(run.Row.GetAllDrills());
+        Run.Host.Step();
+        Assert.Single(Run.Row.GetAllDrills());
 
         Press(Rect(GameUILayout.NextLevelButtonName));
-        run.Host.Step(2);
+        Run.Host.Step(2);
         Assert.Equal(GameRoomScene.LevelPath(2), Runtime.Scenes.ActiveScene.Path);
         Assert.False(canvas.IsAlive());
     }
@@ -178,17 +165,17 @@ public sealed class GameUILayoutTests : IDisposable
         var notice = Rect(GameUILayout.SaveNoticeName).Object;
         var shownWhileSaving = notice.ActiveSelf;
 
-        Directory.Delete(dataFolder, recursive: true);
-        File.WriteAllText(dataFolder, "a file where the data folder should be");
+        Directory.Delete(room.DataFolder, recursive: true);
+        File.WriteAllText(room.DataFolder, "a file where the data folder should be");
         GameAction.MoneyFromColumnObtained.Raise(10);
-        run.Host.Step();
+        Run.Host.Step();
         var shownWhileFailing = notice.ActiveInHierarchy;
         var reason = NoticeLine("Reason").Text;
         var path = NoticeLine("Path").Text;
 
-        File.Delete(dataFolder);
+        File.Delete(room.DataFolder);
         GameAction.MoneyFromColumnObtained.Raise(10);
-        run.Host.Step();
+        Run.Host.Step();
 
         Assert.False(shownWhileSaving);
         Assert.True(shownWhileFailing);

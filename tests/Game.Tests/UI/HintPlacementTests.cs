@@ -4,7 +4,6 @@ using Boreline.Engine.Platform;
 using Boreline.Engine.Rendering;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
-using Boreline.Game.Analytics;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
 using Boreline.Game.Drills;
@@ -19,16 +18,12 @@ namespace Boreline.Game.Tests.UI;
 /// Where the speed-up hint and the tutorial hand stand against what the camera shows: the walls and
 /// drills are projected onto the canvas through the game room's own camera.
 /// </summary>
-[Collection("GlobalState")]
 public sealed class HintPlacementTests : IDisposable
 {
     private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-hints-").FullName;
 
     public void Dispose()
     {
-        GameAction.Reset();
-        Singleton.Reset();
-        AnalyticsController.Reset();
         Directory.Delete(dataFolder, recursive: true);
     }
 

@@ -1,64 +1,51 @@
 using System.Numerics;
 using Boreline.Engine.Input;
-using Boreline.Game.Analytics;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
 using Boreline.Game.Economy;
 using Boreline.Game.Tests.EndToEnd;
+using Boreline.Game.Tests.Fixtures;
 using Boreline.Game.UI;
 
 namespace Boreline.Game.Tests.UI;
 
 /// <summary>Reduced motion in the shipped game room: the start button stands still, a new drill appears at its size, a purchase does not bounce.</summary>
-[Collection("GlobalState")]
 public sealed class ReducedMotionTests : IDisposable
 {
-    private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-motion-").FullName;
-    private readonly GameRun run;
+    private readonly GameRoom room = new("boreline-motion-");
 
-    public ReducedMotionTests()
-    {
-        run = new GameRun(dataFolder);
-        run.Host.Step();
-    }
+    public void Dispose() => room.Dispose();
 
-    public void Dispose()
-    {
-        run.Dispose();
-        GameAction.Reset();
-        Singleton.Reset();
-        AnalyticsController.Reset();
-        Directory.Delete(dataFolder, recursive: true);
-    }
+    private GameRun Run => room.Run;
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void ButtonsAndDrillsMoveOnlyWithoutReducedMotion(bool reduced)
     {
-        var runtime = run.Application.Runtime;
+        var runtime = Run.Application.Runtime;
         MotionSettings.SetReduced(runtime, reduced);
-        var start = runtime.Scenes.ActiveScene.Roots.Single(r => r.Name == GameUILayout.CanvasName).FindChild(GameUILayout.StartButtonName)!;
+        var start = room.Canvas.FindChild(GameUILayout.StartButtonName)!;
         Assert.NotNull(start.GetComponent<UIPulse>());
         // The start button hides once play begins; a button of the same kind that stays shows the breathing.
         var pulsing = runtime.CreateObject("Pulsing").AddComponent<UIPulse>().Object;
         var scales = new List<float>();
         for (var i = 0; i < 30; i++)
         {
-            run.Host.Step();
+            Run.Host.Step();
             scales.Add(pulsing.LocalScale.X);
         }
 
-        run.Host.PressKey(Key.B);
-        run.Host.Step();
-        var drill = run.Row.drillSlots.Select(slot => slot.attachedDrill).Last(d => d is not null)!;
+        Run.Host.PressKey(Key.B);
+        Run.Host.Step();
+        var drill = Run.Row.drillSlots.Select(slot => slot.attachedDrill).Last(d => d is not null)!;
         var buy = runtime.FindObjectsOfType<UIPanelUpgradesButton>().Single(b => b.upgradeType == Upgrade.UpgradeType.DRILL_BUY);
-        run.Saved.money = 1_000_000;
+        Run.Saved.money = 1_000_000;
         buy.OnClick();
-        run.Host.Step(3);
+        Run.Host.Step(3);
 
         Assert.Equal(!reduced, scales.Any(scale => Math.Abs(scale - 1f) > 0.001f));
-        Assert.Equal(reduced, drill.Object.LocalScale == run.Row.drillPrefab!.Scale);
+        Assert.Equal(reduced, drill.Object.LocalScale == Run.Row.drillPrefab!.Scale);
         Assert.Equal(!reduced, buy.IsAnimating);
         Assert.Equal(reduced, buy.Object.LocalScale == Vector3.One);
     }

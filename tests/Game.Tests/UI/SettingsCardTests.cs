@@ -3,7 +3,6 @@ using Boreline.Engine.Input;
 using Boreline.Engine.Platform;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
-using Boreline.Game.Analytics;
 using Boreline.Game.Audio;
 using Boreline.Game.Content.Scenes;
 using Boreline.Game.Core;
@@ -11,45 +10,32 @@ using Boreline.Game.Economy;
 using Boreline.Game.Localization;
 using Boreline.Game.Save;
 using Boreline.Game.Tests.EndToEnd;
+using Boreline.Game.Tests.Fixtures;
 using Boreline.Game.UI;
 
 namespace Boreline.Game.Tests.UI;
 
 /// <summary>The settings card in the shipped game room, driven by pointer presses and keys as a player would.</summary>
-[Collection("GlobalState")]
 public sealed class SettingsCardTests : IDisposable
 {
-    private readonly string dataFolder = Directory.CreateTempSubdirectory("boreline-settings-card-").FullName;
-    private GameRun run;
+    private readonly GameRoom room = new("boreline-settings-card-");
 
-    public SettingsCardTests()
-    {
-        run = new GameRun(dataFolder);
-        run.Host.Step();
-    }
+    public void Dispose() => room.Dispose();
 
-    public void Dispose()
-    {
-        run.Dispose();
-        GameAction.Reset();
-        Singleton.Reset();
-        AnalyticsController.Reset();
-        Texts.Reset();
-        Directory.Delete(dataFolder, recursive: true);
-    }
+    private GameRun Run => room.Run;
 
-    private GameRuntime Runtime => run.Application.Runtime;
+    private GameRuntime Runtime => room.Runtime;
 
     private UISettingsCard Card => Runtime.FindObjectOfType<UISettingsCard>()!;
 
-    private SceneObject Canvas => Runtime.Scenes.ActiveScene.Roots.Single(root => root.Name == GameUILayout.CanvasName);
+    private SceneObject Canvas => room.Canvas;
 
     private SceneObject WinPanel => Canvas.FindChild("LevelCompleted")!;
 
     private void Key(Key key)
     {
-        run.Host.PressKey(key);
-        run.Host.Step();
+        Run.Host.PressKey(key);
+        Run.Host.Step();
     }
 
     /// <summary>Moves the focus with Down to the control whose row is named <paramref name="row"/>.</summary>
@@ -60,7 +46,7 @@ public sealed class SettingsCardTests : IDisposable
         Assert.Equal(row, Card.Controls[Card.FocusIndex].Button.Object.Name);
     }
 
-    private KeyValueSettings StoredSettings() => new(Path.Combine(dataFolder, GameApplication.SettingsFileName));
+    private KeyValueSettings StoredSettings() => new(Path.Combine(room.DataFolder, GameApplication.SettingsFileName));
 
     [Fact]
     public void TheGearAndTheKeyOpenItAtOnceOverTheWinPanelWhichComesBackWhenItCloses()
@@ -69,7 +55,7 @@ public sealed class SettingsCardTests : IDisposable
         Assert.True(WinPanel.ActiveSelf);
         var gear = Canvas.FindChild(SettingsCardLayout.GearButtonName)!.GetComponent<UIRect>()!;
 
-        run.Host.PressPointer(gear.Center);
+        Run.Host.PressPointer(gear.Center);
 
         Assert.True(Card.IsOpen);
         Assert.False(WinPanel.ActiveSelf);
@@ -109,7 +95,7 @@ public sealed class SettingsCardTests : IDisposable
         var time = Runtime.Time.TotalTime;
 
         Runtime.FindObjectOfType<LevelManager>()!.ShowWinPanel();
-        run.Host.RunFor(2f);
+        Run.Host.RunFor(2f);
 
         Assert.False(WinPanel.ActiveSelf);
         Assert.True(Runtime.Time.TotalTime >= time + 1.9);
@@ -132,7 +118,7 @@ public sealed class SettingsCardTests : IDisposable
         FocusRow(row);
 
         Key(Engine.Input.Key.Right);
-        run.Host.Step();
+        Run.Host.Step();
 
         var settings = StoredSettings();
         Assert.Equal(stored, settings.HasKey(key) ? Read(settings, key) : "(none)");
@@ -142,7 +128,7 @@ public sealed class SettingsCardTests : IDisposable
             "RowFullscreen" => Runtime.Display.Fullscreen,
             "RowProgressWhileAway" => !new OfflineProgressSettings(Runtime.Settings).Enabled,
             "RowAwayCap" => new OfflineProgressSettings(Runtime.Settings).CapSeconds == 4 * 3600,
-            "RowNumberNotation" => NumberNotationSetting.Read(Runtime.Settings) == NumberNotation.Short && Runtime.FindObjectOfType<UIMoneyController>()!.MoneyCountText!.Text == MoneyText.Format(run.Saved.money, NumberNotation.Short),
+            "RowNumberNotation" => NumberNotationSetting.Read(Runtime.Settings) == NumberNotation.Short && Runtime.FindObjectOfType<UIMoneyController>()!.MoneyCountText!.Text == MoneyText.Format(Run.Saved.money, NumberNotation.Short),
             "RowReducedMotion" => Runtime.Display.ReducedMotion,
             _ => Texts.Current.Code == "de" && Runtime.FindObjectsOfType<UIPanelUpgradesButton>().Any(b => b.nameText!.Text == "Einkommen"),
         };
@@ -159,23 +145,23 @@ public sealed class SettingsCardTests : IDisposable
         FocusRow("RowVolume");
         var start = Runtime.Audio.Volume;
 
-        run.Host.PressKey(Engine.Input.Key.Left);
-        run.Host.Step();
+        Run.Host.PressKey(Engine.Input.Key.Left);
+        Run.Host.Step();
         Assert.Equal(start - UISettingsCard.VolumeStep, Runtime.Audio.Volume, 3);
 
         var (left, width) = SettingsCardLayout.SliderSpan;
         var track = Card.Controls[Card.FocusIndex].Button.Object.GetComponent<UIRect>()!.Center;
         Runtime.Input.PointerHeld = true;
-        run.Host.PressPointer(new System.Numerics.Vector2(left + width * 0.25f, track.Y));
+        Run.Host.PressPointer(new System.Numerics.Vector2(left + width * 0.25f, track.Y));
         Assert.Contains(GameSounds.Coins, Runtime.Audio.TakePlays());
         Runtime.Input.SetPointerPosition(new System.Numerics.Vector2(left - 50f, track.Y));
-        run.Host.Step();
+        Run.Host.Step();
         Assert.Equal(0f, Runtime.Audio.Volume);
         Assert.Equal(start - UISettingsCard.VolumeStep, StoredSettings().GetFloat("sound_volume", -1f), 3);
         Runtime.Input.PointerHeld = false;
-        run.Host.Step();
+        Run.Host.Step();
         Runtime.Input.SetPointerPosition(new System.Numerics.Vector2(left + width, track.Y));
-        run.Host.Step();
+        Run.Host.Step();
 
         Assert.Equal(0f, Runtime.Audio.Volume);
         Assert.Equal(0f, StoredSettings().GetFloat("sound_volume", -1f));
@@ -202,7 +188,7 @@ public sealed class SettingsCardTests : IDisposable
     [Fact]
     public void ResetWantsAHoldAndKeepsTheRecordItReplacesAsAnEarlierSave()
     {
-        run.Saved.money = 4321;
+        Run.Saved.money = 4321;
         UserPreferences.instance!.Save();
         Key(UISettingsCard.OpenKey);
         FocusRow("ResetButton");
@@ -210,19 +196,19 @@ public sealed class SettingsCardTests : IDisposable
         // A press of Enter, or a held Enter let go too soon, resets nothing.
         Runtime.Input.SetKeyHeld(Engine.Input.Key.Enter, true);
         Key(Engine.Input.Key.Enter);
-        run.Host.RunFor(UISettingsCard.HoldSeconds / 2f);
+        Run.Host.RunFor(UISettingsCard.HoldSeconds / 2f);
         Runtime.Input.SetKeyHeld(Engine.Input.Key.Enter, false);
-        run.Host.Step();
+        Run.Host.Step();
         Assert.Equal(0f, Card.HoldProgress);
         // Play goes on behind the card: the drills may have paid since.
-        Assert.True(run.Saved.money >= 4321);
+        Assert.True(Run.Saved.money >= 4321);
 
         Runtime.Input.SetKeyHeld(Engine.Input.Key.Enter, true);
-        run.Host.RunFor(UISettingsCard.HoldSeconds + 0.1f);
+        Run.Host.RunFor(UISettingsCard.HoldSeconds + 0.1f);
         Runtime.Input.SetKeyHeld(Engine.Input.Key.Enter, false);
-        run.Host.StepUntil(() => Runtime.FindObjectOfType<GamePlayController>() is not null, 2f);
+        Run.Host.StepUntil(() => Runtime.FindObjectOfType<GamePlayController>() is not null, 2f);
 
-        Assert.True(run.Saved.money < 4321);
+        Assert.True(Run.Saved.money < 4321);
         UserPreferences.instance.Flush();
         var kept = Assert.Single(UserPreferences.instance.Generations.List());
         Assert.Equal(GenerationKind.BeforeReset, kept.Kind);
@@ -232,9 +218,9 @@ public sealed class SettingsCardTests : IDisposable
     [Fact]
     public void AnEarlierSaveChosenInTheCardIsRestoredAndTheGameRoomBuiltForIt()
     {
-        run.Saved.money = 999;
+        Run.Saved.money = 999;
         UserPreferences.instance!.KeepGeneration(GenerationKind.Periodic);
-        run.Saved.money = 5;
+        Run.Saved.money = 5;
         UserPreferences.instance.Save();
         Key(UISettingsCard.OpenKey);
         FocusRow("RowEarlierSaves");
@@ -243,9 +229,9 @@ public sealed class SettingsCardTests : IDisposable
         Assert.Equal("Save", Card.Controls[Card.FocusIndex].Button.Object.Name);
 
         Key(Engine.Input.Key.Enter);
-        run.Host.Step(3);
+        Run.Host.Step(3);
 
-        Assert.Equal(999, run.Saved.money);
+        Assert.Equal(999, Run.Saved.money);
         Assert.Equal("999", Runtime.FindObjectOfType<UIMoneyController>()!.MoneyCountText!.Text);
         Assert.False(Card.IsOpen);
         UserPreferences.instance.Flush();
@@ -260,13 +246,9 @@ public sealed class SettingsCardTests : IDisposable
         Key(Engine.Input.Key.Enter);
         FocusRow("RowLanguage");
         Key(Engine.Input.Key.Left);
-        run.Dispose();
-        GameAction.Reset();
-        Singleton.Reset();
+        room.Restart();
 
-        run = new GameRun(dataFolder);
-
-        Assert.True(run.Application.Runtime.Display.ReducedMotion);
+        Assert.True(Run.Application.Runtime.Display.ReducedMotion);
         Assert.Equal("fr", Texts.Current.Code);
     }
 
@@ -279,7 +261,7 @@ public sealed class SettingsCardTests : IDisposable
             foreach (var page in Enum.GetValues<SettingsPage>())
             {
                 Card.Open(page);
-                run.Host.Step();
+                Run.Host.Step();
                 var unbounded = Runtime.FindObjectsOfType<UIText>()
                     .Where(text => text.Text.Length > 1 && text.MaxWidth <= 0f)
                     .Select(text => $"{text.Object.Name}: '{text.Text}'");

@@ -3,7 +3,6 @@ using Boreline.Game.UI;
 
 namespace Boreline.Game.Tests.UI;
 
-[Collection("GlobalState")]
 public sealed class SpeedUpControllerTests : IDisposable
 {
     private const string SceneWithControl = "Scenes/SpeedUp";

@@ -4,7 +4,6 @@ using Boreline.Game.UI;
 
 namespace Boreline.Game.Tests.UI;
 
-[Collection("GlobalState")]
 public sealed class UICardQueueTests : IDisposable
 {
     private readonly TestWorld world = new();

@@ -7,7 +7,6 @@ using Boreline.Game.UI;
 
 namespace Boreline.Game.Tests.UI;
 
-[Collection("GlobalState")]
 public sealed class UITutorialTests : IDisposable
 {
     /// <summary>Two and a half frames: the tolerance of every moment measured here.</summary>
