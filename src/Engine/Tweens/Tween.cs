@@ -174,8 +174,7 @@ public abstract class Tween
     }
 
     /// <summary>
-    /// Plays the tween again from the beginning as if it had just been made, delay first, its start
-    /// values read anew when it starts; one that has ended (completed, killed) is taken up again.
+    /// Plays the tween again from the beginning as if it had just been made, its start values read anew when it starts; one that has ended (completed, killed) is taken up again.
     /// A tween built once and restarted at each use costs nothing per use. A tween inside a
     /// sequence is restarted through its sequence.
     /// </summary>

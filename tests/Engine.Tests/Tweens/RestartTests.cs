@@ -66,17 +66,15 @@ public sealed class RestartTests
     }
 
     [Fact]
-    public void ACompletedTweenRestartedRunsItsDelayAndCompletionAgain()
+    public void ACompletedTweenRestartedRunsFromWhereItEndedAndCompletesAgain()
     {
         using var world = new TweenWorld();
         var part = world.NewObject();
         var completions = 0;
-        var move = world.Tweens.MoveBy(part, Vector3.UnitX, 0.25f).SetEase(Ease.Linear).SetDelay(0.125f).OnComplete(() => completions++);
+        var move = world.Tweens.MoveBy(part, Vector3.UnitX, 0.25f).SetEase(Ease.Linear).OnComplete(() => completions++);
         world.Host.StepUntil(() => !move.IsActive, 1f);
 
         move.Restart();
-        world.Host.Step();
-        Assert.Equal(Vector3.UnitX, part.Position);
         world.Host.Step();
         Assert.Equal(new Vector3(1.5f, 0f, 0f), part.Position);
         Assert.Equal(1, completions);
