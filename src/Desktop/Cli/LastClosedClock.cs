@@ -11,6 +11,7 @@ namespace Boreline.Desktop.Cli;
 /// stays off the wall clock. No stamp is written while the side-file gate is shut: the save comes first on a full disk.
 /// The stamps of a running game are written by a thread of the clock's own, so the frame that asks
 /// for one neither waits for the file nor allocates; disposing the clock waits for that thread.
+/// <c>Flush</c> is called by tests only, to read a stamp once it is written.
 /// </summary>
 internal sealed class LastClosedClock(string dataFolder, Func<DateTimeOffset> now, Log log, SideFileGate? sideFiles = null) : IDisposable
 {
