@@ -50,8 +50,13 @@ def ratio(key):
     return f"{statistics.median(values[key, 'after']) / statistics.median(values[key, 'before']):.2f}"
 
 
+def microseconds(text):
+    number, unit = text.replace(",", "").split()
+    return float(number) * {"ns": 1e-3, "μs": 1.0, "us": 1.0, "ms": 1e3}[unit]
+
+
 def physics(side):
-    """GameFrame's ratio to the benchmark's baseline, idle and autoplay, naming the baseline."""
+    """GameFrame's mean over the baseline's in each stretch (idle and autoplay in trees before stretches), naming the baseline."""
     reports = glob.glob(f"{work}/physics-{side}/results/*GamePhysics*-report.csv")
     if not reports:
         return "—"
@@ -59,10 +64,17 @@ def physics(side):
         rows = list(csv.DictReader(report))
     with open(f"{work}/physics-{side}.baseline") as named:
         baseline = named.read().strip()
-    game = {row["Autoplay"]: row.get("Ratio") for row in rows if row["Method"] == "GameFrame"}
-    if not baseline or not game or None in game.values():
+
+    def stretch(row):
+        return row["Stretch"] if "Stretch" in row else "Autoplay" if row.get("Autoplay") == "True" else "Idle"
+
+    means = {(row["Method"], stretch(row)): microseconds(row["Mean"]) for row in rows if row.get("Mean", "NA") != "NA"}
+    stretches = list(dict.fromkeys(stretch(row) for row in rows))
+    found = [f"{name} {means['GameFrame', name] / means[baseline, name]:.2f}×" for name in stretches
+             if ("GameFrame", name) in means and (baseline, name) in means]
+    if not baseline or not found:
         return f"no result: see physics-{side}.log in {work}"
-    return f"idle {game.get('False', '?')}×, autoplay {game.get('True', '?')}× against `{baseline}`"
+    return ", ".join(found) + f" against `{baseline}`"
 
 
 print("| figure | before | after | after / before |")
