@@ -12,7 +12,8 @@ namespace Boreline.Benchmarks;
 /// A bare Jitter2 world that plays a <see cref="PhysicsRecording"/> as a careful Jitter2 user would:
 /// the same bodies, boxes, layer filter, guard against pushes along frozen axes, settings and step
 /// length as the game; bodies that come and go in the game come and go here (kept for reuse, as the
-/// engine keeps them), static bodies are placed when the game places them, the drills' pushes are
+/// engine keeps them), static bodies are placed when the game places them, dynamic bodies game code
+/// placed after a step are placed (and woken) before the next, the drills' pushes are
 /// added each step, bodies are left to sleep, and no step is run while no body is awake.
 /// </summary>
 internal sealed class CarefulWorld : IDisposable
@@ -114,11 +115,14 @@ internal sealed class CarefulWorld : IDisposable
                 body.Orientation = state.Rotation;
             }
         }
-        else if (!state.Dynamic)
+        else if (!state.Dynamic || change.Placed)
         {
             body.Position = state.Position;
             body.Orientation = state.Rotation;
         }
+        // A placed body wakes, as the game's engine wakes it.
+        if (change.Placed)
+            body.SetActivationState(true);
         if (was is not null && state.SameSettings(was))
             return;
         body.Friction = state.Friction;

@@ -23,7 +23,9 @@ internal sealed record BodyState(
     (float Linear, float Angular) Damping,
     float Friction,
     bool FreezeRotation,
-    Axes FrozenPositionAxes)
+    Axes FrozenPositionAxes,
+    Vector3 Velocity = default,
+    Vector3 AngularVelocity = default)
 {
     public bool SameBoxes(BodyState other) => Boxes.AsSpan().SequenceEqual(other.Boxes);
 
@@ -32,8 +34,11 @@ internal sealed record BodyState(
         && Friction == other.Friction && FreezeRotation == other.FreezeRotation && FrozenPositionAxes == other.FrozenPositionAxes;
 }
 
-/// <summary>A change a frame made to one body, to be handed to the simulation before the next step.</summary>
-internal readonly record struct BodyChange(int Body, BodyState? State, Vector3 Push);
+/// <summary>
+/// A change a frame made to one body, to be handed to the simulation before the next step;
+/// <paramref name="Placed"/>: game code moved a dynamic body outside the simulation's own motion.
+/// </summary>
+internal readonly record struct BodyChange(int Body, BodyState? State, Vector3 Push, bool Placed = false);
 
 /// <summary>
 /// The physics of a stretch of the game, frame by frame: the bodies at its start, and for each frame
@@ -114,11 +119,31 @@ internal sealed class PhysicsRecording
                 continue;
             }
             var moved = !state.Dynamic && (state.Position != was.Position || state.Rotation != was.Rotation);
-            if (moved || !state.SameBoxes(was) || !state.SameSettings(was))
-                changes.Add(new BodyChange(number, state, state.Dynamic && !was.Dynamic ? PushOf(key, state, recording) : Vector3.Zero));
+            var placed = state.Dynamic && was.Dynamic && Placed(was, state, recording.Step);
+            if (moved || placed || !state.SameBoxes(was) || !state.SameSettings(was))
+                changes.Add(new BodyChange(number, state, state.Dynamic && !was.Dynamic ? PushOf(key, state, recording) : Vector3.Zero, placed));
         }
         return [.. changes];
     }
+
+    /// <summary>
+    /// Whether a dynamic body ended the frame away from where its step alone would have taken it: the
+    /// step moves it by about its velocity over the step, so a larger difference is a placement by game
+    /// code after the step (a drill driving to its line). A sleeping body has no velocity, so any move is one.
+    /// </summary>
+    private static bool Placed(BodyState before, BodyState after, float step)
+    {
+        var stepped = after.Velocity * step;
+        var moved = after.Position - before.Position - stepped;
+        if (moved.Length() > PlacementSlack + 0.25f * stepped.Length())
+            return true;
+        var turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(before.Rotation, after.Rotation)), 0f, 1f));
+        var spun = after.AngularVelocity.Length() * step;
+        return MathF.Abs(turned - spun) > PlacementSlack + 0.25f * spun;
+    }
+
+    /// <summary>What solver rounding and damping may leave between a step's motion and its velocity times the step, in metres and radians.</summary>
+    private const float PlacementSlack = 1e-3f;
 
     /// <summary>The change of velocity a body that has just become dynamic starts with: a falling part's push, and one step of gravity.</summary>
     private static Vector3 PushOf(object key, BodyState state, PhysicsRecording recording)
@@ -172,7 +197,7 @@ internal sealed class PhysicsRecording
                 : new BodyState(
                     !owner.IsKinematic, pose.Position, pose.Rotation, [.. list], owner.Mass, owner.UseGravity,
                     (Math.Clamp(owner.LinearDamping * step, 0f, 1f), Math.Clamp(owner.AngularDamping * step, 0f, 1f)),
-                    friction, owner.FreezeRotation, owner.FrozenPositionAxes));
+                    friction, owner.FreezeRotation, owner.FrozenPositionAxes, owner.Velocity, owner.AngularVelocity));
         }
         return states;
     }
