@@ -12,9 +12,10 @@ namespace Boreline.Benchmarks;
 /// A bare Jitter2 world that plays a <see cref="PhysicsRecording"/> as a careful Jitter2 user would:
 /// the same bodies, boxes, layer filter, guard against pushes along frozen axes, settings and step
 /// length as the game; bodies that come and go in the game come and go here (kept for reuse, as the
-/// engine keeps them), static bodies are placed when the game places them, dynamic bodies game code
-/// placed after a step are placed (and woken) before the next, the drills' pushes are
-/// added each step, bodies are left to sleep, and no step is run while no body is awake.
+/// engine keeps them), static bodies are placed when the game places them, dynamic bodies that game
+/// code placed after a step are placed (and woken) before the next, the drills' pushes are added each
+/// step (waking the body pushed, as Jitter2's push does), bodies are left to sleep, and no step is run
+/// while no body is awake.
 /// </summary>
 internal sealed class CarefulWorld : IDisposable
 {
@@ -25,6 +26,7 @@ internal sealed class CarefulWorld : IDisposable
     private readonly List<JitterBody> dynamic = [];
     private readonly Stack<JitterBody> parked = new();
     private int frame;
+    private bool woken;
 
     public CarefulWorld(PhysicsRecording recording)
     {
@@ -49,12 +51,20 @@ internal sealed class CarefulWorld : IDisposable
     /// <summary>Plays the next frame: its changes, its pushes, and the step when a body is awake.</summary>
     public void PlayFrame()
     {
+        woken = false;
         foreach (var change in recording.Changes[frame])
             Apply(change);
-        foreach (var (body, force) in recording.Pushes[frame])
-            bodies[body]?.AddForce(force);
+        foreach (var (number, force) in recording.Pushes[frame])
+        {
+            if (bodies[number] is { MotionType: MotionType.Dynamic } body)
+            {
+                body.AddForce(force);
+                woken = true;
+            }
+        }
         frame++;
-        if (!AnyAwake())
+        // Waking takes effect in the next step, so a body woken now is not active yet.
+        if (!woken && !AnyAwake())
             return;
         world.Step(recording.Step, false);
         StepsRun++;
@@ -122,7 +132,10 @@ internal sealed class CarefulWorld : IDisposable
         }
         // A placed body wakes, as the game's engine wakes it.
         if (change.Placed)
+        {
             body.SetActivationState(true);
+            woken = true;
+        }
         if (was is not null && state.SameSettings(was))
             return;
         body.Friction = state.Friction;
@@ -144,6 +157,7 @@ internal sealed class CarefulWorld : IDisposable
         body.AllowedMotion = AllowedMotionOf(state);
         body.Velocity += change.Push;
         body.SetActivationState(true);
+        woken = true;
     }
 
     /// <summary>A kept body, or a new one; static either way until a dynamic state makes it dynamic.</summary>
