@@ -11,7 +11,8 @@ internal readonly record struct BoxSpec(int Layer, Vector3 Size, Vector3 Offset,
 
 /// <summary>
 /// What physics sees of one body at the end of a frame: one per rigid body with colliders, one per
-/// static collider. A dynamic body's own placement is the simulation's business and is not compared.
+/// static collider. A dynamic body's motion is the simulation's business; its velocities are kept to
+/// tell that motion from a placement by game code.
 /// </summary>
 internal sealed record BodyState(
     bool Dynamic,
@@ -49,6 +50,9 @@ internal readonly record struct BodyChange(int Body, BodyState? State, Vector3 P
 /// </summary>
 internal sealed class PhysicsRecording
 {
+    /// <summary>What solver rounding and damping may leave between a step's motion and its velocity times the step, in metres and radians.</summary>
+    private const float PlacementSlack = 1e-3f;
+
     private PhysicsRecording(Vector3 gravity, Engine.Physics.LayerCollisionMatrix layers, float step)
     {
         Gravity = gravity;
@@ -141,9 +145,6 @@ internal sealed class PhysicsRecording
         var spun = after.AngularVelocity.Length() * step;
         return MathF.Abs(turned - spun) > PlacementSlack + 0.25f * spun;
     }
-
-    /// <summary>What solver rounding and damping may leave between a step's motion and its velocity times the step, in metres and radians.</summary>
-    private const float PlacementSlack = 1e-3f;
 
     /// <summary>The change of velocity a body that has just become dynamic starts with: a falling part's push, and one step of gravity.</summary>
     private static Vector3 PushOf(object key, BodyState state, PhysicsRecording recording)
