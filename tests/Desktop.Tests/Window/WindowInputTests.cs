@@ -42,14 +42,9 @@ public sealed partial class WindowInputTests : IDisposable
     public void ClicksAndKeysReleasedWithinOneFrameCountAndAClickedPurchaseIsHeard()
     {
         using var screen = VirtualScreen.OpenPrivate();
-        string? problem = null;
-        var input = screen.Display is null ? null : FakeInput.Open(screen.Display, out problem);
-        if (input is null)
-            Skip.Because($"{problem ?? "no Xvfb (apt-get install xvfb)"}");
-        using var _ = input;
-        using var window = WindowRun.Start(screen.Display!, Path.Combine(folder, "data"));
+        using var input = InputOn(screen);
+        using var window = GameRoomOn(screen);
         var probe = window.Probe;
-        Assert.True(probe.Ready.Wait(AnswerGuard), "the game room did not come up");
 
         // A click held for several frames, as a patient player's: the purchase and the button's click reach the output.
         window.ClickOn(input, "DrillButton", TimeSpan.FromMilliseconds(300));
@@ -79,14 +74,9 @@ public sealed partial class WindowInputTests : IDisposable
     public void EscapeClosesTheSettingsAndTheProgressCardAndOnlyWithNoCardOpenEndsTheRun()
     {
         using var screen = VirtualScreen.OpenPrivate();
-        string? problem = null;
-        var input = screen.Display is null ? null : FakeInput.Open(screen.Display, out problem);
-        if (input is null)
-            Skip.Because($"{problem ?? "no Xvfb (apt-get install xvfb)"}");
-        using var _ = input;
-        using var window = WindowRun.Start(screen.Display!, Path.Combine(folder, "data"));
+        using var input = InputOn(screen);
+        using var window = GameRoomOn(screen);
         var probe = window.Probe;
-        Assert.True(probe.Ready.Wait(AnswerGuard), "the game room did not come up");
 
         input.Tap(KeysymO, TimeSpan.FromMilliseconds(50));
         Assert.True(SpinWait.SpinUntil(() => probe.SettingsOpen, AnswerGuard), "O did not open the settings");
@@ -103,6 +93,28 @@ public sealed partial class WindowInputTests : IDisposable
         input.Tap(KeysymEscape, TimeSpan.FromMilliseconds(50));
         Assert.True(window.HasEnded(AnswerGuard), "Escape with no card open did not end the run");
         Assert.Equal(0, window.Stop());
+    }
+
+    /// <summary>Fake input on the screen's display; the test is skipped where there is none.</summary>
+    private static FakeInput InputOn(VirtualScreen screen)
+    {
+        string? problem = null;
+        var input = screen.Display is null ? null : FakeInput.Open(screen.Display, out problem);
+        if (input is null)
+            Skip.Because($"{problem ?? "no Xvfb (apt-get install xvfb)"}");
+        return input;
+    }
+
+    /// <summary>The game in a window on the screen, its game room up.</summary>
+    private WindowRun GameRoomOn(VirtualScreen screen)
+    {
+        var window = WindowRun.Start(screen.Display!, Path.Combine(folder, "data"));
+        if (!window.Probe.Ready.Wait(AnswerGuard))
+        {
+            window.Dispose();
+            Assert.Fail("the game room did not come up");
+        }
+        return window;
     }
 
     public void Dispose()
