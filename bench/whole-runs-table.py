@@ -19,6 +19,7 @@ ROWS = [
     ("replay-level-10", "replay of 2 h away, level-10 record (a level-6 drill in every slot at segment 0)", "{:,.0f}", "×"),
     ("physics", "steady frame against the physics anchor (`GameFrame` over the baseline, BenchmarkDotNet)", None, ""),
     ("window", "window frame against the minimal program (median frame, game over minimal)", "{:.2f}", ""),
+    ("window-picture", "window frame against the minimal program drawing the same picture (`--frame`)", "{:.2f}", ""),
     ("allocated", "allocated per window frame, mean over 600 autoplay frames", "{:,.0f}", " B"),
     ("zero-frames", "window frames that allocate nothing, of 600", "{:.0f}", ""),
     ("memory-600", "peak memory, headless autoplay 600 s", "{:.1f}", " MiB"),
