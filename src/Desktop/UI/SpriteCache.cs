@@ -12,7 +12,8 @@ namespace Boreline.Desktop.UI;
 /// <list type="bullet">
 /// <item>A look (sprite, colours, size, scale and place within a pixel) that an image keeps for two
 /// frames running is rendered into a texture drawn at whole pixels with point sampling, so it
-/// matches a direct draw.</item>
+/// matches a direct draw, and copied into the <see cref="SpriteAtlas"/> when it has room, so the
+/// UI's still images all draw from one texture.</item>
 /// <item>An image that moves or grows and shrinks has a new look every frame. It is drawn from a
 /// picture of itself rendered a little larger, scaled down with bilinear filtering, as a sprite
 /// engine would; the first frame of such a motion is drawn directly.</item>
