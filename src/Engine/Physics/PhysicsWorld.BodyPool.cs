@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
     private const int BodiesMadeAhead = 64;
 
     /// <summary>
-    /// Parks a body for each collider and rigid body waiting for the first structure, and
+    /// Parks a body for each collider and dynamic rigid body waiting for the first structure, and
     /// <see cref="BodiesMadeAhead"/> more, warmed up (see <see cref="SpareBodyWarmUp"/>) before the
     /// world holds anything else.
     /// </summary>
@@ -36,12 +36,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Waiting rigid bodies that will be simulated without a shape of their own: the dynamic ones (a kinematic one needs a body only for its shapes, counted with them).</summary>
     private static int WantedCount(List<BodyRecord> records)
     {
         var count = 0;
         foreach (var record in records)
         {
-            if (record.Wanted)
+            if (record.Wanted && !record.Body.IsKinematic)
                 count++;
         }
         return count;

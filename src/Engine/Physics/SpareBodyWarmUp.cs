@@ -11,9 +11,9 @@ namespace Boreline.Engine.Physics;
 /// tables, its lists of islands in touch, and its tree's lists of moved and free nodes only as they
 /// are first needed, so the first touch of each body, and the first parts moving through or leaving
 /// the world, would allocate in play. Spare bodies, made before the world holds anything else, grow
-/// all of that in four steps: some carry a shape, far apart and moving, for the first step; arbiters
-/// without contact points tie them in large groups (filed by the first step, dropped by the second
-/// as contacts that ended), then in pairs, as many islands as there are pairs (the third and fourth).
+/// all of that: some carry a shape, far apart and moving, for the first step; arbiters without
+/// contact points tie them in large groups, a few groups at a time (each tie filed by a step and
+/// dropped by the next as a contact that ended), then all in pairs, as many islands as pairs.
 /// Nothing of the game is in the world yet, so the warm-up changes none of its bodies.
 /// </summary>
 internal static class SpareBodyWarmUp
@@ -21,6 +21,10 @@ internal static class SpareBodyWarmUp
     // Every spare of a group is tied to every other one: more contacts than a body of the game holds
     // at once (the ground under a pile of parts), and enough arbiters to size every table.
     private const int GroupSize = 19;
+
+    // Groups tied at once: as many arbiters as the busiest play holds, and no more, for the world
+    // keeps the room of its most contacts ever.
+    private const int GroupsAtOnce = 4;
 
     // Shapes that move through the tree and leave it: more than the parts that do so at once.
     private const int ShapesInAndOut = 128;
@@ -38,12 +42,22 @@ internal static class SpareBodyWarmUp
     public static void Run(World world, List<JitterBody> spares)
     {
         var shapes = AddMovingShapes(spares);
-        Tie(world, spares, GroupSize);
-        world.Step(StepLength, false);
-        for (var i = 0; i < shapes.Length; i++)
-            spares[i].RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
-        world.Step(StepLength, false);
-        Tie(world, spares, 2);
+        var groups = Math.Max(1, spares.Count / GroupSize);
+        for (var first = 0; first < groups; first += GroupsAtOnce)
+        {
+            for (var g = first; g < Math.Min(first + GroupsAtOnce, groups); g++)
+                TieGroup(world, spares, GroupSize, g, groups);
+            world.Step(StepLength, false);
+            if (first == 0)
+            {
+                for (var i = 0; i < shapes.Length; i++)
+                    spares[i].RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+            }
+            world.Step(StepLength, false);
+        }
+        var pairs = Math.Max(1, spares.Count / 2);
+        for (var g = 0; g < pairs; g++)
+            TieGroup(world, spares, 2, g, pairs);
         world.Step(StepLength, false);
         world.Step(StepLength, false);
     }
@@ -62,19 +76,15 @@ internal static class SpareBodyWarmUp
         return shapes;
     }
 
-    /// <summary>Ties every spare of each group of <paramref name="size"/> to every other one; the last group takes the remainder.</summary>
-    private static void Tie(World world, List<JitterBody> spares, int size)
+    /// <summary>Ties every spare of group <paramref name="group"/> (of <paramref name="size"/>) to every other one; the last of <paramref name="groups"/> takes the remainder.</summary>
+    private static void TieGroup(World world, List<JitterBody> spares, int size, int group, int groups)
     {
-        var groups = Math.Max(1, spares.Count / size);
-        for (var g = 0; g < groups; g++)
+        var start = group * size;
+        var end = group == groups - 1 ? spares.Count : start + size;
+        for (var i = start; i < end; i++)
         {
-            var start = g * size;
-            var end = g == groups - 1 ? spares.Count : start + size;
-            for (var i = start; i < end; i++)
-            {
-                for (var j = i + 1; j < end; j++)
-                    world.GetOrCreateArbiter(FirstUnusedId - (ulong)i, FirstUnusedId - (ulong)j, spares[i], spares[j], out _);
-            }
+            for (var j = i + 1; j < end; j++)
+                world.GetOrCreateArbiter(FirstUnusedId - (ulong)i, FirstUnusedId - (ulong)j, spares[i], spares[j], out _);
         }
     }
 }
