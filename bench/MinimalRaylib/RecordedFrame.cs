@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Boreline.Desktop.Diagnostics;
 using Boreline.Desktop.Rendering;
 using Raylib_cs;
 
@@ -29,28 +29,17 @@ internal sealed class RecordedFrame : IDisposable
 
     public int Quads => quads.Count;
 
-    /// <summary>Reads a recording (see autoplay-frame.txt) and uploads its meshes and buffers; needs the window.</summary>
+    /// <summary>Reads a recording (see autoplay-frame.txt, written by the game's --record-frame) and uploads its meshes and buffers; needs the window.</summary>
     public static RecordedFrame Load(string path)
     {
         var frame = new RecordedFrame();
+        var text = RecordedFrameText.Parse(File.ReadLines(path));
+        frame.quads.AddRange(text.Quads);
         var matrices = new Dictionary<(string Pass, string Shape), List<Matrix4x4>>();
-        foreach (var line in File.ReadLines(path))
+        foreach (var (pass, shape, m) in text.Instances)
         {
-            if (line.Length == 0 || line[0] == '#')
-                continue;
-            var fields = line.Split(' ');
-            var numbers = fields.Skip(fields[0] == "ui" ? 1 : 2).Select(f => float.Parse(f, CultureInfo.InvariantCulture)).ToArray();
-            if (fields[0] == "ui")
-            {
-                frame.quads.Add(new Rectangle(numbers[0], numbers[1], numbers[2], numbers[3]));
-                continue;
-            }
-            var m = new Matrix4x4(
-                numbers[0], numbers[1], numbers[2], numbers[3], numbers[4], numbers[5], numbers[6], numbers[7],
-                numbers[8], numbers[9], numbers[10], numbers[11], numbers[12], numbers[13], numbers[14], numbers[15]);
-            var key = (fields[0], fields[1]);
-            if (!matrices.TryGetValue(key, out var list))
-                matrices[key] = list = [];
+            if (!matrices.TryGetValue((pass, shape), out var list))
+                matrices[(pass, shape)] = list = [];
             // The buffer takes OpenGL's column order, the transpose of raylib's matrix struct.
             list.Add(Matrix4x4.Transpose(m));
         }

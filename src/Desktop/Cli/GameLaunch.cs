@@ -39,6 +39,10 @@ internal static class GameLaunch
         // The chart is written when the run ends: a place it cannot go is said before the run, not after it.
         if (settings.ChartPath is { } chart && ChartProblem(chart) is { } chartProblem)
             return Fail($"boreline: cannot write the chart {chart}: {chartProblem}", ExitCode.BadInput);
+        if (settings.RecordFramePath is { } recording && (settings.Headless || settings.BenchmarkFrames is null))
+            return Fail("boreline: --record-frame records a frame of the window benchmark: it needs --benchmark-frames and no --headless", ExitCode.BadInput);
+        if (settings.RecordFramePath is { } recordingPath && ChartProblem(recordingPath) is { } recordingProblem)
+            return Fail($"boreline: cannot write the recorded frame {recordingPath}: {recordingProblem}", ExitCode.BadInput);
         if (!settings.Headless && WindowLibrary.LoadProblem() is { } libraryProblem)
             return Fail($"boreline: cannot open a window: {libraryProblem}", ExitCode.NoDisplay);
         // Held for the whole run, so the display's server keeps a client while the window opens.
@@ -65,7 +69,7 @@ internal static class GameLaunch
         {
             exitCode = settings.Headless
                 ? HeadlessLaunch.Run(application, settings)
-                : new WindowHost(runtime, new WindowRunOptions(settings.ScreenshotPath, settings.ScreenshotFrame, settings.BenchmarkFrames))
+                : new WindowHost(runtime, new WindowRunOptions(settings.ScreenshotPath, settings.ScreenshotFrame, settings.BenchmarkFrames, settings.RecordFramePath))
                 {
                     BeforeLostDisplayExit = () => End(application, clock, runLog, ExitCode.NoDisplay),
                 }.Run();
@@ -130,7 +134,7 @@ internal static class GameLaunch
     private static string? ScreenshotFolderProblem(string path) =>
         FolderCheck.Obstacle(Path.GetDirectoryName(Path.GetFullPath(path))!, create: true);
 
-    /// <summary>Why a file cannot be written at <paramref name="path"/>, found by opening it (or making it and taking it away again); null when it can.</summary>
+    /// <summary>Why a file cannot be written at <paramref name="path"/> (a chart, a recorded frame), found by opening it (or making it and taking it away again); null when it can.</summary>
     private static string? ChartProblem(string path)
     {
         var full = Path.GetFullPath(path);

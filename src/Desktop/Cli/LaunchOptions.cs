@@ -28,6 +28,7 @@ internal sealed class LaunchOptions
     private readonly Option<bool> verbose = new("--verbose") { Description = "Echo the whole log to standard error (it always goes to boreline.log in the data folder)" };
     private readonly Option<int?> benchmarkFrames = BoundedNumber.CreateOptional(
         "--benchmark-frames", "Draw N frames with pacing off and print frame-time figures", 1, MaxFrames);
+    private readonly Option<string?> recordFrame = new("--record-frame") { Description = "With --benchmark-frames: write what its last measured frame drew besides the walls' cubes to FILE, for minimal-raylib --frame" };
 
     public void AddTo(Command command)
     {
@@ -38,6 +39,7 @@ internal sealed class LaunchOptions
         command.Options.Add(screenshot);
         command.Options.Add(frames);
         command.Options.Add(benchmarkFrames);
+        command.Options.Add(recordFrame);
         command.Options.Add(chart);
         command.Options.Add(offlineSeconds);
         command.Options.Add(verbose);
@@ -54,6 +56,7 @@ internal sealed class LaunchOptions
         DataDir: dataDir)
     {
         ChartPath = result.GetValue(chart),
+        RecordFramePath = result.GetValue(recordFrame),
         OfflineSeconds = result.GetValue(offlineSeconds),
         Verbose = result.GetValue(verbose),
     };
@@ -70,6 +73,10 @@ internal sealed record LaunchSettings(
     string? DataDir)
 {
     public string? ChartPath { get; init; }
+
+    /// <summary>Where a window benchmark writes what its last measured frame drew.</summary>
+    public string? RecordFramePath { get; init; }
+
     /// <summary>Seconds since the game was closed, in place of the stored closing time.</summary>
     public double? OfflineSeconds { get; init; }
 

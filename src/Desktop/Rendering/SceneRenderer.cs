@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boreline.Desktop.Diagnostics;
 using Boreline.Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = Boreline.Engine.Rendering.Camera;
@@ -53,6 +54,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Instances of the last frame left out because they lay outside the view.</summary>
     public int CulledInstances { get; private set; }
+
+    /// <summary>Where the next frames' drawn instances other than the walls' cubes are noted; none in ordinary frames.</summary>
+    public FrameRecording? Recording { get; set; }
 
     /// <summary>Draws the scene; <paramref name="covered"/> are screen areas the UI will paint over opaquely.</summary>
     public void Draw(SceneSnapshot snapshot, int screenWidth, int screenHeight, IReadOnlyList<Rectangle> covered, float canvasHeightOnScreen)
@@ -212,6 +216,11 @@ internal sealed class SceneRenderer : IDisposable
         var buffer = BufferOf(index);
         var mesh = meshes.For(key);
         buffer.Fill(visible, count);
+        if (Recording is { } recording && !FrameRecording.IsWallCube(key))
+        {
+            for (var i = 0; i < count; i++)
+                recording.AddInstance(key, Matrix4x4.Transpose(visible[i]));
+        }
         var head = leading ? count / 3 : 0;
         if (head > 0)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Boreline.Desktop.Diagnostics;
 using Boreline.Engine.UI;
 using Raylib_cs;
 
@@ -48,6 +49,9 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
     private readonly RectangleCut cut = new();
     private readonly List<Rectangle> pieces = [];
     private long frame;
+
+    /// <summary>Where the quads of pictures drawn are noted; none in ordinary frames.</summary>
+    public FrameRecording? Recording { get; set; }
 
     /// <summary>Textures held: pictures of still looks and of moving images.</summary>
     public int PictureCount => still.Count + scalable.Count;
@@ -160,17 +164,20 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
                 ? new Rectangle(place.X + fromLeft, place.Y + fromTop, piece.Width, piece.Height)
                 : new Rectangle(fromLeft, picture.Size.Y - fromTop - piece.Height, piece.Width, -piece.Height);
             Raylib.DrawTexturePro(texture, source, piece, Vector2.Zero, 0f, Color.White);
+            Recording?.AddQuad(piece);
         }
     }
 
     /// <summary>Draws a picture of a moving image scaled to the look's size; returns the screen box it covered.</summary>
-    private static (Vector2 Min, Vector2 Max) DrawScaled(in Picture picture, Vector2 center, Vector2 size)
+    private (Vector2 Min, Vector2 Max) DrawScaled(in Picture picture, Vector2 center, Vector2 size)
     {
         var texture = picture.Target.Texture;
         var scale = size.X / picture.Look.Size.X;
         var min = center + picture.Origin * scale;
         var extent = picture.Size * scale;
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(min.X, min.Y, extent.X, extent.Y), Vector2.Zero, 0f, Color.White);
+        var quad = new Rectangle(min.X, min.Y, extent.X, extent.Y);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), quad, Vector2.Zero, 0f, Color.White);
+        Recording?.AddQuad(quad);
         return (min, min + extent);
     }
 

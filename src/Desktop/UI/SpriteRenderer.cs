@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boreline.Desktop.Diagnostics;
 using Boreline.Engine.Mathematics;
 using Boreline.Engine.Platform;
 using Boreline.Engine.UI;
@@ -28,6 +29,9 @@ internal sealed class SpriteRenderer(ShapePainter painter, Log log)
     private readonly List<Vector2> inner = [];
     private readonly List<Vector2> part = [];
     private readonly HashSet<string> unknownIcons = [];
+
+    /// <summary>Where plain rectangles are noted as quads; none in ordinary frames.</summary>
+    public FrameRecording? Recording { get; set; }
 
     /// <summary>Draws <paramref name="sprite"/> filling the rectangle around <paramref name="center"/>; <paramref name="unit"/> is screen pixels per canvas unit.</summary>
     public void Draw(Sprite sprite, SpriteColors colors, Vector2 center, Vector2 size, float unit)
@@ -87,6 +91,7 @@ internal sealed class SpriteRenderer(ShapePainter painter, Log log)
     {
         ShapeOutline.RoundedRectangle(outer, center - size / 2f, center + size / 2f, 0f, 1);
         painter.FillSolid(outer, color);
+        Recording?.AddQuad(new Rectangle(center.X - size.X / 2f, center.Y - size.Y / 2f, size.X, size.Y));
     }
 
     private void DrawRoundedRectangle(float cornerRadius, SpriteColors colors, Vector2 center, Vector2 size, float unit)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boreline.Desktop.Diagnostics;
 using Boreline.Desktop.Rendering;
 using Boreline.Engine.Platform;
 using Boreline.Engine.UI;
@@ -31,12 +32,25 @@ internal sealed class UIRenderer : IDisposable
     // This frame's opaque areas in element order, and where each element's begin (see FindOpaqueAreas).
     private readonly List<Rectangle> opaqueAreas = [];
     private readonly List<int> firstArea = [];
+    private FrameRecording? recording;
 
     public UIRenderer(Log log)
     {
         fonts = new FontSet(log);
         sprites = new SpriteRenderer(painter, log);
         cache = new SpriteCache(sprites, painter);
+    }
+
+    /// <summary>Where the next frames' textured quads are noted; none in ordinary frames.</summary>
+    public FrameRecording? Recording
+    {
+        get => recording;
+        set
+        {
+            recording = value;
+            sprites.Recording = value;
+            cache.Recording = value;
+        }
     }
 
     /// <summary>Sprite looks currently held as textures.</summary>
@@ -209,6 +223,8 @@ internal sealed class UIRenderer : IDisposable
         var shadowOffset = new Vector2(0f, MathF.Max(1f, MathF.Round(fontSize * 0.06f)));
         fixed (byte* line = utf8.Bytes)
         {
+            recording?.AddGlyphs(font, line, position + shadowOffset, fontSize, spacing);
+            recording?.AddGlyphs(font, line, position, fontSize, spacing);
             Raylib.DrawTextEx(font, (sbyte*)line, position + shadowOffset, fontSize, spacing, Premultiplied(TextShadow.WithAlpha(TextShadow.A * text.Color.A)));
             Raylib.DrawTextEx(font, (sbyte*)line, position, fontSize, spacing, Premultiplied(text.Color));
         }

@@ -153,8 +153,13 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
         var statistics = new FrameStatistics(frames);
         var instances = new InstanceStatistics(frames);
         using var happenings = new FrameHappenings();
+        var recording = options.RecordFramePath is null ? null : new FrameRecording();
+        var last = BenchmarkWarmUp + frames - 1;
         for (var i = 0; i < BenchmarkWarmUp + frames && !Raylib.WindowShouldClose() && !runtime.QuitRequested; i++)
         {
+            // Only the last frame is recorded, so the others are measured as an unrecorded run's.
+            if (i == last)
+                scene!.Recording = ui!.Recording = recording;
             var start = Stopwatch.GetTimestamp();
             var cost = StepFrame(WindowRunOptions.FixedFrameTime);
             var total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -170,6 +175,27 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
             + $"pacing off, {WindowRunOptions.FixedFrameTime:F4} s of game time per frame; last frame: {snapshot.MeshCount} meshes, "
             + $"{particles.ParticleCount} particles, {scene!.DrawCalls} instanced draws, {snapshot.UIElements.Count} UI elements, {ui!.CachedSprites} sprites held as pictures"));
         instances.Print(Console.Out);
+        return recording is null ? 0 : WriteRecording(recording, last + 1);
+    }
+
+    private int WriteRecording(FrameRecording recording, int frame)
+    {
+        var path = Path.GetFullPath(options.RecordFramePath!);
+        if (scene!.Recording is null)
+        {
+            Console.Error.WriteLine($"boreline: the run ended before frame {frame}; no frame was recorded");
+            return 1;
+        }
+        try
+        {
+            recording.WriteTo(path, frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"boreline: could not write the recorded frame {path}: {e.Message}");
+            return 1;
+        }
+        Console.WriteLine($"recorded frame {frame}: {path}");
         return 0;
     }
 

@@ -52,6 +52,37 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void ARecordedBenchmarkFrameReadsAsTheMinimalProgramReadsIt()
+    {
+        using var screen = VirtualScreen.Open();
+        if (screen.Display is null)
+            Skip.Because("no X display and no Xvfb: the window test needs one of them (apt-get install xvfb)");
+        var recorded = Path.Combine(folder, "frame.txt");
+
+        var (exitCode, stdout, stderr) = HostProcess.Run(
+            ["--benchmark-frames", "5", "--autoplay", "--record-frame", recorded, "--data-dir", Path.Combine(folder, "window-data")],
+            env => env["DISPLAY"] = screen.Display);
+
+        Assert.True(exitCode == 0, $"the host exited with {exitCode}\n{stdout}\n{stderr}");
+        var frame = Boreline.Desktop.Diagnostics.RecordedFrameText.Parse(File.ReadLines(recorded));
+        Assert.Contains(frame.Instances, i => i.Pass == "opaque" && i.Mesh == "cylinder");
+        Assert.DoesNotContain(frame.Instances, i => i.Pass == "opaque" && i.Mesh.StartsWith("cube", StringComparison.Ordinal));
+        // The buttons' pictures and the glyphs of their labels, all on the screen.
+        Assert.True(frame.Quads.Count > 20, $"only {frame.Quads.Count} UI quads were recorded");
+        Assert.All(frame.Quads, q => Assert.True(q.Width > 0 && q.Height > 0 && q.X < 540 && q.Y < 960, $"quad {q.X} {q.Y} {q.Width} {q.Height}"));
+    }
+
+    [Fact]
+    public void ARecordedFrameNeedsTheWindowBenchmark()
+    {
+        var (exitCode, _, stderr) = HostProcess.Run(["--headless", "--seconds", "1", "--record-frame", Path.Combine(folder, "frame.txt"), "--data-dir", Path.Combine(folder, "data")]);
+
+        Assert.Equal(ExitCode.BadInput, exitCode);
+        Assert.Contains("--benchmark-frames", stderr, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(folder, "frame.txt")));
+    }
+
     [Fact]
     public void WithoutADisplayTheHostSaysSoAndExitsWithAnError()
     {
