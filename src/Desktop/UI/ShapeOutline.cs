@@ -5,6 +5,9 @@ namespace Boreline.Desktop.UI;
 /// <summary>Outline points of the convex shapes the UI is drawn from, going round in one direction.</summary>
 internal static class ShapeOutline
 {
+    /// <summary>The most points an outline gets (the finest ellipse; four finest corners have fewer), so lists sized for it never grow.</summary>
+    public const int MostPoints = 48;
+
     /// <summary>Arc pieces per corner that keep a corner of this pixel radius smooth (under half a pixel off the true arc).</summary>
     public static int CornerSegments(float radius) => Math.Clamp((int)MathF.Ceiling(radius / 5f), 1, 8);
 

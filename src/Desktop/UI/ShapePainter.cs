@@ -15,7 +15,7 @@ internal sealed class ShapePainter
     /// <summary>Width of the fading rim in pixels: enough to hide the stair steps of an edge.</summary>
     public const float EdgeFeather = 1.2f;
 
-    private readonly List<Vector2> rim = [];
+    private readonly List<Vector2> rim = new(ShapeOutline.MostPoints);
     private Vector2 reachMin;
     private Vector2 reachMax;
 

@@ -39,12 +39,13 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
 
     private static readonly Color Clear = new(0, 0, 0, 0);
 
-    // Sized for the most pictures held, so a new look in the middle of play does not grow them.
+    // Sized for the most pictures held, so a new look in the middle of play does not grow them, nor
+    // an image first drawn late (the tutorial's hand), nor the first sweep that lets pictures go.
     private readonly Dictionary<SpriteLook, Picture> still = new(MaxPictures);
     private readonly List<Picture> scalable = new(MaxPictures);
-    private readonly Dictionary<object, Sighting> images = [];
-    private readonly List<SpriteLook> expiredLooks = [];
-    private readonly List<object> expiredImages = [];
+    private readonly Dictionary<object, Sighting> images = new(MaxPictures);
+    private readonly List<SpriteLook> expiredLooks = new(MaxPictures);
+    private readonly List<object> expiredImages = new(MaxPictures);
     private readonly SpriteAtlas atlas = new();
     private readonly RectangleCut cut = new();
     private readonly List<Rectangle> pieces = [];

@@ -25,9 +25,10 @@ internal sealed class SpriteRenderer(ShapePainter painter, Log log)
     private static readonly Color ShineTop = new(1f, 1f, 1f, 0.22f);
     private static readonly Color ShineBottom = new(1f, 1f, 1f, 0.02f);
 
-    private readonly List<Vector2> outer = [];
-    private readonly List<Vector2> inner = [];
-    private readonly List<Vector2> part = [];
+    // Room for the largest outline, so a shape first drawn late in play (the tutorial's hand) grows nothing.
+    private readonly List<Vector2> outer = new(ShapeOutline.MostPoints);
+    private readonly List<Vector2> inner = new(ShapeOutline.MostPoints);
+    private readonly List<Vector2> part = new(ShapeOutline.MostPoints);
     private readonly HashSet<string> unknownIcons = [];
 
     /// <summary>Where plain rectangles are noted as quads; none in ordinary frames.</summary>

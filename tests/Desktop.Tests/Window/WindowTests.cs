@@ -73,6 +73,26 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.All(frame.Quads, q => Assert.True(q.Width > 0 && q.Height > 0 && q.X < 540 && q.Y < 960, $"quad {q.X} {q.Y} {q.Width} {q.Height}"));
     }
 
+    /// <summary>
+    /// Far enough for an image first drawn late (the tutorial's hand, near frame 150) and for the
+    /// first pictures let go after a spell unused (near frame 810).
+    /// </summary>
+    [SkippableFact]
+    public void OrdinaryBenchmarkFramesAllocateNothingThroughALateImageAndTheFirstExpiry()
+    {
+        using var screen = VirtualScreen.Open();
+        if (screen.Display is null)
+            Skip.Because("no X display and no Xvfb: the window test needs one of them (apt-get install xvfb)");
+
+        var (exitCode, stdout, stderr) = HostProcess.Run(
+            ["--benchmark-frames", "800", "--autoplay", "--data-dir", Path.Combine(folder, "window-data")],
+            env => env["DISPLAY"] = screen.Display);
+
+        Assert.True(exitCode == 0, $"the host exited with {exitCode}\n{stdout}\n{stderr}");
+        var allocating = stdout.Split('\n').Single(l => l.TrimStart().StartsWith("allocating", StringComparison.Ordinal));
+        Assert.EndsWith(", 0 ordinary", allocating.TrimEnd(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ARecordedFrameNeedsTheWindowBenchmark()
     {
