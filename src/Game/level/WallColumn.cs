@@ -123,7 +123,7 @@ public sealed class WallColumn : Component
         particleSystemOnDrilling_Dust?.Play();
         particleSystemOnDrilling_Debries?.Play();
         isCollidingWithDrill = true;
-        if (collider is not null)
+        if (collider is not null && other == drill.Object)
             drill.MetColumn(collider, TimeLeftToDestroy);
     }
 
