@@ -33,9 +33,7 @@ public sealed partial class PhysicsWorld
     private int layersVersion;
     private bool pairsStale;
 
-    internal PhysicsWorld()
-    {
-    }
+    internal PhysicsWorld() => SimulationWarmUp.Begin();
 
     // The simulation keeps its data in native memory; a runtime dropped without disposing must still give it back.
     ~PhysicsWorld() => world?.Dispose();

@@ -14,6 +14,7 @@ internal sealed class ShapeRecord
         Collider = collider;
         Object = collider.Object;
         Id = id;
+        SimulationWarmUp.EnsureDone();
         Shape = new ColliderShape(this);
     }
 

@@ -9,6 +9,9 @@ namespace Boreline.Engine.Physics;
 /// Jitter2 keeps its arbiters and islands in pools shared by every world of the process, filled
 /// only as contacts first come. A pile of boxes settled once in a world of its own fills them, so
 /// that the game's first falls take what they need from the pools instead of allocating in play.
+/// It runs on a thread of its own from the first runtime's making on, while the game starts, and
+/// ends before the game makes its first simulated shape or world: those take their ids from a
+/// process-wide counter, in the same order as if it had run on the game's thread.
 /// </summary>
 internal static class SimulationWarmUp
 {
@@ -17,12 +20,29 @@ internal static class SimulationWarmUp
     private const int Layers = 3;
     private const int Steps = 4;
 
-    private static int done;
+    private static readonly Lock Starting = new();
+    private static Task? warming;
+    private static volatile bool done;
 
+    /// <summary>Starts the warm-up once a process, on a thread of its own.</summary>
+    public static void Begin()
+    {
+        lock (Starting)
+            warming ??= Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    /// <summary>Waits for the warm-up, started here if nothing has started it.</summary>
     public static void EnsureDone()
     {
-        if (Interlocked.Exchange(ref done, 1) == 1)
+        if (done)
             return;
+        Begin();
+        warming!.GetAwaiter().GetResult();
+        done = true;
+    }
+
+    private static void Run()
+    {
         using var world = new World { SolveMode = SolveMode.Deterministic };
         var ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(Side * 2f, 1f, Side * 2f));
