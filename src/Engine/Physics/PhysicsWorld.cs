@@ -35,6 +35,13 @@ public sealed partial class PhysicsWorld
 
     internal PhysicsWorld() => SimulationWarmUp.Begin();
 
+    /// <summary>
+    /// Starts the process's one preparation of the simulation (its pools filled by a throwaway world)
+    /// on a thread of its own; the first world or collider waits for it. A host calls it as early as
+    /// it can, so that it runs beside the start-up; the first runtime made starts it otherwise.
+    /// </summary>
+    public static void PrepareSimulation() => SimulationWarmUp.Begin();
+
     // The simulation keeps its data in native memory; a runtime dropped without disposing must still give it back.
     ~PhysicsWorld() => world?.Dispose();
 

@@ -9,8 +9,8 @@ namespace Boreline.Engine.Physics;
 /// Jitter2 keeps its arbiters and islands in pools shared by every world of the process, filled
 /// only as contacts first come. A pile of boxes settled once in a world of its own fills them, so
 /// that the game's first falls take what they need from the pools instead of allocating in play.
-/// It runs on a thread of its own from the first runtime's making on, while the game starts, and
-/// ends before the game makes its first simulated shape or world: those take their ids from a
+/// It runs on a thread of its own, started by the host or by the first runtime made, while the game
+/// starts, and ends before the game makes its first simulated shape or world: those take their ids from a
 /// process-wide counter, in the same order as if it had run on the game's thread.
 /// </summary>
 internal static class SimulationWarmUp
