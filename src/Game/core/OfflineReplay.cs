@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
+using Boreline.Game.Drills;
 using Boreline.Game.Economy;
 using Boreline.Game.Level;
 using Boreline.Game.Localization;
@@ -20,8 +21,8 @@ namespace Boreline.Game.Core;
 /// instead of falling (<see cref="FallenWallParts.FallsUnseen"/>) and the upgrade buttons refresh once, at the end
 /// (<see cref="UIPanelUpgradesButton.RefreshHeld"/>); a drill the long frame drives into a column is put at
 /// once where the simulation would push it back to (<see cref="DrillsRestAtOnce"/>). The card is the game
-/// room's first card, so a win panel the replay brings up waits behind it. The replay ends when the time is used up, the level is won or
-/// the player skips the rest; then <see cref="Finished"/> gets the <see cref="Summary"/>, whose card
+/// room's first card, so a win panel the replay brings up waits behind it. The replay ends when the time
+/// is used up, the level is won or the player skips the rest; then <see cref="Finished"/> gets the <see cref="Summary"/>, whose card
 /// follows the loading card. Kept
 /// across loads from the loading scene on, so the summary stays readable for the rest of the run.
 /// </summary>
@@ -66,7 +67,7 @@ public sealed class OfflineReplay : Component
 
     /// <summary>
     /// A drill driven into a column by the replay's long step is placed at once where the simulation's
-    /// push would leave it (<see cref="Drills.DrillManager.MetColumn"/>). Off, the push plays out step by step.
+    /// push would leave it (<see cref="DrillManager.MetColumn"/>). Off, the push plays out step by step.
     /// </summary>
     public bool DrillsRestAtOnce { get; set; } = true;
 
@@ -150,6 +151,9 @@ public sealed class OfflineReplay : Component
                 return;
             moneyAtStart = Balance;
             segmentAtStart = controller.currentWallVerticalSegmentIndex;
+            // Nobody buys or merges while away: the drills at work now are all the replay has.
+            foreach (var drill in Runtime.FindObjectsOfType<DrillManager>())
+                drill.Replay = this;
         }
         SecondsReplayed += Time.DeltaTime;
         ShowProgress();

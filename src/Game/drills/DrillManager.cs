@@ -96,7 +96,9 @@ public sealed class DrillManager : Component
     private Action? afterTurnUpOrDown;
     private Action? afterTurnToWall;
     private readonly List<TrackTurn> turns = new(2);
-    private OfflineReplay? replay;
+
+    /// <summary>The replay of time away, given by it to the drills at work as it starts.</summary>
+    internal OfflineReplay? Replay { get; set; }
 
     /// <summary>Ends the one-frame horizontal lead-in of the drive to the wall.</summary>
     public bool returnedToBasePos { get; private set; }
@@ -117,8 +119,6 @@ public sealed class DrillManager : Component
         PrepareRoutine(turn);
         turns.Add(turn);
     }
-
-    protected override void OnStart() => replay = Runtime.FindObjectOfType<OfflineReplay>();
 
     protected override void OnUpdate()
     {
@@ -153,7 +153,7 @@ public sealed class DrillManager : Component
     /// </summary>
     public void MetColumn(BoxCollider column, float secondsLeft)
     {
-        if (drillState != DrillState.DRILLING || secondsLeft < PushOutSeconds || replay is not { IsRunning: true, DrillsRestAtOnce: true } || drillCollider is null)
+        if (drillState != DrillState.DRILLING || secondsLeft < PushOutSeconds || Replay is not { IsRunning: true, DrillsRestAtOnce: true } || drillCollider is null)
             return;
         var overshoot = drillCollider.WorldSpan(Vector3.UnitX).Max - column.WorldSpan(Vector3.UnitX).Min - PhysicsWorld.RestingDepth;
         if (overshoot > 0f)
