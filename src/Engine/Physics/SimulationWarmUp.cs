@@ -11,7 +11,7 @@ namespace Boreline.Engine.Physics;
 /// that the game's first falls take what they need from the pools instead of allocating in play.
 /// It runs on a thread of its own, started by the host or by the first runtime made, while the game
 /// starts, and ends before the game makes its first simulated shape or world: those take their ids from a
-/// process-wide counter, in the same order as if it had run on the game's thread.
+/// process-wide counter, always after the warm-up's.
 /// </summary>
 internal static class SimulationWarmUp
 {
@@ -38,7 +38,27 @@ internal static class SimulationWarmUp
             return;
         Begin();
         warming!.GetAwaiter().GetResult();
+        Touch();
         done = true;
+    }
+
+    // Some of what the simulation keeps for its collision tests belongs to the thread that runs them:
+    // a few boxes overlapping deeply, stepped once on the thread that waited, fill that too.
+    private static void Touch()
+    {
+        using var world = new World { SolveMode = SolveMode.Deterministic };
+        var ground = world.CreateRigidBody();
+        ground.AddShape(new BoxShape(4f, 1f, 4f));
+        ground.Position = new JVector(0f, -0.5f, 0f);
+        ground.MotionType = MotionType.Static;
+        var box = world.CreateRigidBody();
+        box.AddShape(new BoxShape(1f));
+        box.Position = new JVector(0f, 0.3f, 0f);
+        var other = world.CreateRigidBody();
+        other.AddShape(new BoxShape(1f));
+        other.Position = new JVector(0.5f, 0.9f, 0f);
+        world.Step(1f / 60f, false);
+        world.Clear();
     }
 
     private static void Run()
