@@ -31,15 +31,20 @@ internal static class SimulationWarmUp
             warming ??= Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
-    /// <summary>Waits for the warm-up, started here if nothing has started it.</summary>
+    /// <summary>Waits for the warm-up, started here if nothing has started it; the first thread to wait finishes it for itself.</summary>
     public static void EnsureDone()
     {
         if (done)
             return;
         Begin();
         warming!.GetAwaiter().GetResult();
-        Touch();
-        done = true;
+        lock (Starting)
+        {
+            if (done)
+                return;
+            Touch();
+            done = true;
+        }
     }
 
     // Some of what the simulation keeps for its collision tests belongs to the thread that runs them:
