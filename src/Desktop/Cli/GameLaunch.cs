@@ -1,7 +1,6 @@
 using Boreline.Desktop.Logging;
 using Boreline.Desktop.Window;
 using Boreline.Engine;
-using Boreline.Engine.Physics;
 using Boreline.Engine.Platform;
 using Boreline.Game;
 using Boreline.Game.Content;
@@ -19,8 +18,6 @@ internal static class GameLaunch
 {
     public static int Run(LaunchSettings settings)
     {
-        // Beside the checks and the start-up below, on a thread of its own.
-        PhysicsWorld.PrepareSimulation();
         var place = DataFolderPlace.Find(settings.DataDir, create: true);
         if (place.Problem is not null)
             return Fail(place.Problem, ExitCode.BadInput);

@@ -26,6 +26,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Smallest simulated side length, so that a box scaled to nothing keeps a valid mass.</summary>
     private const float MinimumSize = 1e-4f;
 
+    // Room the world's own lists and tables start with: more moving bodies, touching pairs and
+    // colliders than play holds at once, so that none of them grows in play.
+    private const int MovingBodiesRoom = 256;
+    private const int TouchingPairsRoom = 512;
+    private const int AttachedCollidersRoom = 1024;
+
     private World? world;
     private int nextId;
     private float stepLength;
@@ -33,14 +39,9 @@ public sealed partial class PhysicsWorld
     private int layersVersion;
     private bool pairsStale;
 
-    internal PhysicsWorld() => SimulationWarmUp.Begin();
-
-    /// <summary>
-    /// Starts the process's one preparation of the simulation (its pools filled by a throwaway world)
-    /// on a thread of its own; the first world or collider waits for it. A host calls it as early as
-    /// it can, so that it runs beside the start-up; the first runtime made starts it otherwise.
-    /// </summary>
-    public static void PrepareSimulation() => SimulationWarmUp.Begin();
+    internal PhysicsWorld()
+    {
+    }
 
     // The simulation keeps its data in native memory; a runtime dropped without disposing must still give it back.
     ~PhysicsWorld() => world?.Dispose();
@@ -89,7 +90,6 @@ public sealed partial class PhysicsWorld
             TakeOverSettings(simulation);
             SyncPlacements();
             ApplyStructure();
-            MakeBodiesAhead(simulation);
             FindDynamicReach();
             if (dynamicBodies.Count == 0)
                 lastStepKept = false;
@@ -115,6 +115,7 @@ public sealed partial class PhysicsWorld
             Gravity = Gravity,
         };
         simulation.DynamicTree.Filter = layers.KeepsPair;
+        MakeBodiesAhead(simulation);
         return simulation;
     }
 

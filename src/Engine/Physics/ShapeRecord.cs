@@ -14,7 +14,6 @@ internal sealed class ShapeRecord
         Collider = collider;
         Object = collider.Object;
         Id = id;
-        SimulationWarmUp.EnsureDone();
         Shape = new ColliderShape(this);
     }
 
