@@ -266,8 +266,14 @@ public sealed class SceneObject
         Parent = null;
     }
 
-    /// <summary>Set by physics on objects whose placement a simulated body or shape follows.</summary>
+    /// <summary>Set by physics on objects that carry a rigid body or a collider, whether or not they are simulated now.</summary>
     internal bool PlacementWatched { get; set; }
+
+    /// <summary>
+    /// Simulated bodies and shapes in the world that follow this object's placement. Only their
+    /// objects' moves are news to physics: a body or shape that joins the world reads its placement then.
+    /// </summary>
+    internal int PlacementFollowers { get; set; }
 
     private void TouchTransform()
     {
@@ -279,7 +285,7 @@ public sealed class SceneObject
     {
         TransformVersion++;
         DrawVersion++;
-        if (PlacementWatched)
+        if (PlacementFollowers > 0)
             Runtime.Physics.PlacementTouched(this);
         foreach (var child in children)
             child.TouchSubtreeTransform();
