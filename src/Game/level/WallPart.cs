@@ -22,7 +22,7 @@ public sealed class WallPart : Component
     private const float RestingSpeed = 0.05f;
 
     /// <summary>Game seconds a fallen part must lie still before it is held.</summary>
-    private const float RestingSeconds = 0.1f;
+    private const float RestingSeconds = 0.05f;
 
     /// <summary>Steps of fall ahead, and a margin, within which a flying part is handed to the simulation before it lands.</summary>
     private const int LandingSteps = 2;
