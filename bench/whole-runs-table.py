@@ -21,6 +21,7 @@ ROWS = [
     ("window", "window frame against the minimal program (median frame, game over minimal)", "{:.2f}", ""),
     ("allocated", "allocated per window frame, mean over 600 autoplay frames", "{:,.0f}", " B"),
     ("zero-frames", "window frames that allocate nothing, of 600", "{:.0f}", ""),
+    ("ordinary-frames", "window frames that allocate without a purchase, merge or renewal, of 600", "{:.0f}", ""),
     ("memory-600", "peak memory, headless autoplay 600 s", "{:.1f}", " MiB"),
     ("memory-21600", "peak memory, headless autoplay 6 h (21,600 s)", "{:.1f}", " MiB"),
     ("memory-248400", "peak memory, headless autoplay 69 h (248,400 s)", "{:.1f}", " MiB"),

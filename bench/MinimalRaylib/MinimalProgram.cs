@@ -93,7 +93,8 @@ internal static class MinimalProgram
                     Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds,
                     Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds,
                     bytesUpdated - bytesAtStart,
-                    GC.GetAllocatedBytesForCurrentThread() - bytesUpdated);
+                    GC.GetAllocatedBytesForCurrentThread() - bytesUpdated,
+                    eventful: false);
             }
         }
         var scene = backdrop ? $"{cubes} cubes and {Backdrop.Length} backdrop blocks over a sky gradient" : $"{cubes} cubes";

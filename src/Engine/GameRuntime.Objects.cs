@@ -5,7 +5,8 @@ namespace Boreline.Engine;
 /// <summary>Creating, destroying and finding scene objects.</summary>
 public sealed partial class GameRuntime
 {
-    private readonly List<SceneObject> pendingDestroy = [];
+    // Room for a frame's removals, so the first object that removes itself in play allocates nothing.
+    private readonly List<SceneObject> pendingDestroy = new(16);
 
     internal TagIndex Tags { get; } = new();
 

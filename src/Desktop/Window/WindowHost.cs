@@ -152,14 +152,16 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
         pacing.TurnOff();
         var statistics = new FrameStatistics(frames);
         var instances = new InstanceStatistics(frames);
+        using var happenings = new FrameHappenings();
         for (var i = 0; i < BenchmarkWarmUp + frames && !Raylib.WindowShouldClose() && !runtime.QuitRequested; i++)
         {
             var start = Stopwatch.GetTimestamp();
             var cost = StepFrame(WindowRunOptions.FixedFrameTime);
             var total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var eventful = happenings.TakeFrame(runtime);
             if (i < BenchmarkWarmUp)
                 continue;
-            statistics.Add(total, cost.UpdateMs, cost.DrawMs, cost.UpdateBytes, cost.DrawBytes);
+            statistics.Add(total, cost.UpdateMs, cost.DrawMs, cost.UpdateBytes, cost.DrawBytes, eventful);
             instances.Add(scene!.DrawnCubes, scene.DrawnInstances, scene.CulledInstances);
         }
         statistics.Print(Console.Out, string.Create(

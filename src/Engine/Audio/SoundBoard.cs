@@ -34,8 +34,17 @@ public sealed class SoundBoard(Func<double> realSeconds)
 
     public bool Muted { get; set; }
 
-    /// <summary>Adds a clip, or replaces the clip of the same name.</summary>
-    public void Define(SoundClip clip) => clips[clip.Name] = clip;
+    /// <summary>
+    /// Adds a clip, or replaces the clip of the same name. The lists of plays make room for it now,
+    /// so that its first play, in play, allocates nothing.
+    /// </summary>
+    public void Define(SoundClip clip)
+    {
+        clips[clip.Name] = clip;
+        lastPlayed.EnsureCapacity(clips.Count);
+        waiting.EnsureCapacity(clips.Count);
+        taken.EnsureCapacity(clips.Count);
+    }
 
     /// <summary>Asks for one play of a one-shot clip.</summary>
     public void Play(string name)

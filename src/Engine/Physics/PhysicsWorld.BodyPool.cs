@@ -12,27 +12,51 @@ public sealed partial class PhysicsWorld
     private readonly Stack<JitterBody> parkedBodies = new();
     private float newBodyFriction;
 
-    // Bodies made ahead, so the first falls of play take theirs from the pool.
+    // Bodies made ahead beyond those of the first structure, so the first falls of play take theirs from the pool.
     private const int BodiesMadeAhead = 64;
 
-    private bool bodiesMadeAhead;
-
     /// <summary>
-    /// Parks <see cref="BodiesMadeAhead"/> new bodies once, after the first step's structure: the
-    /// colliders there from the start (the static ones above all) have taken theirs by then.
+    /// Parks a body for each collider and dynamic rigid body waiting for the first structure, and
+    /// <see cref="BodiesMadeAhead"/> more, warmed up (see <see cref="SpareBodyWarmUp"/>) before the
+    /// world holds anything else.
     /// </summary>
     private void MakeBodiesAhead(World simulation)
     {
-        if (bodiesMadeAhead)
-            return;
-        bodiesMadeAhead = true;
-        for (var i = 0; i < BodiesMadeAhead; i++)
+        var spares = new List<JitterBody>(WantedCount(bodyQueue) + WantedCount(shapeQueue) + BodiesMadeAhead);
+        while (spares.Count < spares.Capacity)
+            spares.Add(simulation.CreateRigidBody());
+        SpareBodyWarmUp.Run(simulation, spares);
+        newBodyFriction = spares[0].Friction;
+        // Last made, first handed out: the first structure takes the bodies in the order it would make them.
+        for (var i = spares.Count - 1; i >= 0; i--)
         {
-            var body = simulation.CreateRigidBody();
-            newBodyFriction = body.Friction;
+            var body = spares[i];
             body.MotionType = MotionType.Static;
             parkedBodies.Push(body);
         }
+    }
+
+    /// <summary>Waiting rigid bodies that will be simulated without a shape of their own: the dynamic ones (a kinematic one needs a body only for its shapes, counted with them).</summary>
+    private static int WantedCount(List<BodyRecord> records)
+    {
+        var count = 0;
+        foreach (var record in records)
+        {
+            if (record.Wanted && !record.Body.IsKinematic)
+                count++;
+        }
+        return count;
+    }
+
+    private static int WantedCount(List<ShapeRecord> records)
+    {
+        var count = 0;
+        foreach (var record in records)
+        {
+            if (record.Wanted)
+                count++;
+        }
+        return count;
     }
 
     private JitterBody TakeSimulatedBody()

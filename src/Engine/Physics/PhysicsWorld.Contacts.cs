@@ -9,13 +9,13 @@ namespace Boreline.Engine.Physics;
 // dropped by a teleport, so begin and end are decided here, not taken from its events.
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<ulong, ShapeRecord> attachedShapes = [];
-    private readonly Dictionary<(ulong, ulong), ContactPair> touching = [];
-    private readonly HashSet<(ulong, ulong)> present = [];
-    private readonly List<ContactPair> endedContacts = [];
-    private readonly List<ContactPair> begunContacts = [];
-    private readonly List<(ulong, ulong)> touchingWithoutResponse = [];
-    private ArbiterKey[] lastKeys = new ArbiterKey[64];
+    private readonly Dictionary<ulong, ShapeRecord> attachedShapes = new(AttachedCollidersRoom);
+    private readonly Dictionary<(ulong, ulong), ContactPair> touching = new(TouchingPairsRoom);
+    private readonly HashSet<(ulong, ulong)> present = new(TouchingPairsRoom);
+    private readonly List<ContactPair> endedContacts = new(TouchingPairsRoom);
+    private readonly List<ContactPair> begunContacts = new(TouchingPairsRoom);
+    private readonly List<(ulong, ulong)> touchingWithoutResponse = new(TouchingPairsRoom);
+    private ArbiterKey[] lastKeys = new ArbiterKey[TouchingPairsRoom];
     private int lastKeyCount;
     private bool touchingEditedSinceComparison;
 
@@ -74,7 +74,8 @@ public sealed partial class PhysicsWorld
     private void EndContactsOf(ShapeRecord shape)
     {
         var firstEnded = endedContacts.Count;
-        foreach (var pair in touching.Values)
+        // Through the pairs, not Values: the first look at Values makes its view of the table.
+        foreach (var (_, pair) in touching)
         {
             if (pair.Involves(shape))
                 endedContacts.Add(pair);

@@ -7,8 +7,8 @@ namespace Boreline.Engine.Physics;
 // objects, dynamic bodies lead them. Transform versions tell cheaply what game code has moved.
 public sealed partial class PhysicsWorld
 {
-    private readonly List<SceneObject> touchedObjects = [];
-    private readonly HashSet<SceneObject> touchedSet = [];
+    private readonly List<SceneObject> touchedObjects = new(MovingBodiesRoom);
+    private readonly HashSet<SceneObject> touchedSet = new(MovingBodiesRoom);
 
     /// <summary>A followed object's placement was written (or an ancestor's); it is looked at in the next step.</summary>
     internal void PlacementTouched(SceneObject obj)

@@ -5,7 +5,7 @@ namespace Boreline.Engine.Physics;
 // What the components report between steps; it is taken over at the start of the next step.
 public sealed partial class PhysicsWorld
 {
-    private readonly List<BodyRecord> bodyQueue = [];
+    private readonly List<BodyRecord> bodyQueue = new(MovingBodiesRoom);
     private readonly List<ShapeRecord> shapeQueue = [];
 
     internal void AddBody(RigidBody body)

@@ -7,8 +7,8 @@ namespace Boreline.Engine.Physics;
 // Which simulated body carries which collider, and the bodies' settings.
 public sealed partial class PhysicsWorld
 {
-    private readonly List<BodyRecord> simulatedBodies = [];
-    private readonly List<BodyRecord> dynamicBodies = [];
+    private readonly List<BodyRecord> simulatedBodies = new(MovingBodiesRoom);
+    private readonly List<BodyRecord> dynamicBodies = new(MovingBodiesRoom);
     private readonly List<ShapeRecord> staticShapes = [];
 
     /// <summary>
@@ -116,7 +116,7 @@ public sealed partial class PhysicsWorld
         if (shape.Owner is { } owner)
         {
             shape.Shape.RigidBody?.RemoveShape(shape.Shape, MassInertiaUpdateMode.Preserve);
-            owner.Shapes.Remove(shape);
+            owner.Shapes.RemoveReference(shape);
             shape.Owner = null;
             Enqueue(owner);
         }
@@ -125,7 +125,7 @@ public sealed partial class PhysicsWorld
             shape.StaticBody!.RemoveShape(shape.Shape, MassInertiaUpdateMode.Preserve);
             ParkSimulatedBody(shape.StaticBody);
             shape.StaticBody = null;
-            staticShapes.Remove(shape);
+            staticShapes.RemoveReference(shape);
         }
     }
 
@@ -191,11 +191,11 @@ public sealed partial class PhysicsWorld
         ParkSimulatedBody(body.Jitter!);
         body.Jitter = null;
         body.Object.PlacementFollowers--;
-        simulatedBodies.Remove(body);
+        simulatedBodies.RemoveReference(body);
         if (body.IsSimulatedDynamic)
         {
             body.IsSimulatedDynamic = false;
-            dynamicBodies.Remove(body);
+            dynamicBodies.RemoveReference(body);
         }
     }
 
@@ -208,7 +208,7 @@ public sealed partial class PhysicsWorld
             if (body.IsSimulatedDynamic)
             {
                 body.IsSimulatedDynamic = false;
-                dynamicBodies.Remove(body);
+                dynamicBodies.RemoveReference(body);
                 simulated.MotionType = MotionType.Static;
             }
             body.Velocity = Vector3.Zero;

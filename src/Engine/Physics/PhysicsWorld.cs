@@ -26,6 +26,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Smallest simulated side length, so that a box scaled to nothing keeps a valid mass.</summary>
     private const float MinimumSize = 1e-4f;
 
+    // Room the world's own lists and tables start with: more moving bodies, touching pairs and
+    // colliders than play holds at once, so that none of them grows in play.
+    private const int MovingBodiesRoom = 256;
+    private const int TouchingPairsRoom = 512;
+    private const int AttachedCollidersRoom = 1024;
+
     private World? world;
     private int nextId;
     private float stepLength;
@@ -78,7 +84,6 @@ public sealed partial class PhysicsWorld
             TakeOverSettings(simulation);
             SyncPlacements();
             ApplyStructure();
-            MakeBodiesAhead(simulation);
             FindDynamicReach();
             if (dynamicBodies.Count == 0)
                 lastStepKept = false;
@@ -104,6 +109,7 @@ public sealed partial class PhysicsWorld
             Gravity = Gravity,
         };
         simulation.DynamicTree.Filter = layers.KeepsPair;
+        MakeBodiesAhead(simulation);
         return simulation;
     }
 

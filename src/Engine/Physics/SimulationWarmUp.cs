@@ -6,9 +6,9 @@ using Jitter2.LinearMath;
 namespace Boreline.Engine.Physics;
 
 /// <summary>
-/// Jitter2 keeps its arbiters and islands in pools shared by every world of the process, filled
-/// only as contacts first come. A pile of boxes settled once in a world of its own fills them, so
-/// that the game's first falls take what they need from the pools instead of allocating in play.
+/// Jitter2 makes some scratch state once per thread at its first use: the narrow phase's solver
+/// (about 35 KB), the tree's search stack, the island search queues. A pile of boxes settled once
+/// in a world of its own, on the thread that makes the game's world, makes them before play.
 /// </summary>
 internal static class SimulationWarmUp
 {
@@ -44,7 +44,5 @@ internal static class SimulationWarmUp
         }
         for (var i = 0; i < Steps; i++)
             world.Step(1f / 60f, false);
-        // Clearing hands the arbiters and islands back to the pools; disposing alone would not.
-        world.Clear();
     }
 }

@@ -313,11 +313,15 @@ public sealed class DrillManager : Component
 
     private void RotatingRightToWall() => StartTurn(afterTurnToWall!);
 
+    // Taken when the drill is made, not at the first turn in play: a lambda's cached delegate is made where it is first used.
+    private readonly Predicate<RoutineHandle> hasEnded = static handle => !handle.IsRunning;
+    private readonly Predicate<TrackTurn> isFree = static turn => !turn.IsRunning;
+
     // A turn object no running turn holds, made only when turns overlap; finished turns leave the list first.
     private void StartTurn(Action onEnd)
     {
-        Coroutines.RemoveAll(static handle => !handle.IsRunning);
-        var turn = turns.Find(static t => !t.IsRunning);
+        Coroutines.RemoveAll(hasEnded);
+        var turn = turns.Find(isFree);
         if (turn is null)
         {
             turn = new TrackTurn(this);

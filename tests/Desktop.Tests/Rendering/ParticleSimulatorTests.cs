@@ -56,4 +56,25 @@ public sealed class ParticleSimulatorTests
         }
         Assert.Equal(0, least);
     }
+
+    [Fact]
+    public void TheFirstEffectsToGoAllocateNothing()
+    {
+        using var runtime = new GameRuntime();
+        var effects = Enumerable.Range(0, 3).Select(i => runtime.CreateObject($"Effect{i}").AddComponent<ParticleEffect>(e => e.Looping = true)).ToArray();
+        foreach (var effect in effects)
+            effect.Play();
+        var simulator = new ParticleSimulator();
+        var placements = effects.Select((e, i) => new EffectPlacement(e, new Vector3(i, 0f, 0f), Quaternion.Identity)).ToList();
+        for (var frame = 0; frame < 10; frame++)
+            simulator.Update(placements, Step);
+        var none = new List<EffectPlacement>();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        simulator.Update(none, Step);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, simulator.ParticleCount);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -43,6 +43,29 @@ public sealed class SoundBoardTests
         Assert.Empty(runtime.Audio.TakePlays());
     }
 
+    [Fact]
+    public void TheFirstPlaysOfEveryClipAllocateNothing()
+    {
+        var now = 0.0;
+        var board = new SoundBoard(() => now);
+        var names = Enumerable.Range(0, 12).Select(i => $"clip{i}").ToArray();
+        foreach (var name in names)
+            board.Define(new SoundClip(name, new float[100]));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var name in names)
+            board.Play(name);
+        var plays = board.TakePlays().Count;
+        now = 1.0;
+        foreach (var name in names)
+            board.Play(name);
+        plays += board.TakePlays().Count;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2 * names.Length, plays);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(new[] { 0.0, 0.01 }, false, new[] { 1 })]
     [InlineData(new[] { 0.0, 0.1, 0.2 }, false, new[] { 1 })]

@@ -27,6 +27,29 @@ public sealed class ActivationAllocationTests
         Assert.All(counters, c => Assert.Equal((3, 2), (c.Enables, c.Disables)));
     }
 
+    [Fact]
+    public void TheFirstObjectToRemoveItselfInPlayAllocatesNothing()
+    {
+        using var runtime = new GameRuntime();
+        var host = new Boreline.Engine.Hosting.HeadlessHost(runtime);
+        var gone = runtime.CreateObject("gone");
+        runtime.CreateObject("child", gone).AddComponent<Counter>();
+        // Loading removes objects at once, before play, and so makes the lists a removal uses.
+        var loaded = runtime.CreateObject("loaded");
+        runtime.CreateObject("child", loaded).AddComponent<Counter>();
+        runtime.DestroyImmediate(loaded);
+        // Frames with a physics step among them, as the game's first frames are.
+        host.Step(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        runtime.Destroy(gone);
+        host.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(gone.IsDestroyed);
+        Assert.Equal(0, allocated);
+    }
+
     private sealed class Counter : Component
     {
         public int Enables { get; private set; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boreline.Game.Drills;
+using Boreline.Game.Level;
 using Boreline.Game.Tests.Fixtures;
 
 namespace Boreline.Game.Tests.Drills;
@@ -44,11 +45,43 @@ public sealed class DrillRoundAllocationTests : IDisposable
         Assert.Equal([0L, 0L], allocated[2..]);
     }
 
-    // Checked by the caller after weighing: the assertion library allocates.
-    private bool StepUntil(DrillManager.DrillState state)
+    [Fact]
+    public void ANewDrillsFirstRoundAllocatesNothingOnceAnotherDrillHasGoneRound()
     {
-        for (var i = 0; i < 100 && drill.drillState != state; i++)
+        // What the process makes once (the code's first run, shared tables) the first drill makes;
+        // what each drill needs for its own rounds it has from the frame that made it.
+        world.ApproachLine = 0.1f;
+        var fresh = world.SpawnDrill(new Vector3(0f, 0f, 3f));
+        world.Host.Step();
+        var firstDrilled = Round(drill, world.WallAt(-1f));
+        var wall = world.WallAt(1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var drilled = Round(fresh, wall);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(firstDrilled && drilled, "a round did not reach the wall and come back");
+        Assert.Equal(0, allocated);
+    }
+
+    // Up or down, across to the line, the turn to the wall and the laser on; then back with the laser off.
+    private bool Round(DrillManager driller, WallManager wall)
+    {
+        driller.SetWallToDrill(wall);
+        var drilled = StepUntil(driller, DrillManager.DrillState.DRILLING);
+        driller.OnDrilledWallWholeDestroyed();
+        var back = StepUntil(driller, DrillManager.DrillState.IDLE);
+        world.Host.Step(4);
+        return drilled && back;
+    }
+
+    // Checked by the caller after weighing: the assertion library allocates.
+    private bool StepUntil(DrillManager.DrillState state) => StepUntil(drill, state);
+
+    private bool StepUntil(DrillManager driller, DrillManager.DrillState state)
+    {
+        for (var i = 0; i < 100 && driller.drillState != state; i++)
             world.Host.Step();
-        return drill.drillState == state;
+        return driller.drillState == state;
     }
 }

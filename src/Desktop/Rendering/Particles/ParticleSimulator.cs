@@ -14,8 +14,11 @@ internal sealed class ParticleSimulator
     private const float ParticleEmission = 0.45f;
 
     private readonly Dictionary<ParticleEffect, ParticleEmitter> emitters = [];
-    private readonly List<ParticleEffect> gone = [];
-    private readonly Stack<ParticleEmitter> spare = [];
+    // Room for the effects of a frame's broken columns, so the first effects to go allocate nothing.
+    private const int EffectsGoingRoom = 16;
+
+    private readonly List<ParticleEffect> gone = new(EffectsGoingRoom);
+    private readonly Stack<ParticleEmitter> spare = new(EffectsGoingRoom);
     private readonly Random random;
     private long frame;
 
