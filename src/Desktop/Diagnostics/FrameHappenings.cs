@@ -10,8 +10,10 @@ namespace Boreline.Desktop.Diagnostics;
 /// <summary>
 /// What happened in a benchmark frame that may allocate by its nature: a purchase (income or a
 /// drill), a merge, or a renewed segment of the wall. A merge lasts from its purchase to the frame its
-/// drills stop merging (it moves them over frames of their own), and a bought drill's pop ends in the
-/// frame it is announced as appeared. Frames with none of them are the ordinary frames, which should
+/// drills stop merging (it moves them over frames of their own), a bought drill's pop ends in the
+/// frame it is announced as appeared, and a renewal ends in the frame its row arrives at the new
+/// segment and play starts on it (the start is reported to analytics then). The frames of the row's
+/// move between are ordinary. Frames with none of them are the ordinary frames, which should
 /// allocate nothing. Read between frames, outside what the frame measures.
 /// </summary>
 internal sealed class FrameHappenings : IDisposable
@@ -22,6 +24,7 @@ internal sealed class FrameHappenings : IDisposable
     private bool bought;
     private bool appeared;
     private bool merging;
+    private bool rowMoving;
 
     public FrameHappenings()
     {
@@ -56,7 +59,12 @@ internal sealed class FrameHappenings : IDisposable
             happened = true;
         }
         if (controller is not null)
+        {
             segmentIndex = controller.currentWallVerticalSegmentIndex;
+            var movingNow = controller.gamePlayState == GamePlayController.GamePlayState.WAITING_FOR_DRILLS_TO_MOVE;
+            happened |= rowMoving && !movingNow;
+            rowMoving = movingNow;
+        }
         return happened;
     }
 

@@ -141,6 +141,11 @@ public sealed class GamePlayController : Component
         AnalyticsController.OnLevelStart(currentWallVerticalSegmentIndex + 1);
         Log("Starting game");
         SetCurrentPositionBeforeWall();
+        // Room for the whole segment now: the lists that pick walls later are filled in ordinary frames.
+        var walls = segment.wallManagers.Count;
+        wallsByHeight.EnsureCapacity(walls);
+        freeWalls.EnsureCapacity(walls);
+        connectedWalls.EnsureCapacity(walls);
         segment.GetAllWallsByHeight(wallsByHeight);
         if (!playerDrillsContainer.IsAlive())
             return;

@@ -11,7 +11,8 @@ namespace Boreline.Game.Level;
 public sealed class FallenWallParts : Component
 {
     private readonly List<WallPart> falling = new(64);
-    private readonly Stack<WallPart> spares = new();
+    // Room for a renewal's worth of spares ahead: the first ones must not grow the stack in a frame of play.
+    private readonly Stack<WallPart> spares = new(64);
 
     /// <summary>Parts falling or shrinking now.</summary>
     public int FallingCount => falling.Count;

@@ -21,7 +21,9 @@ public sealed class UIMilestoneToast : Component
     /// <summary>How far above its place the toast starts its slide.</summary>
     private const float SlideDistance = 24f;
 
-    private readonly Queue<MilestoneReached> waiting = new(8);
+    // Texts are made as milestones are reached (a frame of play that pays or buys), so showing one
+    // later, in an ordinary frame, formats nothing.
+    private readonly Queue<string> waiting = new(8);
     private MilestoneTracker? tracker;
     private UICardQueue? cards;
     private float shownFor;
@@ -63,7 +65,7 @@ public sealed class UIMilestoneToast : Component
             tracker.Reached -= Enqueue;
     }
 
-    public void Enqueue(MilestoneReached milestone) => waiting.Enqueue(milestone);
+    public void Enqueue(MilestoneReached milestone) => waiting.Enqueue(MilestoneTexts.Toast(milestone));
 
     protected override void OnUpdate()
     {
@@ -82,10 +84,10 @@ public sealed class UIMilestoneToast : Component
             Show(waiting.Dequeue());
     }
 
-    private void Show(MilestoneReached milestone)
+    private void Show(string message)
     {
         if (MessageText is not null)
-            MessageText.Text = MilestoneTexts.Toast(milestone);
+            MessageText.Text = message;
         shownFor = 0f;
         Toast!.SetActive(true);
         Fade();

@@ -43,6 +43,10 @@ public sealed class SaveWriter : IDisposable
     private PlayerData? waiting;
     private bool waitingUrgent;
     private readonly PlayerData lastHanded = new();
+
+    // The lists' lengths of the record as last grown, kept under the gate: a record that rotates back
+    // into use has its entries ready, so that a credit's save in an ordinary frame makes none.
+    private readonly PlayerData shape = new();
     private long? lastWriteStarted;
     private int flushing;
     private PlayerData? taken;
@@ -96,13 +100,15 @@ public sealed class SaveWriter : IDisposable
             Volatile.Write(ref problem, guard.Problem);
             return;
         }
-        Copy(record, filling);
+        var grew = Copy(record, filling);
         var urgent = !CreditsOnly(lastHanded, filling);
         Copy(filling, lastHanded);
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(stopping, this);
             ThrowFault();
+            if (grew)
+                KeepShape(filling);
             var replaced = waiting;
             waitingUrgent = urgent || (replaced is not null && waitingUrgent);
             waiting = filling;
@@ -215,6 +221,9 @@ public sealed class SaveWriter : IDisposable
                 generationsStalled |= failed is not null;
                 if (taken is not null)
                 {
+                    // Grown here, off the game's thread, if the record grew while this one was written.
+                    if (!SameShape(taken, shape))
+                        Copy(shape, taken);
                     spare.Push(taken);
                     finished = number;
                 }
@@ -316,9 +325,36 @@ public sealed class SaveWriter : IDisposable
         thrown?.Throw();
     }
 
-    /// <summary>Makes <paramref name="target"/> the same record, reusing its lists and entries; a missing list becomes an empty one, which saves the same.</summary>
-    private static void Copy(PlayerData source, PlayerData target)
+    /// <summary>
+    /// Under the gate, after <paramref name="grown"/> grew: the shape and the records that come back
+    /// to be filled take its lengths now, in the frame that made the record grow.
+    /// </summary>
+    private void KeepShape(PlayerData grown)
     {
+        Copy(grown, shape);
+        // The waiting record is about to come back as the next one filled.
+        if (waiting is not null)
+            Copy(grown, waiting);
+        foreach (var record in spare)
+            Copy(grown, record);
+    }
+
+    private static bool SameShape(PlayerData record, PlayerData shape) =>
+        Length(record.upgradeProgress) >= Length(shape.upgradeProgress)
+        && Length(record.drillSlotSaveds) >= Length(shape.drillSlotSaveds)
+        && Length(record.milestones) >= Length(shape.milestones);
+
+    private static int Length<T>(List<T>? list) => list?.Count ?? 0;
+
+    /// <summary>
+    /// Makes <paramref name="target"/> the same record, reusing its lists and entries; a missing list
+    /// becomes an empty one, which saves the same. True when a list of the target had to grow.
+    /// </summary>
+    private static bool Copy(PlayerData source, PlayerData target)
+    {
+        var grew = Grows(source.upgradeProgress, target.upgradeProgress)
+            || Grows(source.drillSlotSaveds, target.drillSlotSaveds)
+            || (source.milestones is not null && Grows(source.milestones, target.milestones));
         target.level = source.level;
         target.money = source.money;
         target.isStartMoneyGiven = source.isStartMoneyGiven;
@@ -348,7 +384,11 @@ public sealed class SaveWriter : IDisposable
         target.secondsPlayed = source.secondsPlayed;
         target.columnsDrilled = source.columnsDrilled;
         target.coinsEarned = source.coinsEarned;
+        return grew;
     }
+
+    // A missing target list is made, and so counts as grown.
+    private static bool Grows<T>(List<T>? source, List<T>? target) => target is null || target.Count < Length(source);
 
     private static List<T> CopyList<T>(List<T>? source, List<T>? target, Action<T, T> copyEntry) where T : new()
     {

@@ -34,6 +34,7 @@ public sealed class AutoplayPlayer : Component
     private GamePlayController? controller;
 
     private List<UIPanelUpgradesButton> buttons = [];
+    private UIButton? speedUp;
     private float secondsSinceSpeedUpTap;
     private bool startButtonTapped;
     private UICardQueue? cards;
@@ -118,12 +119,34 @@ public sealed class AutoplayPlayer : Component
 
     private bool TapSpeedUp()
     {
-        var speedUp = Runtime.FindObjectsOfType<UIButton>()
-            .FirstOrDefault(b => b.Object.Name == SpeedUpButtonName || b.Object.Tag == SpeedUpButtonName);
+        if (!speedUp.IsAlive())
+            speedUp = FindSpeedUpButton();
         if (speedUp is null || !Runtime.UI.Click(speedUp))
             return false;
         SpeedUpTaps++;
         return true;
+    }
+
+    // The stand-in's taps are a player's, counted in the frame: an index walk of the tree allocates nothing.
+    private UIButton? FindSpeedUpButton()
+    {
+        var scenes = Runtime.Scenes;
+        return FirstSpeedUpButton(scenes.ActiveScene.Roots) ?? FirstSpeedUpButton(scenes.PersistentScene.Roots);
+    }
+
+    private static UIButton? FirstSpeedUpButton(IReadOnlyList<SceneObject> objects)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (!obj.ActiveInHierarchy)
+                continue;
+            if ((obj.Name == SpeedUpButtonName || obj.Tag == SpeedUpButtonName) && obj.GetComponent<UIButton>() is { } button)
+                return button;
+            if (FirstSpeedUpButton(obj.Children) is { } below)
+                return below;
+        }
+        return null;
     }
 
     private void ClickBestUpgrade()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Boreline.Engine.Routines;
 using Boreline.Engine.Scene;
 using Boreline.Game.Core;
@@ -26,10 +25,16 @@ public sealed class SpeedUpController : Component
     public float startTimeScale { get; private set; }
     public float startFixedDeltaTime { get; private set; }
 
+    private readonly SpeedUpRun run;
+
+    public SpeedUpController() => run = new SpeedUpRun(this);
+
     protected override void OnStart()
     {
         startTimeScale = Time.TimeScale;
         startFixedDeltaTime = Time.PhysicsStep;
+        // A tap is an ordinary frame's work: the run it starts is made ready here, once.
+        PrepareRoutine(run);
     }
 
     // The time scale is global and outlives this component: a scene reload or a disable during a
@@ -45,17 +50,16 @@ public sealed class SpeedUpController : Component
         // Before start nothing is captured to restore; while disabled the routine could not end.
         if (isSpedUp || !HasStarted || !IsActiveAndEnabled)
             return;
-        StartRoutine(RunSpeedUp());
+        run.SetUp();
+        StartRoutine(run);
     }
 
-    private IEnumerator RunSpeedUp()
+    private void Begin()
     {
         isSpedUp = true;
         Time.TimeScale *= modifier;
         Time.PhysicsStep = Time.TimeScale * fixedDeltaTimeFactor;
         GameAction.SpeedUpStarted.Raise();
-        yield return Wait.RealSeconds(duration);
-        Restore();
     }
 
     private void Restore()
@@ -63,5 +67,30 @@ public sealed class SpeedUpController : Component
         Time.TimeScale = startTimeScale;
         Time.PhysicsStep = startFixedDeltaTime;
         isSpedUp = false;
+    }
+
+    /// <summary>One speed-up: begins in its first step, then counts real seconds down a frame at a time.</summary>
+    private sealed class SpeedUpRun(SpeedUpController owner) : FrameRoutine
+    {
+        private float remaining;
+        private bool begun;
+
+        public void SetUp() => begun = false;
+
+        protected override bool Advance()
+        {
+            if (!begun)
+            {
+                begun = true;
+                remaining = owner.duration;
+                owner.Begin();
+                return true;
+            }
+            remaining -= owner.Time.UnscaledDeltaTime;
+            if (remaining > 0f)
+                return true;
+            owner.Restore();
+            return false;
+        }
     }
 }

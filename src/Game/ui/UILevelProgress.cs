@@ -39,9 +39,15 @@ public sealed class UILevelProgress : Component
     private GamePlayController? controller;
     private int shownCleared = -1;
 
+    // The texts of every count, made when the level starts or the language changes: a cleared
+    // segment then costs its frame nothing.
+    private string[] countTexts = [];
+    private string?[] aheadTexts = [];
+
     protected override void OnStart()
     {
         ShowLevel();
+        MakeTexts();
         Texts.Changed.Subscribe(ShowAgain);
     }
 
@@ -53,9 +59,22 @@ public sealed class UILevelProgress : Component
             levelText.Text = Texts.Format(TextId.LevelLabel, Texts.Current.Number(level));
     }
 
+    private void MakeTexts()
+    {
+        var count = Math.Max(segments, 0) + 1;
+        countTexts = new string[count];
+        aheadTexts = new string?[count];
+        for (var cleared = 0; cleared < count; cleared++)
+        {
+            countTexts[cleared] = Texts.Format(TextId.SegmentsOfLevel, Texts.Current.Number(cleared), Texts.Current.Number(segments));
+            aheadTexts[cleared] = Ahead(cleared);
+        }
+    }
+
     private void ShowAgain()
     {
         ShowLevel();
+        MakeTexts();
         if (shownCleared >= 0)
             Show(shownCleared);
     }
@@ -75,9 +94,11 @@ public sealed class UILevelProgress : Component
     private void Show(int cleared)
     {
         shownCleared = cleared;
+        if (countTexts.Length != segments + 1)
+            MakeTexts();
         if (countText.IsAlive())
-            countText.Text = Texts.Format(TextId.SegmentsOfLevel, Texts.Current.Number(cleared), Texts.Current.Number(segments));
-        var ahead = Ahead(cleared);
+            countText.Text = countTexts[cleared];
+        var ahead = aheadTexts[cleared];
         if (aheadText.IsAlive())
         {
             aheadText.Text = ahead ?? "";

@@ -65,6 +65,25 @@ public sealed class UIMilestoneToastTests : IDisposable
     }
 
     [Fact]
+    public void ShowingAndFadingAReachedMilestonesToastAllocatesNothing()
+    {
+        // The first toast warms what every toast shares; the second is weighed from show to gone.
+        toast.Enqueue(Reached(Kind.FIRST_MERGE));
+        world.Host.RunFor(Lasts + 0.25f);
+        toast.Enqueue(Reached(Kind.LEVEL_WON, 4));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Host.Step();
+        var shown = (toast.IsShowing, message.Text);
+        world.Host.RunFor(Lasts);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((true, "Level 4 won!"), shown);
+        Assert.False(toast.IsShowing);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void AToastLastsItsTimeInRealSecondsWhateverTheSpeedUp()
     {
         world.Runtime.Time.TimeScale = 2f;

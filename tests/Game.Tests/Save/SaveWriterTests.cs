@@ -344,6 +344,39 @@ public sealed class SaveWriterTests : IDisposable
         Assert.Equal(7, held.Written.Count);
     }
 
+    [Fact]
+    public void AfterTheRecordGrowsOnlyTheHandOverThatSawItGrowAllocates()
+    {
+        var held = new HeldWrites(0, 2);
+        var writer = Writer(held.Write, background: true, new LeapingClock());
+        var record = SaveFixtures.FullRecord();
+        record.milestones = [];
+        HeldRound(writer, held, record);
+
+        // A milestone reached while a write is held: every buffer, the one being written too, must
+        // come back into use with room for it.
+        record.milestones.Add(new MilestoneReached { kind = MilestoneReached.Kind.FIRST_MERGE, level = 1, secondsPlayed = 5 });
+        HandOver(writer, record);
+        held.WaitUntilStarted();
+        long allocated = 0;
+        for (var i = 0; i < 3; i++)
+        {
+            record.money++;
+            allocated += HandOver(writer, record);
+        }
+        held.Release.Release();
+        writer.Flush();
+        for (var i = 0; i < 4; i++)
+        {
+            record.money++;
+            allocated += HandOver(writer, record);
+            writer.Flush();
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(record.money, held.Written[^1]);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

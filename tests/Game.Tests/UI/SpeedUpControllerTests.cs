@@ -47,6 +47,32 @@ public sealed class SpeedUpControllerTests : IDisposable
         Assert.Equal(1f, TimeScale);
     }
 
+    [Fact]
+    public void EverySpeedUpAfterTheFirstRunsAndEndsWithoutAllocating()
+    {
+        var control = Start();
+        control.SpeedUp();
+        world.Host.RunFor(5.5f);
+
+        var allocated = new List<long>();
+        var states = new List<(bool, float)>();
+        for (var run = 0; run < 2; run++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            control.SpeedUp();
+            world.Host.RunFor(1f);
+            var during = (control.isSpedUp, TimeScale);
+            world.Host.RunFor(4.5f);
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            states.Add(during);
+            states.Add((control.isSpedUp, TimeScale));
+        }
+
+        // Each tap after an ended run speeds the game up again, for its whole duration only.
+        Assert.Equal([(true, 2f), (false, 1f), (true, 2f), (false, 1f)], states);
+        Assert.Equal([0L, 0L], allocated);
+    }
+
     public static TheoryData<float, float, float, float> Speeds => new()
     {
         // start time scale, modifier, physics step per unit of scale, physics step during the speed-up
