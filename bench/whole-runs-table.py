@@ -19,6 +19,7 @@ ROWS = [
     ("replay-level-10", "replay of 2 h away, level-10 record (a level-6 drill in every slot at segment 0)", "{:,.0f}", "×"),
     ("physics", "steady frame against the physics anchor (`GameFrame` over the baseline, BenchmarkDotNet)", None, ""),
     ("window", "window frame against the minimal program (median frame, game over minimal)", "{:.2f}", ""),
+    ("window-picture", "window frame against the minimal program drawing the same picture (`--frame`)", "{:.2f}", ""),
     ("allocated", "allocated per window frame, mean over 600 autoplay frames", "{:,.0f}", " B"),
     ("zero-frames", "window frames that allocate nothing, of 600", "{:.0f}", ""),
     ("ordinary-frames", "window frames that allocate without a purchase, merge or renewal, of 600", "{:.0f}", ""),
@@ -100,7 +101,8 @@ print(f"Timed runs pinned with `taskset -c {cores}`, before and after alternatin
 print("The strong-fleet and level-10 records are written by the game's save code (`Boreline.Benchmarks records`), the six-hour"
       " record by 21,600 s of headless autoplay of the after build; both builds read each one alike (`save show`).")
 print("Window rows under `xvfb-run -a -s \"-screen 0 1280x1024x24\"`: the game's `--benchmark-frames 600 --autoplay`, then"
-      " `bench/MinimalRaylib --benchmark-frames 600 --backdrop --cubes N` with N the cubes the game drew; the physics row is"
+      " `bench/MinimalRaylib --benchmark-frames 600 --backdrop --cubes N` with N the cubes the game drew, alone and with"
+      " `--frame bench/MinimalRaylib/autoplay-frame.txt` (the rest of the game's picture); the physics row is"
       " BenchmarkDotNet's `*GamePhysics*` in each checkout that has it, against that tree's own baseline (the fair anchor is"
       " `CarefulWorldStep`; a tree without it has only the world kept awake, `BareWorldStep` or `ForcedAwakeWorldStep`).")
 print(f"Peak memory is the maximum resident set (`/usr/bin/time`) of headless autoplay, before on cores {memory_before} and after on"

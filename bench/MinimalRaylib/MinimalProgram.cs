@@ -13,9 +13,11 @@ namespace Boreline.MinimalRaylib;
 /// game's frame time can be compared with. With <c>--backdrop</c> it also covers the screen as the
 /// game's scene does: the game's ground, topsoil, rock backdrop and ledge as four more cubes in the
 /// same draw, and the sky gradient behind them where it shows (drawn as the game draws it, after
-/// the cubes and depth-tested), so the comparison can allow for the pixels lit.
+/// the cubes and depth-tested), so the comparison can allow for the pixels lit. With
+/// <c>--frame FILE</c> it also draws what a recorded frame of the game draws besides its walls (see
+/// <see cref="RecordedFrame"/>): the game's whole picture, drawn as cheaply as raylib allows.
 /// <c>--screenshot FILE</c> saves the last frame, to check what was drawn.
-/// <c>minimal-raylib [--cubes N] [--benchmark-frames N] [--backdrop] [--screenshot FILE]</c>
+/// <c>minimal-raylib [--cubes N] [--benchmark-frames N] [--backdrop] [--frame FILE] [--screenshot FILE]</c>
 /// </summary>
 internal static class MinimalProgram
 {
@@ -38,11 +40,16 @@ internal static class MinimalProgram
         var cubes = Option(args, "--cubes", 600);
         var frames = Option(args, "--benchmark-frames", 600);
         var backdrop = args.Contains("--backdrop");
-        var screenshotIndex = Array.IndexOf(args, "--screenshot");
-        var screenshot = screenshotIndex >= 0 && screenshotIndex + 1 < args.Length ? Path.GetFullPath(args[screenshotIndex + 1]) : null;
+        var screenshot = PathOption(args, "--screenshot");
+        var recording = PathOption(args, "--frame");
         if (cubes < 1 || frames < 1)
         {
-            Console.Error.WriteLine("usage: minimal-raylib [--cubes N] [--benchmark-frames N] [--backdrop] [--screenshot FILE] (both at least 1)");
+            Console.Error.WriteLine("usage: minimal-raylib [--cubes N] [--benchmark-frames N] [--backdrop] [--frame FILE] [--screenshot FILE] (both at least 1)");
+            return 2;
+        }
+        if (recording is not null && !File.Exists(recording))
+        {
+            Console.Error.WriteLine($"minimal-raylib: no recorded frame at {recording}");
             return 2;
         }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -60,6 +67,8 @@ internal static class MinimalProgram
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         var matrices = new Matrix4x4[cubes + (backdrop ? Backdrop.Length : 0)];
+        var recorded = recording is null ? null : RecordedFrame.Load(recording);
+        var additive = Raylib.GetShaderLocation(shader, "additive");
         var camera = new Camera3D
         {
             Position = new Vector3(2.6f, 0.2f, 17f),
@@ -81,9 +90,12 @@ internal static class MinimalProgram
             Raylib.ClearBackground(backdrop ? SkyBottom : new Color(150, 190, 235, 255));
             Raylib.BeginMode3D(camera);
             Raylib.DrawMeshInstanced(mesh, material, matrices, matrices.Length);
+            recorded?.DrawOpaque(shader);
             Raylib.EndMode3D();
             if (backdrop)
                 DrawSkyBehind();
+            recorded?.DrawEffects(camera, shader, additive);
+            recorded?.DrawUI();
             Raylib.EndDrawing();
             var drawn = Stopwatch.GetTimestamp();
             if (frame >= WarmUp)
@@ -98,6 +110,8 @@ internal static class MinimalProgram
             }
         }
         var scene = backdrop ? $"{cubes} cubes and {Backdrop.Length} backdrop blocks over a sky gradient" : $"{cubes} cubes";
+        if (recorded is not null)
+            scene += $", and the recorded frame's {recorded.Instances} other instances and {recorded.Quads} UI quads";
         statistics.Print(Console.Out, string.Create(CultureInfo.InvariantCulture,
             $"minimal raylib benchmark: {statistics.Count} frames after {WarmUp} warm-up, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, pacing off, {scene} in one instanced draw; update = building the matrices"));
 
@@ -109,6 +123,7 @@ internal static class MinimalProgram
             Raylib.UnloadImage(image);
         }
 
+        recorded?.Dispose();
         Raylib.UnloadMaterial(material);
         Raylib.UnloadMesh(mesh);
         Raylib.CloseWindow();
@@ -195,6 +210,12 @@ internal static class MinimalProgram
 
     private static void Set(Shader shader, string name, Vector3 value) =>
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), value, ShaderUniformDataType.Vec3);
+
+    private static string? PathOption(string[] args, string name)
+    {
+        var index = Array.IndexOf(args, name);
+        return index >= 0 && index + 1 < args.Length ? Path.GetFullPath(args[index + 1]) : null;
+    }
 
     private static int Option(string[] args, string name, int fallback)
     {

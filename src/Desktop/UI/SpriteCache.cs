@@ -12,7 +12,8 @@ namespace Boreline.Desktop.UI;
 /// <list type="bullet">
 /// <item>A look (sprite, colours, size, scale and place within a pixel) that an image keeps for two
 /// frames running is rendered into a texture drawn at whole pixels with point sampling, so it
-/// matches a direct draw.</item>
+/// matches a direct draw, and copied into the <see cref="SpriteAtlas"/> when it has room, so the
+/// UI's still images all draw from one texture.</item>
 /// <item>An image that moves or grows and shrinks has a new look every frame. It is drawn from a
 /// picture of itself rendered a little larger, scaled down with bilinear filtering, as a sprite
 /// engine would; the first frame of such a motion is drawn directly.</item>
@@ -43,6 +44,7 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
     private readonly Dictionary<object, Sighting> images = [];
     private readonly List<SpriteLook> expiredLooks = [];
     private readonly List<object> expiredImages = [];
+    private readonly SpriteAtlas atlas = new();
     private readonly RectangleCut cut = new();
     private readonly List<Rectangle> pieces = [];
     private long frame;
@@ -68,7 +70,7 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
         {
             held.LastUsed = frame;
             DrawAtPixels(held, anchor, coveredAbove);
-            images[image] = new Sighting(look, held.Origin, held.Origin + Extent(held), frame);
+            images[image] = new Sighting(look, held.Origin, held.Origin + held.Size, frame);
             return;
         }
         if (seen && IsScaledCopy(look, last.Look) && FindScalable(look) is var moving and >= 0)
@@ -124,11 +126,15 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
     public void Dispose()
     {
         foreach (var picture in still.Values)
-            Raylib.UnloadRenderTexture(picture.Target);
+        {
+            if (picture.AtlasPlace is null)
+                Raylib.UnloadRenderTexture(picture.Target);
+        }
         foreach (var picture in scalable)
             Raylib.UnloadRenderTexture(picture.Target);
         still.Clear();
         scalable.Clear();
+        atlas.Dispose();
     }
 
     private (Vector2 Min, Vector2 Max) DrawDirect(in SpriteLook look, Vector2 anchor)
@@ -140,14 +146,19 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
 
     private void DrawAtPixels(in Picture picture, Vector2 anchor, ReadOnlySpan<Rectangle> coveredAbove)
     {
-        var texture = picture.Target.Texture;
         var corner = anchor + picture.Origin;
-        cut.Subtract(new Rectangle(corner.X, corner.Y, texture.Width, texture.Height), coveredAbove, pieces);
+        cut.Subtract(new Rectangle(corner.X, corner.Y, picture.Size.X, picture.Size.Y), coveredAbove, pieces);
+        var placed = picture.AtlasPlace;
+        var texture = placed is null ? picture.Target.Texture : atlas.Texture;
         foreach (var piece in pieces)
         {
-            // Render textures are stored bottom row first: a negative height turns the rows upright.
             var fromTop = piece.Y - corner.Y;
-            var source = new Rectangle(piece.X - corner.X, texture.Height - fromTop - piece.Height, piece.Width, -piece.Height);
+            var fromLeft = piece.X - corner.X;
+            // The atlas stores its pictures top row first; a render texture of its own bottom row
+            // first, which a negative height turns upright.
+            var source = placed is { } place
+                ? new Rectangle(place.X + fromLeft, place.Y + fromTop, piece.Width, piece.Height)
+                : new Rectangle(fromLeft, picture.Size.Y - fromTop - piece.Height, piece.Width, -piece.Height);
             Raylib.DrawTexturePro(texture, source, piece, Vector2.Zero, 0f, Color.White);
         }
     }
@@ -158,7 +169,7 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
         var texture = picture.Target.Texture;
         var scale = size.X / picture.Look.Size.X;
         var min = center + picture.Origin * scale;
-        var extent = Extent(picture) * scale;
+        var extent = picture.Size * scale;
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(min.X, min.Y, extent.X, extent.Y), Vector2.Zero, 0f, Color.White);
         return (min, min + extent);
     }
@@ -193,13 +204,19 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
 
     /// <summary>
     /// Renders a still look into a new texture spanning the box from <paramref name="min"/> to
-    /// <paramref name="max"/> around its centre's pixel and holds it; false if it is too large for one.
+    /// <paramref name="max"/> around its centre's pixel and holds it, moved into the atlas where it
+    /// has room; false if it is too large for a texture.
     /// </summary>
     private bool Render(in SpriteLook look, Vector2 min, Vector2 max)
     {
         if (NewPicture(look, min, max, TextureFilter.Point) is not { } picture)
             return false;
         Paint(picture, look, look.Offset - picture.Origin);
+        if (atlas.TryAdd(picture.Target, out var place))
+        {
+            Raylib.UnloadRenderTexture(picture.Target);
+            picture = new Picture(default, picture.Origin, look, picture.Size) { LastUsed = frame, AtlasPlace = place };
+        }
         still.Add(look, picture);
         return true;
     }
@@ -227,7 +244,7 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
         if (!Raylib.IsRenderTextureValid(target))
             return null;
         Raylib.SetTextureFilter(target.Texture, filter);
-        return new Picture(target, origin, look) { LastUsed = frame };
+        return new Picture(target, origin, look, extent) { LastUsed = frame };
     }
 
     private void Paint(in Picture picture, in SpriteLook look, Vector2 center)
@@ -268,7 +285,11 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
 
     private void ReleaseStill(in SpriteLook look)
     {
-        if (still.Remove(look, out var picture))
+        if (!still.Remove(look, out var picture))
+            return;
+        if (picture.AtlasPlace is { } place)
+            atlas.Remove(place, (int)picture.Size.X);
+        else
             Raylib.UnloadRenderTexture(picture.Target);
     }
 
@@ -277,8 +298,6 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
         Raylib.UnloadRenderTexture(scalable[index].Target);
         scalable.RemoveAt(index);
     }
-
-    private static Vector2 Extent(in Picture picture) => new(picture.Target.Texture.Width, picture.Target.Texture.Height);
 
     private static Vector2 Floor(Vector2 value) => new(MathF.Floor(value.X), MathF.Floor(value.Y));
 
@@ -289,9 +308,16 @@ internal sealed class SpriteCache(SpriteRenderer renderer, ShapePainter painter)
     private readonly record struct Sighting(SpriteLook Look, Vector2 Min, Vector2 Max, long Frame);
 
     // A struct, so a picture made in the middle of play (a motion's first frames) allocates nothing.
-    private struct Picture(RenderTexture2D target, Vector2 origin, SpriteLook look)
+    private struct Picture(RenderTexture2D target, Vector2 origin, SpriteLook look, Vector2 size)
     {
+        /// <summary>The picture's own texture; none once it is in the atlas.</summary>
         public RenderTexture2D Target { get; } = target;
+
+        /// <summary>Width and height in pixels.</summary>
+        public Vector2 Size { get; } = size;
+
+        /// <summary>Where the picture lies in the atlas (see <see cref="SpriteAtlas.TryAdd"/>), if it was moved there.</summary>
+        public (int X, int Y)? AtlasPlace { get; init; }
 
         /// <summary>
         /// Top-left corner in whole pixels: for a still look relative to its centre's pixel, for a
