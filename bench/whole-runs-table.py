@@ -49,7 +49,10 @@ def cell(key, side, form, unit):
 def ratio(key):
     if not values[key, "before"] or not values[key, "after"]:
         return "—"
-    return f"{statistics.median(values[key, 'after']) / statistics.median(values[key, 'before']):.2f}"
+    before, after = statistics.median(values[key, "before"]), statistics.median(values[key, "after"])
+    if before == 0:
+        return "1.00" if after == 0 else "—"
+    return f"{after / before:.2f}"
 
 
 def microseconds(text):

@@ -90,6 +90,44 @@ public sealed class OfflineReplayTests(NinetySecondsAway away) : IDisposable, IC
         return run.Application.Runtime.FindObjectOfType<OfflineReplay>()!.Summary!;
     }
 
+    // A weak drill's columns outlast the push back out of them; a strong fleet's go within a step or two,
+    // so its drills stay where the long step drove them, as deep as the push would still have them.
+    public static TheoryData<int[], double, bool> RestingFleets => new()
+    {
+        { new[] { 1, -1, -1, -1, -1 }, 240, true },
+        { new[] { 1, 2, 2, 3, -1 }, 240, true },
+        { new[] { 5, 5, 6, 6, 6 }, 120, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(RestingFleets))]
+    public void AReplayThatRestsItsDrillsAtOnceCreditsExactlyWhatTheSimulationsPushCredits(int[] drills, double seconds, bool rests)
+    {
+        AwayFixture.WriteSave(dataFolder, drills: drills);
+        AwayFixture.WriteSave(otherFolder, drills: drills);
+
+        var (atOnce, atOnceSteps) = ReplayWithRests(dataFolder, seconds, atOnce: true);
+        var (pushed, pushedSteps) = ReplayWithRests(otherFolder, seconds, atOnce: false);
+
+        Assert.True(pushed.ColumnsCleared > 20, $"{pushed.ColumnsCleared} columns");
+        Assert.Equal(pushed, atOnce);
+        Assert.Equal(AwayFixture.ReadSave(otherFolder).money, AwayFixture.ReadSave(dataFolder).money);
+        if (rests)
+            Assert.True(atOnceSteps < pushedSteps * 0.75, $"{atOnceSteps} simulated steps against {pushedSteps}");
+        else
+            Assert.Equal(pushedSteps, atOnceSteps);
+    }
+
+    private static (OfflineReplaySummary Summary, long SimulatedSteps) ReplayWithRests(string folder, double seconds, bool atOnce)
+    {
+        using var run = new GameRun(folder, secondsAway: seconds);
+        var replay = run.Application.Runtime.FindObjectOfType<OfflineReplay>()!;
+        Assert.True(replay.DrillsRestAtOnce);
+        replay.DrillsRestAtOnce = atOnce;
+        run.StepThroughReplay();
+        return (replay.Summary!, run.Application.Runtime.Physics.SimulatedStepCount);
+    }
+
     [Fact]
     public void AReplayCreditsAboutWhatTheSameTimeOfPlayAtTheWindowsFrameRateCredits()
     {

@@ -38,6 +38,22 @@ public sealed class BoxCollider : Component
         set { friction = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "friction must not be negative"); Runtime.Physics.OnColliderChanged(this); }
     }
 
+    /// <summary>The least and greatest of the box's corners, in the world, projected on <paramref name="axis"/> (a unit vector).</summary>
+    public (float Min, float Max) WorldSpan(Vector3 axis)
+    {
+        var min = float.PositiveInfinity;
+        var max = float.NegativeInfinity;
+        var half = size / 2;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var offset = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+            var along = Vector3.Dot(Object.TransformPoint(center + offset), axis);
+            min = MathF.Min(min, along);
+            max = MathF.Max(max, along);
+        }
+        return (min, max);
+    }
+
     // Registered when made, switched on or not: a collider that starts off (a wall part's, on only while
     // it falls) costs its first switch-on nothing, and registration order stays creation order.
     protected override void OnCreate() => Runtime.Physics.RegisterCollider(this);

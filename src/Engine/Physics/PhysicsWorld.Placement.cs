@@ -10,7 +10,7 @@ public sealed partial class PhysicsWorld
     private readonly List<SceneObject> touchedObjects = new(MovingBodiesRoom);
     private readonly HashSet<SceneObject> touchedSet = new(MovingBodiesRoom);
 
-    /// <summary>A watched object's placement was written (or an ancestor's); it is looked at in the next step.</summary>
+    /// <summary>A followed object's placement was written (or an ancestor's); it is looked at in the next step.</summary>
     internal void PlacementTouched(SceneObject obj)
     {
         if (touchedSet.Add(obj))

@@ -95,6 +95,7 @@ public sealed partial class PhysicsWorld
         }
         Detach(shape);
         attachedShapes.Add(shape.Shape.ShapeId, shape);
+        shape.Object.PlacementFollowers++;
         if (owner is null)
         {
             AttachStatic(shape);
@@ -111,6 +112,7 @@ public sealed partial class PhysicsWorld
             return;
         EndContactsOf(shape);
         attachedShapes.Remove(shape.Shape.ShapeId);
+        shape.Object.PlacementFollowers--;
         if (shape.Owner is { } owner)
         {
             shape.Shape.RigidBody?.RemoveShape(shape.Shape, MassInertiaUpdateMode.Preserve);
@@ -164,6 +166,7 @@ public sealed partial class PhysicsWorld
             simulated = TakeSimulatedBody();
             simulated.MotionType = MotionType.Static;
             body.Jitter = simulated;
+            body.Object.PlacementFollowers++;
             simulatedBodies.Add(body);
             body.SeenVersion = body.Object.TransformVersion;
             body.ObjectPose = PoseOf(body.Object);
@@ -187,6 +190,7 @@ public sealed partial class PhysicsWorld
     {
         ParkSimulatedBody(body.Jitter!);
         body.Jitter = null;
+        body.Object.PlacementFollowers--;
         simulatedBodies.RemoveReference(body);
         if (body.IsSimulatedDynamic)
         {

@@ -72,6 +72,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Pairs of colliders touching now (between a contact begin and its end).</summary>
     public int ContactCount => touching.Count;
 
+    /// <summary>
+    /// Depth by which a dynamic body pushed into another comes to rest: the simulation pushes a body
+    /// out only as far as it lies deeper, a little each step, and leaves it at this depth.
+    /// </summary>
+    public static float RestingDepth => Jitter2.Dynamics.ContactData.Contact.AllowedPenetration;
+
     private World Simulation => world ??= CreateSimulation();
 
     /// <summary>Advances the world by <paramref name="dt"/> game seconds; see the class summary for the order.</summary>

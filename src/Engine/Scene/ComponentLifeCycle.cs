@@ -127,9 +127,9 @@ internal sealed class ComponentLifeCycle(RoutineScheduler routines)
         pendingStart.RemoveRange(kept, pendingStart.Count - kept);
     }
 
-    public void RunUpdates() => CallEach(updateList, static c => c.CallUpdate());
+    public void RunUpdates() => CallEach<UpdateCall>(updateList);
 
-    public void RunPhysicsSteps() => CallEach(physicsList, static c => c.CallPhysicsStep());
+    public void RunPhysicsSteps() => CallEach<PhysicsStepCall>(physicsList);
 
     /// <summary>Disable calls for the whole subtree first, then the removal calls of what was created.</summary>
     public void Remove(List<SceneObject> subtree)
@@ -166,8 +166,10 @@ internal sealed class ComponentLifeCycle(RoutineScheduler routines)
         pendingStart.RemoveAll(static c => c.IsRemoved);
     }
 
-    // Components started by a call in the loop join the list's end and wait for the next pass.
-    private static void CallEach(List<Component> list, Action<Component> call)
+    // Components started by a call in the loop join the list's end and wait for the next pass. The call
+    // is a type argument rather than a delegate, so each pass compiles to a direct call.
+    private static void CallEach<TCall>(List<Component> list)
+        where TCall : struct, IFrameCall
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)
@@ -175,8 +177,23 @@ internal sealed class ComponentLifeCycle(RoutineScheduler routines)
             var c = list[i];
             ThrowIfRemoved(c);
             if (c.IsActiveAndEnabled)
-                call(c);
+                TCall.Call(c);
         }
+    }
+
+    private interface IFrameCall
+    {
+        static abstract void Call(Component c);
+    }
+
+    private readonly struct UpdateCall : IFrameCall
+    {
+        public static void Call(Component c) => c.CallUpdate();
+    }
+
+    private readonly struct PhysicsStepCall : IFrameCall
+    {
+        public static void Call(Component c) => c.CallPhysicsStep();
     }
 
     private void CreateAndEnable(List<Component> components)

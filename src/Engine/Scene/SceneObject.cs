@@ -160,13 +160,22 @@ public sealed class SceneObject
         set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
+    /// <summary>
+    /// A root neither turned nor scaled, such as a holder that objects move into: its points differ from
+    /// the world's by its position alone, which its children's placements use every step.
+    /// </summary>
+    private bool IsPlainRoot => Parent is null && localRotation == Quaternion.Identity && localScale == Vector3.One;
+
     /// <summary>The product of the scales along the parent chain (exact without rotated non-uniform scales).</summary>
     public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
 
-    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
+    public Vector3 TransformPoint(Vector3 local) =>
+        IsPlainRoot ? localPosition + local : Position + Vector3.Transform(local * LossyScale, Rotation);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
+        if (IsPlainRoot)
+            return world - localPosition;
         var scale = LossyScale;
         var local = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
         return new Vector3(
@@ -266,8 +275,14 @@ public sealed class SceneObject
         Parent = null;
     }
 
-    /// <summary>Set by physics on objects whose placement a simulated body or shape follows.</summary>
+    /// <summary>Set by physics on objects that carry a rigid body or a collider, whether or not they are simulated now.</summary>
     internal bool PlacementWatched { get; set; }
+
+    /// <summary>
+    /// Simulated bodies and shapes in the world that follow this object's placement. Only their
+    /// objects' moves are news to physics: a body or shape that joins the world reads its placement then.
+    /// </summary>
+    internal int PlacementFollowers { get; set; }
 
     private void TouchTransform()
     {
@@ -279,7 +294,7 @@ public sealed class SceneObject
     {
         TransformVersion++;
         DrawVersion++;
-        if (PlacementWatched)
+        if (PlacementFollowers > 0)
             Runtime.Physics.PlacementTouched(this);
         foreach (var child in children)
             child.TouchSubtreeTransform();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boreline.Engine.Scene;
 using Boreline.Engine.UI;
+using Boreline.Game.Drills;
 using Boreline.Game.Economy;
 using Boreline.Game.Level;
 using Boreline.Game.Localization;
@@ -18,9 +19,10 @@ namespace Boreline.Game.Core;
 /// the summary (<see cref="SummarySeen"/>), the card takes every pointer press but its skip button's,
 /// and the runtime takes no key presses; the walls are out of sight, so drilled columns' parts go at once
 /// instead of falling (<see cref="FallenWallParts.FallsUnseen"/>) and the upgrade buttons refresh once, at the end
-/// (<see cref="UIPanelUpgradesButton.RefreshHeld"/>). The card is the game room's first card, so a win panel the
-/// replay brings up waits behind it. The replay ends when the time is used up, the level is won or
-/// the player skips the rest; then <see cref="Finished"/> gets the <see cref="Summary"/>, whose card
+/// (<see cref="UIPanelUpgradesButton.RefreshHeld"/>); a drill the long frame drives into a column is put at
+/// once where the simulation would push it back to (<see cref="DrillsRestAtOnce"/>). The card is the game
+/// room's first card, so a win panel the replay brings up waits behind it. The replay ends when the time
+/// is used up, the level is won or the player skips the rest; then <see cref="Finished"/> gets the <see cref="Summary"/>, whose card
 /// follows the loading card. Kept
 /// across loads from the loading scene on, so the summary stays readable for the rest of the run.
 /// </summary>
@@ -62,6 +64,12 @@ public sealed class OfflineReplay : Component
     public SceneObject? progressFill { get; set; }
 
     public UIText? progressText { get; set; }
+
+    /// <summary>
+    /// A drill driven into a column by the replay's long step is placed at once where the simulation's
+    /// push would leave it (<see cref="DrillManager.MetColumn"/>). Off, the push plays out step by step.
+    /// </summary>
+    public bool DrillsRestAtOnce { get; set; } = true;
 
     public double SecondsToReplay { get; private set; }
     public double SecondsReplayed { get; private set; }
@@ -143,6 +151,9 @@ public sealed class OfflineReplay : Component
                 return;
             moneyAtStart = Balance;
             segmentAtStart = controller.currentWallVerticalSegmentIndex;
+            // Nobody buys or merges while away: the drills at work now are all the replay has.
+            foreach (var drill in Runtime.FindObjectsOfType<DrillManager>())
+                drill.Replay = this;
         }
         SecondsReplayed += Time.DeltaTime;
         ShowProgress();

@@ -20,6 +20,13 @@ public sealed class DrillManager : Component
     /// <summary>Distance at which a drive counts as arrived, and the gap kept before the approach line.</summary>
     private const float ArrivalDistance = 0.1f;
 
+    /// <summary>
+    /// After this long against a column the replay's step drove it into, the simulation's push has
+    /// brought the drill within half a millimetre of where it comes to rest (it ends there about 26
+    /// steps of 0.05 s in).
+    /// </summary>
+    private const float PushOutSeconds = 0.5f;
+
     public enum DrillState
     {
         IDLE = 0,
@@ -90,6 +97,9 @@ public sealed class DrillManager : Component
     private Action? afterTurnToWall;
     private readonly List<TrackTurn> turns = new(2);
 
+    /// <summary>The replay of time away, given by it to the drills at work as it starts.</summary>
+    internal OfflineReplay? Replay { get; set; }
+
     /// <summary>Ends the one-frame horizontal lead-in of the drive to the wall.</summary>
     public bool returnedToBasePos { get; private set; }
 
@@ -131,6 +141,23 @@ public sealed class DrillManager : Component
                 z = 0f;
             drillModelToRotate.LocalEulerAngles = angles with { Z = z };
         }
+    }
+
+    /// <summary>
+    /// Called by the column this drill drills when their contact begins, with the seconds the column
+    /// still needs. The replay's long step drives the drill deep into the column, and the simulation
+    /// pushes it back out a little each step, keeping every step awake until it rests at
+    /// <see cref="PhysicsWorld.RestingDepth"/>, where play's short steps leave it too. In the replay a
+    /// column that lasts until the push is nearly done has the drill placed there at once; against a
+    /// column that goes sooner the drill stays as deep as the push would still have it.
+    /// </summary>
+    public void MetColumn(BoxCollider column, float secondsLeft)
+    {
+        if (drillState != DrillState.DRILLING || secondsLeft < PushOutSeconds || Replay is not { IsRunning: true, DrillsRestAtOnce: true } || drillCollider is null)
+            return;
+        var overshoot = drillCollider.WorldSpan(Vector3.UnitX).Max - column.WorldSpan(Vector3.UnitX).Min - PhysicsWorld.RestingDepth;
+        if (overshoot > 0f)
+            Object.Position -= new Vector3(overshoot, 0f, 0f);
     }
 
     /// <summary>Starts work on <paramref name="wall"/>; ignored while merging.</summary>

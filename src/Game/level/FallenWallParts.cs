@@ -57,14 +57,15 @@ public sealed class FallenWallParts : Component
     protected override void OnUpdate()
     {
         var frame = Time.FrameCount;
+        var dt = Time.DeltaTime;
         // Every part's rest first, then every part's shrinking: the order of a routine pass and a tween pass.
         foreach (var part in falling)
-            part.WatchRest(frame);
+            part.WatchRest(frame, dt);
         var kept = 0;
         for (var i = 0; i < falling.Count; i++)
         {
             var part = falling[i];
-            if (!part.Shrink(frame))
+            if (!part.Shrink(frame, dt))
             {
                 falling[kept++] = part;
                 continue;

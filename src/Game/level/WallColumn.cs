@@ -123,6 +123,8 @@ public sealed class WallColumn : Component
         particleSystemOnDrilling_Dust?.Play();
         particleSystemOnDrilling_Debries?.Play();
         isCollidingWithDrill = true;
+        if (collider is not null && other == drill.Object)
+            drill.MetColumn(collider, TimeLeftToDestroy);
     }
 
     internal void ContactEnded(SceneObject other)

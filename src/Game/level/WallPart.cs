@@ -22,7 +22,7 @@ public sealed class WallPart : Component
     private const float RestingSpeed = 0.05f;
 
     /// <summary>Game seconds a fallen part must lie still before it is held.</summary>
-    private const float RestingSeconds = 0.1f;
+    private const float RestingSeconds = 0.05f;
 
     /// <summary>Steps of fall ahead, and a margin, within which a flying part is handed to the simulation before it lands.</summary>
     private const int LandingSteps = 2;
@@ -246,13 +246,13 @@ public sealed class WallPart : Component
     }
 
     /// <summary>Holds the fallen part once it has lain still for a moment (its push makes it move first).</summary>
-    internal void WatchRest(long frame)
+    internal void WatchRest(long frame, float dt)
     {
         if (frame == fellInFrame || rigidbody is not { IsKinematic: false } body)
             return;
         var resting = body.Velocity.LengthSquared() < RestingSpeed * RestingSpeed
             && body.AngularVelocity.LengthSquared() < RestingSpeed * RestingSpeed;
-        still = resting ? still + Time.DeltaTime : 0f;
+        still = resting ? still + dt : 0f;
         if (still >= RestingSeconds)
             Hold();
     }
@@ -271,10 +271,10 @@ public sealed class WallPart : Component
     /// Shrinks the part uniformly to nothing over <see cref="ScaleDownDuration"/> after
     /// <see cref="DelayBetweenDestroy"/>, with the default ease; true once it has shrunk away.
     /// </summary>
-    internal bool Shrink(long frame)
+    internal bool Shrink(long frame, float dt)
     {
         if (frame != fellInFrame)
-            fallTime += Time.DeltaTime;
+            fallTime += dt;
         var end = (double)DelayBetweenDestroy + ScaleDownDuration;
         var at = Math.Clamp(fallTime, 0, end);
         var played = at - DelayBetweenDestroy;

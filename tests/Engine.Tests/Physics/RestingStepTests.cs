@@ -210,6 +210,56 @@ public sealed class RestingStepTests
     private const int Apart = 2;
     private const int Meeting = 3;
 
+    // Long steps drive the box well past the resting depth before the wall stops it.
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.05f)]
+    public void ABoxDrivenIntoAWallIsPushedBackToTheRestingDepthAndStaysThere(float step)
+    {
+        using var scene = new PhysicsScene(step);
+        scene.Runtime.Time.PhysicsStep = step;
+        var (pusher, _) = DrillLikePusher(scene);
+        var wall = scene.Box("wall", new Vector3(3, 0, 0));
+        var deepest = 0f;
+        for (var i = 0; i < 150; i++)
+        {
+            scene.Host.Step();
+            deepest = MathF.Max(deepest, Depth(pusher, wall));
+        }
+        var simulated = scene.Runtime.Physics.SimulatedStepCount;
+        scene.Host.RunFor(1f);
+
+        Assert.True(deepest > PhysicsWorld.RestingDepth, $"deepest {deepest}");
+        Assert.Equal(PhysicsWorld.RestingDepth, Depth(pusher, wall), 3);
+        Assert.Equal(simulated, scene.Runtime.Physics.SimulatedStepCount);
+    }
+
+    [Fact]
+    public void ABoxPlacedAtTheRestingDepthAsItsContactBeginsRestsThereAtOnce()
+    {
+        using var scene = new PhysicsScene(0.05f);
+        scene.Runtime.Time.PhysicsStep = 0.05f;
+        var (pusher, _) = DrillLikePusher(scene);
+        var wall = scene.Box("wall", new Vector3(3, 0, 0));
+        while (scene.Runtime.Physics.ContactCount == 0)
+            scene.Host.Step();
+        var overshoot = Depth(pusher, wall) - PhysicsWorld.RestingDepth;
+        Assert.True(overshoot > 0.01f, $"overshoot {overshoot}");
+
+        pusher.Position -= new Vector3(overshoot, 0, 0);
+        var placed = pusher.Position;
+        var simulated = scene.Runtime.Physics.SimulatedStepCount;
+        scene.Host.RunFor(1f);
+
+        Assert.Equal(placed, pusher.Position);
+        // The placement's own step and the one after it, which sees that nothing moved.
+        Assert.InRange(scene.Runtime.Physics.SimulatedStepCount - simulated, 1, 2);
+        Assert.Equal(["pusher begin wall", "wall begin pusher"], scene.Contacts);
+    }
+
+    private static float Depth(SceneObject pusher, SceneObject wall) =>
+        pusher.GetComponent<BoxCollider>()!.WorldSpan(Vector3.UnitX).Max - wall.GetComponent<BoxCollider>()!.WorldSpan(Vector3.UnitX).Min;
+
     private static (SceneObject Pusher, RigidBody Body) DrillLikePusher(PhysicsScene scene)
     {
         var pusher = scene.Pusher();

@@ -160,4 +160,48 @@ public sealed class RigidBodyTests
         Assert.InRange(box.Position.Y, 0.5f + 0.25f - 0.02f, 0.5f + 0.25f + 0.005f);
         Assert.Equal(1, scene.Runtime.Physics.ContactCount);
     }
+
+    /// <summary>
+    /// Moves made while an object is out of the world reach physics only when it joins again: it must
+    /// join where it stands then, not where it left. A box above the ground's right end lands on it;
+    /// from its old place (over nothing) it would fall past.
+    /// </summary>
+    [Theory]
+    [InlineData("kinematic body, collider off")]
+    [InlineData("kinematic body, collider off, moved by its parent")]
+    [InlineData("static collider switched off")]
+    public void AnObjectMovedWhileOutOfTheWorldJoinsItWhereItStandsNow(string outOfTheWorld)
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("ground", new Vector3(20, 0, 0), new Vector3(4, 1, 4));
+        var holder = scene.Runtime.CreateObject("holder");
+        var moved = scene.Box("moved", new Vector3(0, 3, 0), parent: holder);
+        var collider = moved.GetComponent<Boreline.Engine.Physics.BoxCollider>()!;
+        var isStatic = outOfTheWorld.StartsWith("static", StringComparison.Ordinal);
+        var body = isStatic ? null : scene.Body(moved, kinematic: true);
+        scene.Host.Step();
+        collider.Enabled = false;
+        scene.Host.Step();
+
+        if (outOfTheWorld.EndsWith("parent", StringComparison.Ordinal))
+            holder.Position = new Vector3(20, 0, 0);
+        else
+            moved.Position = new Vector3(20, 3, 0);
+        scene.Host.Step();
+        collider.Enabled = true;
+        if (body is not null)
+            body.IsKinematic = false;
+        var faller = moved;
+        if (isStatic)
+        {
+            // The moved box stays put: a dropped box must land on it where it stands now.
+            faller = scene.Box("faller", new Vector3(20, 6, 0));
+            scene.Body(faller);
+        }
+        scene.Host.RunFor(2f);
+
+        var restsOn = isStatic ? 3f + 1f : 0.5f + 0.5f;
+        Assert.Equal(20f, faller.Position.X, 2);
+        Assert.InRange(faller.Position.Y, restsOn - 0.02f, restsOn + 0.005f);
+    }
 }

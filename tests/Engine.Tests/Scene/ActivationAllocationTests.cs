@@ -50,6 +50,35 @@ public sealed class ActivationAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void AnActivationNestedInAnotherForTheFirstTimeAllocatesNothing()
+    {
+        using var runtime = new GameRuntime();
+        var inner = runtime.CreateObject("inner");
+        var counter = runtime.CreateObject("child", inner).AddComponent<Counter>();
+        var outer = runtime.CreateObject("outer");
+        var nester = runtime.CreateObject("child", outer).AddComponent<Nester>();
+        outer.SetActive(false);
+        inner.SetActive(false);
+        nester.Inner = inner;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        outer.SetActive(true);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(inner.ActiveSelf);
+        Assert.Equal(2, counter.Enables);
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Switches another subtree on from its own enable call, as the tutorial shows its hand.</summary>
+    private sealed class Nester : Component
+    {
+        public SceneObject? Inner { get; set; }
+
+        protected override void OnEnable() => Inner?.SetActive(true);
+    }
+
     private sealed class Counter : Component
     {
         public int Enables { get; private set; }

@@ -33,6 +33,35 @@ public sealed class TransformTests : IDisposable
         AssertClose(new Vector3(0.25f), part.LocalScale);
     }
 
+    /// <summary>
+    /// A child's world point and back, under a parent that is a plain root (only moved), a root turned
+    /// or scaled, and a parent that is itself a child: each against the parent's own matrix.
+    /// </summary>
+    [Theory]
+    [InlineData("moved root", 0f, 1f, false)]
+    [InlineData("turned root", 90f, 1f, false)]
+    [InlineData("scaled root", 0f, 2f, false)]
+    [InlineData("unmoved child of a moved root", 0f, 1f, true)]
+    public void ChildPointsFollowTheParentsPlacement(string parentKind, float turn, float scale, bool parentIsChild)
+    {
+        var root = runtime.CreateObject("root");
+        root.Position = new Vector3(4f, -1f, 2f);
+        var parent = parentIsChild ? runtime.CreateObject("parent", root) : root;
+        parent.LocalEulerAngles = new Vector3(0f, turn, 0f);
+        parent.LocalScale = new Vector3(scale);
+        var child = runtime.CreateObject("child", parent);
+        var toWorld = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(parent.Rotation) * Matrix4x4.CreateTranslation(parent.Position);
+        var local = new Vector3(1f, 0.5f, -3f);
+
+        child.LocalPosition = local;
+        var world = child.Position;
+        child.Position = world + Vector3.UnitX;
+
+        AssertClose(Vector3.Transform(local, toWorld), world);
+        Assert.True(Matrix4x4.Invert(toWorld, out var toLocal), parentKind);
+        AssertClose(Vector3.Transform(world + Vector3.UnitX, toLocal), child.LocalPosition);
+    }
+
     [Fact]
     public void SetParentWithoutKeepingTheWorldPlacementKeepsTheLocalOne()
     {

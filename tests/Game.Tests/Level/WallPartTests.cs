@@ -86,6 +86,64 @@ public sealed class WallPartTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A part is held once it has lain still for a moment, never while it only pauses: at the top of a
+    /// bounce or rocking on an edge. Every part of a tall column falling in play lies flat on the ground
+    /// when it is held.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(4f)]
+    public void EveryPartOfAFallenColumnIsHeldLyingOnTheGround(float wallHeight)
+    {
+        using var world = new TestWorld(frameTime: 1f / 60f);
+        PhysicsLayers.Configure(world.Runtime.Physics.Layers);
+        var ground = world.Runtime.CreateObject("Ground");
+        ground.Layer = Layers.Ground;
+        ground.Position = new Vector3(0f, -0.5f, 0f);
+        ground.LocalScale = new Vector3(40f, 1f, 10f);
+        ground.AddComponent<BoxCollider>();
+        world.Trash.GetComponent<FallenWallParts>()!.GroundTop = 0f;
+        var wall = world.Runtime.Instantiate(WallTemplates.Wall(columns: 1, partsPerColumn: 6, part => part.DelayBetweenDestroy = 5f));
+        wall.Position = new Vector3(3f, wallHeight, 0f);
+        world.Host.Step();
+        var parts = wall.GetComponentsInChildren<WallPart>();
+
+        foreach (var part in parts)
+            part.OnDestroyed();
+        // A part flies kinematic until the simulation takes it near the ground; held is kinematic again after that.
+        var simulated = new bool[parts.Count];
+        var heldAt = new float?[parts.Count];
+        for (var frame = 0; frame < 240; frame++)
+        {
+            world.Host.Step();
+            for (var i = 0; i < parts.Count; i++)
+            {
+                if (!parts[i].rigidbody!.IsKinematic)
+                    simulated[i] = true;
+                else if (simulated[i] && heldAt[i] is null)
+                    heldAt[i] = Bottom(parts[i]);
+            }
+        }
+
+        // The solver leaves a resting box sunk a few centimetres into the ground.
+        Assert.All(heldAt, bottom => Assert.InRange(bottom ?? float.NaN, -0.1f, 0.02f));
+    }
+
+    /// <summary>Height of the lowest corner of the part's box.</summary>
+    private static float Bottom(WallPart part)
+    {
+        var obj = part.Object;
+        var box = obj.GetComponent<BoxCollider>()!;
+        var half = box.Size * obj.LossyScale / 2f;
+        var rotation = obj.Rotation;
+        var centre = obj.Position.Y + Vector3.Transform(box.Center * obj.LossyScale, rotation).Y;
+        return centre
+            - (MathF.Abs(Vector3.Transform(Vector3.UnitX, rotation).Y) * half.X)
+            - (MathF.Abs(Vector3.Transform(Vector3.UnitY, rotation).Y) * half.Y)
+            - (MathF.Abs(Vector3.Transform(Vector3.UnitZ, rotation).Y) * half.Z);
+    }
+
     /// <summary>Where the part falls from a wall standing 3 units high, frame by frame, and whether it is simulated then.</summary>
     private static List<(Vector3 Position, bool Simulated)> FallOnGround(bool groundKnown, int frames)
     {
