@@ -13,9 +13,13 @@ internal sealed class AtlasShelves(int width, int height)
     /// <summary>A shelf is taken for a rectangle at most this much higher than it, so short pictures do not waste tall rows.</summary>
     private const float MostHeightWasted = 1.5f;
 
-    // Sized ahead and shelves kept for reuse, so a new look in the middle of play allocates nothing.
-    private readonly List<Shelf> shelves = new(32);
-    private readonly Stack<Shelf> spare = new(32);
+    /// <summary>Shelves made ahead: more than a busy screen's pictures stand on.</summary>
+    private const int ShelvesAhead = 32;
+
+    // Shelves made ahead and kept for reuse, so a new look in the middle of play allocates nothing,
+    // even one that needs a shelf no look needed before.
+    private readonly List<Shelf> shelves = new(ShelvesAhead);
+    private readonly Stack<Shelf> spare = MadeAhead(width);
 
     public int Width { get; } = width;
 
@@ -61,6 +65,14 @@ internal sealed class AtlasShelves(int width, int height)
             spare.Push(shelves[^1]);
             shelves.RemoveAt(shelves.Count - 1);
         }
+    }
+
+    private static Stack<Shelf> MadeAhead(int width)
+    {
+        var made = new Stack<Shelf>(ShelvesAhead);
+        for (var i = 0; i < ShelvesAhead; i++)
+            made.Push(new Shelf(width));
+        return made;
     }
 
     private sealed class Shelf

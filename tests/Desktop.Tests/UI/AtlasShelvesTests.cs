@@ -110,4 +110,23 @@ public sealed class AtlasShelvesTests
         Assert.Throws<ArgumentException>(() => shelves.Free((other.X + 16, other.Y), 16));
         Assert.Throws<ArgumentException>(() => shelves.Free((0, 40), 16));
     }
+
+    [Fact]
+    public void ANewShelfInTheMiddleOfPlayAllocatesNothing()
+    {
+        var shelves = new AtlasShelves(1024, 1024);
+        // Heights far enough apart that each picture needs a shelf of its own, as a late look of a new size does.
+        int[] heights = [10, 16, 25, 40, 62, 97, 150];
+        Assert.True(shelves.TryPlace(30, 4, out _));
+
+        var rows = new int[heights.Length];
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < heights.Length; i++)
+            rows[i] = shelves.TryPlace(30, heights[i], out var place) ? place.Y : -1;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal([4, 14, 30, 55, 95, 157, 254], rows);
+        Assert.Equal(0, allocated);
+    }
 }
