@@ -62,11 +62,7 @@ public sealed class WallPartTests : IDisposable
     [InlineData(false, false)]
     public void AFallenPartIsHeldOnlyOnceItHasComeToRest(bool useGravity, bool held)
     {
-        var ground = world.Runtime.CreateObject("Ground");
-        ground.Layer = Layers.Ground;
-        ground.Position = new Vector3(0f, -0.5f, 0f);
-        ground.LocalScale = new Vector3(40f, 1f, 10f);
-        ground.AddComponent<BoxCollider>();
+        AddGround(world);
         var part = NewPart();
         part.rigidbody!.UseGravity = useGravity;
         var start = part.Object.Position;
@@ -98,11 +94,7 @@ public sealed class WallPartTests : IDisposable
     {
         using var world = new TestWorld(frameTime: 1f / 60f);
         PhysicsLayers.Configure(world.Runtime.Physics.Layers);
-        var ground = world.Runtime.CreateObject("Ground");
-        ground.Layer = Layers.Ground;
-        ground.Position = new Vector3(0f, -0.5f, 0f);
-        ground.LocalScale = new Vector3(40f, 1f, 10f);
-        ground.AddComponent<BoxCollider>();
+        AddGround(world);
         world.Trash.GetComponent<FallenWallParts>()!.GroundTop = 0f;
         var wall = world.Runtime.Instantiate(WallTemplates.Wall(columns: 1, partsPerColumn: 6, part => part.DelayBetweenDestroy = 5f));
         wall.Position = new Vector3(3f, wallHeight, 0f);
@@ -130,6 +122,16 @@ public sealed class WallPartTests : IDisposable
         Assert.All(heldAt, bottom => Assert.InRange(bottom ?? float.NaN, -0.1f, 0.02f));
     }
 
+    /// <summary>A ground whose top is at height 0, as wide as the game's.</summary>
+    private static void AddGround(TestWorld world)
+    {
+        var ground = world.Runtime.CreateObject("Ground");
+        ground.Layer = Layers.Ground;
+        ground.Position = new Vector3(0f, -0.5f, 0f);
+        ground.LocalScale = new Vector3(40f, 1f, 10f);
+        ground.AddComponent<BoxCollider>();
+    }
+
     /// <summary>Height of the lowest corner of the part's box.</summary>
     private static float Bottom(WallPart part)
     {
@@ -150,11 +152,7 @@ public sealed class WallPartTests : IDisposable
         using var world = new TestWorld(frameTime: 1f / 60f);
         // As in the game: a falling part meets the ground only.
         PhysicsLayers.Configure(world.Runtime.Physics.Layers);
-        var ground = world.Runtime.CreateObject("Ground");
-        ground.Layer = Layers.Ground;
-        ground.Position = new Vector3(0f, -0.5f, 0f);
-        ground.LocalScale = new Vector3(40f, 1f, 10f);
-        ground.AddComponent<BoxCollider>();
+        AddGround(world);
         if (groundKnown)
             world.Trash.GetComponent<FallenWallParts>()!.GroundTop = 0f;
         var wall = world.Runtime.Instantiate(WallTemplates.Wall(columns: 1, partsPerColumn: 1));
