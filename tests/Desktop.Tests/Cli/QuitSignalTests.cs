@@ -20,12 +20,14 @@ public sealed partial class QuitSignalTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(SignalTerminate)]
     [InlineData(SignalInterrupt)]
     [InlineData(SignalHangUp)]
     public async Task ASignalEndsAHeadlessRunWithItsReportALastSaveAndExit0(int signal)
     {
+        if (IgnoredHere(signal))
+            Skip.Because($"signal {signal} is ignored by this test process (as under nohup); the game it starts inherits that and rightly keeps it ignored");
         // One game millisecond a frame keeps the saves of play far apart.
         var (exitCode, report, error) = await RunUntilSignal(["--headless", "--seconds", "1000000", "--frame-time", "0.001"], signal);
 
@@ -109,6 +111,13 @@ public sealed partial class QuitSignalTests : IDisposable
         var (exitCode, shown, error) = HostProcess.Run(["save", "show", "--data-dir", folder]);
         Assert.True(exitCode == 0, error);
         return JsonDocument.Parse(shown).RootElement.GetProperty("money").GetInt32();
+    }
+
+    /// <summary>Whether this process ignores the signal, from the kernel's mask of ignored signals.</summary>
+    private static bool IgnoredHere(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && ((Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) >> (signal - 1)) & 1) == 1;
     }
 
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
