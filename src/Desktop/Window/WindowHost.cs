@@ -142,9 +142,9 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
                 return SaveScreenshot(path);
         }
         if (options.ScreenshotPath is null)
-            return 0;
+            return ExitCode.Done;
         Console.Error.WriteLine($"boreline: the run ended at frame {frame}, before frame {options.ScreenshotFrame}; no screenshot was saved");
-        return 1;
+        return ExitCode.Failed;
     }
 
     private int RunBenchmark(int frames)
@@ -175,7 +175,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
             + $"pacing off, {WindowRunOptions.FixedFrameTime:F4} s of game time per frame; last frame: {snapshot.MeshCount} meshes, "
             + $"{particles.ParticleCount} particles, {scene!.DrawCalls} instanced draws, {snapshot.UIElements.Count} UI elements, {ui!.CachedSprites} sprites held as pictures"));
         instances.Print(Console.Out);
-        return recording is null ? 0 : WriteRecording(recording, last + 1);
+        return recording is null ? ExitCode.Done : WriteRecording(recording, last + 1);
     }
 
     private int WriteRecording(FrameRecording recording, int frame)
@@ -184,7 +184,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
         if (scene!.Recording is null)
         {
             Console.Error.WriteLine($"boreline: the run ended before frame {frame}; no frame was recorded");
-            return 1;
+            return ExitCode.Failed;
         }
         try
         {
@@ -193,10 +193,10 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"boreline: could not write the recorded frame {path}: {e.Message}");
-            return 1;
+            return ExitCode.Failed;
         }
         Console.WriteLine($"recorded frame {frame}: {path}");
-        return 0;
+        return ExitCode.Done;
     }
 
     /// <summary>The game's own frames, undrawn, for <see cref="RunAheadBudget"/> or until it stops running ahead.</summary>
@@ -262,7 +262,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"boreline: could not write the screenshot {fullPath}: {e.Message}");
-            return 1;
+            return ExitCode.Failed;
         }
         var image = Raylib.LoadImageFromScreen();
         // Translucent UI leaves alpha below one in the frame buffer; the picture is of an opaque window.
@@ -272,7 +272,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
             if (!Raylib.ExportImage(image, fullPath))
             {
                 Console.Error.WriteLine($"boreline: could not write the screenshot {fullPath}");
-                return 1;
+                return ExitCode.Failed;
             }
         }
         finally
@@ -280,7 +280,7 @@ internal sealed class WindowHost(GameRuntime runtime, WindowRunOptions options, 
             Raylib.UnloadImage(image);
         }
         Console.WriteLine($"screenshot of frame {options.ScreenshotFrame}: {fullPath}");
-        return 0;
+        return ExitCode.Done;
     }
 
     private readonly record struct FrameCost(double UpdateMs, double DrawMs, long UpdateBytes, long DrawBytes);
